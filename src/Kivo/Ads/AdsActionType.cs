@@ -1,0 +1,7 @@
+namespace Kivo;
+
+public enum AdsActionType
+{
+    Show = 1,
+    Click = 2,
+}

@@ -1,0 +1,6 @@
+namespace Kivo;
+
+public interface IKivoRequestResolver :
+    IRequestResolver<List<EventItem>>, IRequestResolver<LoginInfo>, IRequestResolver<ISerializableObject>
+{
+}

@@ -1,0 +1,8 @@
+namespace Kivo;
+
+public interface IKivoResponseResolver
+{
+    IResponseFormatter<LoginResponse> GetLoginResponseFormatter();
+
+    IResponseFormatter<MailBoxItem[]> GetMailBoxResponseFormatter();
+}

@@ -1,0 +1,6 @@
+namespace Kivo;
+
+public interface IResponseFormatter<out T>
+{
+    T Deserialize(byte[] bytes);
+}

@@ -1,0 +1,7 @@
+namespace Kivo;
+
+public enum Environment
+{
+    Production = 0,
+    Development = 1,
+}

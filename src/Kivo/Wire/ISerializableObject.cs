@@ -1,0 +1,6 @@
+namespace Kivo;
+
+/// <summary>Marks a record that travels as its JSON form.</summary>
+public interface ISerializableObject
+{
+}

@@ -1,0 +1,7 @@
+namespace Kivo;
+
+public enum RequestContentType
+{
+    Json = 0,
+    MessagePack = 1,
+}
