@@ -1,0 +1,44 @@
+using Kivo;
+
+namespace Veltway.Server.Endpoints;
+
+/// <summary>Limits that keep one sender from filling the database with junk.</summary>
+public static class EventValidation
+{
+    public const int MaxNameLength = 128;
+    public const int MaxValueLength = 4096;
+    public const int MaxParameters = 64;
+    public const int MaxBatchIdLength = 64;
+
+    public static string? Check(IReadOnlyList<EventItem?> events, int maxEvents)
+    {
+        if (events.Count > maxEvents)
+            return $"Batch holds {events.Count} events, at most {maxEvents} are accepted";
+        for (var i = 0; i < events.Count; i++)
+        {
+            var item = events[i];
+            if (item is null || string.IsNullOrWhiteSpace(item.eventName) || item.eventName.Length > MaxNameLength)
+                return $"Event {i} has no valid name";
+            var parameters = item.parameters ?? [];
+            if (parameters.Count > MaxParameters)
+                return $"Event {i} has more than {MaxParameters} parameters";
+            foreach (var parameter in parameters)
+            {
+                if (parameter is null || string.IsNullOrEmpty(parameter.name) || parameter.name.Length > MaxNameLength)
+                    return $"Event {i} has a parameter without a valid name";
+                if (parameter.value.Length > MaxValueLength)
+                    return $"Event {i} has a parameter value over {MaxValueLength} characters";
+            }
+        }
+        return null;
+    }
+
+    public static List<EventItem?> FromJson(List<JsonEventItem?> items) =>
+        items.Select(item => item is null
+            ? null
+            : new EventItem(item.eventName!, item.parameters?.Select(p => p is null ? null! : new Parameter(p.name, p.value)).ToList())).ToList();
+
+    /// <summary>Client batch ids are short tokens; anything else is refused rather than stored.</summary>
+    public static bool IsValidBatchId(string id) =>
+        id.Length is > 0 and <= MaxBatchIdLength && id.All(c => char.IsAsciiLetterOrDigit(c) || c is '-' or '_');
+}

@@ -1,0 +1,69 @@
+using Kivo;
+using Veltway.Server.Auth;
+using Veltway.Server.Endpoints;
+using Veltway.Server.Storage;
+
+namespace Veltway.Server;
+
+/// <summary>Builds the back end; the program runs it, tests host it in-process.</summary>
+public static class ServerApp
+{
+    public static WebApplication Build(string[] args, Action<WebApplicationBuilder>? configure = null)
+    {
+        var builder = WebApplication.CreateBuilder(new WebApplicationOptions { Args = args, ContentRootPath = AppContext.BaseDirectory });
+        var settings = new ServerSettings();
+        builder.Configuration.GetSection("Kivo").Bind(settings);
+
+        if (string.IsNullOrEmpty(builder.Configuration["urls"]) && string.IsNullOrEmpty(builder.Configuration["ASPNETCORE_URLS"]))
+            builder.WebHost.UseUrls(ServerSettings.DefaultUrl);
+        builder.WebHost.ConfigureKestrel(k => k.Limits.MaxRequestBodySize = settings.MaxBodyBytes);
+
+        builder.Services.AddSingleton(settings);
+        builder.Services.AddSingleton(TimeProvider.System);
+        builder.Services.AddSingleton<IKivoStore>(_ => new SqliteKivoStore(settings.ResolvedDatabasePath));
+        builder.Services.AddSingleton<TokenService>();
+        builder.Services.AddSingleton<LoginRateLimiter>();
+        configure?.Invoke(builder);
+
+        var app = builder.Build();
+        var resolved = app.Services.GetRequiredService<ServerSettings>();
+        Directory.CreateDirectory(resolved.DataDirectory);
+        var store = app.Services.GetRequiredService<IKivoStore>();
+        store.EnsureSchema();
+        store.DeleteExpiredSessions(app.Services.GetRequiredService<TimeProvider>().GetUtcNow().UtcTicks);
+
+        app.Use(Guard);
+        AuthEndpoints.Map(app);
+        EventEndpoints.Map(app);
+        AdsEndpoints.Map(app);
+        AdminEndpoints.Map(app);
+        if (resolved.BenchEndpoint)
+        {
+            app.MapPost("/bench/discard", (Delegate)(async (HttpContext context) =>
+            {
+                await BodyReader.ReadAsync(context.Request, resolved.MaxBodyBytes, context.RequestAborted);
+                return Results.Text("ok");
+            }));
+        }
+        app.Logger.LogInformation("Kivo back end: database {Path}", resolved.ResolvedDatabasePath);
+        return app;
+    }
+
+    /// <summary>Turns request faults into clear answers; a genuine fault is logged and answered without details.</summary>
+    private static async Task Guard(HttpContext context, RequestDelegate next)
+    {
+        try
+        {
+            await next(context);
+        }
+        catch (BadHttpRequestException e) when (!context.Response.HasStarted)
+        {
+            await Errors.Of(e.StatusCode, e.Message).ExecuteAsync(context);
+        }
+        catch (Exception e) when (!context.Response.HasStarted && e is not OperationCanceledException)
+        {
+            context.RequestServices.GetRequiredService<ILogger<ErrorMessage>>().LogError(e, "request {Path} failed", context.Request.Path);
+            await Errors.Of(StatusCodes.Status500InternalServerError, "Server error").ExecuteAsync(context);
+        }
+    }
+}

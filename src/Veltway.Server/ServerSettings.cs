@@ -1,0 +1,53 @@
+namespace Veltway.Server;
+
+/// <summary>Operator settings, bound from the "Kivo" section (appsettings, Kivo__X variables or --Kivo:X=...).</summary>
+public sealed class ServerSettings
+{
+    public const string DefaultUrl = "http://127.0.0.1:5080";
+
+    /// <summary>Folder for the database, the campaign file and ad media.</summary>
+    public string DataDirectory { get; set; } = DefaultDataDirectory();
+
+    /// <summary>SQLite file; empty means "kivo.db" inside the data directory.</summary>
+    public string DatabasePath { get; set; } = string.Empty;
+
+    public int TokenLifetimeMinutes { get; set; } = 24 * 60;
+
+    public int MaxBodyBytes { get; set; } = 1024 * 1024;
+
+    public int MaxEventsPerBatch { get; set; } = 1000;
+
+    public int LoginsPerDevicePerMinute { get; set; } = 10;
+
+    /// <summary>Batch size handed to clients at login.</summary>
+    public int LogBatchSize { get; set; } = 10;
+
+    /// <summary>Comma-separated application ids accepted at login; empty accepts any.</summary>
+    public string AppIds { get; set; } = string.Empty;
+
+    /// <summary>Maps a body-discarding endpoint for the ingest benchmark's baseline.</summary>
+    public bool BenchEndpoint { get; set; }
+
+    public string ResolvedDatabasePath =>
+        string.IsNullOrWhiteSpace(DatabasePath) ? Path.Combine(DataDirectory, "kivo.db") : DatabasePath;
+
+    public string CampaignPath => Path.Combine(DataDirectory, "campaign.json");
+
+    public string MediaDirectory => Path.Combine(DataDirectory, "media");
+
+    public bool IsAppAllowed(string appId)
+    {
+        if (string.IsNullOrWhiteSpace(AppIds))
+            return true;
+        return AppIds.Split(',', StringSplitOptions.TrimEntries | StringSplitOptions.RemoveEmptyEntries).Contains(appId, StringComparer.Ordinal);
+    }
+
+    private static string DefaultDataDirectory()
+    {
+        var xdg = System.Environment.GetEnvironmentVariable("XDG_DATA_HOME");
+        var root = string.IsNullOrWhiteSpace(xdg)
+            ? Path.Combine(System.Environment.GetFolderPath(System.Environment.SpecialFolder.UserProfile), ".local", "share")
+            : xdg;
+        return Path.Combine(root, "veltway-server");
+    }
+}

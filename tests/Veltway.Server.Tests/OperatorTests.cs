@@ -1,0 +1,43 @@
+using Veltway.Server.Operator;
+
+namespace Veltway.Server.Tests;
+
+public class OperatorTests
+{
+    [Fact]
+    public async Task Events_tail_prints_the_newest_events_oldest_first()
+    {
+        await using var server = ServerFixture.Start();
+        var (token, _) = await server.LoginAsync();
+        await server.PostAsync("/api/analytic/log/event/batch", ServerFixture.Batch("level_log", "ads_log", "time_play_log"), token);
+        var output = new StringWriter();
+        var saved = Console.Out;
+        Console.SetOut(output);
+        int code;
+        try
+        {
+            code = EventsCommand.Run(["--tail", "2", "--summary", "--Kivo:DatabasePath=" + server.DatabasePath]);
+        }
+        finally
+        {
+            Console.SetOut(saved);
+        }
+
+        var lines = output.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries);
+        Assert.Equal(0, code);
+        Assert.Contains("events 3", lines[0]);
+        Assert.Contains("ads_log", lines[^2]);
+        Assert.Contains("time_play_log", lines[^1]);
+        Assert.DoesNotContain(lines[^3..], l => l.Contains("level_log") && l.Contains("[[\"utcTime\""));
+    }
+
+    [Fact]
+    public async Task Summary_endpoint_counts_what_arrived()
+    {
+        await using var server = ServerFixture.Start();
+        var (token, _) = await server.LoginAsync();
+        await server.PostAsync("/api/analytic/log/event/batch", ServerFixture.Batch("a", "a"), token);
+        var json = await server.Client.GetStringAsync("/admin/summary");
+        Assert.Contains("\"Events\":2", json.Replace(" ", ""), StringComparison.OrdinalIgnoreCase);
+    }
+}
