@@ -1,0 +1,54 @@
+using System.Globalization;
+
+namespace Omi;
+
+/// <summary>The road-grid player record, saved as JSON with these members in this order.</summary>
+public class VeltGameData
+{
+    public int Coin;
+    public int Gem;
+    public int CurrentLevel = 1;
+    public double SaveTime;
+    public List<string> DoneTutorial = new();
+    public List<KeyValue> ListBooster = new();
+    public int AdsFullCount;
+    public bool IsBuyRemoveAdsPack;
+    public List<KeyValue> ListLeague = new();
+    public long StartLeagueTimeStamp;
+    public long DiffServerTimeStamp;
+    public int LastLeagueOpen;
+    public List<int> PassedChallenge = new();
+    public List<int> UnlockedChallenge = new();
+
+    /// <summary>The count of the first entry named after the booster; a missing entry is added as "0".</summary>
+    public int GetBooster(BOOSTER_TYPE type)
+    {
+        ListBooster ??= new List<KeyValue>();
+        var name = type.ToString();
+        foreach (var entry in ListBooster)
+        {
+            if (entry.Key == name)
+                return entry.GetValueToInt();
+        }
+        ListBooster.Add(new KeyValue(name, "0"));
+        return 0;
+    }
+
+    /// <summary>Sets every entry named after the booster; adds one when there is none.</summary>
+    public void SetBooster(BOOSTER_TYPE type, int number)
+    {
+        ListBooster ??= new List<KeyValue>();
+        var name = type.ToString();
+        var value = number.ToString(CultureInfo.InvariantCulture);
+        var matched = false;
+        foreach (var entry in ListBooster)
+        {
+            if (entry.Key != name)
+                continue;
+            entry.Value = value;
+            matched = true;
+        }
+        if (!matched)
+            ListBooster.Add(new KeyValue(name, value));
+    }
+}

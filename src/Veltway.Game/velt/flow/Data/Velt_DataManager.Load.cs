@@ -1,0 +1,115 @@
+using System.Text.Json;
+using Omi;
+using Veltway.Game.Shell;
+
+namespace Veltway.Game.Velt.Flow.Data;
+
+public sealed partial class Velt_DataManager
+{
+    public const string RoadMapResource = "RoadMapInfo";
+    public const string TutorialHomeKey = "tutorial1";
+
+    /// <summary>Reads the classification, the road map and the remote tuning.</summary>
+    public void PrepareData()
+    {
+        LoadPlayerClassify?.Invoke();
+        roadMapInfo = ParseRoadMap(ReadTextResource?.Invoke(RoadMapResource));
+        remoteGameConfig = ParseGameConfig(GetGameConfigData?.Invoke());
+    }
+
+    /// <summary>
+    /// Prepares the data, reads the save (an unreadable one is moved aside and a fresh record starts), tells the bus
+    /// when a save existed, and asks for the first scene.
+    /// </summary>
+    public VeltLoadResult LoadData()
+    {
+        PrepareData();
+        var existed = _saveFile.Exists(dataPath);
+        string? keptAside = null;
+        if (existed)
+        {
+            try
+            {
+                gameData = _saveFile.Read<VeltGameData>(dataPath);
+            }
+            catch (Exception e)
+            {
+                ResetGameData();
+                keptAside = KeepUnreadableSave(e);
+            }
+            SendLoadingCompleted?.Invoke();
+        }
+        else
+        {
+            ResetGameData();
+        }
+        IsLoadData = true;
+
+        var home = IsDoneTutorial(TutorialHomeKey);
+        var result = new VeltLoadResult(home ? "HomeScene" : "GameScene", home, existed, keptAside);
+        LoadFirstScene?.Invoke(result.FirstScene, result.WaitAOA);
+        return result;
+    }
+
+    /// <summary>A fresh record: level 1, no coins, no boosters, empty lists. Not saved until the next save.</summary>
+    public void ResetGameData() => gameData = new VeltGameData();
+
+    /// <summary>Stamps the save time and replaces the save file; a failed write leaves the previous file intact.</summary>
+    public void SaveData()
+    {
+        if (_keepAsidePending)
+        {
+            // The unreadable save must not be overwritten before it is kept; this throws when it still cannot be.
+            _saveFile.KeepAside(dataPath);
+            _keepAsidePending = false;
+        }
+        gameData.SaveTime = _clock.Now();
+        _saveFile.Write(dataPath, gameData);
+    }
+
+    private string? KeepUnreadableSave(Exception reason)
+    {
+        try
+        {
+            var kept = _saveFile.KeepAside(dataPath);
+            Log?.Invoke($"Save {dataPath} is unreadable ({reason.GetType().Name}: {reason.Message}); kept as {kept}, starting a fresh record.");
+            return kept;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            _keepAsidePending = true;
+            Log?.Invoke($"Save {dataPath} is unreadable ({reason.Message}) and could not be moved aside ({e.Message}); it stays until the next save.");
+            return null;
+        }
+    }
+
+    private RoadMapInfo ParseRoadMap(string? text)
+    {
+        if (string.IsNullOrWhiteSpace(text))
+        {
+            Log?.Invoke($"Resource {RoadMapResource} is missing; the road map is empty.");
+            return new RoadMapInfo();
+        }
+        // A broken road map is a build fault, so it is reported to the caller rather than hidden.
+        var map = JsonSerializer.Deserialize<RoadMapInfo>(text, RecordJson.Options)
+            ?? throw new InvalidDataException($"Resource {RoadMapResource} holds no road map.");
+        map.HardLevels ??= new List<int>();
+        map.Challenge ??= new List<ChallengeInfo>();
+        return map;
+    }
+
+    private RemoteGameConfig ParseGameConfig(string? text)
+    {
+        if (string.IsNullOrWhiteSpace(text))
+            return new RemoteGameConfig();
+        try
+        {
+            return JsonSerializer.Deserialize<RemoteGameConfig>(text, RecordJson.Options) ?? new RemoteGameConfig();
+        }
+        catch (JsonException e)
+        {
+            Log?.Invoke($"Game configuration text is not valid ({e.Message}); using defaults.");
+            return new RemoteGameConfig();
+        }
+    }
+}

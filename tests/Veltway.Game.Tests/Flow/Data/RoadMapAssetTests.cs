@@ -1,0 +1,52 @@
+using System.Runtime.CompilerServices;
+using System.Text.Json;
+using Veltway.Game.Shell;
+using Veltway.Game.Velt.Flow.Data;
+
+namespace Veltway.Game.Tests.Flow.Data;
+
+/// <summary>The shipped road map is what level designers edit by hand, so its shape is checked here.</summary>
+public class RoadMapAssetTests
+{
+    private static readonly string[] RewardKeys = { "Coin", "ufo", "hint" };
+
+    [Fact]
+    public void The_shipped_road_map_offers_100_levels_with_hard_levels_and_ten_challenges()
+    {
+        var map = Load();
+
+        Assert.Equal(101, map.TotalLevel); // the cap keeps the current level at most TotalLevel - 1 = 100
+        Assert.NotEmpty(map.HardLevels);
+        Assert.Equal(map.HardLevels.Order().Distinct(), map.HardLevels);
+        Assert.All(map.HardLevels, level => Assert.InRange(level, 2, map.TotalLevel - 1));
+
+        Assert.True(map.Challenge.Count >= 10);
+        Assert.Equal(map.Challenge.Select(c => c.UnlockLevel).Order().Distinct(), map.Challenge.Select(c => c.UnlockLevel));
+        Assert.Equal(map.Challenge.Count, map.Challenge.Select(c => c.LevelName).Distinct().Count());
+        Assert.All(map.Challenge, challenge =>
+        {
+            // The challenge button shows from level 14.
+            Assert.InRange(challenge.UnlockLevel, 14, map.TotalLevel - 1);
+            Assert.False(string.IsNullOrWhiteSpace(challenge.LevelName));
+            Assert.True(challenge.UnlockCost > 0);
+            Assert.Contains(challenge.Rewards, r => r.Key == "Coin");
+            Assert.All(challenge.Rewards, r =>
+            {
+                Assert.Contains(r.Key, RewardKeys);
+                Assert.True(r.GetValueToInt() > 0);
+            });
+        });
+    }
+
+    // Found from this source file, so builds with an artifacts path outside the tree find it too.
+    private static RoadMapInfo Load([CallerFilePath] string source = "")
+    {
+        for (var dir = new DirectoryInfo(Path.GetDirectoryName(source)!); dir != null; dir = dir.Parent)
+        {
+            var path = Path.Combine(dir.FullName, "assets", "RoadMapInfo.json");
+            if (File.Exists(path))
+                return JsonSerializer.Deserialize<RoadMapInfo>(File.ReadAllText(path), RecordJson.Options)!;
+        }
+        throw new FileNotFoundException("assets/RoadMapInfo.json not found above " + source);
+    }
+}
