@@ -1,0 +1,6 @@
+namespace Veltway.Game.Shell.Messaging;
+
+public interface IMessageHandle
+{
+    void Handle(Message message);
+}

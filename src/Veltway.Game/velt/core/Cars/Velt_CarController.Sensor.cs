@@ -1,0 +1,129 @@
+using System.Numerics;
+using Veltway.Game.Velt.Flow;
+using Veltway.Platform.Physics;
+using Veltway.Platform.Scheduling;
+
+namespace Veltway.Game.Velt.Core;
+
+public partial class Velt_CarController
+{
+    /// <summary>The car's own body met a trigger volume (or anything, once the body is itself a trigger).</summary>
+    protected override void OnTriggerEnter(Collider other)
+    {
+        if (!bSetxStartOverlapCollider)
+        {
+            bSetxStartOverlapCollider = true;
+            xStartOverlapCollider = new List<Velt_BaseObject>();
+            if (BoardObjectOf(other) is { } obj)
+                xStartOverlapCollider.Add(obj);
+        }
+    }
+
+    /// <summary>The front sensor touched something.</summary>
+    public void OnCarTriggerEnter(Collider col)
+    {
+        if (!isMovingFwd && !isTurning)
+            return;
+        if (ignoreColliders.Contains(col) || _finished)
+            return;
+        switch (col.tag)
+        {
+            case "Target":
+                OnReachExit();
+                break;
+            case "RedLight":
+                if (Velt_GamePlayContronller.Instance is { } c)
+                {
+                    c.moveCount -= 2;
+                    c.SetTextMove();
+                }
+                break;
+            case "X":
+            case "X_XT":
+            case "X_XB":
+            case "X_XL":
+            case "X_XR":
+                OnCollierWithX4(col.tag, col);
+                break;
+        }
+    }
+
+    private void OnReachExit()
+    {
+        _finished = true;
+        var controller = Velt_GamePlayContronller.Instance;
+        controller?.AddFinishCar();
+        if (CanGo2Finish)
+        {
+            Velt_TouchManager.Instance?.ToggleTouch(true, false);
+        }
+        else
+        {
+            VeltLog.Info("sth wrong but it's must WORK :(");
+            if (Velt_TouchManager.Instance is { } t)
+            {
+                t.currentSelectedVehicle = null;
+                t.isTouchEnabled = true;
+            }
+        }
+        controller?.PlaySound(Config.scoreSound);
+        OnHitFinishTarget();
+        isMovingFwd = false;
+        isTurning = false;
+        sequence?.Kill();
+        Destroy(gameObject);
+    }
+
+    public virtual void OnHitFinishTarget()
+    {
+    }
+
+    private void OnCollierWithX4(string tag, Collider col)
+    {
+        // Two-tile and four-tile blocks add their partner tiles to the ignore list here.
+        if (isTurning)
+            return;
+        TriggerTurnDirection(tag, col.transform.position);
+    }
+
+    private void TriggerTurnDirection(string tag, Vector3 tilePosition)
+    {
+        var heading = GlobalDir;
+        bool? isLeft = MOVING_TYPE switch
+        {
+            MOVING_TYPE.left when CountAction == 0 && !VeltJunctionRules.TurnBlocked(tag, heading, true) => true,
+            MOVING_TYPE.right when CountAction == 0 && !VeltJunctionRules.TurnBlocked(tag, heading, false) => false,
+            MOVING_TYPE.uLeft when CountAction <= 1 && !VeltJunctionRules.TurnBlocked(tag, heading, true) => true,
+            MOVING_TYPE.uRight when CountAction <= 1 && !VeltJunctionRules.TurnBlocked(tag, heading, false) => false,
+            _ => null,
+        };
+        if (isLeft is not { } left)
+            return;
+        CountAction += 1;
+        sequence?.Kill();
+        var seq = Scheduler.Sequence();
+        seq.SetTarget(this);
+        seq.AppendInterval(0.4f / linearSpeed);
+        seq.AppendCallback(() =>
+        {
+            axisOrigin = VeltGrid.GetAxisOrigin(tilePosition, heading, left);
+            axisDir = left ? new Vector3(0, -1, 0) : new Vector3(0, 1, 0);
+            isTurning = true;
+        });
+        seq.AppendInterval(turningTime);
+        seq.AppendCallback(() =>
+        {
+            isTurning = false;
+            AdjustTranform();
+            isMovingFwd = true;
+        });
+        sequence = seq;
+    }
+
+    /// <summary>Snaps Euler angles to quarter turns and the position to the half-unit grid.</summary>
+    public void AdjustTranform()
+    {
+        transform.localEulerAngles = VeltGrid.RoundVectorByInterval(transform.localEulerAngles, 90f);
+        transform.position = VeltGrid.RoundVectorByInterval(transform.position, 0.5f);
+    }
+}

@@ -1,0 +1,321 @@
+using System.Globalization;
+using System.Numerics;
+using Veltway.Game.Velt.Flow;
+
+namespace Veltway.Game.Velt.Core;
+
+/// <summary>Reads the text form of a board; every fault names the source and line.</summary>
+internal sealed class NotationReader
+{
+    private readonly string _source;
+    private readonly Dictionary<char, CarSpec> _legend = new();
+    private readonly List<(int Line, string Text)> _map = new();
+    private readonly LevelInfoData _info = new();
+    private bool _movesGiven;
+    private bool _cameraGiven;
+    private float _speed = VeltBoardNotation.DefaultLinearSpeed;
+    private float _turn = VeltBoardNotation.DefaultTurningTime;
+
+    public NotationReader(string source)
+    {
+        _source = source;
+    }
+
+    private sealed record CarSpec(GLOBAL_DIR Heading, MOVING_TYPE Rule, int? Colour, float? Speed, float? Turn,
+        VELT_OBJECT_TYPE? On);
+
+    public VeltLevelFile Read(string text)
+    {
+        var lines = text.Replace("\r\n", "\n").Split('\n');
+        var section = "header";
+        for (var i = 0; i < lines.Length; i++)
+        {
+            var raw = lines[i].TrimEnd();
+            var trimmed = raw.Trim();
+            if (section != "map" && (trimmed.Length == 0 || trimmed.StartsWith("//", StringComparison.Ordinal)))
+                continue;
+            if (trimmed == "map:")
+            {
+                section = "map";
+                continue;
+            }
+            if (trimmed == "legend:")
+            {
+                section = "legend";
+                continue;
+            }
+            switch (section)
+            {
+                case "header": ReadHeader(i + 1, trimmed); break;
+                case "map": _map.Add((i + 1, raw)); break;
+                default: ReadLegend(i + 1, trimmed); break;
+            }
+        }
+        while (_map.Count > 0 && _map[^1].Text.Trim().Length == 0)
+            _map.RemoveAt(_map.Count - 1);
+        if (_map.Count == 0)
+            throw Fail(0, "no map: block");
+        return Build();
+    }
+
+    private VeltLevelLoadException Fail(int line, string what) =>
+        new(line > 0 ? $"{_source}:{line}: {what}" : $"{_source}: {what}");
+
+    private void ReadHeader(int line, string text)
+    {
+        var colon = text.IndexOf(':');
+        if (colon <= 0)
+            throw Fail(line, $"expected 'key: value', found '{text}'");
+        var key = text[..colon].Trim();
+        var value = text[(colon + 1)..].Trim();
+        switch (key)
+        {
+            case "level": _info.Level = Int(line, value); break;
+            case "moves": _info.MoveCount = Int(line, value); _movesGiven = true; break;
+            case "time": _info.TimePlay = Int(line, value); break;
+            case "speed": _speed = Positive(line, value); break;
+            case "turn": _turn = Positive(line, value); break;
+            case "rewards": ReadRewards(line, value); break;
+            case "camera": ReadCamera(line, value); break;
+            default: throw Fail(line, $"unknown key '{key}'");
+        }
+    }
+
+    private void ReadRewards(int line, string value)
+    {
+        foreach (var part in value.Split(',', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries))
+        {
+            var eq = part.IndexOf('=');
+            if (eq <= 0)
+                throw Fail(line, $"a reward reads Key=Value, found '{part}'");
+            var k = part[..eq].Trim();
+            if (k is not ("Coin" or "ufo" or "hint"))
+                throw Fail(line, $"unknown reward '{k}' (Coin, ufo or hint)");
+            _info.Rewards.Add(new KeyValue(k, Int(line, part[(eq + 1)..].Trim()).ToString(CultureInfo.InvariantCulture)));
+        }
+    }
+
+    private void ReadCamera(int line, string value)
+    {
+        var p = value.Split(' ', StringSplitOptions.RemoveEmptyEntries);
+        if (p.Length != 7)
+            throw Fail(line, "camera reads 'x y z pitch yaw roll fov'");
+        var f = p.Select(s => Float(line, s)).ToArray();
+        _info.CameraPos = new Vector3(f[0], f[1], f[2]);
+        _info.CameraEulerAngles = new Vector3(f[3], f[4], f[5]);
+        _info.FieldOfView = f[6];
+        _cameraGiven = true;
+    }
+
+    private void ReadLegend(int line, string text)
+    {
+        var colon = text.IndexOf(':');
+        if (colon != 1 || !char.IsAsciiLetterLower(text[0]) || text[0] == 'v')
+            throw Fail(line, $"a legend line reads 'a: HEADING RULE [colour N] [speed S] [turn T] [on TILE]', found '{text}'");
+        var letter = text[0];
+        if (_legend.ContainsKey(letter))
+            throw Fail(line, $"car '{letter}' defined twice");
+        var words = text[2..].Split(' ', StringSplitOptions.RemoveEmptyEntries);
+        if (words.Length < 2)
+            throw Fail(line, "a car needs a heading and a rule");
+        var heading = ParseHeading(line, words[0]);
+        if (!Enum.TryParse<MOVING_TYPE>(words[1], ignoreCase: false, out var rule) || !Enum.IsDefined(rule))
+            throw Fail(line, $"unknown rule '{words[1]}' (forward, left, right, uLeft, uRight)");
+        int? colour = null;
+        float? speed = null, turn = null;
+        VELT_OBJECT_TYPE? on = null;
+        for (var i = 2; i < words.Length; i += 2)
+        {
+            if (i + 1 >= words.Length)
+                throw Fail(line, $"'{words[i]}' needs a value");
+            var v = words[i + 1];
+            switch (words[i])
+            {
+                case "colour":
+                    colour = Int(line, v);
+                    if (colour is < 0 or >= VeltBoardNotation.PaletteSize)
+                        throw Fail(line, $"colour {colour} is outside 0..{VeltBoardNotation.PaletteSize - 1}");
+                    break;
+                case "speed": speed = Positive(line, v); break;
+                case "turn": turn = Positive(line, v); break;
+                case "on":
+                    if (v == "road")
+                        on = null;
+                    else if (Enum.TryParse<VELT_OBJECT_TYPE>(v, out var t) && VeltJunctionRules.IsJunction(t))
+                        on = t;
+                    else
+                        throw Fail(line, $"a car stands on road, X, X_XL, X_XT, X_XB or X_XR, not '{v}'");
+                    break;
+                default: throw Fail(line, $"unknown car option '{words[i]}'");
+            }
+        }
+        _legend[letter] = new CarSpec(heading, rule, colour, speed, turn, on);
+    }
+
+    private GLOBAL_DIR ParseHeading(int line, string word)
+    {
+        if (word.Length == 1 && VeltBoardNotation.DirOfArrow(word[0]) is { } d)
+            return d;
+        if (Enum.TryParse<GLOBAL_DIR>(word, ignoreCase: false, out var g) && Enum.IsDefined(g))
+            return g;
+        throw Fail(line, $"unknown heading '{word}' (RIGHT, TOP, LEFT, BOTTOM or > ^ < v)");
+    }
+
+    private int Int(int line, string s) =>
+        int.TryParse(s, NumberStyles.Integer, CultureInfo.InvariantCulture, out var v)
+            ? v
+            : throw Fail(line, $"'{s}' is not a whole number");
+
+    private float Float(int line, string s) =>
+        float.TryParse(s, NumberStyles.Float, CultureInfo.InvariantCulture, out var v) && float.IsFinite(v)
+            ? v
+            : throw Fail(line, $"'{s}' is not a number");
+
+    private float Positive(int line, string s)
+    {
+        var v = Float(line, s);
+        return v > 0 ? v : throw Fail(line, $"'{s}' must be above 0");
+    }
+
+    private VeltLevelFile Build()
+    {
+        var height = _map.Count;
+        var width = _map.Max(m => m.Text.Length);
+        var grid = new char[height, width];
+        for (var r = 0; r < height; r++)
+        {
+            for (var c = 0; c < width; c++)
+                grid[r, c] = c < _map[r].Text.Length ? _map[r].Text[c] : '.';
+        }
+        var file = new VeltLevelFile { LevelInfo = _info, width = width, height = height };
+        var carIndex = 0;
+        var usedLetters = new HashSet<char>();
+        for (var r = 0; r < height; r++)
+        {
+            for (var c = 0; c < width; c++)
+            {
+                var ch = grid[r, c];
+                var x = c;
+                var z = height - 1 - r;
+                var pos = new Vector3(x, 0, z);
+                var line = _map[r].Line;
+                switch (ch)
+                {
+                    case '.' or ' ':
+                        break;
+                    case '-' or '|' or '#':
+                        file.objects.Add(Road(x, z, ch == '-' ? 90 : ch == '|' ? 0 : AutoRoadYaw(grid, r, c)));
+                        break;
+                    case '+' or 'T' or 'B' or 'L' or 'R':
+                        file.objects.Add(Junction(VeltBoardNotation.JunctionOf(ch)!.Value, x, z));
+                        break;
+                    case 'E':
+                        file.objects.Add(new VeltBoardObjectData
+                        {
+                            kind = "Exit", name = VeltBoardNotation.NameAt("Target", x, z),
+                            ObjectType = VELT_OBJECT_TYPE.Target, position = pos, yaw = ExitYaw(grid, r, c),
+                        });
+                        break;
+                    case 'O':
+                        file.objects.Add(Road(x, z, AutoRoadYaw(grid, r, c)));
+                        file.objects.Add(new VeltBoardObjectData
+                        {
+                            kind = "Rock", name = VeltBoardNotation.NameAt("Rock", x, z),
+                            ObjectType = VELT_OBJECT_TYPE.rock, position = pos,
+                        });
+                        break;
+                    case 'S' or 'W':
+                        throw Fail(line, $"'{ch}' (lights and crossings) is reserved and not supported yet");
+                    default:
+                        CarSpec? spec = VeltBoardNotation.DirOfArrow(ch) is { } dir
+                            ? new CarSpec(dir, MOVING_TYPE.forward, null, null, null, null)
+                            : _legend.GetValueOrDefault(ch);
+                        if (spec == null)
+                        {
+                            throw Fail(line, char.IsAsciiLetterLower(ch)
+                                ? $"car '{ch}' at column {c + 1} has no legend line"
+                                : $"unknown cell '{ch}' at column {c + 1}");
+                        }
+                        usedLetters.Add(ch);
+                        AddCar(file, spec, x, z, carIndex++);
+                        break;
+                }
+            }
+        }
+        foreach (var letter in _legend.Keys)
+        {
+            if (!usedLetters.Contains(letter))
+                throw Fail(0, $"legend car '{letter}' is not on the map");
+        }
+        if (!_movesGiven)
+            _info.MoveCount = carIndex;
+        if (!_cameraGiven)
+        {
+            var cam = VeltBoardNotation.DefaultCamera(width, height);
+            _info.CameraPos = cam.Position;
+            _info.CameraEulerAngles = cam.EulerAngles;
+            _info.FieldOfView = cam.FieldOfView;
+        }
+        return file;
+    }
+
+    private void AddCar(VeltLevelFile file, CarSpec spec, int x, int z, int index)
+    {
+        var yaw = VeltGrid.YawOf(spec.Heading);
+        var under = new List<string>();
+        if (spec.On is { } tile)
+        {
+            var j = Junction(tile, x, z);
+            file.objects.Add(j);
+            under.Add(j.name);
+        }
+        else
+        {
+            file.objects.Add(Road(x, z, yaw is 0 or 180 ? 0 : 90));
+        }
+        file.objects.Add(new VeltBoardObjectData
+        {
+            kind = "Car",
+            name = "Car" + index.ToString(CultureInfo.InvariantCulture),
+            ObjectType = VELT_OBJECT_TYPE.vehicle,
+            position = new Vector3(x, 0, z),
+            yaw = yaw,
+            MOVING_TYPE = spec.Rule,
+            linearSpeed = spec.Speed ?? _speed,
+            turningTime = spec.Turn ?? _turn,
+            colour = spec.Colour ?? index % VeltBoardNotation.PaletteSize,
+            xStartOverlapCollider = under,
+        });
+    }
+
+    private static VeltBoardObjectData Road(int x, int z, float yaw) => new()
+    {
+        kind = "Road", name = VeltBoardNotation.NameAt("Road", x, z), position = new Vector3(x, 0, z), yaw = yaw,
+    };
+
+    private static VeltBoardObjectData Junction(VELT_OBJECT_TYPE type, int x, int z) => new()
+    {
+        kind = "Junction", name = VeltBoardNotation.NameAt(type.ToString(), x, z), ObjectType = type,
+        position = new Vector3(x, 0, z),
+    };
+
+    private static bool IsWay(char[,] g, int r, int c) =>
+        r >= 0 && c >= 0 && r < g.GetLength(0) && c < g.GetLength(1) && g[r, c] is not ('.' or ' ');
+
+    private static float AutoRoadYaw(char[,] g, int r, int c) =>
+        IsWay(g, r, c - 1) || IsWay(g, r, c + 1) ? (IsWay(g, r - 1, c) || IsWay(g, r + 1, c) ? 0 : 90) : 0;
+
+    /// <summary>An exit faces away from the road that leads into it.</summary>
+    private static float ExitYaw(char[,] g, int r, int c)
+    {
+        if (IsWay(g, r, c - 1))
+            return 90;
+        if (IsWay(g, r, c + 1))
+            return 270;
+        if (IsWay(g, r + 1, c))
+            return 0;
+        if (IsWay(g, r - 1, c))
+            return 180;
+        return 0;
+    }
+}

@@ -1,0 +1,11 @@
+namespace Veltway.Game.Velt.Flow;
+
+public enum BoardObjectKind
+{
+    Ground,
+    Road,
+    Junction,
+    Exit,
+    Car,
+    Rock,
+}

@@ -1,0 +1,111 @@
+using System.Numerics;
+using Veltway.Game.Shell.Messaging;
+using Veltway.Game.Velt.Core;
+using Veltway.Platform.Cameras;
+using Veltway.Platform.Objects;
+
+namespace Veltway.Game.Velt.Flow;
+
+/// <summary>
+/// One running road-grid level for a host (window, tools, tests): tick it, feed it pointer input, read
+/// what to draw. Only one session runs at a time per process, as the level's singletons are global.
+/// </summary>
+public sealed partial class VeltGameSession : IDisposable
+{
+    private readonly MessageManager _bus = new();
+
+    private VeltGameSession(World world, Velt_GamePlayContronller controller, Velt_TouchManager touch, Camera camera, Random random)
+    {
+        World = world;
+        Controller = controller;
+        Touch = touch;
+        Camera = camera;
+        Random = random;
+        MessageManager.ResetInstance();
+        _bus.TryBecomeInstance();
+    }
+
+    public World World { get; }
+
+    public Velt_GamePlayContronller Controller { get; }
+
+    public Velt_TouchManager Touch { get; }
+
+    public Camera Camera { get; }
+
+    /// <summary>Every random choice of the session draws from this, seeded by the options.</summary>
+    public Random Random { get; }
+
+    public static VeltGameSession Create(VeltSessionOptions options)
+    {
+        var assets = options.AssetsRoot ?? FindAssetsRoot();
+        VeltSaveLoadLevel.TextResources = path => ReadResource(assets, path);
+        var path = options.LevelResource ?? VeltLevelBuilder.LevelResourcePath(options.Level);
+        var file = options.LevelText != null
+            ? VeltBoardNotation.Parse(options.LevelText, "board")
+            : Velt_GamePlayContronller.LoadLevelResource(path);
+
+        var world = new World { ScreenWidth = options.ScreenWidth, ScreenHeight = options.ScreenHeight };
+        var camGo = world.CreateGameObject("Main Camera");
+        camGo.Tag = "MainCamera";
+        var camera = camGo.AddComponent<Camera>();
+        var touch = world.CreateGameObject("TouchManager").AddComponent<Velt_TouchManager>();
+
+        var controllerGo = new GameObject("GamePlayController");
+        var controller = controllerGo.AddComponent<Velt_GamePlayContronller>();
+        controller.isCreateLevelScene = false;
+        controller.MainCam = camera;
+        controller.levelResourcePath = path;
+        controller.levelSource = _ => file;
+        var session = new VeltGameSession(world, controller, touch, camera, new Random(options.Seed));
+        var root = world.ActiveScene.Attach(controllerGo);
+        var gameBase = world.CreateGameObject("GameBase", root.transform);
+        controller.GameBase = gameBase.transform;
+        // Build the board now so the first frame already has it to draw and to tap.
+        controller.RestartLevel();
+        return session;
+    }
+
+    public void SetScreenSize(int width, int height)
+    {
+        World.ScreenWidth = Math.Max(1, width);
+        World.ScreenHeight = Math.Max(1, height);
+    }
+
+    /// <summary>One frame of <paramref name="dt"/> real seconds.</summary>
+    public void Tick(float dt) => World.Tick(dt);
+
+    public void Dispose()
+    {
+        foreach (var scene in World.Scenes.ToArray())
+            World.UnloadScene(scene);
+        MessageManager.ResetInstance(_bus);
+        Velt_GamePlayContronller.ResetInstance(Controller);
+        Velt_TouchManager.ResetInstance(Touch);
+    }
+
+    private static string? ReadResource(string assets, string path)
+    {
+        // Resource paths are the game's own names; refuse anything that would leave the assets folder.
+        if (path.Contains("..", StringComparison.Ordinal) || Path.IsPathRooted(path))
+            return null;
+        foreach (var ext in new[] { ".json", ".txt", "" })
+        {
+            var full = Path.Combine(assets, path + ext);
+            if (File.Exists(full))
+                return File.ReadAllText(full);
+        }
+        return null;
+    }
+
+    public static string FindAssetsRoot()
+    {
+        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir != null; dir = dir.Parent)
+        {
+            var candidate = Path.Combine(dir.FullName, "assets");
+            if (Directory.Exists(Path.Combine(candidate, "VeltwayLevel")))
+                return candidate;
+        }
+        return Path.Combine(AppContext.BaseDirectory, "assets");
+    }
+}

@@ -1,0 +1,8 @@
+namespace Veltway.Game.Velt.Flow;
+
+public enum VeltGameState
+{
+    Playing,
+    Won,
+    Lost,
+}
