@@ -1,0 +1,8 @@
+namespace Veltway.Platform.Diagnostics;
+
+public enum LogLevel
+{
+    Info,
+    Warn,
+    Error,
+}
