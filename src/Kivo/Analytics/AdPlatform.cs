@@ -1,0 +1,7 @@
+namespace Kivo;
+
+public enum AdPlatform
+{
+    Ironsource = 1,
+    Applovin = 2,
+}

@@ -1,0 +1,7 @@
+namespace Kivo;
+
+public enum KivoDurationMode
+{
+    MultipleKey = 1,
+    SingleKey = 2,
+}
