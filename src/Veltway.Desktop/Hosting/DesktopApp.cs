@@ -1,0 +1,154 @@
+using System.Numerics;
+using Raylib_cs;
+using Veltway.Desktop.Layout;
+using Veltway.Desktop.Rendering;
+using Veltway.Desktop.Scripting;
+using Veltway.Desktop.Session;
+using Veltway.Desktop.Views;
+
+namespace Veltway.Desktop.Hosting;
+
+/// <summary>
+/// The window: one loop that feeds clicks to the game as pointer presses, ticks it with the real frame time
+/// (clamped, so a stall never teleports a car), and draws the board and the interface.
+/// </summary>
+public sealed class DesktopApp(DesktopOptions options, Func<DesktopOptions, IBoardSession> openSession, TextWriter log)
+{
+    /// <summary>Longest frame time handed to the game in one step.</summary>
+    public const double MaxFrameSeconds = 0.1;
+
+    public const int TargetFps = 60;
+
+    public int Run()
+    {
+        ScriptParseResult? script = null;
+        if (options.ScriptPath is { } scriptPath)
+        {
+            if (!File.Exists(scriptPath))
+            {
+                log.WriteLine($"script not found: {scriptPath}");
+                return 2;
+            }
+            script = ScriptParser.Parse(File.ReadAllText(scriptPath), Environment.CurrentDirectory);
+            foreach (var problem in script.Problems)
+                log.WriteLine(problem);
+        }
+
+        var assets = AssetLocator.Find(AppContext.BaseDirectory);
+        IBoardSession session;
+        try
+        {
+            session = openSession(options);
+        }
+        catch (Exception e) when (e is IOException or InvalidDataException or UnauthorizedAccessException || e.GetType().Name.EndsWith("LoadException", StringComparison.Ordinal))
+        {
+            log.WriteLine($"level {options.Level} could not be opened: {e.Message}");
+            return 1;
+        }
+
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | ConfigFlags.VSyncHint);
+        Raylib.InitWindow(options.Width, options.Height, "Veltway");
+        if (!Raylib.IsWindowReady())
+        {
+            log.WriteLine("the window could not be opened (is a display available?)");
+            return 3;
+        }
+        Raylib.SetWindowMinSize(270, 480);
+        Raylib.SetTargetFPS(TargetFps);
+        try
+        {
+            return Loop(assets, session, script);
+        }
+        finally
+        {
+            Raylib.CloseWindow();
+        }
+    }
+
+    private int Loop(string assets, IBoardSession session, ScriptParseResult? script)
+    {
+        using var painter = new Painter(Path.Combine(assets, "shaders", "lit.vs"), Path.Combine(assets, "shaders", "lit.fs"));
+        using var meshes = new MeshLibrary();
+        using var bold = new Typeface(Path.Combine(assets, "fonts", "DejaVuSans-Bold.ttf"));
+        using var regular = new Typeface(Path.Combine(assets, "fonts", "DejaVuSans.ttf"));
+        using var board = new BoardView(painter, meshes);
+        var hud = new HudView(bold, regular, new TextTable());
+        var stats = new FrameStats();
+
+        var canvas = new CanvasLayout(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        session.SetScreenSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        var target = new WindowScriptTarget(session, () => canvas, log.WriteLine);
+        var runner = script is null ? null : new ScriptRunner(script.Commands, target, log.WriteLine);
+        Vector2? heldPress = null;
+        var skipStats = false;
+
+        while (!Raylib.WindowShouldClose() && !target.QuitRequested)
+        {
+            var frame = (double)Raylib.GetFrameTime();
+            if (skipStats)
+                skipStats = false;
+            else
+                stats.Add(frame);
+            var step = Math.Clamp(frame, 0, MaxFrameSeconds);
+            if (Raylib.IsWindowResized())
+            {
+                canvas = new CanvasLayout(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+                session.SetScreenSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+            }
+
+            // A scripted press is released on the next frame, as a quick click would be.
+            if (heldPress is { } held)
+            {
+                session.PointerUp(held);
+                heldPress = null;
+            }
+            if (Raylib.IsMouseButtonPressed(MouseButton.Left))
+                session.PointerDown(Raylib.GetMousePosition());
+            if (Raylib.IsMouseButtonReleased(MouseButton.Left))
+                session.PointerUp(Raylib.GetMousePosition());
+            runner?.Update(step);
+            if (target.TakePress() is { } press)
+            {
+                session.PointerDown(press);
+                heldPress = press;
+            }
+
+            session.Tick(step);
+            hud.Update(session, step);
+
+            Raylib.BeginDrawing();
+            Raylib.ClearBackground(Palette.Sky);
+            board.Draw(session);
+            hud.Draw(canvas, session);
+            foreach (var path in target.PendingShots)
+                SaveShot(path);
+            // Encoding a PNG takes longer than a frame; that frame says nothing about drawing speed.
+            skipStats |= target.PendingShots.Count > 0;
+            target.PendingShots.Clear();
+            Raylib.EndDrawing();
+        }
+
+        if (runner is not null)
+            log.WriteLine(stats.Summary());
+        return 0;
+    }
+
+    private void SaveShot(string path)
+    {
+        try
+        {
+            Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            log.WriteLine($"shot {path}: cannot create its folder ({e.Message})");
+            return;
+        }
+        Rlgl.DrawRenderBatchActive();
+        var image = Raylib.LoadImageFromScreen();
+        var saved = Raylib.ExportImage(image, path);
+        Raylib.UnloadImage(image);
+        log.WriteLine(saved ? $"shot saved {path}" : $"shot {path}: could not be written");
+    }
+}

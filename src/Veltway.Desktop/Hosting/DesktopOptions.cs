@@ -1,0 +1,71 @@
+using System.Globalization;
+
+namespace Veltway.Desktop.Hosting;
+
+/// <summary>Command line of the window: which level, which script, which seed and data directory.</summary>
+public sealed record DesktopOptions
+{
+    public int Level { get; init; } = 1;
+    public string? ScriptPath { get; init; }
+    public int? Seed { get; init; }
+    public string? DataDirectory { get; init; }
+    public int Width { get; init; } = 540;
+    public int Height { get; init; } = 960;
+
+    public const string Usage =
+        "usage: Veltway.Desktop [--level N] [--script FILE] [--seed N] [--data DIR] [--size WxH]";
+
+    /// <summary>Parses the arguments; a wrong or unknown argument yields an error text and no options.</summary>
+    public static DesktopOptions? Parse(IReadOnlyList<string> args, out string? error)
+    {
+        var options = new DesktopOptions();
+        error = null;
+        for (var i = 0; i < args.Count; i++)
+        {
+            var name = args[i];
+            if (i + 1 >= args.Count)
+            {
+                error = name.StartsWith("--", StringComparison.Ordinal) && IsKnown(name)
+                    ? $"{name} needs a value"
+                    : $"unknown argument '{name}'";
+                return null;
+            }
+            var value = args[++i];
+            switch (name)
+            {
+                case "--level" when TryPositive(value, out var level):
+                    options = options with { Level = level };
+                    break;
+                case "--seed" when int.TryParse(value, NumberStyles.Integer, CultureInfo.InvariantCulture, out var seed):
+                    options = options with { Seed = seed };
+                    break;
+                case "--script":
+                    options = options with { ScriptPath = Path.GetFullPath(value) };
+                    break;
+                case "--data":
+                    options = options with { DataDirectory = Path.GetFullPath(value) };
+                    break;
+                case "--size" when TrySize(value, out var w, out var h):
+                    options = options with { Width = w, Height = h };
+                    break;
+                default:
+                    error = IsKnown(name) ? $"bad value '{value}' for {name}" : $"unknown argument '{name}'";
+                    return null;
+            }
+        }
+        return options;
+    }
+
+    private static bool IsKnown(string name) => name is "--level" or "--seed" or "--script" or "--data" or "--size";
+
+    private static bool TryPositive(string text, out int value) =>
+        int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out value) && value > 0;
+
+    private static bool TrySize(string text, out int width, out int height)
+    {
+        width = height = 0;
+        var parts = text.Split('x', 'X');
+        return parts.Length == 2 && TryPositive(parts[0], out width) && TryPositive(parts[1], out height)
+            && width >= 100 && height >= 100;
+    }
+}

@@ -1,0 +1,40 @@
+using System.Globalization;
+
+namespace Veltway.Desktop.Hosting;
+
+/// <summary>Frame-rate figures of a run; the first frames (window set-up, shader compile) are left out.</summary>
+public sealed class FrameStats(int warmupFrames = 10)
+{
+    private int _seen;
+    private int _frames;
+    private double _total;
+    private double _longest;
+    private int _slow;
+
+    /// <summary>A frame longer than this missed a 60 Hz refresh.</summary>
+    public const double SlowFrameSeconds = 1.0 / 55;
+
+    public int Frames => _frames;
+
+    public void Add(double frameSeconds)
+    {
+        if (_seen++ < warmupFrames || frameSeconds <= 0)
+            return;
+        _frames++;
+        _total += frameSeconds;
+        _longest = Math.Max(_longest, frameSeconds);
+        if (frameSeconds > SlowFrameSeconds)
+            _slow++;
+    }
+
+    public double AverageFps => _total > 0 ? _frames / _total : 0;
+
+    /// <summary>Rate of the slowest single frame.</summary>
+    public double MinimumFps => _longest > 0 ? 1 / _longest : 0;
+
+    /// <summary>Frames that missed a 60 Hz refresh.</summary>
+    public int SlowFrames => _slow;
+
+    public string Summary() => string.Format(
+        CultureInfo.InvariantCulture, "fps avg={0:F1} min={1:F1} frames={2} slow={3}", AverageFps, MinimumFps, _frames, _slow);
+}

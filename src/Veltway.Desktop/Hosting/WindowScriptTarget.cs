@@ -1,0 +1,61 @@
+using System.Numerics;
+using Veltway.Desktop.Layout;
+using Veltway.Desktop.Scripting;
+using Veltway.Desktop.Session;
+
+namespace Veltway.Desktop.Hosting;
+
+/// <summary>
+/// Carries script commands out the way a player would: every tap becomes a pointer press at a window pixel,
+/// held for one frame, and the game decides what it hits.
+/// </summary>
+public sealed class WindowScriptTarget(IBoardSession session, Func<CanvasLayout> canvas, Action<string> log) : IScriptTarget
+{
+    public Vector2? PendingPress { get; private set; }
+    public List<string> PendingShots { get; } = [];
+    public bool QuitRequested { get; private set; }
+
+    public void TapCanvas(Vector2 canvasPoint) => PendingPress = canvas().ToWindow(canvasPoint);
+
+    public string? TapCar(string name)
+    {
+        foreach (var car in session.Cars)
+        {
+            if (car.Name == name)
+                return TapAt(car);
+        }
+        return $"no car named '{name}' is on the board";
+    }
+
+    public string? TapCar(int index)
+    {
+        var cars = session.Cars;
+        if (index < 0 || index >= cars.Count)
+            return $"only {cars.Count} cars are on the board";
+        return TapAt(cars[index]);
+    }
+
+    public void RequestShot(string path) => PendingShots.Add(path);
+
+    public void Quit() => QuitRequested = true;
+
+    /// <summary>Hands the pending press to the caller and forgets it.</summary>
+    public Vector2? TakePress()
+    {
+        var press = PendingPress;
+        PendingPress = null;
+        return press;
+    }
+
+    private string? TapAt(in BoardPiece car)
+    {
+        // Aim at the middle of the body, where its collider is thickest.
+        var pixel = session.WorldToScreen(car.Position + new Vector3(0, 0.2f, 0));
+        var layout = canvas();
+        if (pixel is not { } p || p.X < 0 || p.Y < 0 || p.X >= layout.WindowWidth || p.Y >= layout.WindowHeight)
+            return $"car '{car.Name}' is not in view";
+        PendingPress = p;
+        log(FormattableString.Invariant($"tapcar '{car.Name}' at {p.X:F0},{p.Y:F0}"));
+        return null;
+    }
+}

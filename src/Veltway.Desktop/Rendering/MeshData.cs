@@ -1,0 +1,71 @@
+using System.Numerics;
+using Raylib_cs;
+
+namespace Veltway.Desktop.Rendering;
+
+/// <summary>Triangle geometry with vertex colours on the CPU side, before it is uploaded.</summary>
+public sealed class MeshData
+{
+    /// <summary>Indices are 16-bit on the GPU side.</summary>
+    public const int MaxVertices = ushort.MaxValue;
+
+    public List<Vector3> Positions { get; } = [];
+    public List<Vector3> Normals { get; } = [];
+    public List<Color> Colors { get; } = [];
+    public List<ushort> Indices { get; } = [];
+
+    public int VertexCount => Positions.Count;
+
+    public int AddVertex(Vector3 position, Vector3 normal) => AddVertex(position, normal, Palette.White);
+
+    public int AddVertex(Vector3 position, Vector3 normal, Color colour)
+    {
+        if (Positions.Count >= MaxVertices)
+            throw new InvalidOperationException($"a mesh holds at most {MaxVertices} vertices");
+        Positions.Add(position);
+        Normals.Add(normal);
+        Colors.Add(colour);
+        return Positions.Count - 1;
+    }
+
+    public void AddTriangle(int a, int b, int c)
+    {
+        Indices.Add((ushort)a);
+        Indices.Add((ushort)b);
+        Indices.Add((ushort)c);
+    }
+
+    /// <summary>Appends a flat quad given counter-clockwise as seen from the side its normal faces.</summary>
+    public void AddQuad(Vector3 a, Vector3 b, Vector3 c, Vector3 d, Vector3 normal)
+    {
+        var i = AddVertex(a, normal);
+        AddVertex(b, normal);
+        AddVertex(c, normal);
+        AddVertex(d, normal);
+        AddTriangle(i, i + 1, i + 2);
+        AddTriangle(i, i + 2, i + 3);
+    }
+
+    /// <summary>
+    /// Appends a copy of another mesh moved by a model matrix (row vectors) and tinted by a colour.
+    /// Normals go through the inverse transpose so scaled boxes keep true normals.
+    /// </summary>
+    public void Append(MeshData source, Matrix4x4 model, Color tint)
+    {
+        if (VertexCount + source.VertexCount > MaxVertices)
+            throw new InvalidOperationException($"a mesh holds at most {MaxVertices} vertices");
+        var normalMatrix = Matrix4x4.Invert(model, out var inverse) ? Matrix4x4.Transpose(inverse) : model;
+        var first = VertexCount;
+        for (var i = 0; i < source.VertexCount; i++)
+        {
+            var normal = Vector3.TransformNormal(source.Normals[i], normalMatrix);
+            normal = normal.LengthSquared() > 1e-12f ? Vector3.Normalize(normal) : Vector3.UnitY;
+            AddVertex(Vector3.Transform(source.Positions[i], model), normal, Multiply(source.Colors[i], tint));
+        }
+        foreach (var index in source.Indices)
+            Indices.Add((ushort)(first + index));
+    }
+
+    private static Color Multiply(Color a, Color b) => new(
+        (byte)(a.R * b.R / 255), (byte)(a.G * b.G / 255), (byte)(a.B * b.B / 255), (byte)(a.A * b.A / 255));
+}

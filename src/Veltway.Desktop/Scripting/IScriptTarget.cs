@@ -1,0 +1,21 @@
+using System.Numerics;
+
+namespace Veltway.Desktop.Scripting;
+
+/// <summary>What a script may do to the running window.</summary>
+public interface IScriptTarget
+{
+    /// <summary>Taps the board at a canvas point, as a click there would.</summary>
+    void TapCanvas(Vector2 canvasPoint);
+
+    /// <summary>Taps the car of that name; a text saying why not when it cannot.</summary>
+    string? TapCar(string name);
+
+    /// <summary>Taps the N-th car still on the board, in board order, from 0.</summary>
+    string? TapCar(int index);
+
+    /// <summary>Saves the frame being drawn, once it is complete, to the absolute path.</summary>
+    void RequestShot(string path);
+
+    void Quit();
+}

@@ -1,0 +1,11 @@
+namespace Veltway.Desktop.Scripting;
+
+public enum ScriptCommandKind
+{
+    Wait,
+    Tap,
+    TapCarByName,
+    TapCarByIndex,
+    Shot,
+    Quit,
+}

@@ -1,0 +1,18 @@
+using System.Numerics;
+using Veltway.Desktop.Rendering;
+
+namespace Veltway.Desktop.Session;
+
+/// <summary>One thing on the board as the window draws it this frame.</summary>
+public readonly record struct BoardPiece(
+    int Id,
+    string Name,
+    PieceKind Kind,
+    Vector3 Position,
+    float Yaw,
+    Vector3 Scale,
+    BoardSide MissingExit = BoardSide.None,
+    int Colour = 0,
+    ArrowKind Arrow = ArrowKind.Straight,
+    bool ShowArrow = true,
+    bool Leaving = false);

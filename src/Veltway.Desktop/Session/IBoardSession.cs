@@ -1,0 +1,49 @@
+using System.Numerics;
+
+namespace Veltway.Desktop.Session;
+
+/// <summary>
+/// The running level as the window sees it: it is ticked, it takes pointer presses, and it says what to draw.
+/// The window never changes game state in any other way.
+/// </summary>
+public interface IBoardSession
+{
+    void SetScreenSize(int width, int height);
+
+    void Tick(double seconds);
+
+    /// <summary>Pointer presses in window pixels, origin top-left, y down.</summary>
+    void PointerDown(Vector2 pixel);
+
+    void PointerUp(Vector2 pixel);
+
+    /// <summary>Window pixel of a board point, or null when it lies behind the camera.</summary>
+    Vector2? WorldToScreen(Vector3 world);
+
+    /// <summary>The cars still on the board, in board order.</summary>
+    IReadOnlyList<BoardPiece> Cars { get; }
+
+    /// <summary>Everything to draw this frame.</summary>
+    IReadOnlyList<BoardPiece> Pieces { get; }
+
+    /// <summary>View and projection of the level camera (row vectors, board axes), the same ones taps are cast with.</summary>
+    Matrix4x4 View { get; }
+
+    Matrix4x4 Projection { get; }
+
+    Vector3 BoardMin { get; }
+    Vector3 BoardMax { get; }
+
+    string LevelText { get; }
+
+    /// <summary>The move label; colour tags are stripped by the window.</summary>
+    string MoveText { get; }
+
+    bool ShowMoveCounter { get; }
+
+    int MoveCount { get; }
+
+    int CarsLeft { get; }
+
+    SessionOutcome Outcome { get; }
+}

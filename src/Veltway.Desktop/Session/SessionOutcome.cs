@@ -1,0 +1,8 @@
+namespace Veltway.Desktop.Session;
+
+public enum SessionOutcome
+{
+    Playing,
+    Won,
+    Lost,
+}

@@ -1,0 +1,112 @@
+using System.Numerics;
+using Raylib_cs;
+using Veltway.Desktop.Rendering;
+using Veltway.Desktop.Session;
+
+namespace Veltway.Desktop.Views;
+
+/// <summary>
+/// The 3D pass. The level camera's own view and projection go straight to the GPU, so what is drawn is
+/// exactly what the game's tap rays see. Everything that does not move is merged into a few meshes,
+/// rebuilt only when the set of still pieces changes (a rock smashed, a level loaded).
+/// </summary>
+public sealed class BoardView(Painter painter, MeshLibrary meshes) : IDisposable
+{
+    private readonly CarView _cars = new(painter, meshes);
+    private readonly List<Mesh> _still = [];
+    private long _stillSignature = -1;
+
+    public void Draw(IBoardSession session)
+    {
+        var pieces = session.Pieces;
+        var signature = StillSignature(pieces);
+        if (signature != _stillSignature)
+        {
+            RebuildStill(session, pieces);
+            _stillSignature = signature;
+        }
+
+        Rlgl.DrawRenderBatchActive();
+        var savedProjection = Rlgl.GetMatrixProjection();
+        var savedView = Rlgl.GetMatrixModelview();
+        Rlgl.SetMatrixProjection(Matrix4x4.Transpose(session.Projection));
+        Rlgl.SetMatrixModelView(Matrix4x4.Transpose(session.View));
+        Rlgl.EnableDepthTest();
+        // The board's axes are left-handed, so the usual winding test would cull the wrong faces.
+        Rlgl.DisableBackfaceCulling();
+
+        foreach (var mesh in _still)
+            painter.Draw(mesh, Matrix4x4.Identity, Palette.White);
+        foreach (var piece in pieces)
+        {
+            if (piece.Kind == PieceKind.Car)
+                _cars.Draw(piece);
+        }
+
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.SetMatrixProjection(savedProjection);
+        Rlgl.SetMatrixModelView(savedView);
+        Rlgl.DisableDepthTest();
+        Rlgl.EnableBackfaceCulling();
+    }
+
+    private void RebuildStill(IBoardSession session, IReadOnlyList<BoardPiece> pieces)
+    {
+        ReleaseStill();
+        var batch = new MeshBatch();
+        GroundView.Build(batch, session.BoardMin, session.BoardMax,
+            pieces.Where(p => p.Kind == PieceKind.Exit).Select(p => p.Position));
+        foreach (var piece in pieces)
+        {
+            if (piece.Kind is PieceKind.Road or PieceKind.Junction or PieceKind.Exit)
+                TileView.BuildPavement(batch, piece);
+        }
+        foreach (var piece in pieces)
+        {
+            switch (piece.Kind)
+            {
+                case PieceKind.Road:
+                    TileView.BuildRoad(batch, piece);
+                    break;
+                case PieceKind.Junction:
+                    TileView.BuildJunction(batch, piece);
+                    break;
+                case PieceKind.Exit:
+                    ExitView.Build(batch, piece);
+                    break;
+                case PieceKind.Rock:
+                    RockView.Build(batch, piece);
+                    break;
+            }
+        }
+        foreach (var part in batch.Parts)
+        {
+            if (part.VertexCount > 0)
+                _still.Add(GpuMesh.Upload(part));
+        }
+    }
+
+    private static long StillSignature(IReadOnlyList<BoardPiece> pieces)
+    {
+        var hash = new HashCode();
+        var count = 0;
+        foreach (var piece in pieces)
+        {
+            if (piece.Kind == PieceKind.Car)
+                continue;
+            hash.Add(piece.Id);
+            hash.Add(piece.Kind);
+            count++;
+        }
+        return ((long)count << 32) | (uint)hash.ToHashCode();
+    }
+
+    private void ReleaseStill()
+    {
+        foreach (var mesh in _still)
+            Raylib.UnloadMesh(mesh);
+        _still.Clear();
+    }
+
+    public void Dispose() => ReleaseStill();
+}

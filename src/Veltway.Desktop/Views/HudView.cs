@@ -1,0 +1,119 @@
+using System.Numerics;
+using Raylib_cs;
+using Veltway.Desktop.Layout;
+using Veltway.Desktop.Rendering;
+using Veltway.Desktop.Session;
+
+namespace Veltway.Desktop.Views;
+
+/// <summary>
+/// The 2D layer in the 1080 x 1920 canvas: level and moves at the top, a hint at the bottom until the first
+/// move, and a banner when the level ends. The move label punches when the count changes.
+/// </summary>
+public sealed class HudView(Typeface bold, Typeface regular, TextTable text)
+{
+    private const float TitleSize = 76;
+    private const float CounterSize = 60;
+    private const float BodySize = 44;
+    private int? _lastMoves;
+    private int? _firstMoves;
+    private double _punch;
+    private double _bannerAge;
+    private SessionOutcome _shownOutcome;
+
+    public void Update(IBoardSession session, double seconds)
+    {
+        var moves = session.MoveCount;
+        _firstMoves ??= moves;
+        if (_lastMoves is { } last && last != moves)
+            _punch = 0.2;
+        _lastMoves = moves;
+        _punch = Math.Max(0, _punch - seconds);
+        if (session.Outcome != _shownOutcome)
+        {
+            _shownOutcome = session.Outcome;
+            _bannerAge = 0;
+        }
+        _bannerAge += seconds;
+    }
+
+    public void Draw(CanvasLayout canvas, IBoardSession session)
+    {
+        DrawTopBar(canvas, session);
+        if (session.Outcome == SessionOutcome.Playing && session.MoveCount == _firstMoves)
+            DrawHint(canvas);
+        if (session.Outcome != SessionOutcome.Playing)
+            DrawBanner(canvas, session.Outcome);
+    }
+
+    private void DrawTopBar(CanvasLayout canvas, IBoardSession session)
+    {
+        var bar = new Rectangle(40, 48, 1000, 168);
+        Panel(canvas, bar, Palette.PanelFill);
+        var title = session.LevelText;
+        var titleSize = bold.Measure(title, TitleSize);
+        bold.Draw(canvas, title, new Vector2(bar.X + 48, bar.Y + (bar.Height - titleSize.Y) / 2), TitleSize, Palette.Ink);
+        if (!session.ShowMoveCounter)
+            return;
+
+        var runs = RichText.Parse(session.MoveText);
+        var scale = 1f + (float)(Math.Sin(_punch / 0.2 * Math.PI) * 0.2);
+        var size = CounterSize * scale;
+        var width = runs.Sum(r => bold.Measure(r.Text, size).X);
+        var pill = new Rectangle(bar.X + bar.Width - 40 - (width + 64), bar.Y + 28, width + 64, bar.Height - 56);
+        Panel(canvas, pill, new Color(240, 244, 250, 255), shadow: false);
+        var x = pill.X + 32;
+        var height = bold.Measure("0", size).Y;
+        foreach (var run in runs)
+        {
+            var colour = RichText.Resolve(run.Colour, Palette.Ink);
+            bold.Draw(canvas, run.Text, new Vector2(x, pill.Y + (pill.Height - height) / 2), size, colour);
+            x += bold.Measure(run.Text, size).X;
+        }
+    }
+
+    private void DrawHint(CanvasLayout canvas)
+    {
+        var hint = text["hint.tapCar"];
+        var size = regular.Measure(hint, BodySize);
+        var pill = new Rectangle((CanvasLayout.Width - size.X) / 2 - 44, 1736, size.X + 88, size.Y + 48);
+        Panel(canvas, pill, Palette.PanelFill);
+        regular.Draw(canvas, hint, new Vector2(pill.X + 44, pill.Y + 24), BodySize, Palette.Ink);
+    }
+
+    private void DrawBanner(CanvasLayout canvas, SessionOutcome outcome)
+    {
+        var won = outcome == SessionOutcome.Won;
+        var title = text[won ? "banner.won" : "banner.lost"];
+        var line = text[won ? "banner.wonLine" : "banner.lostLine"];
+        // Pops in: grows past full size and settles (ease-out back).
+        var t = Math.Clamp((float)_bannerAge / 0.35f, 0f, 1f);
+        var pop = 1 + 2.7f * MathF.Pow(t - 1, 3) + 1.7f * MathF.Pow(t - 1, 2);
+        var box = new Rectangle(90, 760, 900, 360);
+        var centre = new Vector2(box.X + box.Width / 2, box.Y + box.Height / 2);
+        box = new Rectangle(centre.X - box.Width * pop / 2, centre.Y - box.Height * pop / 2, box.Width * pop, box.Height * pop);
+        Panel(canvas, box, Palette.PanelFill);
+        var titleSize = 96 * pop;
+        var measured = bold.Measure(title, titleSize);
+        bold.Draw(canvas, title, new Vector2(centre.X - measured.X / 2, centre.Y - measured.Y - 8 * pop), titleSize, won ? Palette.Good : Palette.Warn);
+        var lineSize = 48 * pop;
+        var lineMeasured = regular.Measure(line, lineSize);
+        regular.Draw(canvas, line, new Vector2(centre.X - lineMeasured.X / 2, centre.Y + 24 * pop), lineSize, Palette.InkSoft);
+    }
+
+    private static void Panel(CanvasLayout canvas, Rectangle box, Color fill, bool shadow = true)
+    {
+        if (box.Width <= 0 || box.Height <= 0)
+            return;
+        var roundness = Math.Min(1f, 72f / Math.Min(box.Width, box.Height));
+        if (shadow)
+            Raylib.DrawRectangleRounded(ToWindow(canvas, new Rectangle(box.X + 6, box.Y + 12, box.Width, box.Height)), roundness, 12, Palette.PanelShadow);
+        Raylib.DrawRectangleRounded(ToWindow(canvas, box), roundness, 12, fill);
+    }
+
+    private static Rectangle ToWindow(CanvasLayout canvas, Rectangle box)
+    {
+        var topLeft = canvas.ToWindow(new Vector2(box.X, box.Y));
+        return new Rectangle(topLeft.X, topLeft.Y, canvas.ToWindow(box.Width), canvas.ToWindow(box.Height));
+    }
+}

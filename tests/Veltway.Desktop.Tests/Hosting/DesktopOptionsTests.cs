@@ -1,0 +1,52 @@
+using Veltway.Desktop.Hosting;
+
+namespace Veltway.Desktop.Tests.Hosting;
+
+public class DesktopOptionsTests
+{
+    [Fact]
+    public void Defaults_to_level_one_in_a_portrait_window()
+    {
+        var options = DesktopOptions.Parse([], out var error);
+
+        Assert.Null(error);
+        Assert.NotNull(options);
+        Assert.Equal(1, options.Level);
+        Assert.Equal((540, 960), (options.Width, options.Height));
+        Assert.Null(options.ScriptPath);
+        Assert.Null(options.Seed);
+        Assert.Null(options.DataDirectory);
+    }
+
+    [Fact]
+    public void Reads_every_option_and_makes_paths_absolute()
+    {
+        var options = DesktopOptions.Parse(
+            ["--level", "3", "--seed", "-7", "--script", "demo.txt", "--data", "save", "--size", "600x1000"], out var error);
+
+        Assert.Null(error);
+        Assert.NotNull(options);
+        Assert.Equal(3, options.Level);
+        Assert.Equal(-7, options.Seed);
+        Assert.Equal(Path.GetFullPath("demo.txt"), options.ScriptPath);
+        Assert.Equal(Path.GetFullPath("save"), options.DataDirectory);
+        Assert.Equal((600, 1000), (options.Width, options.Height));
+    }
+
+    [Theory]
+    [InlineData("unknown argument", "--fast")]
+    [InlineData("unknown argument", "--fast", "1")]
+    [InlineData("needs a value", "--level")]
+    [InlineData("bad value", "--level", "0")]
+    [InlineData("bad value", "--level", "two")]
+    [InlineData("bad value", "--seed", "1.5")]
+    [InlineData("bad value", "--size", "540")]
+    [InlineData("bad value", "--size", "20x20")]
+    public void Refuses_wrong_arguments_with_a_reason(string reason, params string[] args)
+    {
+        var options = DesktopOptions.Parse(args, out var error);
+
+        Assert.Null(options);
+        Assert.Contains(reason, error, StringComparison.Ordinal);
+    }
+}

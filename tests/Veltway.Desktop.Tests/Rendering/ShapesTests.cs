@@ -1,0 +1,96 @@
+using System.Numerics;
+using Veltway.Desktop.Rendering;
+
+namespace Veltway.Desktop.Tests.Rendering;
+
+public class ShapesTests
+{
+    [Theory]
+    [InlineData(0.5f, 0.2f, 0.8f, 0.08f)]
+    [InlineData(1f, 1f, 1f, 0.18f)]
+    [InlineData(1f, 0.08f, 1f, 0f)]
+    // A radius larger than the thinnest side is clamped to it.
+    [InlineData(0.6f, 0.002f, 0.9f, 0.12f)]
+    public void A_rounded_box_stays_within_its_size_and_has_unit_normals_pointing_out(float x, float y, float z, float radius)
+    {
+        var size = new Vector3(x, y, z);
+        var mesh = Shapes.RoundedBox(size, radius);
+
+        var min = mesh.Positions.Aggregate(Vector3.Min);
+        var max = mesh.Positions.Aggregate(Vector3.Max);
+        AssertClose(-size / 2, min);
+        AssertClose(size / 2, max);
+        for (var i = 0; i < mesh.VertexCount; i++)
+        {
+            Assert.Equal(1f, mesh.Normals[i].Length(), 3);
+            // Outward: a normal never points back toward the centre.
+            Assert.True(Vector3.Dot(mesh.Normals[i], mesh.Positions[i]) > -1e-4f);
+        }
+        Assert.Equal(0, mesh.Indices.Count % 3);
+        Assert.All(mesh.Indices, index => Assert.True(index < mesh.VertexCount));
+    }
+
+    [Theory]
+    // Where the tip of each mark points, in the car's own axes (x right, z forward).
+    [InlineData(ArrowKind.Straight, 0f, 1f)]
+    [InlineData(ArrowKind.Left, -1f, 0f)]
+    [InlineData(ArrowKind.Right, 1f, 0f)]
+    [InlineData(ArrowKind.ULeft, 0f, -1f)]
+    [InlineData(ArrowKind.URight, 0f, -1f)]
+    public void Each_mark_points_the_way_its_rule_turns(ArrowKind kind, float dirX, float dirZ)
+    {
+        var shaft = ArrowShapes.Shaft(kind);
+        var heading = Vector2.Normalize(shaft[^1] - shaft[^2]);
+
+        Assert.Equal(dirX, heading.X, 2);
+        Assert.Equal(dirZ, heading.Y, 2);
+        var mesh = ArrowShapes.Build(kind, grow: 0.045f);
+        Assert.All(mesh.Positions, p => Assert.True(MathF.Abs(p.X) <= 0.5f && MathF.Abs(p.Z) <= 0.5f, $"{kind} leaves its square at {p}"));
+    }
+
+    [Theory]
+    [InlineData(ArrowKind.ULeft, -1)]
+    [InlineData(ArrowKind.URight, 1)]
+    public void A_u_turn_mark_comes_back_on_the_side_it_turns_to(ArrowKind kind, int side)
+    {
+        var shaft = ArrowShapes.Shaft(kind);
+
+        Assert.Equal(-side, MathF.Sign(shaft[0].X));
+        Assert.Equal(side, MathF.Sign(shaft[^1].X));
+    }
+
+    [Fact]
+    public void A_batch_starts_a_new_mesh_before_the_index_limit()
+    {
+        var box = Shapes.RoundedBox(Vector3.One, 0.2f);
+        var batch = new MeshBatch();
+        var count = MeshData.MaxVertices / box.VertexCount + 5;
+
+        for (var i = 0; i < count; i++)
+            batch.Add(box, Matrix4x4.CreateTranslation(i, 0, 0), Palette.White);
+
+        Assert.Equal(2, batch.Parts.Count);
+        Assert.Equal(count * box.VertexCount, batch.Parts.Sum(p => p.VertexCount));
+        Assert.All(batch.Parts, p => Assert.All(p.Indices, index => Assert.True(index < p.VertexCount)));
+    }
+
+    [Fact]
+    public void Appending_moves_tints_and_keeps_normals_true_under_uneven_scale()
+    {
+        var target = new MeshData();
+        var model = Matrix4x4.CreateScale(2, 0.5f, 1) * Matrix4x4.CreateTranslation(10, 0, 0);
+
+        target.Append(Shapes.Box(Vector3.One), model, new Raylib_cs.Color(255, 0, 0, 128));
+
+        Assert.Equal(11f, target.Positions.Max(p => p.X), 4);
+        Assert.All(target.Normals, n => Assert.Equal(1f, n.Length(), 4));
+        Assert.All(target.Colors, c => Assert.Equal((255, 0, 0, 128), (c.R, c.G, c.B, c.A)));
+    }
+
+    private static void AssertClose(Vector3 expected, Vector3 actual)
+    {
+        Assert.Equal(expected.X, actual.X, 4);
+        Assert.Equal(expected.Y, actual.Y, 4);
+        Assert.Equal(expected.Z, actual.Z, 4);
+    }
+}

@@ -1,0 +1,124 @@
+using System.Numerics;
+using Veltway.Desktop.Scripting;
+
+namespace Veltway.Desktop.Tests.Scripting;
+
+public class ScriptRunnerTests
+{
+    private const double Frame = 1.0 / 60;
+
+    private sealed class RecordingTarget : IScriptTarget
+    {
+        public List<string> Calls { get; } = [];
+        public List<string> Cars { get; } = ["Red", "Blue"];
+
+        public void TapCanvas(Vector2 canvasPoint) => Calls.Add($"tap {canvasPoint.X} {canvasPoint.Y}");
+
+        public string? TapCar(string name)
+        {
+            if (!Cars.Contains(name))
+                return "no such car";
+            Calls.Add($"car {name}");
+            return null;
+        }
+
+        public string? TapCar(int index)
+        {
+            if (index >= Cars.Count)
+                return "no such car";
+            Calls.Add($"car {Cars[index]}");
+            return null;
+        }
+
+        public void RequestShot(string path) => Calls.Add($"shot {path}");
+
+        public void Quit() => Calls.Add("quit");
+    }
+
+    private static (ScriptRunner Runner, RecordingTarget Target, List<string> Log) Start(string script)
+    {
+        var target = new RecordingTarget();
+        var log = new List<string>();
+        var parsed = ScriptParser.Parse(script, "/s");
+        return (new ScriptRunner(parsed.Commands, target, log.Add), target, log);
+    }
+
+    /// <summary>Runs frames until the runner is done, recording which frame each call came in.</summary>
+    private static List<(int Frame, string Call)> Play(ScriptRunner runner, RecordingTarget target, double step = Frame, int limit = 10_000)
+    {
+        var timeline = new List<(int, string)>();
+        for (var frame = 0; frame < limit && !runner.Finished; frame++)
+        {
+            var before = target.Calls.Count;
+            runner.Update(step);
+            timeline.AddRange(target.Calls.Skip(before).Select(c => (frame, c)));
+        }
+        return timeline;
+    }
+
+    [Fact]
+    public void Waits_count_game_time_handed_to_the_frames()
+    {
+        var (runner, target, _) = Start("wait 0.5\ntap 10 20\nwait 1\ntapcar Red");
+
+        var timeline = Play(runner, target);
+
+        // 0.5 s at 60 frames a second is 30 frames, then 60 more.
+        Assert.Equal([(30, "tap 10 20"), (90, "car Red")], timeline);
+    }
+
+    [Fact]
+    public void Sends_one_tap_a_frame_because_the_board_reads_only_the_first_touch()
+    {
+        var (runner, target, _) = Start("tapcar Red\ntapcar Blue\ntap 1 2\nquit");
+
+        var timeline = Play(runner, target);
+
+        Assert.Equal([(0, "car Red"), (1, "car Blue"), (2, "tap 1 2"), (3, "quit")], timeline);
+    }
+
+    [Fact]
+    public void A_shot_ends_the_frame_so_it_shows_the_board_before_the_next_lines()
+    {
+        var (runner, target, _) = Start("shot a.png\ntapcar #0\nshot b.png\nshot c.png");
+
+        var timeline = Play(runner, target);
+
+        Assert.Equal([(0, "shot /s/a.png"), (1, "car Red"), (2, "shot /s/b.png"), (3, "shot /s/c.png")], timeline);
+    }
+
+    [Fact]
+    public void A_car_that_is_not_there_is_logged_and_the_script_goes_on_in_the_same_frame()
+    {
+        var (runner, target, log) = Start("tapcar Green\ntapcar #5\ntapcar Blue");
+
+        var timeline = Play(runner, target);
+
+        Assert.Equal([(0, "car Blue")], timeline);
+        Assert.Equal(2, log.Count);
+        Assert.Contains("script line 1: tapcar Green: no such car", log[0], StringComparison.Ordinal);
+        Assert.Contains("script line 2: tapcar #5", log[1], StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void Quit_stops_the_script()
+    {
+        var (runner, target, _) = Start("quit\ntapcar Red");
+
+        var timeline = Play(runner, target);
+
+        Assert.Equal([(0, "quit")], timeline);
+        Assert.True(runner.Finished);
+    }
+
+    [Fact]
+    public void A_long_frame_carries_its_overshoot_into_the_next_wait()
+    {
+        var (runner, target, _) = Start("wait 0.1\ntap 1 1\nwait 0.1\ntap 2 2");
+
+        // With 0.3 s frames the first wait is over by 0.2 s when frame 1 taps, which covers the second wait.
+        var timeline = Play(runner, target, step: 0.3);
+
+        Assert.Equal([(1, "tap 1 1"), (2, "tap 2 2")], timeline);
+    }
+}

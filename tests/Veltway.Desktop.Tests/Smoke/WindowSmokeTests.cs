@@ -1,0 +1,94 @@
+using System.Diagnostics;
+using System.Globalization;
+using System.Text.RegularExpressions;
+using Xunit.Abstractions;
+
+namespace Veltway.Desktop.Tests.Smoke;
+
+/// <summary>Opens the real window on the current display, taps a car by script and checks the pixels.</summary>
+public partial class WindowSmokeTests(ITestOutputHelper output)
+{
+    private static readonly TimeSpan Limit = TimeSpan.FromSeconds(25);
+
+    [Fact]
+    public void A_tapped_car_drives_off_and_is_gone_from_the_screen()
+    {
+        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
+        {
+            var message = "no DISPLAY is set, so the window cannot open; run under Xvfb (.ci/run starts one)";
+            Assert.False(string.Equals(Environment.GetEnvironmentVariable("CI"), "true", StringComparison.OrdinalIgnoreCase), message);
+            output.WriteLine($"skipped: {message}");
+            return;
+        }
+
+        var dir = Directory.CreateTempSubdirectory("veltway-smoke-").FullName;
+        try
+        {
+            var script = Path.Combine(dir, "tap.txt");
+            File.WriteAllText(script, """
+                wait 0.3
+                shot before.png
+                tapcar #0
+                wait 3
+                shot after.png
+                quit
+                """);
+
+            var (exit, log) = RunWindow(dir, "--script", script, "--seed", "7", "--data", Path.Combine(dir, "data"), "--level", "1");
+            output.WriteLine(log);
+
+            Assert.Equal(0, exit);
+            var before = ColourBlob.Load(Path.Combine(dir, "before.png"));
+            var after = ColourBlob.Load(Path.Combine(dir, "after.png"));
+            Assert.Equal((540, 960), (before.Width, before.Height));
+
+            var tap = TapLine().Match(log);
+            Assert.True(tap.Success, "the window did not report where it tapped the car");
+            var x = int.Parse(tap.Groups["x"].Value, CultureInfo.InvariantCulture);
+            var y = int.Parse(tap.Groups["y"].Value, CultureInfo.InvariantCulture);
+
+            const int radius = 14;
+            var hue = ColourBlob.DominantHueBin(before, x, y, radius);
+            Assert.True(hue is not null, $"no car colour around the tapped pixel {x},{y} before the tap");
+            var was = ColourBlob.Count(before, x, y, radius, hue.Value);
+            var now = ColourBlob.Count(after, x, y, radius, hue.Value);
+            output.WriteLine($"car hue bin {hue} pixels before={was} after={now}");
+            Assert.True(was >= 150, $"only {was} car-coloured pixels where the car stood");
+            Assert.True(now <= was / 10, $"{now} of {was} car-coloured pixels remain after the car drove off");
+        }
+        finally
+        {
+            Directory.Delete(dir, recursive: true);
+        }
+    }
+
+    private (int Exit, string Log) RunWindow(string workingDirectory, params string[] args)
+    {
+        var baseDir = AppContext.BaseDirectory;
+        var apphost = Path.Combine(baseDir, OperatingSystem.IsWindows() ? "Veltway.Desktop.exe" : "Veltway.Desktop");
+        var start = File.Exists(apphost)
+            ? new ProcessStartInfo(apphost)
+            : new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet") { ArgumentList = { Path.Combine(baseDir, "Veltway.Desktop.dll") } };
+        foreach (var arg in args)
+            start.ArgumentList.Add(arg);
+        start.WorkingDirectory = workingDirectory;
+        start.RedirectStandardOutput = true;
+        start.RedirectStandardError = true;
+        start.UseShellExecute = false;
+
+        using var process = Process.Start(start) ?? throw new InvalidOperationException("the window did not start");
+        var stdout = process.StandardOutput.ReadToEndAsync();
+        var stderr = process.StandardError.ReadToEndAsync();
+        if (!process.WaitForExit(Limit))
+        {
+            process.Kill(entireProcessTree: true);
+            process.WaitForExit();
+            Assert.Fail($"the window did not quit within {Limit.TotalSeconds} s");
+        }
+        process.WaitForExit();
+        return (process.ExitCode, stdout.GetAwaiter().GetResult() + stderr.GetAwaiter().GetResult());
+    }
+
+    [GeneratedRegex(@"tapcar '[^']*' at (?<x>\d+),(?<y>\d+)")]
+    private static partial Regex TapLine();
+}
