@@ -38,11 +38,11 @@ internal sealed class BoardHarness : IDisposable
 
     public void Seconds(float s) => Step((int)MathF.Ceiling(s / Dt));
 
-    /// <summary>Taps a car through the touch path and runs the frame that handles it.</summary>
+    /// <summary>Taps a car through the touch path: the press frame, then the release frame.</summary>
     public void Tap(string name)
     {
         Assert.True(Session.TapCar(name), $"no car {name} to tap");
-        Step();
+        Step(2);
     }
 
     public static Vector3 Flat(Vector3 p) => new(MathF.Round(p.X, 2), 0, MathF.Round(p.Z, 2));

@@ -1,3 +1,4 @@
+using Omi;
 using System.Globalization;
 using System.Numerics;
 using Veltway.Game.Velt.Flow;

@@ -19,7 +19,7 @@ public sealed partial class VeltGameSession
 
     public int CarsLeft => Cars().Count;
 
-    public CameraPose Camera3D => new(Camera.transform.position, Camera.transform.eulerAngles, Camera.FieldOfView);
+    public CameraPose CameraPose => new(Camera.transform.position, Camera.transform.eulerAngles, Camera.FieldOfView);
 
     public Vector3 BoardMin => Vector3.Zero;
 
