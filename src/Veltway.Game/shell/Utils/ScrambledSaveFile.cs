@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Text;
 using System.Text.Json;
+using Veltway.Platform.Serialization;
 
 namespace Veltway.Game.Shell;
 
@@ -29,13 +30,13 @@ public sealed class ScrambledSaveFile
     public T Read<T>(string path) where T : class
     {
         var text = TextScrambler.Scramble(StrictUtf8.GetString(_storage.ReadAllBytes(path)), _key);
-        return JsonSerializer.Deserialize<T>(text, RecordJson.Options)
+        return JsonSerializer.Deserialize<T>(text, JsonFields.Options)
             ?? throw new InvalidDataException($"{path} holds no record.");
     }
 
     public void Write<T>(string path, T record) where T : class
     {
-        var json = JsonSerializer.Serialize(record, RecordJson.Options);
+        var json = JsonSerializer.Serialize(record, JsonFields.Options);
         _storage.WriteAllBytesSafely(path, StrictUtf8.GetBytes(TextScrambler.Scramble(json, _key)));
     }
 

@@ -1,4 +1,5 @@
 using System.Text.Json;
+using Veltway.Platform.Serialization;
 
 namespace Veltway.Game.Shell;
 
@@ -30,8 +31,8 @@ public static class Utils
             throw new ArgumentException("The type must be serializable.", nameof(source));
         try
         {
-            var json = JsonSerializer.Serialize(source, type, RecordJson.Options);
-            return (T?)JsonSerializer.Deserialize(json, type, RecordJson.Options);
+            var json = JsonSerializer.Serialize(source, type, JsonFields.Options);
+            return (T?)JsonSerializer.Deserialize(json, type, JsonFields.Options);
         }
         catch (NotSupportedException e)
         {

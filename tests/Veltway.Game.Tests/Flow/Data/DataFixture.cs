@@ -1,6 +1,8 @@
 using Veltway.Game.Shell;
+using Veltway.Game.Shell.Messaging;
 using Veltway.Game.Tests.Shell.Utils;
 using Veltway.Game.Velt.Flow.Data;
+using Veltway.Platform.Storage;
 
 namespace Veltway.Game.Tests.Flow.Data;
 
@@ -23,18 +25,29 @@ public sealed class DataFixture : IDisposable
 
     public List<(string Scene, bool WaitAOA)> SceneRequests { get; } = new();
 
-    public int LoadingCompletedCount { get; private set; }
+    public int LoadingCompletedCount => _listener.Count;
+
+    public MessageManager Bus { get; } = new();
+
+    private readonly CountingHandle _listener = new();
 
     private readonly List<Velt_DataManager> _managers = new();
+
+    public DataFixture()
+    {
+        Bus.AddSubcriber(OmiMessageType.OnLoadingCompleted, _listener);
+    }
+
+    public ISaveStorage Storage => new PersistentSaveStorage(new PersistentData(_dir.Path));
 
     /// <summary>A manager as a new start of the game makes it, not yet loaded.</summary>
     public Velt_DataManager NewManager(string roadMap = SmallRoadMap, VeltSaveSettings? settings = null, ISaveStorage? storage = null)
     {
-        var manager = new Velt_DataManager(storage ?? new LocalSaveStorage(_dir.Path), Clock, settings)
+        var manager = new Velt_DataManager(storage ?? Storage, Clock, settings)
         {
             ReadTextResource = path => path == "RoadMapInfo" ? roadMap : null,
             LoadFirstScene = (scene, wait) => SceneRequests.Add((scene, wait)),
-            SendLoadingCompleted = () => LoadingCompletedCount++,
+            Bus = Bus,
         };
         manager.Start();
         _managers.Add(manager);
@@ -54,5 +67,12 @@ public sealed class DataFixture : IDisposable
         foreach (var manager in _managers)
             Velt_DataManager.ResetInstance(manager);
         _dir.Dispose();
+    }
+
+    private sealed class CountingHandle : IMessageHandle
+    {
+        public int Count { get; private set; }
+
+        public void Handle(Message message) => Count++;
     }
 }

@@ -1,7 +1,7 @@
 using System.Runtime.CompilerServices;
 using System.Text.Json;
-using Veltway.Game.Shell;
 using Veltway.Game.Velt.Flow.Data;
+using Veltway.Platform.Serialization;
 
 namespace Veltway.Game.Tests.Flow.Data;
 
@@ -45,7 +45,7 @@ public class RoadMapAssetTests
         {
             var path = Path.Combine(dir.FullName, "assets", "RoadMapInfo.json");
             if (File.Exists(path))
-                return JsonSerializer.Deserialize<RoadMapInfo>(File.ReadAllText(path), RecordJson.Options)!;
+                return JsonSerializer.Deserialize<RoadMapInfo>(File.ReadAllText(path), JsonFields.Options)!;
         }
         throw new FileNotFoundException("assets/RoadMapInfo.json not found above " + source);
     }

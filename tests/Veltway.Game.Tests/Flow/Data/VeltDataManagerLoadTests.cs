@@ -129,17 +129,53 @@ public class VeltDataManagerLoadTests
         good.Coin = 77;
         good.SaveData();
 
-        var failing = new LocalSaveStorage(fx.DataDirectory, temp => new FailingStream(temp, 40));
+        var failing = new FaultyStorage(fx.Storage);
         var manager = fx.NewManager(storage: failing);
         manager.LoadData();
         manager.CurrentLevel = 10;
         manager.Coin = 1;
+        failing.FailWrites = true;
         Assert.Throws<IOException>(manager.SaveData);
+        Assert.Equal(10, manager.CurrentLevel); // the record in memory is untouched, so a later save can still succeed
 
         var after = fx.Run();
         Assert.Equal((9, 77), (after.CurrentLevel, after.Coin));
         Assert.Equal(2, fx.LoadingCompletedCount); // both later runs found a readable save
         Assert.False(File.Exists(fx.SavePath + ".bad"));
+    }
+
+    [Fact]
+    public void A_save_asked_for_before_the_load_is_refused_and_leaves_the_file_alone()
+    {
+        using var fx = new DataFixture();
+        var first = fx.Run();
+        first.CurrentLevel = 30;
+        first.SaveData();
+
+        var early = fx.NewManager();
+        Assert.Throws<InvalidOperationException>(early.SaveData);
+        Assert.Equal(30, fx.Run().CurrentLevel);
+    }
+
+    [Fact]
+    public void An_unreadable_save_that_cannot_be_moved_aside_is_kept_until_a_later_save_can_move_it()
+    {
+        using var fx = new DataFixture();
+        Directory.CreateDirectory(Path.GetDirectoryName(fx.SavePath)!);
+        File.WriteAllText(fx.SavePath, "damaged");
+        var storage = new FaultyStorage(fx.Storage) { FailMoves = true };
+        var manager = fx.NewManager(storage: storage);
+
+        Assert.Null(manager.LoadData().KeptAsidePath);
+        Assert.Throws<IOException>(manager.SaveData);
+        Assert.Equal(0, storage.Writes);
+        Assert.Equal("damaged", File.ReadAllText(fx.SavePath));
+
+        storage.FailMoves = false;
+        manager.Coin = 4;
+        manager.SaveData();
+        Assert.Equal("damaged", File.ReadAllText(fx.SavePath + ".bad"));
+        Assert.Equal(4, fx.Run().Coin);
     }
 
     [Fact]

@@ -1,6 +1,9 @@
 using System.Text.Json;
 using Omi;
 using Veltway.Game.Shell;
+using Veltway.Game.Shell.Messaging;
+using Veltway.Platform.Diagnostics;
+using Veltway.Platform.Serialization;
 
 namespace Veltway.Game.Velt.Flow.Data;
 
@@ -37,7 +40,7 @@ public sealed partial class Velt_DataManager
                 ResetGameData();
                 keptAside = KeepUnreadableSave(e);
             }
-            SendLoadingCompleted?.Invoke();
+            (Bus ?? MessageManager.Instance)?.SendMessage(new Message(OmiMessageType.OnLoadingCompleted));
         }
         else
         {
@@ -57,6 +60,9 @@ public sealed partial class Velt_DataManager
     /// <summary>Stamps the save time and replaces the save file; a failed write leaves the previous file intact.</summary>
     public void SaveData()
     {
+        // Before the load the record in memory is a placeholder; writing it would replace the player's progress.
+        if (!IsLoadData)
+            throw new InvalidOperationException("The player data is saved before it was loaded.");
         if (_keepAsidePending)
         {
             // The unreadable save must not be overwritten before it is kept; this throws when it still cannot be.
@@ -72,13 +78,13 @@ public sealed partial class Velt_DataManager
         try
         {
             var kept = _saveFile.KeepAside(dataPath);
-            Log?.Invoke($"Save {dataPath} is unreadable ({reason.GetType().Name}: {reason.Message}); kept as {kept}, starting a fresh record.");
+            Log.Warn($"Save {dataPath} is unreadable ({reason.GetType().Name}: {reason.Message}); kept as {kept}, starting a fresh record.");
             return kept;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             _keepAsidePending = true;
-            Log?.Invoke($"Save {dataPath} is unreadable ({reason.Message}) and could not be moved aside ({e.Message}); it stays until the next save.");
+            Log.Warn($"Save {dataPath} is unreadable ({reason.Message}) and could not be moved aside ({e.Message}); it stays until the next save.");
             return null;
         }
     }
@@ -87,11 +93,11 @@ public sealed partial class Velt_DataManager
     {
         if (string.IsNullOrWhiteSpace(text))
         {
-            Log?.Invoke($"Resource {RoadMapResource} is missing; the road map is empty.");
+            Log.Warn($"Resource {RoadMapResource} is missing; the road map is empty.");
             return new RoadMapInfo();
         }
         // A broken road map is a build fault, so it is reported to the caller rather than hidden.
-        var map = JsonSerializer.Deserialize<RoadMapInfo>(text, RecordJson.Options)
+        var map = JsonSerializer.Deserialize<RoadMapInfo>(text, JsonFields.Options)
             ?? throw new InvalidDataException($"Resource {RoadMapResource} holds no road map.");
         map.HardLevels ??= new List<int>();
         map.Challenge ??= new List<ChallengeInfo>();
@@ -104,11 +110,11 @@ public sealed partial class Velt_DataManager
             return new RemoteGameConfig();
         try
         {
-            return JsonSerializer.Deserialize<RemoteGameConfig>(text, RecordJson.Options) ?? new RemoteGameConfig();
+            return JsonSerializer.Deserialize<RemoteGameConfig>(text, JsonFields.Options) ?? new RemoteGameConfig();
         }
         catch (JsonException e)
         {
-            Log?.Invoke($"Game configuration text is not valid ({e.Message}); using defaults.");
+            Log.Warn($"Game configuration text is not valid ({e.Message}); using defaults.");
             return new RemoteGameConfig();
         }
     }

@@ -1,5 +1,8 @@
 using Omi;
 using Veltway.Game.Shell;
+using Veltway.Game.Shell.Messaging;
+using Veltway.Platform.Content;
+using Veltway.Platform.Storage;
 
 namespace Veltway.Game.Velt.Flow.Data;
 
@@ -40,6 +43,13 @@ public sealed partial class Velt_DataManager
         dataPath = Path.Combine(storage.DataDirectory, _settings.Folder, _settings.FileName);
     }
 
+    /// <summary>The game's own wiring: the save in the persistent-data directory, the road map from the resources.</summary>
+    public Velt_DataManager(PersistentData data, ResourceStore resources, TimeProvider time, VeltSaveSettings? settings = null)
+        : this(new PersistentSaveStorage(data), time, settings)
+    {
+        ReadTextResource = resources.LoadText;
+    }
+
     /// <summary>Reads a text resource by path ("RoadMapInfo"); null when it is missing.</summary>
     public Func<string, string?>? ReadTextResource { get; set; }
 
@@ -52,10 +62,8 @@ public sealed partial class Velt_DataManager
     /// <summary>Asks the scene controller for the first scene: name and whether to wait for the app-open ad step.</summary>
     public Action<string, bool>? LoadFirstScene { get; set; }
 
-    /// <summary>Sends the load-completed message on the bus; run only when a save file existed.</summary>
-    public Action? SendLoadingCompleted { get; set; }
-
-    public Action<string>? Log { get; set; }
+    /// <summary>The bus that hears the load-completed message (sent only when a save file existed); the live bus when unset.</summary>
+    public MessageManager? Bus { get; set; }
 
     public StampClock Clock => _clock;
 

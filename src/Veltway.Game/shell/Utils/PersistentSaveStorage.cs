@@ -1,0 +1,27 @@
+using Veltway.Platform.Storage;
+
+namespace Veltway.Game.Shell;
+
+/// <summary>Save storage in the engine's persistent-data directory, written through its crash-safe file write.</summary>
+public sealed class PersistentSaveStorage : ISaveStorage
+{
+    private readonly PersistentData _data;
+
+    public PersistentSaveStorage(PersistentData data)
+    {
+        _data = data;
+    }
+
+    public string DataDirectory => _data.DataPath;
+
+    public bool Exists(string path) => File.Exists(Inside(path));
+
+    public byte[] ReadAllBytes(string path) => File.ReadAllBytes(Inside(path));
+
+    public void WriteAllBytesSafely(string path, byte[] bytes) => SafeFile.WriteAllBytes(Inside(path), bytes);
+
+    public void Move(string source, string destination) => File.Move(Inside(source), Inside(destination), overwrite: false);
+
+    // Save paths are absolute (they are shown in logs), but they must still lie in the data directory.
+    private string Inside(string path) => _data.GetPath(Path.GetRelativePath(_data.DataPath, path));
+}
