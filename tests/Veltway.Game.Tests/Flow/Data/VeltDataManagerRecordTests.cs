@@ -171,4 +171,29 @@ public class VeltDataManagerRecordTests
         Assert.Equal(expected, doc.RootElement.GetProperty("SaveTime").GetDouble(), 6);
         Assert.Equal("Zoë 🚗 Ørjan", fx.Run().gameData.ListLeague[1].Key);
     }
+
+    [Fact]
+    public void Any_well_formed_text_in_the_record_comes_back_from_the_file_unchanged()
+    {
+        var builder = new StringBuilder();
+        for (var unit = 1; unit <= 0xFFFF; unit++)
+        {
+            if (!char.IsSurrogate((char)unit))
+                builder.Append((char)unit);
+        }
+        builder.Append("🚗👩‍👩‍👧🇯🇵𝄞").Append(char.ConvertFromUtf32(0x10000)).Append(char.ConvertFromUtf32(0x10FFFF));
+        var every = builder.ToString();
+
+        using var fx = new DataFixture();
+        var manager = fx.Run();
+        manager.AddTutorial(every);
+        manager.AddTutorial("x" + every); // the same text at the other key position
+        manager.gameData.ListLeague.Add(new KeyValue(every, "1"));
+        manager.SaveData();
+
+        var back = fx.Run();
+        Assert.True(back.IsDoneTutorial(every));
+        Assert.True(back.IsDoneTutorial("x" + every));
+        Assert.True(back.gameData.ListLeague[0].Key == every);
+    }
 }
