@@ -41,6 +41,9 @@ public sealed class FakeBackend : HttpMessageHandler
 
     public List<HttpRequestMessage> Other { get; } = [];
 
+    /// <summary>Bodies as received; the client disposes its requests after sending.</summary>
+    public Dictionary<HttpRequestMessage, string> BodyOf { get; } = [];
+
     public Dictionary<string, byte[]> Files { get; } = [];
 
     public int InFlight;
@@ -88,6 +91,8 @@ public sealed class FakeBackend : HttpMessageHandler
         }
         if (path == "/api/analytic/log/event/batch")
             return await Batch(request, body, auth, cancellationToken);
+        lock (gate)
+            BodyOf[request] = System.Text.Encoding.UTF8.GetString(body);
         if (OnOther?.Invoke(request) is { } custom)
         {
             lock (gate)
