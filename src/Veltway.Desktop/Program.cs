@@ -1,5 +1,6 @@
 using Veltway.Desktop.Hosting;
 using Veltway.Desktop.Session;
+using Veltway.Game.Velt.Flow;
 
 var options = DesktopOptions.Parse(args, out var error);
 if (options is null)
@@ -9,5 +10,14 @@ if (options is null)
     return 2;
 }
 
-var app = new DesktopApp(options, _ => new PlaceholderSession(), Console.Out);
+var app = new DesktopApp(options, o => new GameBoardSession(VeltGameSession.Create(new VeltSessionOptions
+{
+    Level = o.Level,
+    LevelText = o.BoardPath is null ? null : File.ReadAllText(o.BoardPath),
+    DataDir = o.DataDirectory,
+    // Without --seed every run plays its own random choices.
+    Seed = o.Seed ?? Random.Shared.Next(),
+    ScreenWidth = o.Width,
+    ScreenHeight = o.Height,
+})), Console.Out);
 return app.Run();

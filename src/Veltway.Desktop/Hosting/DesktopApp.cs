@@ -5,6 +5,7 @@ using Veltway.Desktop.Rendering;
 using Veltway.Desktop.Scripting;
 using Veltway.Desktop.Session;
 using Veltway.Desktop.Views;
+using Veltway.Game.Velt.Core;
 
 namespace Veltway.Desktop.Hosting;
 
@@ -40,9 +41,9 @@ public sealed class DesktopApp(DesktopOptions options, Func<DesktopOptions, IBoa
         {
             session = openSession(options);
         }
-        catch (Exception e) when (e is IOException or InvalidDataException or UnauthorizedAccessException || e.GetType().Name.EndsWith("LoadException", StringComparison.Ordinal))
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or VeltLevelLoadException)
         {
-            log.WriteLine($"level {options.Level} could not be opened: {e.Message}");
+            log.WriteLine($"{options.BoardPath ?? $"level {options.Level}"} could not be opened: {e.Message}");
             return 1;
         }
 
@@ -62,6 +63,7 @@ public sealed class DesktopApp(DesktopOptions options, Func<DesktopOptions, IBoa
         }
         finally
         {
+            (session as IDisposable)?.Dispose();
             Raylib.CloseWindow();
         }
     }

@@ -7,13 +7,16 @@ public sealed record DesktopOptions
 {
     public int Level { get; init; } = 1;
     public string? ScriptPath { get; init; }
+
+    /// <summary>A board in the text form to play instead of a numbered level (hand-made levels, tests).</summary>
+    public string? BoardPath { get; init; }
     public int? Seed { get; init; }
     public string? DataDirectory { get; init; }
     public int Width { get; init; } = 540;
     public int Height { get; init; } = 960;
 
     public const string Usage =
-        "usage: Veltway.Desktop [--level N] [--script FILE] [--seed N] [--data DIR] [--size WxH]";
+        "usage: Veltway.Desktop [--level N | --board FILE] [--script FILE] [--seed N] [--data DIR] [--size WxH]";
 
     /// <summary>Parses the arguments; a wrong or unknown argument yields an error text and no options.</summary>
     public static DesktopOptions? Parse(IReadOnlyList<string> args, out string? error)
@@ -42,6 +45,9 @@ public sealed record DesktopOptions
                 case "--script":
                     options = options with { ScriptPath = Path.GetFullPath(value) };
                     break;
+                case "--board":
+                    options = options with { BoardPath = Path.GetFullPath(value) };
+                    break;
                 case "--data":
                     options = options with { DataDirectory = Path.GetFullPath(value) };
                     break;
@@ -56,7 +62,7 @@ public sealed record DesktopOptions
         return options;
     }
 
-    private static bool IsKnown(string name) => name is "--level" or "--seed" or "--script" or "--data" or "--size";
+    private static bool IsKnown(string name) => name is "--level" or "--board" or "--seed" or "--script" or "--data" or "--size";
 
     private static bool TryPositive(string text, out int value) =>
         int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out value) && value > 0;

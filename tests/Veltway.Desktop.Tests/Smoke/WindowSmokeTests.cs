@@ -34,7 +34,8 @@ public partial class WindowSmokeTests(ITestOutputHelper output)
                 quit
                 """);
 
-            var (exit, log) = RunWindow(dir, "--script", script, "--seed", "7", "--data", Path.Combine(dir, "data"), "--level", "1");
+            var board = Path.Combine(AppContext.BaseDirectory, "Smoke", "small-board.txt");
+            var (exit, log) = RunWindow(dir, "--script", script, "--seed", "7", "--data", Path.Combine(dir, "data"), "--board", board);
             output.WriteLine(log);
 
             Assert.Equal(0, exit);
