@@ -9,6 +9,7 @@ public sealed class Routine
     private readonly Stack<IEnumerator> _stack = new();
     private Wait? _wait;
     private double _waited;
+    private double _carry;
     private long _waitFrame;
     private object? _awaited;
 
@@ -88,13 +89,17 @@ public sealed class Routine
                     continue;
                 case Wait w:
                     _wait = w;
-                    _waited = 0;
+                    // Chained timed waits keep the previous wait's overshoot, so n waits of d take n*d in total.
+                    _waited = w.Kind is Wait.WaitKind.GameSeconds or Wait.WaitKind.RealSeconds ? _carry : 0;
+                    _carry = 0;
                     _waitFrame = frame;
                     return;
                 case Routine or Tween:
+                    _carry = 0;
                     _awaited = top.Current;
                     return;
                 default:
+                    _carry = 0;
                     _waitFrame = frame;
                     return;
             }
@@ -133,7 +138,12 @@ public sealed class Routine
                 {
                     _waited += _wait.Kind == Wait.WaitKind.GameSeconds ? clock.FrameDeltaTime : clock.UnscaledDeltaTime;
                 }
-                return _waited + Tween.Epsilon >= _wait.Seconds;
+                if (_waited + Tween.Epsilon < _wait.Seconds)
+                {
+                    return false;
+                }
+                _carry = Math.Max(0, _waited - _wait.Seconds);
+                return true;
             case Wait.WaitKind.Until:
                 return !endOfFrame && _wait.Condition!();
             case Wait.WaitKind.While:

@@ -1,0 +1,85 @@
+using Veltway.Platform.Storage;
+
+namespace Veltway.Platform.Tests.Storage;
+
+public class StorageTests
+{
+    [Fact]
+    public void Preferences_persist_across_instances_by_type()
+    {
+        using var dir = new TempDir();
+        var data = new PersistentData(dir.Path);
+        var prefs = new PreferenceStore(data);
+        prefs.SetInt("music_audio", 0);
+        prefs.SetFloat("volume", 0.25f);
+        prefs.SetString("gdpr", "yes");
+        prefs.SetInt("gone", 1);
+        prefs.DeleteKey("gone");
+        prefs.Save();
+
+        var again = new PreferenceStore(data);
+        Assert.True(again.HasKey("music_audio"));
+        Assert.Equal(0, again.GetInt("music_audio", 1));
+        Assert.Equal(0.25f, again.GetFloat("volume"));
+        Assert.Equal("yes", again.GetString("gdpr"));
+        Assert.False(again.HasKey("gone"));
+        Assert.Equal(5, again.GetInt("missing", 5));
+        Assert.Equal("d", again.GetString("volume", "d"));
+    }
+
+    [Fact]
+    public void Unsaved_preferences_are_not_on_disk_and_a_corrupt_file_starts_empty()
+    {
+        using var dir = new TempDir();
+        var data = new PersistentData(dir.Path);
+        var prefs = new PreferenceStore(data);
+        prefs.SetInt("a", 1);
+        Assert.False(new PreferenceStore(data).HasKey("a"));
+        File.WriteAllText(data.GetPath(PreferenceStore.DefaultFileName), "{ not json");
+        var fresh = new PreferenceStore(data);
+        Assert.False(fresh.HasKey("a"));
+        fresh.SetInt("b", 2);
+        fresh.Save();
+        Assert.Equal(2, new PreferenceStore(data).GetInt("b"));
+    }
+
+    [Theory]
+    [InlineData("../outside.dat")]
+    [InlineData("sub/../../outside.dat")]
+    [InlineData("/etc/passwd")]
+    public void Names_that_leave_the_data_directory_are_refused(string name)
+    {
+        using var dir = new TempDir();
+        var data = new PersistentData(dir.Path);
+        Assert.Throws<ArgumentException>(() => data.WriteAllText(name, "x"));
+        Assert.Throws<ArgumentException>(() => data.GetPath(name));
+    }
+
+    [Fact]
+    public void Whole_file_reads_and_writes_create_folders_and_replace_content()
+    {
+        using var dir = new TempDir();
+        var data = new PersistentData(dir.Path);
+        data.WriteAllText("velt/data.dat", "first");
+        data.WriteAllText("velt/data.dat", "second");
+        data.WriteAllBytes("media/a.bin", new byte[] { 1, 2, 3 });
+        Assert.Equal("second", data.ReadAllText("velt/data.dat"));
+        Assert.Equal(new byte[] { 1, 2, 3 }, data.ReadAllBytes("media/a.bin"));
+        Assert.Null(data.TryReadAllText("nothing.dat"));
+        Assert.Empty(Directory.GetFiles(System.IO.Path.Combine(dir.Path, "velt"), "*.tmp"));
+    }
+
+    [Fact]
+    public void Failed_safe_write_leaves_the_old_file_intact()
+    {
+        using var dir = new TempDir();
+        var target = System.IO.Path.Combine(dir.Path, "save.dat");
+        SafeFile.WriteAllText(target, "old");
+        // The target path is a directory, so the final replace must fail.
+        var blocked = System.IO.Path.Combine(dir.Path, "blocked");
+        Directory.CreateDirectory(blocked);
+        Assert.ThrowsAny<IOException>(() => SafeFile.WriteAllText(blocked, "new"));
+        Assert.Equal("old", File.ReadAllText(target));
+        Assert.Empty(Directory.GetFiles(dir.Path, "*.tmp"));
+    }
+}
