@@ -1,1 +1,3 @@
-﻿Console.WriteLine("Hello, World!");
+using Veltway.Tools;
+
+return ToolsApp.Run(args, Console.Out, Console.Error);

@@ -41,9 +41,9 @@ public sealed partial class VeltGameSession : IDisposable
         var assets = options.AssetsRoot ?? FindAssetsRoot();
         VeltSaveLoadLevel.TextResources = path => ReadResource(assets, path);
         var path = options.LevelResource ?? VeltLevelBuilder.LevelResourcePath(options.Level);
-        var file = options.LevelText != null
+        var file = options.LevelData ?? (options.LevelText != null
             ? VeltBoardNotation.Parse(options.LevelText, "board")
-            : Velt_GamePlayContronller.LoadLevelResource(path);
+            : Velt_GamePlayContronller.LoadLevelResource(path));
 
         var world = new World { ScreenWidth = options.ScreenWidth, ScreenHeight = options.ScreenHeight };
         var camGo = world.CreateGameObject("Main Camera");
@@ -98,13 +98,17 @@ public sealed partial class VeltGameSession : IDisposable
         return null;
     }
 
+    /// <summary>The nearest "assets" folder holding levels, above the program's folder or the working directory.</summary>
     public static string FindAssetsRoot()
     {
-        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir != null; dir = dir.Parent)
+        foreach (var start in new[] { AppContext.BaseDirectory, Directory.GetCurrentDirectory() })
         {
-            var candidate = Path.Combine(dir.FullName, "assets");
-            if (Directory.Exists(Path.Combine(candidate, "VeltwayLevel")))
-                return candidate;
+            for (var dir = new DirectoryInfo(start); dir != null; dir = dir.Parent)
+            {
+                var candidate = Path.Combine(dir.FullName, "assets");
+                if (Directory.Exists(Path.Combine(candidate, "VeltwayLevel")))
+                    return candidate;
+            }
         }
         return Path.Combine(AppContext.BaseDirectory, "assets");
     }

@@ -8,6 +8,8 @@ public sealed class VeltSessionOptions
     public string? LevelResource { get; set; }
     /// <summary>A board in the text form; overrides both of the above (tests, tools).</summary>
     public string? LevelText { get; set; }
+    /// <summary>A level already read; overrides every other way of naming one.</summary>
+    public Velt.Core.VeltLevelFile? LevelData { get; set; }
     public string? DataDir { get; set; }
     public int Seed { get; set; }
     /// <summary>The folder holding the resources; null looks for "assets" above the program's folder.</summary>

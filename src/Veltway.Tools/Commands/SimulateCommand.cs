@@ -1,0 +1,64 @@
+using System.Text.Json;
+using Veltway.Game.Velt.Flow;
+
+namespace Veltway.Tools;
+
+/// <summary>simulate LEVEL --taps A,B,...: the outcome of a sequence of taps, as JSON.</summary>
+public static class SimulateCommand
+{
+    public static int Run(ToolOptions o, TextWriter stdout)
+    {
+        var assets = LevelArgument.AssetsRoot(o);
+        var (name, file) = LevelArgument.Load(o.Require(0, "LEVEL"), assets);
+        var taps = (o.Get("taps") ?? "").Split(',', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
+        using var session = VeltGameSession.Create(new VeltSessionOptions
+        {
+            LevelData = file, AssetsRoot = assets, Seed = o.GetInt("seed", 1),
+        });
+        var sim = new VeltSimulator(session);
+        sim.Step(2);
+        var results = new List<(string Tap, bool Accepted)>();
+        foreach (var tap in taps)
+            results.Add((tap, sim.Tap(tap)));
+        sim.Settle();
+        sim.WaitForTouch();
+
+        using var json = new Utf8JsonWriter(stdout.AsStream(), new JsonWriterOptions { Indented = true });
+        json.WriteStartObject();
+        json.WriteString("level", name);
+        json.WriteNumber("level_number", session.LevelNumber);
+        json.WriteString("state", session.State.ToString().ToLowerInvariant());
+        json.WriteNumber("cars_left", session.CarsLeft);
+        json.WriteNumber("moves_left", session.MoveCount);
+        json.WriteNumber("frames", sim.Frames);
+        json.WriteStartArray("taps");
+        foreach (var (tap, accepted) in results)
+        {
+            json.WriteStartObject();
+            json.WriteString("tap", tap);
+            json.WriteBoolean("accepted", accepted);
+            json.WriteEndObject();
+        }
+        json.WriteEndArray();
+        json.WriteStartArray("cars");
+        foreach (var (carName, rule, state, pos, yaw) in sim.Report())
+        {
+            json.WriteStartObject();
+            json.WriteString("name", carName);
+            json.WriteString("rule", rule.ToString());
+            json.WriteString("state", state);
+            json.WriteStartObject("position");
+            json.WriteNumber("x", MathF.Round(pos.X, 3));
+            json.WriteNumber("y", MathF.Round(pos.Y, 3));
+            json.WriteNumber("z", MathF.Round(pos.Z, 3));
+            json.WriteEndObject();
+            json.WriteNumber("yaw", MathF.Round(yaw, 1));
+            json.WriteEndObject();
+        }
+        json.WriteEndArray();
+        json.WriteEndObject();
+        json.Flush();
+        stdout.WriteLine();
+        return 0;
+    }
+}

@@ -1,0 +1,44 @@
+namespace Veltway.Tools;
+
+/// <summary>Command line of the level tools; every command writes to the given streams and returns an exit code.</summary>
+public static class ToolsApp
+{
+    public const string Usage = """
+        usage: Veltway.Tools <command> [options]
+          simulate LEVEL --taps A,B,...   play a level headless at 1/60 s steps, print the outcome as JSON
+                                          (LEVEL: a number, a resource path such as VeltwayLevel/Level3, or a
+                                          .json/.txt file; a tap is a car name such as Car2 or #N, the N-th car
+                                          still on the board)
+          bench [--json]                  path prediction cost and simulated frames per second on Bench12
+          import SRC.txt [OUT.json]       convert a board in the text form to a playable level file
+          export LEVEL                    print a level in the text form
+        common option: --assets DIR       folder of the resources (default: the repository's assets/)
+        """;
+
+    public static int Run(string[] args, TextWriter stdout, TextWriter stderr)
+    {
+        if (args.Length == 0 || args[0] is "-h" or "--help" or "help")
+        {
+            stdout.WriteLine(Usage);
+            return args.Length == 0 ? 2 : 0;
+        }
+        try
+        {
+            var options = ToolOptions.Parse(args.Skip(1).ToArray());
+            return args[0] switch
+            {
+                "simulate" => SimulateCommand.Run(options, stdout),
+                "bench" => BenchCommand.Run(options, stdout),
+                "import" => ImportCommand.Run(options, stdout),
+                "export" => ExportCommand.Run(options, stdout),
+                _ => throw new ToolException($"unknown command '{args[0]}'"),
+            };
+        }
+        catch (Exception e) when (e is ToolException or Game.Velt.Core.VeltLevelLoadException or IOException
+                                      or UnauthorizedAccessException)
+        {
+            stderr.WriteLine("error: " + e.Message);
+            return 1;
+        }
+    }
+}
