@@ -1,6 +1,7 @@
 using System.Globalization;
 using Veltway.Game.Velt.Core;
 using Veltway.Game.Velt.Flow;
+using Veltway.Platform.Content;
 
 namespace Veltway.Tools;
 
@@ -22,20 +23,7 @@ public static class LevelArgument
         var path = int.TryParse(arg, NumberStyles.None, CultureInfo.InvariantCulture, out var n)
             ? VeltLevelBuilder.LevelResourcePath(n)
             : arg;
-        VeltSaveLoadLevel.TextResources = p => ReadResource(assets, p);
+        VeltSaveLoadLevel.TextResources = new ResourceStore(assets).LoadText;
         return (path, Velt_GamePlayContronller.LoadLevelResource(path));
-    }
-
-    private static string? ReadResource(string assets, string path)
-    {
-        if (path.Contains("..", StringComparison.Ordinal) || Path.IsPathRooted(path))
-            return null;
-        foreach (var ext in new[] { ".json", ".txt" })
-        {
-            var full = Path.Combine(assets, path + ext);
-            if (File.Exists(full))
-                return File.ReadAllText(full);
-        }
-        return null;
     }
 }

@@ -8,7 +8,8 @@ public static class ToolsApp
           simulate LEVEL --taps A,B,...   play a level headless at 1/60 s steps, print the outcome as JSON
                                           (LEVEL: a number, a resource path such as VeltwayLevel/Level3, or a
                                           .json/.txt file; a tap is a car name such as Car2 or #N, the N-th car
-                                          still on the board)
+                                          still on the board; --gap S waits S seconds after
+                                          each tap, 0.25 by default; --seed N)
           bench [--json]                  path prediction cost and simulated frames per second on Bench12
           import SRC.txt [OUT.json]       convert a board in the text form to a playable level file
           export LEVEL                    print a level in the text form

@@ -6,6 +6,11 @@ namespace Veltway.Tools;
 /// <summary>simulate LEVEL --taps A,B,...: the outcome of a sequence of taps, as JSON.</summary>
 public static class SimulateCommand
 {
+    private static float ParseGap(string v) =>
+        float.TryParse(v, System.Globalization.NumberStyles.Float, System.Globalization.CultureInfo.InvariantCulture, out var g) && g >= 0 && g <= 60
+            ? g
+            : throw new ToolException($"--gap needs seconds between 0 and 60, not '{v}'");
+
     public static int Run(ToolOptions o, TextWriter stdout)
     {
         var assets = LevelArgument.AssetsRoot(o);
@@ -18,8 +23,13 @@ public static class SimulateCommand
         var sim = new VeltSimulator(session);
         sim.Step(2);
         var results = new List<(string Tap, bool Accepted)>();
+        // A player's pause between taps; 0 taps as fast as touch allows.
+        var gap = o.Has("gap") ? ParseGap(o.Get("gap")!) : 0.25f;
         foreach (var tap in taps)
+        {
             results.Add((tap, sim.Tap(tap)));
+            sim.Step((int)MathF.Round(gap / VeltSimulator.Dt));
+        }
         sim.Settle();
         sim.WaitForTouch();
 

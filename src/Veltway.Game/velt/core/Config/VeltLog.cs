@@ -1,17 +1,18 @@
+using Veltway.Platform.Diagnostics;
+
 namespace Veltway.Game.Velt.Core;
 
-/// <summary>The board's log lines; the host decides where they go (nowhere by default).</summary>
+/// <summary>The board's log lines go to the engine log; the per-step walk of a prediction only when asked for.</summary>
 public static class VeltLog
 {
-    public static Action<string>? Sink { get; set; }
-
+    /// <summary>Off by default: the prediction walk runs on every tap and every hint.</summary>
     public static bool IsDebugEnabled { get; set; }
 
-    public static void Info(string line) => Sink?.Invoke(line);
+    public static void Info(string line) => Log.Info(line);
 
     public static void Debug(string line)
     {
         if (IsDebugEnabled)
-            Sink?.Invoke(line);
+            Log.Info(line);
     }
 }

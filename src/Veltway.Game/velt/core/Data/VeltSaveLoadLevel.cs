@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Text.Json;
+using Veltway.Platform.Serialization;
 
 namespace Veltway.Game.Velt.Core;
 
@@ -21,7 +22,7 @@ public static class VeltSaveLoadLevel
             var text = textResources(ResourcePath(Level));
             if (string.IsNullOrWhiteSpace(text))
                 return new T();
-            return JsonSerializer.Deserialize<T>(text, VeltJson.Options) ?? new T();
+            return JsonFields.FromJson<T>(text) ?? new T();
         }
         catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException or NotSupportedException
                                       or InvalidOperationException or FormatException)

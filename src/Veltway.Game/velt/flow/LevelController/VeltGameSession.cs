@@ -2,6 +2,7 @@ using System.Numerics;
 using Veltway.Game.Shell.Messaging;
 using Veltway.Game.Velt.Core;
 using Veltway.Platform.Cameras;
+using Veltway.Platform.Content;
 using Veltway.Platform.Objects;
 
 namespace Veltway.Game.Velt.Flow;
@@ -39,13 +40,16 @@ public sealed partial class VeltGameSession : IDisposable
     public static VeltGameSession Create(VeltSessionOptions options)
     {
         var assets = options.AssetsRoot ?? FindAssetsRoot();
-        VeltSaveLoadLevel.TextResources = path => ReadResource(assets, path);
+        var resources = new ResourceStore(assets);
+        VeltSaveLoadLevel.TextResources = resources.LoadText;
         var path = options.LevelResource ?? VeltLevelBuilder.LevelResourcePath(options.Level);
         var file = options.LevelData ?? (options.LevelText != null
             ? VeltBoardNotation.Parse(options.LevelText, "board")
             : Velt_GamePlayContronller.LoadLevelResource(path));
 
-        var world = new World { ScreenWidth = options.ScreenWidth, ScreenHeight = options.ScreenHeight };
+        var world = new World(resources) { ScreenWidth = options.ScreenWidth, ScreenHeight = options.ScreenHeight };
+        VeltObjectCreator.RegisterCatalogue(world);
+        VeltObjectCreator.World = world;
         var camGo = world.CreateGameObject("Main Camera");
         camGo.Tag = "MainCamera";
         var camera = camGo.AddComponent<Camera>();
@@ -80,27 +84,17 @@ public sealed partial class VeltGameSession : IDisposable
         foreach (var scene in World.Scenes.ToArray())
             World.UnloadScene(scene);
         MessageManager.ResetInstance(_bus);
+        if (ReferenceEquals(VeltObjectCreator.World, World))
+            VeltObjectCreator.World = null;
         Velt_GamePlayContronller.ResetInstance(Controller);
         Velt_TouchManager.ResetInstance(Touch);
-    }
-
-    private static string? ReadResource(string assets, string path)
-    {
-        // Resource paths are the game's own names; refuse anything that would leave the assets folder.
-        if (path.Contains("..", StringComparison.Ordinal) || Path.IsPathRooted(path))
-            return null;
-        foreach (var ext in new[] { ".json", ".txt", "" })
-        {
-            var full = Path.Combine(assets, path + ext);
-            if (File.Exists(full))
-                return File.ReadAllText(full);
-        }
-        return null;
     }
 
     /// <summary>The nearest "assets" folder holding levels, above the program's folder or the working directory.</summary>
     public static string FindAssetsRoot()
     {
+        if (Environment.GetEnvironmentVariable(AssetsLocator.EnvironmentVariable) is { Length: > 0 } && AssetsLocator.Find() is { } set)
+            return set;
         foreach (var start in new[] { AppContext.BaseDirectory, Directory.GetCurrentDirectory() })
         {
             for (var dir = new DirectoryInfo(start); dir != null; dir = dir.Parent)
