@@ -34,18 +34,22 @@ public abstract partial class KivoClient
         SendQueue();
     }
 
-    /// <summary>Main thread: takes full batches off the queue; each gets its own background thread.</summary>
+    /// <summary>
+    /// Main thread: takes full batches off the queue; online, each gets its own background thread.
+    /// Offline or logged out, full batches wait in the saved backlog, so a crash costs less than a batch.
+    /// </summary>
     public void SendQueue()
     {
-        if (!host.IsInternetReachable || !IsLoggedIn)
-            return;
+        var online = host.IsInternetReachable && IsLoggedIn;
+        var added = false;
         while (requestQueue.Count >= Constants.LogBatchSize)
         {
             var batch = PendingBatch.New(TakeBatch(Constants.LogBatchSize));
             if (batch.Events.Count == 0)
                 break;
+            added = true;
             // Older batches waiting for a retry go first; this one joins the line behind them.
-            var sendNow = !backlog.HasWaiting;
+            var sendNow = online && !backlog.HasWaiting;
             batch.InFlight = sendNow;
             backlog.Add(batch);
             if (!sendNow)
@@ -55,7 +59,8 @@ public abstract partial class KivoClient
             var thread = new Thread(() => _ = SendAndSettle(batch, done)) { IsBackground = true, Name = "Kivo batch" };
             thread.Start();
         }
-        backlog.SaveSoon();
+        if (added)
+            backlog.SaveSoon();
     }
 
     /// <summary>Posts one batch through the main-thread path (the thread-less platform's way).</summary>
@@ -158,8 +163,6 @@ public abstract partial class KivoClient
     {
         if (!IsLoggedIn || !host.IsInternetReachable)
             return;
-        if (requestQueue.Count >= Constants.LogBatchSize)
-            SendQueue();
         if (backlog.HasWaiting && RealTimeSinceStartup() >= Volatile.Read(ref nextRetryAt) && Interlocked.Exchange(ref draining, 1) == 0)
             Track(Task.Run(DrainAsync));
     }

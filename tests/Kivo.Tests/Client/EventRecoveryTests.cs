@@ -102,6 +102,20 @@ public class EventRecoveryTests
     }
 
     [Fact]
+    public void Full_batches_logged_offline_are_on_disk_before_any_exit()
+    {
+        using var kivo = new KivoFixture();
+        kivo.Host.IsInternetReachable = false;
+        kivo.Log(23);
+        kivo.Settle();
+
+        var onDisk = EventBacklog.Decode(File.ReadAllBytes(Path.Combine(kivo.DataDirectory, KivoClient.BacklogFileName)));
+
+        Assert.Equal([10, 10], onDisk.Select(b => b.Events.Count));
+        Assert.Equal(3, kivo.Core.QueuedCount);
+    }
+
+    [Fact]
     public async Task Backlog_over_the_cap_drops_the_oldest_with_a_log_line()
     {
         using var kivo = new KivoFixture(backlogCap: 30);

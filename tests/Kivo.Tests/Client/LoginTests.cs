@@ -79,6 +79,29 @@ public class LoginTests
     }
 
     [Fact]
+    public void A_second_background_401_within_five_seconds_does_not_flag_again()
+    {
+        using var kivo = new KivoFixture();
+        kivo.Backend.Mode = BackendMode.Unauthorized;
+        kivo.Log(10);
+        kivo.Settle();
+        kivo.Backend.Mode = BackendMode.Up;
+        kivo.Advance(0.1);
+        kivo.Advance(0.1);
+        Assert.False(kivo.Core.ShouldRelogin);
+
+        kivo.Backend.Mode = BackendMode.Unauthorized;
+        kivo.Log(10, from: 10);
+        kivo.Settle();
+        var soon = kivo.Core.ShouldRelogin;
+        kivo.Advance(5);
+
+        Assert.False(soon);
+        Assert.True(kivo.Core.ShouldRelogin);
+        Assert.Equal(2, kivo.Backend.LoginCount);
+    }
+
+    [Fact]
     public void Main_thread_401_clears_the_token_and_logs_in_again()
     {
         using var kivo = new KivoFixture();
