@@ -3,6 +3,10 @@ namespace Kivo;
 public abstract partial class KivoClient
 {
     private const double ReloginPoll = 0.1;
+    private const double MaxLoginBackoff = 60;
+    private const double MaxReloginDelay = 30;
+
+    private double loginBackoff = 1;
 
     private LoginInfo? loginInfo;
     private string kivoToken = string.Empty;
@@ -57,7 +61,23 @@ public abstract partial class KivoClient
         if (retryCount <= 0)
             return;
         retryCount--;
-        SendRequest<LoginResponse>(BuildLoginRequest(), ProcessLoginInfo, (_, message) => LogError("Fail to login: " + message), false);
+        SendRequest<LoginResponse>(BuildLoginRequest(), ProcessLoginInfo, OnLoginFailed, false);
+    }
+
+    /// <summary>
+    /// An unreachable or overloaded server is tried again with back-off, without spending an attempt,
+    /// so a game started offline still logs in once the server answers.
+    /// </summary>
+    private void OnLoginFailed(long code, string message)
+    {
+        LogError("Fail to login: " + message);
+        if (code != 0 && code < 500 && code != 429)
+            return;
+        if (retryCount < int.MaxValue)
+            retryCount++;
+        var delay = loginBackoff;
+        loginBackoff = Math.Min(loginBackoff * 2, MaxLoginBackoff);
+        mainThread.After(delay, Login);
     }
 
     private RequestInfo BuildLoginRequest()
@@ -77,6 +97,7 @@ public abstract partial class KivoClient
                 return;
             }
             retryCount = loginRetry > 0 ? loginRetry : int.MaxValue;
+            loginBackoff = 1;
             Volatile.Write(ref kivoToken, loginResponse.accessToken.Replace(" ", string.Empty, StringComparison.Ordinal));
             Interlocked.Exchange(ref utcTimeFromStartUp, loginResponse.utcTime - WholeSecondsSinceStartup() * TimeSpan.TicksPerSecond);
             Volatile.Write(ref shouldRelogin, 0);
@@ -98,21 +119,30 @@ public abstract partial class KivoClient
         }
     }
 
-    /// <summary>Polls every 0.1 s of real time; while a relogin is flagged, sends logins one after another.</summary>
+    /// <summary>
+    /// Polls every 0.1 s of real time; while a relogin is flagged, sends logins one after another,
+    /// waiting twice as long after each failed one (up to 30 s) so a dead server is not flooded.
+    /// </summary>
     private void StartReloginLoop()
     {
         var loop = ++reloginLoops;
+        var delay = ReloginPoll;
         void Poll()
         {
             if (destroyed || loop != reloginLoops || loginInfo is null || !loginInfo.IsValid())
                 return;
             if (!ShouldRelogin)
             {
+                delay = ReloginPoll;
                 mainThread.After(ReloginPoll, Poll);
                 return;
             }
             SendRequest<LoginResponse>(BuildLoginRequest(), ProcessLoginInfo, (_, _) => LogError("Fail to login"), false,
-                finished: () => mainThread.After(ReloginPoll, Poll));
+                finished: () =>
+                {
+                    delay = ShouldRelogin ? Math.Min(delay * 2, MaxReloginDelay) : ReloginPoll;
+                    mainThread.After(delay, Poll);
+                });
         }
         mainThread.After(ReloginPoll, Poll);
     }

@@ -37,6 +37,43 @@ public class LoginTests
     }
 
     [Fact]
+    public void A_server_down_at_start_is_tried_again_with_back_off_until_it_answers()
+    {
+        var backend = new FakeBackend { LoginDown = true };
+        using var kivo = new KivoFixture(backend);
+        kivo.Log(12);
+        var counts = new List<int> { backend.LoginCount };
+        foreach (var step in new[] { 1.0, 1.0, 1.0, 2.0, 4.0, 8.0 })
+        {
+            kivo.Advance(step);
+            counts.Add(backend.LoginCount);
+        }
+        backend.LoginDown = false;
+        kivo.Advance(16);
+
+        Assert.Equal([1, 2, 2, 3, 3, 4, 5], counts);
+        Assert.True(kivo.Core.IsLoggedIn);
+        Assert.Equal(3, kivo.Core.RetryCount);
+        Assert.Equal(KivoFixture.Names(0, 10), backend.StoredNames);
+    }
+
+    [Fact]
+    public void A_refused_relogin_waits_longer_each_time()
+    {
+        using var kivo = new KivoFixture();
+        kivo.Backend.Mode = BackendMode.Unauthorized;
+        kivo.Log(10);
+        kivo.Settle();
+        kivo.Backend.LoginDown = true;
+
+        for (var i = 0; i < 20; i++)
+            kivo.Advance(0.1);
+
+        Assert.True(kivo.Core.ShouldRelogin);
+        Assert.InRange(kivo.Backend.LoginCount, 4, 6);
+    }
+
+    [Fact]
     public void Zero_login_retry_is_unlimited()
     {
         var backend = new FakeBackend { LoginAnswer = () => Answer("") };

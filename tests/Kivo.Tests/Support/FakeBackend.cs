@@ -24,6 +24,9 @@ public sealed class FakeBackend : HttpMessageHandler
 
     public BackendMode Mode { get; set; } = BackendMode.Up;
 
+    /// <summary>Logins fail at the transport while set.</summary>
+    public bool LoginDown { get; set; }
+
     /// <summary>Answer for logins; null answers a fresh token each time.</summary>
     public Func<LoginResponse>? LoginAnswer { get; set; }
 
@@ -86,6 +89,8 @@ public sealed class FakeBackend : HttpMessageHandler
         {
             lock (gate)
                 LoginAuthorizations.Add(auth ?? string.Empty);
+            if (LoginDown)
+                throw new HttpRequestException("connection refused");
             var answer = LoginAnswer?.Invoke() ?? new LoginResponse { accessToken = "token-" + Interlocked.Increment(ref tokenCounter), utcTime = 1000, userId = "u1", logBatchSize = 0 };
             return new HttpResponseMessage(HttpStatusCode.OK) { Content = new ByteArrayContent(MessagePackSerializer.Serialize(answer, KivoSerializer.Options)) };
         }
