@@ -132,11 +132,12 @@ internal sealed class EventBacklog(string? filePath, Action<string> log)
     {
         if (filePath is null)
             return;
-        byte[] bytes;
-        lock (gate)
-            bytes = Encode(batches);
+        // The snapshot is taken under the file lock, so an older snapshot can never overwrite a newer file.
         lock (fileGate)
         {
+            byte[] bytes;
+            lock (gate)
+                bytes = Encode(batches);
             try
             {
                 var folder = Path.GetDirectoryName(filePath);
