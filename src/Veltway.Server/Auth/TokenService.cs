@@ -7,11 +7,16 @@ namespace Veltway.Server.Auth;
 /// <summary>Random bearer tokens; only their hashes are stored, so a copied database grants nothing.</summary>
 public sealed class TokenService(IKivoStore store, ServerSettings settings, TimeProvider time)
 {
+    private int issued;
+
     public string Issue(string userId)
     {
         var token = Base64Url(RandomNumberGenerator.GetBytes(32));
-        var expires = time.GetUtcNow().AddMinutes(settings.TokenLifetimeMinutes).UtcTicks;
-        store.SaveSession(new SessionRecord(Hash(token), userId, expires));
+        var now = time.GetUtcNow();
+        store.SaveSession(new SessionRecord(Hash(token), userId, now.AddMinutes(settings.TokenLifetimeMinutes).UtcTicks));
+        // Every app start logs in once; expired sessions are swept now and then so the table stays small.
+        if (Interlocked.Increment(ref issued) % 1000 == 0)
+            store.DeleteExpiredSessions(now.UtcTicks);
         return token;
     }
 
