@@ -1,0 +1,24 @@
+namespace Veltway.Tools.Tests;
+
+[Collection(ToolCollection.Name)]
+public class BenchCommandTests
+{
+    [Fact]
+    public void Json_output_is_one_object_with_both_figures()
+    {
+        var r = ToolRun.Json("bench", "--json", "--rounds", "3", "--frames", "300");
+        Assert.True(r.GetProperty("prediction_us_median").GetDouble() > 0);
+        Assert.True(r.GetProperty("frames_per_second").GetDouble() > 0);
+        Assert.Equal(30, r.GetProperty("cars").GetInt32());
+        Assert.Equal("VeltwayLevel/Bench12", r.GetProperty("board").GetString());
+    }
+
+    [Fact]
+    public void Plain_output_names_both_figures()
+    {
+        var (code, output, _) = ToolRun.Run("bench", "--rounds", "2", "--frames", "120");
+        Assert.Equal(0, code);
+        Assert.Contains("path prediction (CheckCanGo2Finish), median:", output);
+        Assert.Contains("simulated frames per second", output);
+    }
+}

@@ -1,0 +1,42 @@
+using System.Runtime.CompilerServices;
+using System.Text.Json;
+
+namespace Veltway.Tools.Tests;
+
+/// <summary>Runs the tools in-process and finds the repository's assets from this source file.</summary>
+internal static class ToolRun
+{
+    public static string RepoAssets([CallerFilePath] string here = "")
+    {
+        for (var dir = new DirectoryInfo(Path.GetDirectoryName(here)!); dir != null; dir = dir.Parent)
+        {
+            var candidate = Path.Combine(dir.FullName, "assets");
+            if (Directory.Exists(Path.Combine(candidate, "VeltwayLevel")))
+                return candidate;
+        }
+        throw new InvalidOperationException("assets/ not found above the test sources");
+    }
+
+    public static (int Code, string Out, string Err) Run(params string[] args)
+    {
+        var withAssets = args.Concat(new[] { "--assets", RepoAssets() }).ToArray();
+        var stdout = new StringWriter();
+        var stderr = new StringWriter();
+        var code = ToolsApp.Run(withAssets, stdout, stderr);
+        return (code, stdout.ToString(), stderr.ToString());
+    }
+
+    public static JsonElement Json(params string[] args)
+    {
+        var (code, output, err) = Run(args);
+        Assert.True(code == 0, $"exit {code}: {err}");
+        return JsonDocument.Parse(output).RootElement;
+    }
+}
+
+/// <summary>Sessions share the level's global singletons, so the tool tests run one at a time.</summary>
+[CollectionDefinition(Name, DisableParallelization = true)]
+public sealed class ToolCollection
+{
+    public const string Name = "Tools";
+}
