@@ -18,8 +18,7 @@ public sealed class ScrambledSaveFile
 
     public ScrambledSaveFile(ISaveStorage storage, string key)
     {
-        if (!TextScrambler.IsSafeKey(key, key?.Length ?? 0) || key!.Length == 0)
-            throw new ArgumentException($"The save key must be code units of at most U+{TextScrambler.MaxKeyUnit:X4}.", nameof(key));
+        TextScrambler.CheckKey(key);
         _storage = storage;
         _key = key;
     }

@@ -37,9 +37,10 @@ public static class TextScrambler
         return true;
     }
 
-    private static void CheckKey(string key)
+    /// <summary>Throws unless the key has at least one code unit and all of them are safe.</summary>
+    public static void CheckKey(string? key)
     {
-        if (!IsSafeKey(key, key?.Length ?? 0) || key!.Length == 0)
+        if (key is not { Length: > 0 } || !IsSafeKey(key, key.Length))
             throw new ArgumentException($"A scrambling key needs at least one code unit, each at most U+{MaxKeyUnit:X4}.", nameof(key));
     }
 }
