@@ -121,6 +121,23 @@ public sealed partial class GameObject
 
     public override string ToString() => Name;
 
+    // Colliders of this object that are in the physics scene; told when the transform moves.
+    internal List<Physics.Collider>? PhysicsColliders { get; set; }
+
+    internal void OnTransformChanged()
+    {
+        var list = PhysicsColliders;
+        if (list is null || list.Count == 0 || Scene is null)
+        {
+            return;
+        }
+        var physics = Scene.World.Physics;
+        for (int i = 0; i < list.Count; i++)
+        {
+            physics.MarkMoved(list[i]);
+        }
+    }
+
     internal void RefreshActiveInHierarchy()
     {
         bool parentActive = transform.parent?.gameObject.ActiveInHierarchy ?? true;

@@ -313,6 +313,7 @@ public sealed partial class Transform
         }
         _dirty = true;
         Version++;
+        gameObject.OnTransformChanged();
         foreach (var c in _children)
         {
             c.Invalidate();

@@ -70,6 +70,18 @@ public abstract class Collider : Component
 
     internal bool MovedThisStep { get; set; }
 
+    // Spatial grid bookkeeping.
+    internal GridState GridState;
+    internal int GridX0;
+    internal int GridZ0;
+    internal int GridX1;
+    internal int GridZ1;
+    internal int QueryStamp;
+    internal bool DirtyQueued;
+
+    /// <summary>Order in which colliders were enabled; overlap results follow it.</summary>
+    internal long EnableOrder { get; set; }
+
     /// <summary>Nearest point on (or in) the collider to <paramref name="point"/>.</summary>
     public Vector3 ClosestPoint(Vector3 point)
     {
@@ -92,7 +104,14 @@ public abstract class Collider : Component
     }
 
     /// <summary>Marks the shape's own parameters as changed.</summary>
-    protected void ParametersChanged() => _paramVersion++;
+    protected void ParametersChanged()
+    {
+        _paramVersion++;
+        if (InWorld)
+        {
+            World?.Physics.MarkMoved(this);
+        }
+    }
 
     internal abstract void BuildShape(Transform t, ref WorldShape shape);
 
@@ -103,6 +122,9 @@ public abstract class Collider : Component
         ResetId();
         _cachedVersion = -1;
         CheckedStamp = -1;
+        GridState = GridState.None;
+        DirtyQueued = false;
+        QueryStamp = 0;
         AttachedBody = null;
         InWorld = false;
     }

@@ -9,6 +9,7 @@ public sealed partial class PhysicsWorld
     private readonly List<long> _ended = new();
     private readonly List<ContactEvent> _events = new();
     private readonly List<Collider> _moved = new();
+    private readonly List<Collider> _candidates = new();
     private long _step;
 
     /// <summary>Pairs currently touching (trigger or solid), for diagnostics.</summary>
@@ -29,6 +30,7 @@ public sealed partial class PhysicsWorld
     {
         _step++;
         _moved.Clear();
+        bool regrid = false;
         for (int i = 0; i < _colliders.Count; i++)
         {
             var c = _colliders[i];
@@ -36,17 +38,28 @@ public sealed partial class PhysicsWorld
             bool moved = c.ShapeStamp != c.CheckedStamp;
             c.MovedThisStep = moved;
             c.CheckedStamp = c.ShapeStamp;
-            if (moved && c.IsActiveAndEnabled)
+            if (moved)
             {
-                _moved.Add(c);
+                // Shapes rebuilt outside a notified move still land in the right cells.
+                regrid |= !_grid.Update(c);
+                if (c.IsActiveAndEnabled)
+                {
+                    _moved.Add(c);
+                }
             }
+        }
+        if (regrid)
+        {
+            _grid.Rebuild(_colliders);
         }
         for (int i = 0; i < _moved.Count; i++)
         {
             var a = _moved[i];
-            for (int j = 0; j < _colliders.Count; j++)
+            _candidates.Clear();
+            _grid.Gather(a.Shape.Min, a.Shape.Max, _grid.NextStamp(), _candidates);
+            for (int j = 0; j < _candidates.Count; j++)
             {
-                var b = _colliders[j];
+                var b = _candidates[j];
                 if (ReferenceEquals(a, b) || !b.IsActiveAndEnabled)
                 {
                     continue;

@@ -5,47 +5,25 @@ namespace Veltway.Platform.Physics;
 
 public sealed partial class PhysicsWorld
 {
+    private readonly List<Collider> _gathered = new();
     private RaycastHit[] _scratchHits = new RaycastHit[64];
 
     /// <summary>Nearest hit along the ray, within <paramref name="maxDistance"/>. Colliders the ray starts inside are skipped.</summary>
     public bool Raycast(Ray ray, out RaycastHit hit, float maxDistance = float.PositiveInfinity, int layerMask = Layers.All,
         QueryTriggers triggers = QueryTriggers.Collide)
     {
-        hit = default;
-        bool found = false;
-        float best = float.PositiveInfinity;
-        var o = ray.Origin;
-        var d = ray.Direction;
-        var inv = new Vector3(1f / d.X, 1f / d.Y, 1f / d.Z);
-        for (int i = 0; i < _colliders.Count; i++)
-        {
-            var c = _colliders[i];
-            if (!Matches(c, layerMask, triggers))
-            {
-                continue;
-            }
-            c.Refresh();
-            float limit = MathF.Min(maxDistance, best);
-            if (!RayHitsBounds(o, inv, c.Shape.Min, c.Shape.Max, limit))
-            {
-                continue;
-            }
-            // Strictly nearer only: of equal distances the first collider wins.
-            if (c.Shape.Raycast(o, d, limit, out float dist, out var n) && dist < best)
-            {
-                best = dist;
-                hit = new RaycastHit(c, o + (d * dist), dist, n);
-                found = true;
-            }
-        }
-        return found;
+        Sync();
+        var v = new NearestVisitor(ray.Origin, ray.Direction, maxDistance, layerMask, triggers);
+        _grid.WalkRay(ray.Origin, ray.Direction, maxDistance, _grid.NextStamp(), ref v);
+        hit = v.Found ? new RaycastHit(v.Best!, ray.GetPoint(v.Distance), v.Distance, v.Normal) : default;
+        return v.Found;
     }
 
     public bool Raycast(Vector3 origin, Vector3 direction, out RaycastHit hit, float maxDistance = float.PositiveInfinity,
         int layerMask = Layers.All, QueryTriggers triggers = QueryTriggers.Collide) =>
         Raycast(new Ray(origin, direction), out hit, maxDistance, layerMask, triggers);
 
-    /// <summary>Every hit along the ray, nearest first (equal distances in collider order).</summary>
+    /// <summary>Every hit along the ray, nearest first (equal distances in collider creation order).</summary>
     public RaycastHit[] RaycastAll(Ray ray, float maxDistance = float.PositiveInfinity, int layerMask = Layers.All,
         QueryTriggers triggers = QueryTriggers.Collide)
     {
@@ -64,61 +42,26 @@ public sealed partial class PhysicsWorld
         int layerMask = Layers.All, QueryTriggers triggers = QueryTriggers.Collide) =>
         RaycastAll(new Ray(origin, direction), maxDistance, layerMask, triggers);
 
-    /// <summary>Writes hits, nearest first, into <paramref name="results"/>; returns how many (at most its length).</summary>
+    /// <summary>
+    /// Writes hits, nearest first, into <paramref name="results"/>; returns how many. When there are more hits
+    /// than room, the nearest ones are kept.
+    /// </summary>
     public int RaycastNonAlloc(Ray ray, Span<RaycastHit> results, float maxDistance = float.PositiveInfinity,
         int layerMask = Layers.All, QueryTriggers triggers = QueryTriggers.Collide)
     {
-        int count = 0;
-        var o = ray.Origin;
-        var d = ray.Direction;
-        var inv = new Vector3(1f / d.X, 1f / d.Y, 1f / d.Z);
-        for (int i = 0; i < _colliders.Count; i++)
-        {
-            var c = _colliders[i];
-            if (!Matches(c, layerMask, triggers))
-            {
-                continue;
-            }
-            c.Refresh();
-            if (!RayHitsBounds(o, inv, c.Shape.Min, c.Shape.Max, maxDistance))
-            {
-                continue;
-            }
-            if (!c.Shape.Raycast(o, d, maxDistance, out float dist, out var n))
-            {
-                continue;
-            }
-            var hit = new RaycastHit(c, o + (d * dist), dist, n);
-            // Insertion sort keeps it allocation-free; ties keep collider order.
-            int j = Math.Min(count, results.Length);
-            while (j > 0 && results[j - 1].Distance > dist)
-            {
-                if (j < results.Length)
-                {
-                    results[j] = results[j - 1];
-                }
-                j--;
-            }
-            if (j < results.Length)
-            {
-                results[j] = hit;
-                if (count < results.Length)
-                {
-                    count++;
-                }
-            }
-        }
-        return count;
+        Sync();
+        var v = new AllVisitor(ray.Origin, ray.Direction, maxDistance, layerMask, triggers, results);
+        _grid.WalkRay(ray.Origin, ray.Direction, maxDistance, _grid.NextStamp(), ref v);
+        return v.Count;
     }
 
-    /// <summary>Colliders overlapping an oriented box, in collider order.</summary>
+    /// <summary>Colliders overlapping an oriented box, in the order they were enabled.</summary>
     public Collider[] OverlapBox(Vector3 center, Vector3 halfExtents, Quaternion orientation, int layerMask = Layers.All,
         QueryTriggers triggers = QueryTriggers.Collide)
     {
-        var list = new List<Collider>();
         var probe = BoxProbe(center, halfExtents, orientation);
-        CollectOverlaps(probe, layerMask, triggers, list);
-        return list.ToArray();
+        CollectOverlaps(probe, layerMask, triggers);
+        return _gathered.Count == 0 ? [] : _gathered.ToArray();
     }
 
     public Collider[] OverlapBox(Vector3 center, Vector3 halfExtents, int layerMask = Layers.All,
@@ -128,27 +71,39 @@ public sealed partial class PhysicsWorld
     public int OverlapBoxNonAlloc(Vector3 center, Vector3 halfExtents, Span<Collider> results, Quaternion orientation,
         int layerMask = Layers.All, QueryTriggers triggers = QueryTriggers.Collide)
     {
-        var probe = BoxProbe(center, halfExtents, orientation);
-        return CollectOverlaps(probe, layerMask, triggers, results);
+        CollectOverlaps(BoxProbe(center, halfExtents, orientation), layerMask, triggers);
+        return CopyGathered(results);
     }
 
     public Collider[] OverlapSphere(Vector3 center, float radius, int layerMask = Layers.All,
         QueryTriggers triggers = QueryTriggers.Collide)
     {
-        var list = new List<Collider>();
-        CollectOverlaps(SphereProbe(center, radius), layerMask, triggers, list);
-        return list.ToArray();
+        CollectOverlaps(SphereProbe(center, radius), layerMask, triggers);
+        return _gathered.Count == 0 ? [] : _gathered.ToArray();
     }
 
     public int OverlapSphereNonAlloc(Vector3 center, float radius, Span<Collider> results, int layerMask = Layers.All,
-        QueryTriggers triggers = QueryTriggers.Collide) =>
-        CollectOverlaps(SphereProbe(center, radius), layerMask, triggers, results);
+        QueryTriggers triggers = QueryTriggers.Collide)
+    {
+        CollectOverlaps(SphereProbe(center, radius), layerMask, triggers);
+        return CopyGathered(results);
+    }
 
     public bool CheckBox(Vector3 center, Vector3 halfExtents, Quaternion orientation, int layerMask = Layers.All,
         QueryTriggers triggers = QueryTriggers.Collide)
     {
-        Span<Collider> one = new Collider[1];
-        return OverlapBoxNonAlloc(center, halfExtents, one, orientation, layerMask, triggers) > 0;
+        CollectOverlaps(BoxProbe(center, halfExtents, orientation), layerMask, triggers);
+        return _gathered.Count > 0;
+    }
+
+    private int CopyGathered(Span<Collider> results)
+    {
+        int n = Math.Min(results.Length, _gathered.Count);
+        for (int i = 0; i < n; i++)
+        {
+            results[i] = _gathered[i];
+        }
+        return n;
     }
 
     private static WorldShape BoxProbe(Vector3 center, Vector3 half, Quaternion q)
@@ -182,62 +137,95 @@ public sealed partial class PhysicsWorld
         return s;
     }
 
-    private void CollectOverlaps(in WorldShape probe, int layerMask, QueryTriggers triggers, List<Collider> list)
+    // Fills _gathered with the matching overlaps, sorted by enable order.
+    private void CollectOverlaps(in WorldShape probe, int layerMask, QueryTriggers triggers)
     {
-        for (int i = 0; i < _colliders.Count; i++)
+        Sync();
+        _gathered.Clear();
+        _grid.Gather(probe.Min, probe.Max, _grid.NextStamp(), _gathered);
+        int w = 0;
+        for (int i = 0; i < _gathered.Count; i++)
         {
-            var c = _colliders[i];
-            if (!Matches(c, layerMask, triggers))
+            var c = _gathered[i];
+            if (Matches(c, layerMask, triggers) && probe.Overlaps(c.Shape))
             {
-                continue;
+                _gathered[w++] = c;
             }
-            c.Refresh();
-            if (probe.Overlaps(c.Shape))
+        }
+        _gathered.RemoveRange(w, _gathered.Count - w);
+        if (_gathered.Count > 1)
+        {
+            _gathered.Sort(static (a, b) => a.EnableOrder.CompareTo(b.EnableOrder));
+        }
+    }
+
+    private struct NearestVisitor(Vector3 o, Vector3 d, float max, int mask, QueryTriggers triggers) : ICellVisitor
+    {
+        public Collider? Best;
+        public float Distance = float.PositiveInfinity;
+        public Vector3 Normal;
+        public bool Found;
+
+        public readonly bool EnterCell(float distance) => !(Found && distance > Distance);
+
+        public void Visit(Collider c)
+        {
+            if (!Matches(c, mask, triggers))
             {
-                list.Add(c);
+                return;
+            }
+            float limit = MathF.Min(max, Distance);
+            // Of equal distances the earlier-created collider wins, whatever cell it was met in.
+            if (c.Shape.Raycast(o, d, limit, out float t, out var n) &&
+                (t < Distance || (t == Distance && Best is not null && c.Id < Best.Id)))
+            {
+                Best = c;
+                Distance = t;
+                Normal = n;
+                Found = true;
             }
         }
     }
 
-    private int CollectOverlaps(in WorldShape probe, int layerMask, QueryTriggers triggers, Span<Collider> results)
+    private ref struct AllVisitor(Vector3 o, Vector3 d, float max, int mask, QueryTriggers triggers, Span<RaycastHit> results)
+        : ICellVisitor
     {
-        int n = 0;
-        for (int i = 0; i < _colliders.Count && n < results.Length; i++)
-        {
-            var c = _colliders[i];
-            if (!Matches(c, layerMask, triggers))
-            {
-                continue;
-            }
-            c.Refresh();
-            if (probe.Overlaps(c.Shape))
-            {
-                results[n++] = c;
-            }
-        }
-        return n;
-    }
+        private readonly Span<RaycastHit> _results = results;
 
-    // Slab test against world bounds; touching the bounds counts so that exact tests decide.
-    private static bool RayHitsBounds(Vector3 o, Vector3 inv, Vector3 min, Vector3 max, float maxDistance)
-    {
-        float t1 = (min.X - o.X) * inv.X;
-        float t2 = (max.X - o.X) * inv.X;
-        float tMin = MathF.Min(t1, t2);
-        float tMax = MathF.Max(t1, t2);
-        t1 = (min.Y - o.Y) * inv.Y;
-        t2 = (max.Y - o.Y) * inv.Y;
-        tMin = MathF.Max(tMin, MathF.Min(t1, t2));
-        tMax = MathF.Min(tMax, MathF.Max(t1, t2));
-        t1 = (min.Z - o.Z) * inv.Z;
-        t2 = (max.Z - o.Z) * inv.Z;
-        tMin = MathF.Max(tMin, MathF.Min(t1, t2));
-        tMax = MathF.Min(tMax, MathF.Max(t1, t2));
-        if (float.IsNaN(tMin) || float.IsNaN(tMax))
+        public int Count;
+
+        public readonly bool EnterCell(float distance) =>
+            Count < _results.Length || distance <= _results[_results.Length - 1].Distance;
+
+        public void Visit(Collider c)
         {
-            // A zero direction component on a bounds face: let the exact test decide.
-            return true;
+            if (!Matches(c, mask, triggers) || !c.Shape.Raycast(o, d, max, out float t, out var n))
+            {
+                return;
+            }
+            // Insertion sort keeps it allocation-free; ties go by creation order.
+            int j = Count;
+            if (j == _results.Length)
+            {
+                if (_results.Length == 0 || Before(_results[j - 1], t, c))
+                {
+                    return;
+                }
+                j--;
+            }
+            else
+            {
+                Count++;
+            }
+            while (j > 0 && !Before(_results[j - 1], t, c))
+            {
+                _results[j] = _results[j - 1];
+                j--;
+            }
+            _results[j] = new RaycastHit(c, o + (d * t), t, n);
         }
-        return tMax >= 0f && tMin <= tMax && tMin <= maxDistance;
+
+        private static bool Before(in RaycastHit h, float t, Collider c) =>
+            h.Distance < t || (h.Distance == t && h.Collider.Id < c.Id);
     }
 }

@@ -10,9 +10,12 @@ public sealed partial class PhysicsWorld
 {
     private readonly World _world;
     private readonly List<Collider> _colliders = new();
-    private readonly List<Collider> _bodyColliders = new();
     private readonly List<PhysicsBody> _bodies = new();
+    private readonly List<Collider> _dirty = new();
+    private readonly SpatialGrid _grid = new();
     private bool _attachmentsDirty = true;
+    private bool _rebuildGrid = true;
+    private long _enableCounter;
 
     internal PhysicsWorld(World world)
     {
@@ -24,6 +27,8 @@ public sealed partial class PhysicsWorld
 
     public int ColliderCount => _colliders.Count;
 
+    internal World World => _world;
+
     internal void Add(Collider c)
     {
         if (c.InWorld)
@@ -32,8 +37,11 @@ public sealed partial class PhysicsWorld
         }
         c.InWorld = true;
         c.CheckedStamp = -1;
+        c.EnableOrder = ++_enableCounter;
         _colliders.Add(c);
+        (c.gameObject.PhysicsColliders ??= new List<Collider>(2)).Add(c);
         _attachmentsDirty = true;
+        _rebuildGrid = true;
     }
 
     internal void Remove(Collider c)
@@ -44,12 +52,64 @@ public sealed partial class PhysicsWorld
         }
         c.InWorld = false;
         _colliders.Remove(c);
-        _bodyColliders.Remove(c);
+        c.gameObject.PhysicsColliders?.Remove(c);
+        if (!_rebuildGrid)
+        {
+            _grid.Remove(c);
+        }
+        c.GridState = GridState.None;
         _attachmentsDirty = true;
+    }
+
+    /// <summary>Queues a collider whose shape may have changed for the next query or step.</summary>
+    internal void MarkMoved(Collider c)
+    {
+        if (!c.DirtyQueued && c.InWorld)
+        {
+            c.DirtyQueued = true;
+            _dirty.Add(c);
+        }
     }
 
     /// <summary>Re-resolves which body each collider moves with (after bodies or parents change).</summary>
     public void RefreshAttachments() => _attachmentsDirty = true;
+
+    /// <summary>Brings cached shapes and the grid up to date.</summary>
+    private void Sync()
+    {
+        if (_rebuildGrid)
+        {
+            foreach (var c in _dirty)
+            {
+                c.DirtyQueued = false;
+            }
+            _dirty.Clear();
+            _grid.Rebuild(_colliders);
+            _rebuildGrid = false;
+            return;
+        }
+        if (_dirty.Count == 0)
+        {
+            return;
+        }
+        bool rebuild = false;
+        for (int i = 0; i < _dirty.Count; i++)
+        {
+            var c = _dirty[i];
+            c.DirtyQueued = false;
+            if (!c.InWorld)
+            {
+                continue;
+            }
+            c.Refresh();
+            rebuild |= !_grid.Update(c);
+        }
+        _dirty.Clear();
+        if (rebuild)
+        {
+            _grid.Rebuild(_colliders);
+        }
+    }
 
     private void EnsureAttachments()
     {
@@ -58,7 +118,7 @@ public sealed partial class PhysicsWorld
             return;
         }
         _attachmentsDirty = false;
-        _bodyColliders.Clear();
+        _bodies.Clear();
         foreach (var c in _colliders)
         {
             PhysicsBody? body = null;
@@ -73,17 +133,9 @@ public sealed partial class PhysicsWorld
             c.AttachedBody = body;
             // Which pairs count may have changed: test everything again this step.
             c.CheckedStamp = -1;
-            if (body is not null)
+            if (body is not null && !_bodies.Contains(body))
             {
-                _bodyColliders.Add(c);
-            }
-        }
-        _bodies.Clear();
-        foreach (var c in _bodyColliders)
-        {
-            if (!_bodies.Contains(c.AttachedBody!))
-            {
-                _bodies.Add(c.AttachedBody!);
+                _bodies.Add(body);
             }
         }
     }
@@ -100,6 +152,7 @@ public sealed partial class PhysicsWorld
                 b.Integrate(dt);
             }
         }
+        Sync();
         DetectContacts();
     }
 

@@ -24,19 +24,30 @@ internal struct WorldShape
     public Vector3 Min;
     public Vector3 Max;
 
+    /// <summary>A box whose axes lie along the world axes (any quarter turns): its bounds are the box.</summary>
+    public bool Aligned;
+
     public void UpdateBounds()
     {
         Vector3 e;
         if (Kind == ShapeKind.Sphere)
         {
             e = new Vector3(Radius);
+            Aligned = false;
         }
         else
         {
             e = (Vector3.Abs(AxisX) * Half.X) + (Vector3.Abs(AxisY) * Half.Y) + (Vector3.Abs(AxisZ) * Half.Z);
+            Aligned = IsUnitAxis(AxisX) && IsUnitAxis(AxisY) && IsUnitAxis(AxisZ);
         }
         Min = Center - e;
         Max = Center + e;
+    }
+
+    private static bool IsUnitAxis(Vector3 a)
+    {
+        var b = Vector3.Abs(a);
+        return MathF.Max(b.X, MathF.Max(b.Y, b.Z)) > 1f - 1e-6f;
     }
 
     public readonly Vector3 ToLocal(Vector3 world)
@@ -93,6 +104,10 @@ internal struct WorldShape
             normal = Vector3.Normalize(origin + (dir * t) - Center);
             return true;
         }
+        if (Aligned)
+        {
+            return RaycastBounds(origin, dir, maxDistance, out distance, out normal);
+        }
         var o = ToLocal(origin);
         var d = new Vector3(Vector3.Dot(dir, AxisX), Vector3.Dot(dir, AxisY), Vector3.Dot(dir, AxisZ));
         float tMin = float.NegativeInfinity;
@@ -106,7 +121,8 @@ internal struct WorldShape
             float hi = i == 0 ? Half.X : i == 1 ? Half.Y : Half.Z;
             if (MathF.Abs(di) < 1e-9f)
             {
-                if (oi < -hi || oi > hi)
+                // A ray running along a face only grazes it: not a hit.
+                if (oi <= -hi || oi >= hi)
                 {
                     return false;
                 }
@@ -143,6 +159,62 @@ internal struct WorldShape
         }
         distance = tMin;
         normal = (axis == 0 ? AxisX : axis == 1 ? AxisY : AxisZ) * sign;
+        return true;
+    }
+
+    // Slab test against Min/Max, for boxes whose bounds are the box itself.
+    private readonly bool RaycastBounds(Vector3 o, Vector3 d, float maxDistance, out float distance, out Vector3 normal)
+    {
+        distance = 0f;
+        normal = default;
+        float tMin = float.NegativeInfinity;
+        float tMax = float.PositiveInfinity;
+        int axis = -1;
+        float sign = 0f;
+        for (int i = 0; i < 3; i++)
+        {
+            float oi = i == 0 ? o.X : i == 1 ? o.Y : o.Z;
+            float di = i == 0 ? d.X : i == 1 ? d.Y : d.Z;
+            float lo = i == 0 ? Min.X : i == 1 ? Min.Y : Min.Z;
+            float hi = i == 0 ? Max.X : i == 1 ? Max.Y : Max.Z;
+            if (MathF.Abs(di) < 1e-9f)
+            {
+                if (oi <= lo || oi >= hi)
+                {
+                    return false;
+                }
+                continue;
+            }
+            float inv = 1f / di;
+            float t1 = (lo - oi) * inv;
+            float t2 = (hi - oi) * inv;
+            float s = -1f;
+            if (t1 > t2)
+            {
+                (t1, t2) = (t2, t1);
+                s = 1f;
+            }
+            if (t1 > tMin)
+            {
+                tMin = t1;
+                axis = i;
+                sign = s;
+            }
+            if (t2 < tMax)
+            {
+                tMax = t2;
+            }
+            if (tMin > tMax)
+            {
+                return false;
+            }
+        }
+        if (axis < 0 || tMin < 0f || tMin > maxDistance)
+        {
+            return false;
+        }
+        distance = tMin;
+        normal = axis == 0 ? new Vector3(sign, 0, 0) : axis == 1 ? new Vector3(0, sign, 0) : new Vector3(0, 0, sign);
         return true;
     }
 
