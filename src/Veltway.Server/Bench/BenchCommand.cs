@@ -45,12 +45,15 @@ public static class BenchCommand
             var bare = await Load(http, tokens, bodies, "/bench/discard", "bare", BatchesPerSender);
             var ingest = await Load(http, tokens, bodies, "/api/analytic/log/event/batch", "run", BatchesPerSender);
             var total = Senders * BatchesPerSender * EventsPerBatch;
-            var stored = app.Services.GetRequiredService<Storage.IKivoStore>().Summary().Events;
+            var store = app.Services.GetRequiredService<Storage.IKivoStore>();
+            var direct = StoreDirect(store);
+            var stored = store.Summary().Events;
 
             Console.WriteLine($"load: {Senders} senders x {BatchesPerSender} batches x {EventsPerBatch} events = {total} events, {bytes / 1024} KiB");
             Console.WriteLine($"bare endpoint (discards body): {total / bare.TotalSeconds,10:F0} events/s  {bare.TotalMilliseconds,8:F0} ms");
             Console.WriteLine($"ingest (SQLite, dedup):        {total / ingest.TotalSeconds,10:F0} events/s  {ingest.TotalMilliseconds,8:F0} ms");
-            Console.WriteLine($"stored events: {stored} (warm-up included: {Senders * 20 * EventsPerBatch})");
+            Console.WriteLine($"store alone, one thread, no HTTP:{total / direct.TotalSeconds,10:F0} events/s  {direct.TotalMilliseconds,8:F0} ms");
+            Console.WriteLine($"stored events: {stored} (warm-up and store-alone runs included)");
             return 0;
         }
         finally
@@ -102,6 +105,15 @@ public static class BenchCommand
         }
         Array.Sort(samples);
         return samples[samples.Length / 2];
+    }
+
+    private static TimeSpan StoreDirect(Storage.IKivoStore store)
+    {
+        var batches = Enumerable.Range(0, Senders * BatchesPerSender).Select(b => Events(EventsPerBatch, b * EventsPerBatch)).ToArray();
+        var start = Stopwatch.GetTimestamp();
+        for (var b = 0; b < batches.Length; b++)
+            store.StoreBatch("direct", "direct-" + b.ToString(CultureInfo.InvariantCulture), batches[b], 0);
+        return Stopwatch.GetElapsedTime(start);
     }
 
     private static byte[] Body(int sender, int batch) => KivoSerializer.Serialize(Events(EventsPerBatch, sender * 100_000 + batch * EventsPerBatch));

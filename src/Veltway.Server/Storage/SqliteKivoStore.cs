@@ -9,6 +9,9 @@ public sealed class SqliteKivoStore : IKivoStore
 {
     private readonly string connectionString;
 
+    // SQLite has one writer at a time; waiting here is far cheaper than the driver's busy retries.
+    private readonly object writeLock = new();
+
     public SqliteKivoStore(string databasePath)
     {
         var folder = Path.GetDirectoryName(Path.GetFullPath(databasePath));
@@ -65,23 +68,29 @@ public sealed class SqliteKivoStore : IKivoStore
 
     public string GetOrCreateUser(string appId, string deviceId, long nowTicks)
     {
-        using var connection = Open();
-        using var insert = Command(connection,
-            "INSERT INTO users (user_id, app_id, device_id, created_at) VALUES ($id, $app, $device, $now) ON CONFLICT (app_id, device_id) DO NOTHING;",
-            ("$id", Guid.NewGuid().ToString("N")), ("$app", appId), ("$device", deviceId), ("$now", nowTicks));
-        insert.ExecuteNonQuery();
-        using var select = Command(connection, "SELECT user_id FROM users WHERE app_id = $app AND device_id = $device;",
-            ("$app", appId), ("$device", deviceId));
-        return (string)select.ExecuteScalar()!;
+        lock (writeLock)
+        {
+            using var connection = Open();
+            using var insert = Command(connection,
+                "INSERT INTO users (user_id, app_id, device_id, created_at) VALUES ($id, $app, $device, $now) ON CONFLICT (app_id, device_id) DO NOTHING;",
+                ("$id", Guid.NewGuid().ToString("N")), ("$app", appId), ("$device", deviceId), ("$now", nowTicks));
+            insert.ExecuteNonQuery();
+            using var select = Command(connection, "SELECT user_id FROM users WHERE app_id = $app AND device_id = $device;",
+                ("$app", appId), ("$device", deviceId));
+            return (string)select.ExecuteScalar()!;
+        }
     }
 
     public void SaveSession(SessionRecord session)
     {
-        using var connection = Open();
-        using var command = Command(connection,
-            "INSERT INTO sessions (token_hash, user_id, expires_at) VALUES ($hash, $user, $expires);",
-            ("$hash", session.TokenHash), ("$user", session.UserId), ("$expires", session.ExpiresAtTicks));
-        command.ExecuteNonQuery();
+        lock (writeLock)
+        {
+            using var connection = Open();
+            using var command = Command(connection,
+                "INSERT INTO sessions (token_hash, user_id, expires_at) VALUES ($hash, $user, $expires);",
+                ("$hash", session.TokenHash), ("$user", session.UserId), ("$expires", session.ExpiresAtTicks));
+            command.ExecuteNonQuery();
+        }
     }
 
     public SessionRecord? FindSession(byte[] tokenHash)
@@ -94,44 +103,53 @@ public sealed class SqliteKivoStore : IKivoStore
 
     public void DeleteExpiredSessions(long nowTicks)
     {
-        using var connection = Open();
-        using var command = Command(connection, "DELETE FROM sessions WHERE expires_at <= $now;", ("$now", nowTicks));
-        command.ExecuteNonQuery();
+        lock (writeLock)
+        {
+            using var connection = Open();
+            using var command = Command(connection, "DELETE FROM sessions WHERE expires_at <= $now;", ("$now", nowTicks));
+            command.ExecuteNonQuery();
+        }
     }
 
     public bool StoreBatch(string userId, string batchId, IReadOnlyList<EventItem> events, long nowTicks)
     {
-        using var connection = Open();
-        using var transaction = connection.BeginTransaction();
-        using var batch = Command(connection,
-            "INSERT INTO batches (user_id, batch_id, event_count, received_at) VALUES ($user, $batch, $count, $now) ON CONFLICT (user_id, batch_id) DO NOTHING;",
-            ("$user", userId), ("$batch", batchId), ("$count", events.Count), ("$now", nowTicks));
-        batch.Transaction = transaction;
-        if (batch.ExecuteNonQuery() == 0)
-            return false;
-
-        using var insert = Command(connection,
-            "INSERT INTO events (user_id, batch_id, seq, event_name, parameters, received_at) VALUES ($user, $batch, $seq, $name, $params, $now);",
-            ("$user", userId), ("$batch", batchId), ("$seq", 0), ("$name", ""), ("$params", ""), ("$now", nowTicks));
-        insert.Transaction = transaction;
-        for (var i = 0; i < events.Count; i++)
+        lock (writeLock)
         {
-            insert.Parameters["$seq"].Value = i;
-            insert.Parameters["$name"].Value = events[i].eventName;
-            insert.Parameters["$params"].Value = ParametersJson(events[i]);
-            insert.ExecuteNonQuery();
+            using var connection = Open();
+            using var transaction = connection.BeginTransaction();
+            using var batch = Command(connection,
+                "INSERT INTO batches (user_id, batch_id, event_count, received_at) VALUES ($user, $batch, $count, $now) ON CONFLICT (user_id, batch_id) DO NOTHING;",
+                ("$user", userId), ("$batch", batchId), ("$count", events.Count), ("$now", nowTicks));
+            batch.Transaction = transaction;
+            if (batch.ExecuteNonQuery() == 0)
+                return false;
+
+            using var insert = Command(connection,
+                "INSERT INTO events (user_id, batch_id, seq, event_name, parameters, received_at) VALUES ($user, $batch, $seq, $name, $params, $now);",
+                ("$user", userId), ("$batch", batchId), ("$seq", 0), ("$name", ""), ("$params", ""), ("$now", nowTicks));
+            insert.Transaction = transaction;
+            for (var i = 0; i < events.Count; i++)
+            {
+                insert.Parameters["$seq"].Value = i;
+                insert.Parameters["$name"].Value = events[i].eventName;
+                insert.Parameters["$params"].Value = ParametersJson(events[i]);
+                insert.ExecuteNonQuery();
+            }
+            transaction.Commit();
+            return true;
         }
-        transaction.Commit();
-        return true;
     }
 
     public void StoreAdAction(string userId, ActionAdsData action, long nowTicks)
     {
-        using var connection = Open();
-        using var command = Command(connection,
-            "INSERT INTO ad_actions (user_id, camp_id, act, ad_type, received_at) VALUES ($user, $camp, $act, $type, $now);",
-            ("$user", userId), ("$camp", action.campId), ("$act", action.act), ("$type", action.type), ("$now", nowTicks));
-        command.ExecuteNonQuery();
+        lock (writeLock)
+        {
+            using var connection = Open();
+            using var command = Command(connection,
+                "INSERT INTO ad_actions (user_id, camp_id, act, ad_type, received_at) VALUES ($user, $camp, $act, $type, $now);",
+                ("$user", userId), ("$camp", action.campId), ("$act", action.act), ("$type", action.type), ("$now", nowTicks));
+            command.ExecuteNonQuery();
+        }
     }
 
     public IReadOnlyList<StoredEvent> TailEvents(int count)
