@@ -1,9 +1,12 @@
+using Veltway.Platform.Objects;
+using Veltway.Platform.Scheduling;
+
 namespace Veltway.Game.Shell.Messaging;
 
 /// <summary>
 /// Process-wide synchronous publish/subscribe bus. Handlers of a kind run newest-registered first.
 /// </summary>
-public partial class MessageManager
+public partial class MessageManager : Component
 {
     public static MessageManager? Instance { get; private set; }
 
@@ -20,6 +23,24 @@ public partial class MessageManager
             return false;
         Instance = this;
         return true;
+    }
+
+    /// <summary>The first bus stays for the whole run; a second one removes itself.</summary>
+    protected override void Awake()
+    {
+        if (!TryBecomeInstance())
+            Destroy(gameObject);
+    }
+
+    protected override void OnDestroy() => ResetInstance(this);
+
+    /// <summary>Delivers after <paramref name="delay"/> seconds of game time (a routine on the bus object).</summary>
+    public Routine SendMessageWithDelay(Message message, float delay) => StartCoroutine(_DelaySendMessage(message, delay));
+
+    private IEnumerator<object?> _DelaySendMessage(Message message, float delay)
+    {
+        yield return Wait.ForSeconds(delay);
+        SendMessage(message);
     }
 
     /// <summary>Forgets the live bus (a new run or a test starts clean).</summary>

@@ -13,8 +13,6 @@ namespace Veltway.Game.Velt.Flow;
 /// </summary>
 public sealed partial class VeltGameSession : IDisposable
 {
-    private readonly MessageManager _bus = new();
-
     private VeltGameSession(World world, Velt_GamePlayContronller controller, Velt_TouchManager touch, Camera camera, Random random)
     {
         World = world;
@@ -22,8 +20,6 @@ public sealed partial class VeltGameSession : IDisposable
         Touch = touch;
         Camera = camera;
         Random = random;
-        MessageManager.ResetInstance();
-        _bus.TryBecomeInstance();
     }
 
     public World World { get; }
@@ -48,6 +44,9 @@ public sealed partial class VeltGameSession : IDisposable
             : Velt_GamePlayContronller.LoadLevelResource(path));
 
         var world = new World(resources) { ScreenWidth = options.ScreenWidth, ScreenHeight = options.ScreenHeight };
+        // A session is a fresh run: its own bus, not one left by an earlier session.
+        MessageManager.ResetInstance();
+        world.CreateGameObject("MessageManager").AddComponent<MessageManager>();
         VeltObjectCreator.RegisterCatalogue(world);
         VeltObjectCreator.World = world;
         var camGo = world.CreateGameObject("Main Camera");
@@ -83,7 +82,7 @@ public sealed partial class VeltGameSession : IDisposable
     {
         foreach (var scene in World.Scenes.ToArray())
             World.UnloadScene(scene);
-        MessageManager.ResetInstance(_bus);
+        MessageManager.ResetInstance();
         if (ReferenceEquals(VeltObjectCreator.World, World))
             VeltObjectCreator.World = null;
         Velt_GamePlayContronller.ResetInstance(Controller);
