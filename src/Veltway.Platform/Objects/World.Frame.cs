@@ -41,9 +41,15 @@ public sealed partial class World
         for (int i = 0; i < steps; i++)
         {
             Clock.InFixedStep = true;
-            Run(_fixedUpdaters, Hooks.Fixed);
-            Physics.Step(Clock.FixedDeltaTime);
-            Clock.InFixedStep = false;
+            try
+            {
+                Run(_fixedUpdaters, Hooks.Fixed);
+                Physics.Step(Clock.FixedDeltaTime);
+            }
+            finally
+            {
+                Clock.InFixedStep = false;
+            }
         }
         Run(_updaters, Hooks.Update);
         Scheduler.Tick();
@@ -131,7 +137,13 @@ public sealed partial class World
                     continue;
                 }
                 c.Started = true;
-                c.Start();
+                try
+                {
+                    c.Start();
+                }
+                catch (Exception ex) when (Report(ex))
+                {
+                }
             }
         }
         _iteration.Clear();
@@ -151,17 +163,23 @@ public sealed partial class World
             {
                 continue;
             }
-            switch (hook)
+            try
             {
-                case Hooks.Fixed:
-                    c.FixedUpdate();
-                    break;
-                case Hooks.Update:
-                    c.Update();
-                    break;
-                default:
-                    c.LateUpdate();
-                    break;
+                switch (hook)
+                {
+                    case Hooks.Fixed:
+                        c.FixedUpdate();
+                        break;
+                    case Hooks.Update:
+                        c.Update();
+                        break;
+                    default:
+                        c.LateUpdate();
+                        break;
+                }
+            }
+            catch (Exception ex) when (Report(ex))
+            {
             }
         }
         _iteration.Clear();

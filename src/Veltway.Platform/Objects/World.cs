@@ -14,6 +14,7 @@ namespace Veltway.Platform.Objects;
 public sealed partial class World
 {
     private readonly List<Scene> _scenes = new();
+    private Action<Exception>? _unhandled;
 
     public World(ResourceStore? resources = null)
     {
@@ -40,6 +41,20 @@ public sealed partial class World
 
     public IReadOnlyList<Scene> Scenes => _scenes;
 
+    /// <summary>
+    /// When set, an exception thrown by a component callback, routine, tween or scheduled call is handed here
+    /// (the host logs it) and the frame goes on; the failing routine or tween stops. When null, it propagates.
+    /// </summary>
+    public Action<Exception>? UnhandledException
+    {
+        get => _unhandled;
+        set
+        {
+            _unhandled = value;
+            Scheduler.ErrorHandler = value;
+        }
+    }
+
     /// <summary>Screen size in pixels, used by cameras for aspect and screen rays.</summary>
     public int ScreenWidth { get; set; } = 1080;
 
@@ -64,6 +79,17 @@ public sealed partial class World
             }
             return first;
         }
+    }
+
+    /// <summary>Hands an exception to <see cref="UnhandledException"/>; false when there is no handler (rethrow).</summary>
+    internal bool Report(Exception ex)
+    {
+        if (_unhandled is null)
+        {
+            return false;
+        }
+        _unhandled(ex);
+        return true;
     }
 
     public Scene CreateScene(string name)

@@ -113,11 +113,23 @@ public sealed partial class PhysicsWorld
             return;
         }
         // Deliver after detection, so that callbacks that move or destroy things do not disturb the pass.
-        for (int i = 0; i < _events.Count; i++)
+        try
         {
-            Deliver(_events[i]);
+            for (int i = 0; i < _events.Count; i++)
+            {
+                try
+                {
+                    Deliver(_events[i]);
+                }
+                catch (Exception ex) when (_world.Report(ex))
+                {
+                }
+            }
         }
-        _events.Clear();
+        finally
+        {
+            _events.Clear();
+        }
     }
 
     private void Touching(Collider a, Collider b, bool trigger)

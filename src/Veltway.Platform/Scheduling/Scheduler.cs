@@ -22,6 +22,8 @@ public sealed class Scheduler
         _clock = clock;
     }
 
+    internal Action<Exception>? ErrorHandler { get; set; }
+
     /// <summary>Top-level tweens and sequences still playing.</summary>
     public int ActiveTweenCount => _tweens.Count(t => t.IsActive);
 
@@ -142,6 +144,16 @@ public sealed class Scheduler
         }
     }
 
+    private bool Handle(Exception ex)
+    {
+        if (ErrorHandler is null)
+        {
+            return false;
+        }
+        ErrorHandler(ex);
+        return true;
+    }
+
     internal void Detach(Tween tween)
     {
         int i = _tweens.IndexOf(tween);
@@ -170,7 +182,14 @@ public sealed class Scheduler
                 t.Kill();
                 continue;
             }
-            t.Advance(t.UsesRealTime ? real : game);
+            try
+            {
+                t.Advance(t.UsesRealTime ? real : game);
+            }
+            catch (Exception ex) when (Handle(ex))
+            {
+                t.Kill();
+            }
         }
         _tweens.RemoveAll(static t => !t.IsActive);
 
@@ -182,7 +201,14 @@ public sealed class Scheduler
             {
                 continue;
             }
-            r.Step(_clock, endOfFrame: false);
+            try
+            {
+                r.Step(_clock, endOfFrame: false);
+            }
+            catch (Exception ex) when (Handle(ex))
+            {
+                r.Stop();
+            }
         }
         _routines.RemoveAll(static r => r.IsDone);
     }
@@ -195,7 +221,13 @@ public sealed class Scheduler
             _endOfFrame.Clear();
             foreach (var a in _endOfFrameRunning)
             {
-                a();
+                try
+                {
+                    a();
+                }
+                catch (Exception ex) when (Handle(ex))
+                {
+                }
             }
             _endOfFrameRunning.Clear();
         }
@@ -205,7 +237,14 @@ public sealed class Scheduler
             var r = _routines[i];
             if (!r.IsDone && r.WaitsForEndOfFrame)
             {
-                r.Step(_clock, endOfFrame: true);
+                try
+                {
+                    r.Step(_clock, endOfFrame: true);
+                }
+                catch (Exception ex) when (Handle(ex))
+                {
+                    r.Stop();
+                }
             }
         }
     }

@@ -12,8 +12,15 @@ public static class SafeFile
 
     public static void WriteAllText(string path, string text) => WriteAllBytes(path, Utf8NoBom.GetBytes(text));
 
-    public static void WriteAllBytes(string path, ReadOnlySpan<byte> bytes)
+    public static void WriteAllBytes(string path, ReadOnlySpan<byte> bytes) => WriteAllBytes(path, bytes, OpenTemp);
+
+    /// <summary>
+    /// The same, with the temporary file opened by <paramref name="openTemp"/> (given the temp path); lets tests
+    /// inject a stream that fails part-way. The target is replaced only after the stream was written and flushed.
+    /// </summary>
+    public static void WriteAllBytes(string path, ReadOnlySpan<byte> bytes, Func<string, Stream> openTemp)
     {
+        ArgumentNullException.ThrowIfNull(openTemp);
         var full = Path.GetFullPath(path);
         var dir = Path.GetDirectoryName(full);
         if (!string.IsNullOrEmpty(dir))
@@ -23,11 +30,17 @@ public static class SafeFile
         var temp = full + "." + Guid.NewGuid().ToString("N")[..8] + ".tmp";
         try
         {
-            using (var fs = new FileStream(temp, FileMode.CreateNew, FileAccess.Write, FileShare.None, 4096,
-                       FileOptions.WriteThrough))
+            using (var stream = openTemp(temp))
             {
-                fs.Write(bytes);
-                fs.Flush(flushToDisk: true);
+                stream.Write(bytes);
+                if (stream is FileStream fs)
+                {
+                    fs.Flush(flushToDisk: true);
+                }
+                else
+                {
+                    stream.Flush();
+                }
             }
             File.Move(temp, full, overwrite: true);
         }
@@ -37,6 +50,9 @@ public static class SafeFile
             throw;
         }
     }
+
+    private static FileStream OpenTemp(string temp) =>
+        new(temp, FileMode.CreateNew, FileAccess.Write, FileShare.None, 4096, FileOptions.WriteThrough);
 
     private static void TryDelete(string path)
     {

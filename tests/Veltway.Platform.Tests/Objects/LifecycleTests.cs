@@ -172,4 +172,39 @@ public class LifecycleTests
         Assert.False(keep.gameObject.IsDestroyed);
         Assert.Null(world.GetScene("GameScene"));
     }
+
+    private sealed class Thrower : Component
+    {
+        public int Updates;
+
+        protected override void Update()
+        {
+            Updates++;
+            throw new InvalidOperationException("boom");
+        }
+    }
+
+    [Fact]
+    public void Without_a_handler_errors_propagate_with_one_the_frame_goes_on()
+    {
+        var host = new HeadlessHost();
+        var bad = host.World.CreateGameObject("bad").AddComponent<Thrower>();
+        var good = host.World.CreateGameObject("good").AddComponent<Recorder>();
+        Assert.Throws<InvalidOperationException>(() => host.Step(1));
+
+        var errors = new List<Exception>();
+        host.World.UnhandledException = errors.Add;
+        int calls = 0;
+        host.World.Scheduler.DelayedCall(0f, () =>
+        {
+            calls++;
+            throw new InvalidOperationException("late");
+        });
+        good.Log.Clear();
+        host.Step(3);
+        Assert.Equal(4, bad.Updates);
+        Assert.Equal(3, good.Log.Count(l => l == "Update"));
+        Assert.Equal(1, calls);
+        Assert.Equal(4, errors.Count);
+    }
 }

@@ -82,4 +82,61 @@ public class StorageTests
         Assert.Equal("old", File.ReadAllText(target));
         Assert.Empty(Directory.GetFiles(dir.Path, "*.tmp"));
     }
+
+    [Fact]
+    public void Write_interrupted_part_way_keeps_the_old_file_and_removes_the_temp()
+    {
+        using var dir = new TempDir();
+        var target = System.IO.Path.Combine(dir.Path, "data.dat");
+        SafeFile.WriteAllText(target, "old save");
+        Assert.Throws<IOException>(() =>
+            SafeFile.WriteAllBytes(target, new byte[100], temp => new FailingStream(File.Create(temp), failAfter: 10)));
+        Assert.Equal("old save", File.ReadAllText(target));
+        Assert.Single(Directory.GetFiles(dir.Path));
+    }
+
+    private sealed class FailingStream(Stream inner, int failAfter) : Stream
+    {
+        private int _written;
+
+        public override bool CanRead => false;
+
+        public override bool CanSeek => false;
+
+        public override bool CanWrite => true;
+
+        public override long Length => inner.Length;
+
+        public override long Position { get => inner.Position; set => inner.Position = value; }
+
+        public override void Flush() => inner.Flush();
+
+        public override int Read(byte[] buffer, int offset, int count) => throw new NotSupportedException();
+
+        public override long Seek(long offset, SeekOrigin origin) => throw new NotSupportedException();
+
+        public override void SetLength(long value) => throw new NotSupportedException();
+
+        public override void Write(byte[] buffer, int offset, int count) => Write(buffer.AsSpan(offset, count));
+
+        public override void Write(ReadOnlySpan<byte> buffer)
+        {
+            int room = Math.Max(0, failAfter - _written);
+            inner.Write(buffer[..Math.Min(room, buffer.Length)]);
+            _written += buffer.Length;
+            if (_written > failAfter)
+            {
+                throw new IOException("disk full");
+            }
+        }
+
+        protected override void Dispose(bool disposing)
+        {
+            if (disposing)
+            {
+                inner.Dispose();
+            }
+            base.Dispose(disposing);
+        }
+    }
 }
