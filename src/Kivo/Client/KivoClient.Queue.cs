@@ -119,13 +119,18 @@ public abstract partial class KivoClient
             backlog.Delivered(batch);
             Volatile.Write(ref retryDelay, FirstRetryDelay);
         }
+        else if (outcome == RequestOutcome.Rejected)
+        {
+            backlog.Delivered(batch);
+            KivoLog.Write($"[Kivo] the server refused a batch of {batch.Events.Count} events as malformed; dropped it");
+        }
         else
         {
             backlog.Failed(batch);
             ScheduleRetry();
         }
         backlog.SaveSoon();
-        return outcome == RequestOutcome.Delivered;
+        return outcome is RequestOutcome.Delivered or RequestOutcome.Rejected;
     }
 
     /// <summary>Batches failing together count as one failure, so parallel sends do not inflate the back-off.</summary>

@@ -155,7 +155,7 @@ public abstract partial class KivoClient
                 return RequestOutcome.Unauthorized;
             }
             LogError(response.ReasonPhrase ?? code.ToString(System.Globalization.CultureInfo.InvariantCulture));
-            return RequestOutcome.Failed;
+            return code is 400 or 413 or 415 or 422 ? RequestOutcome.Rejected : RequestOutcome.Failed;
         }
         catch (Exception e)
         {

@@ -6,5 +6,8 @@ internal enum RequestOutcome
     Delivered,
     NoToken,
     Unauthorized,
+
+    /// <summary>The server said this body can never be accepted; resending it would block every later batch.</summary>
+    Rejected,
     Failed,
 }

@@ -71,6 +71,23 @@ public class EventRecoveryTests
     }
 
     [Fact]
+    public void A_batch_refused_as_malformed_is_dropped_with_a_line_and_does_not_block_later_ones()
+    {
+        using var kivo = new KivoFixture();
+        kivo.Backend.Mode = BackendMode.BadRequest;
+        kivo.Log(10);
+        kivo.Settle();
+        kivo.Backend.Mode = BackendMode.Up;
+
+        kivo.Log(10, from: 10);
+        kivo.Settle();
+
+        Assert.Equal(KivoFixture.Names(10, 10), kivo.Backend.StoredNames);
+        Assert.Equal(0, kivo.Core.BacklogCount);
+        Assert.Contains(kivo.Lines, l => l.Contains("refused a batch of 10 events"));
+    }
+
+    [Fact]
     public void Exit_with_a_dead_server_keeps_queued_and_failed_events_for_the_next_run()
     {
         var backend = new FakeBackend { Mode = BackendMode.Down };

@@ -10,6 +10,7 @@ public enum BackendMode
     Error500,
     Unauthorized,
     StoreThen500,
+    BadRequest,
 }
 
 /// <summary>
@@ -134,6 +135,8 @@ public sealed class FakeBackend : HttpMessageHandler
                     return new HttpResponseMessage(HttpStatusCode.InternalServerError);
                 case BackendMode.Unauthorized:
                     return new HttpResponseMessage(HttpStatusCode.Unauthorized);
+                case BackendMode.BadRequest:
+                    return new HttpResponseMessage(HttpStatusCode.BadRequest);
             }
             lock (gate)
             {
