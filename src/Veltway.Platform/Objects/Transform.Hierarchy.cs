@@ -78,6 +78,8 @@ public sealed partial class Transform
             }
         }
         gameObject.RefreshActiveInHierarchy();
+        // A collider may now move with a different body.
+        gameObject.Scene?.World.Physics.RefreshAttachments();
     }
 
     public void SetAsLastSibling()

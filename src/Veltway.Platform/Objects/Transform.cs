@@ -255,8 +255,15 @@ public sealed partial class Transform
         return Quaternion.Normalize(Quaternion.CreateFromRotationMatrix(m));
     }
 
+    /// <summary>A direct child by name, or a descendant by a path of names separated by '/'.</summary>
     public Transform? Find(string childName)
     {
+        int slash = childName.IndexOf('/');
+        if (slash >= 0)
+        {
+            var first = Find(childName[..slash]);
+            return first?.Find(childName[(slash + 1)..]);
+        }
         foreach (var c in _children)
         {
             if (c.gameObject.Name == childName)

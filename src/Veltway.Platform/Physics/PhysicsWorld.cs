@@ -41,7 +41,12 @@ public sealed partial class PhysicsWorld
         _colliders.Add(c);
         (c.gameObject.PhysicsColliders ??= new List<Collider>(2)).Add(c);
         _attachmentsDirty = true;
-        _rebuildGrid = true;
+        if (!_rebuildGrid)
+        {
+            // A re-enabled collider drops straight into its cells; a full rebuild only when the grid falls short.
+            c.Refresh();
+            _rebuildGrid = !_grid.Update(c);
+        }
     }
 
     internal void Remove(Collider c)

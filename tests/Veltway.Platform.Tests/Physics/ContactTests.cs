@@ -116,4 +116,45 @@ public class ContactTests
         _host.Step(2);
         Assert.Empty(a.Probe.Events);
     }
+
+    [Fact]
+    public void Child_sensor_of_a_body_reports_tiles_on_its_own_object_and_never_its_own_body()
+    {
+        var tile = Make("tile", new Vector3(1, 0, 0), trigger: true, body: false);
+        var car = Make("car", Vector3.Zero, trigger: false, body: true);
+        var sensorGo = _host.World.CreateGameObject("sensor", car.Go.transform);
+        sensorGo.transform.localPosition = new Vector3(0, 0, 0.45f);
+        var sensorBox = sensorGo.AddComponent<BoxCollider>();
+        sensorBox.Size = new Vector3(0.3f, 0.3f, 0.1f);
+        sensorBox.IsTrigger = true;
+        var sensor = sensorGo.AddComponent<Probe>();
+        car.Go.transform.eulerAngles = new Vector3(0, 90, 0);
+        _host.Step(1);
+        Assert.Empty(sensor.Events);
+        Assert.Empty(car.Probe.Events);
+        for (int i = 0; i < 10; i++)
+        {
+            car.Go.transform.position += new Vector3(0.05f, 0, 0);
+            _host.Step(1);
+        }
+        Assert.Equal(["enter:tile"], sensor.Events);
+        Assert.Equal(["enter:sensor"], tile.Probe.Events.Take(1));
+    }
+
+    [Fact]
+    public void Re_enabled_collider_is_seen_again_by_rays_and_triggers()
+    {
+        var tile = Make("tile", Vector3.Zero, trigger: true, body: false);
+        var car = Make("car", new Vector3(0.2f, 0, 0), trigger: false, body: true);
+        _host.Step(1);
+        car.Box.Enabled = false;
+        _host.Step(1);
+        Assert.False(_host.World.Physics.Raycast(new Vector3(5, 0, 0), -Vector3.UnitX, out var hit, layerMask: Layers.All) &&
+                     hit.Collider == car.Box);
+        car.Box.Enabled = true;
+        Assert.True(_host.World.Physics.Raycast(new Vector3(5, 0, 0), -Vector3.UnitX, out hit));
+        Assert.Same(car.Box, hit.Collider);
+        _host.Step(1);
+        Assert.Equal(["enter:car", "enter:car"], tile.Probe.Events);
+    }
 }
