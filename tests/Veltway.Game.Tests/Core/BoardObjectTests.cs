@@ -67,6 +67,19 @@ public class BoardObjectTests
     }
 
     [Fact]
+    public void A_turn_that_ended_short_snaps_to_quarter_turns_and_the_half_grid()
+    {
+        using var h = new BoardHarness("map:\nE->-E\n");
+        var car = h.Car("Car0");
+        car.transform.position = new Vector3(2.25f, 0, 2.75f);
+        car.transform.eulerAngles = new Vector3(0, 89, 0);
+        car.AdjustTranform();
+        Assert.Equal(new Vector3(2, 0, 3), car.transform.position);
+        Assert.Equal(90f, car.transform.eulerAngles.Y, 3);
+        Assert.Equal(GLOBAL_DIR.RIGHT, car.GlobalDir);
+    }
+
+    [Fact]
     public void Sorting_hits_is_stable_for_equal_distances()
     {
         using var h = new BoardHarness("map:\nE-+-E\n");

@@ -29,7 +29,36 @@ public class BoardScenarioTests
         { "map:\n.a..\n.|..\n.+-E\nlegend:\na: BOTTOM left\n", "Car0", true, 2, 0 },
         // uLeft heading up: left, then left again, back down the far column
         { "map:\n+-+\n|.|\n|.|\nE.a\nlegend:\na: TOP uLeft\n", "Car0", true, 0, 1 },
+        // uLeft turns at the first two junctions with a left exit and drives straight through the rest
+        { "map:\nE----+.\n.....|.\n.....L.\n.....|.\na-T--+.\nlegend:\na: RIGHT uLeft\n", "Car0", true, 5, 2 },
     };
+
+    // Predictions that must come out blocked, one walk each.
+    public static TheoryData<string, string, string> BlockedPredictions => new()
+    {
+        // forward: a parked car on the line
+        { "map:\nE->-<-E\n", "Car0", "ahead is a car facing it" },
+        // left: the first object met is an exit, there is no junction to turn at
+        { "map:\nE-a-E\nlegend:\na: RIGHT left\n", "Car0", "exit first" },
+        // left: the way up from the turning tile holds a parked car
+        { "map:\n...E\n...v\n...|\n.a-+\nlegend:\na: RIGHT left\n", "Car1", "car on the way out" },
+        // right: the turning tile is covered by a parked car
+        { "map:\n.a-b\n...|\n...E\nlegend:\na: RIGHT right\nb: TOP forward on X\n", "Car0", "turning tile covered" },
+        // uLeft: the second turning tile is covered
+        { "map:\nE--b.\n...|.\n...|.\n.a-+.\nlegend:\na: RIGHT uLeft\nb: LEFT right on X\n", "Car1", "second turn covered" },
+        // uRight: the last leg holds a parked car
+        { "map:\n.a-+.\n...|.\n...|.\nE>-+.\nlegend:\na: RIGHT uRight\n", "Car0", "last leg blocked" },
+        // a rock on the line
+        { "map:\nE->-O-E\n", "Car0", "rock" },
+    };
+
+    [Theory]
+    [MemberData(nameof(BlockedPredictions))]
+    public void Blocked_ways_are_predicted_blocked(string board, string car, string why)
+    {
+        using var h = new BoardHarness(board);
+        Assert.False(h.Car(car).CheckCanGo2Finish(), why);
+    }
 
     [Theory]
     [MemberData(nameof(RuleDrives))]
@@ -214,6 +243,61 @@ public class BoardScenarioTests
         h.Step();
         Assert.Equal(3, h.Controller.moveCount);
         Assert.False(h.Car("Car0").isMovingFwd);
+    }
+
+    [Fact]
+    public void A_probing_car_that_runs_off_the_board_goes_back_to_its_place_and_touch_returns()
+    {
+        // The road ends nowhere on the right, and the parked car hides the lack of an exit from the prediction.
+        using var h = new BoardHarness("moves: 3\nmap:\n.a---\n.|...\n.v...\nlegend:\na: TOP right on X\n");
+        var car = h.Car("Car0");
+        h.Tap("Car0");
+        Assert.False(car.CanGo2Finish);
+        h.Seconds(3);
+        Assert.Equal(new Vector3(1, 0, 2), BoardHarness.Flat(car.transform.position));
+        Assert.False(car.isMovingFwd);
+        Assert.True(h.Touch.isTouchEnabled);
+    }
+
+    [Fact]
+    public void A_leaving_car_that_runs_off_the_board_counts_as_gone()
+    {
+        using var h = new BoardHarness("map:\n.>---\n");
+        h.Tap("Car0");
+        Assert.True(h.Car("Car0").CanGo2Finish);
+        h.Seconds(3);
+        Assert.Equal(VeltGameState.Won, h.Session.State);
+    }
+
+    [Fact]
+    public void Passing_a_red_light_costs_two_moves_even_below_zero()
+    {
+        using var h = new BoardHarness("moves: 1\nmap:\nE->---E\n");
+        var light = h.Session.World.CreateGameObject("RedLight", h.Controller.Level!.transform);
+        light.Tag = "RedLight";
+        light.Layer = VeltLayers.Tile;
+        light.transform.position = new Vector3(4, 0, 0);
+        light.AddComponent(new Veltway.Platform.Physics.BoxCollider { Size = new Vector3(1, 0.4f, 1), IsTrigger = true });
+        h.Step();
+
+        h.Tap("Car0");
+        Assert.Equal(0, h.Controller.moveCount);
+        h.Seconds(2);
+        Assert.Equal(-2, h.Controller.moveCount);
+        Assert.Equal("Moves: <color=red>-2</color>", h.Session.MoveText);
+        Assert.Equal(VeltGameState.Won, h.Session.State);
+    }
+
+    [Fact]
+    public void The_camera_takes_the_level_pose()
+    {
+        using var h = new BoardHarness("camera: 1 12 -3 55 10 0 50\nmap:\nE->-E\n");
+        var pose = h.Session.CameraPose;
+        Assert.Equal(new Vector3(1, 12, -3), pose.Position);
+        Assert.Equal(55f, pose.EulerAngles.X, 3);
+        Assert.Equal(10f, pose.EulerAngles.Y, 3);
+        Assert.Equal(50f, pose.FieldOfView);
+        Assert.Equal(VeltGameState.Playing, h.Session.State);
     }
 
     [Fact]

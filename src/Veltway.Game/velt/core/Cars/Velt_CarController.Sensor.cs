@@ -74,6 +74,25 @@ public partial class Velt_CarController
         Destroy(gameObject);
     }
 
+    /// <summary>
+    /// The car ran off the board without meeting an exit (a road that ends nowhere). A car on its way out
+    /// counts as gone; a probing car goes back to its place so the player is not left without touch.
+    /// </summary>
+    private void OnLeftBoardWithoutExit()
+    {
+        VeltLog.Info(name + " ran off the board without an exit");
+        if (CanGo2Finish)
+        {
+            OnReachExit();
+            return;
+        }
+        StopMoving();
+        transform.position = StartPosition;
+        transform.eulerAngles = StartRotation;
+        prePosition = StartPosition;
+        DoReturnEffect();
+    }
+
     public virtual void OnHitFinishTarget()
     {
     }

@@ -111,6 +111,11 @@ public partial class Velt_CarController : Velt_BaseObject, IMessageHandle
         else if (isMovingFwd)
             transform.position += transform.forward * (linearSpeed * dt);
         var pos = transform.position;
+        if ((isMovingFwd || isTurning) && Velt_GamePlayContronller.Instance is { } c && c.IsOffBoard(pos))
+        {
+            OnLeftBoardWithoutExit();
+            return;
+        }
         var moved = pos - prePosition;
         relativeVelocity = moved.Length() > 1e-5f ? Vector3.Normalize(moved) : Vector3.Zero;
         prePosition = pos;

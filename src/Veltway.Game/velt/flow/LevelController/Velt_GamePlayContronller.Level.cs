@@ -20,6 +20,8 @@ public partial class Velt_GamePlayContronller
             if (Level != null)
                 Destroy(Level);
             var board = VeltLevelBuilder.Build(file, levelResourcePath);
+            boardWidth = file.width;
+            boardHeight = file.height;
             Level = gameObject.Scene!.Attach(board, GameBase ?? transform);
         }
         var root = Level;

@@ -9,7 +9,8 @@ public partial class Velt_GamePlayContronller : Component
 {
     public static Velt_GamePlayContronller? Instance { get; private set; }
 
-    public bool isCreateLevelScene;
+    /// <summary>Authoring mode loads no level; the game scene's controller has it off.</summary>
+    public bool isCreateLevelScene = true;
     public VeltGameConfig gameConfig = new();
     public List<Velt_CarController> listCarControllers = new();
     public int TotalCar;
