@@ -94,9 +94,10 @@ public sealed class GameClock
             FixedTime += step;
             n++;
         }
-        if (n == MaxFixedStepsPerFrame && _accumulator >= step)
+        if (n == MaxFixedStepsPerFrame && _accumulator + StepTolerance >= step)
         {
-            _accumulator %= step;
+            // Too far behind: drop the backlog rather than spiral.
+            _accumulator = 0;
         }
         if (_accumulator < 0)
         {

@@ -65,4 +65,20 @@ public class JsonFieldsTests
         Assert.Null(JsonFields.TryFromJson<Record>("nope"));
         Assert.Null(JsonFields.TryFromJson<Record>(""));
     }
+
+    public class Pose
+    {
+        public Quaternion rotation = Quaternion.Identity;
+        public Vector2 screen = new(3, 4);
+    }
+
+    [Fact]
+    public void Quaternions_and_two_d_vectors_use_lower_case_members()
+    {
+        Assert.Equal("{\"rotation\":{\"x\":0,\"y\":0,\"z\":0,\"w\":1},\"screen\":{\"x\":3,\"y\":4}}",
+            JsonFields.ToJson(new Pose()));
+        var back = JsonFields.FromJson<Pose>("{\"rotation\":{\"w\":0.5,\"y\":0.5},\"screen\":{\"X\":1}}")!;
+        Assert.Equal(new Quaternion(0, 0.5f, 0, 0.5f), back.rotation);
+        Assert.Equal(new Vector2(1, 0), back.screen);
+    }
 }

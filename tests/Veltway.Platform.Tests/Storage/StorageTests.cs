@@ -95,6 +95,24 @@ public class StorageTests
         Assert.Single(Directory.GetFiles(dir.Path));
     }
 
+    [Fact]
+    public void Data_directory_comes_from_the_environment_variable_when_set()
+    {
+        var before = Environment.GetEnvironmentVariable(PersistentData.EnvironmentVariable);
+        try
+        {
+            using var dir = new TempDir();
+            Environment.SetEnvironmentVariable(PersistentData.EnvironmentVariable, dir.Path);
+            Assert.Equal(System.IO.Path.GetFullPath(dir.Path), PersistentData.FromEnvironment().DataPath);
+            Environment.SetEnvironmentVariable(PersistentData.EnvironmentVariable, null);
+            Assert.EndsWith("veltway", PersistentData.ResolveDefaultDirectory());
+        }
+        finally
+        {
+            Environment.SetEnvironmentVariable(PersistentData.EnvironmentVariable, before);
+        }
+    }
+
     private sealed class FailingStream(Stream inner, int failAfter) : Stream
     {
         private int _written;
