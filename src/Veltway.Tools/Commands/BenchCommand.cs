@@ -3,6 +3,7 @@ using System.Globalization;
 using System.Text.Json;
 using Veltway.Game.Velt.Core;
 using Veltway.Game.Velt.Flow;
+using Veltway.Platform.Diagnostics;
 
 namespace Veltway.Tools;
 
@@ -18,8 +19,20 @@ public static class BenchCommand
         var rounds = o.GetInt("rounds", 200);
         var frames = o.GetInt("frames", 30_000);
 
-        var prediction = PredictionMicroseconds(file, assets, rounds, out var cars);
-        var fps = FramesPerSecond(file, assets, frames);
+        // The game's log lines would be timed too, and drown the figures.
+        var quiet = Log.MinimumLevel;
+        Log.MinimumLevel = LogLevel.Warn;
+        double prediction, fps;
+        int cars;
+        try
+        {
+            prediction = PredictionMicroseconds(file, assets, rounds, out cars);
+            fps = FramesPerSecond(file, assets, frames);
+        }
+        finally
+        {
+            Log.MinimumLevel = quiet;
+        }
 
         if (o.Has("json"))
         {
