@@ -71,6 +71,8 @@ public abstract class Component
 
     internal bool PendingDestroy { get; set; }
 
+    internal bool Registered { get; set; }
+
     public T? GetComponent<T>() where T : class => gameObject.GetComponent<T>();
 
     public bool TryGetComponent<T>(out T component) where T : class => gameObject.TryGetComponent(out component);
@@ -157,6 +159,7 @@ public abstract class Component
         Started = false;
         EnabledCallbackDelivered = false;
         PendingDestroy = false;
+        Registered = false;
         IsDestroyed = false;
     }
 

@@ -66,18 +66,20 @@ public sealed partial class Transform
         }
         _dirty = false;
         Invalidate();
-        if (!ReferenceEquals(oldScene, newScene))
+        if (!ReferenceEquals(oldScene, newScene) && oldScene is null && newScene is not null)
         {
-            if (oldScene is null && newScene is not null)
-            {
-                gameObject.GoLive(newScene);
-            }
-            else
+            // Settle the active flags under the new parent first, so an inactive parent keeps the newcomer asleep.
+            gameObject.RefreshActiveInHierarchy();
+            gameObject.GoLive(newScene);
+        }
+        else
+        {
+            if (!ReferenceEquals(oldScene, newScene))
             {
                 gameObject.SetSceneRecursive(newScene);
             }
+            gameObject.RefreshActiveInHierarchy();
         }
-        gameObject.RefreshActiveInHierarchy();
         // A collider may now move with a different body.
         gameObject.Scene?.World.Physics.RefreshAttachments();
     }

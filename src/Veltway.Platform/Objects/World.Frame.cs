@@ -60,10 +60,11 @@ public sealed partial class World
 
     internal void Register(Component c)
     {
-        if (_all.Contains(c))
+        if (c.Registered)
         {
             return;
         }
+        c.Registered = true;
         _all.Add(c);
         var hooks = HooksOf(c.GetType());
         if ((hooks & Hooks.Fixed) != 0)
@@ -82,6 +83,11 @@ public sealed partial class World
 
     internal void Unregister(Component c)
     {
+        if (!c.Registered)
+        {
+            return;
+        }
+        c.Registered = false;
         _all.Remove(c);
         _fixedUpdaters.Remove(c);
         _updaters.Remove(c);

@@ -126,6 +126,23 @@ public class LifecycleTests
     }
 
     [Fact]
+    public void Instantiating_under_an_inactive_parent_does_not_wake_the_clone()
+    {
+        var host = new HeadlessHost();
+        var template = new GameObject("panel");
+        template.AddComponent<Recorder>();
+        var hidden = host.World.CreateGameObject("hidden");
+        hidden.SetActive(false);
+        var clone = host.World.Instantiate(template, hidden.transform);
+        var r = clone.GetComponent<Recorder>()!;
+        host.Step(1);
+        Assert.Empty(r.Log);
+        hidden.SetActive(true);
+        host.Step(1);
+        Assert.Equal(["Awake", "OnEnable", "Start", "Update", "LateUpdate"], r.Log);
+    }
+
+    [Fact]
     public void Instantiate_by_resource_path_uses_registered_templates_and_factories()
     {
         var world = new World(new Veltway.Platform.Content.ResourceStore(assetsRoot: null));
