@@ -118,6 +118,8 @@ public class TransformTests
     [InlineData(60f, 0f, 0f)]
     [InlineData(45f, 180f, 0f)]
     [InlineData(10f, 200f, 30f)]
+    [InlineData(90f, 30f, 0f)]
+    [InlineData(270f, 120f, 0f)]
     public void Euler_of_general_rotation_round_trips(float x, float y, float z)
     {
         var go = Live();
