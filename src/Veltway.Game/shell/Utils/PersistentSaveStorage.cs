@@ -6,10 +6,18 @@ namespace Veltway.Game.Shell;
 public sealed class PersistentSaveStorage : ISaveStorage
 {
     private readonly PersistentData _data;
+    private readonly Func<string, Stream>? _openTemp;
 
     public PersistentSaveStorage(PersistentData data)
     {
         _data = data;
+    }
+
+    /// <summary>With the opener of the write's temporary file given, so tests can make a write fail part-way.</summary>
+    public PersistentSaveStorage(PersistentData data, Func<string, Stream> openTemp)
+        : this(data)
+    {
+        _openTemp = openTemp;
     }
 
     public string DataDirectory => _data.DataPath;
@@ -18,7 +26,13 @@ public sealed class PersistentSaveStorage : ISaveStorage
 
     public byte[] ReadAllBytes(string path) => File.ReadAllBytes(Inside(path));
 
-    public void WriteAllBytesSafely(string path, byte[] bytes) => SafeFile.WriteAllBytes(Inside(path), bytes);
+    public void WriteAllBytesSafely(string path, byte[] bytes)
+    {
+        if (_openTemp == null)
+            SafeFile.WriteAllBytes(Inside(path), bytes);
+        else
+            SafeFile.WriteAllBytes(Inside(path), bytes, _openTemp);
+    }
 
     public void Move(string source, string destination) => File.Move(Inside(source), Inside(destination), overwrite: false);
 

@@ -2,7 +2,7 @@ using Veltway.Game.Shell;
 
 namespace Veltway.Game.Tests.Flow.Data;
 
-/// <summary>Storage whose writes (or moves) fail, as a full disk or a crash mid-write would make them.</summary>
+/// <summary>Storage whose renames fail, as on a file system that turned read-only.</summary>
 public sealed class FaultyStorage : ISaveStorage
 {
     private readonly ISaveStorage _inner;
@@ -11,8 +11,6 @@ public sealed class FaultyStorage : ISaveStorage
     {
         _inner = inner;
     }
-
-    public bool FailWrites { get; set; }
 
     public bool FailMoves { get; set; }
 
@@ -27,14 +25,7 @@ public sealed class FaultyStorage : ISaveStorage
     public void WriteAllBytesSafely(string path, byte[] bytes)
     {
         Writes++;
-        if (!FailWrites)
-        {
-            _inner.WriteAllBytesSafely(path, bytes);
-            return;
-        }
-        // Half the bytes reach a temporary file beside the save, then the disk is full.
-        File.WriteAllBytes(path + ".partial.tmp", bytes[..(bytes.Length / 2)]);
-        throw new IOException("No space left on device");
+        _inner.WriteAllBytesSafely(path, bytes);
     }
 
     public void Move(string source, string destination)

@@ -3,6 +3,7 @@ using Omi;
 using Veltway.Game.Shell;
 using Veltway.Game.Tests.Shell.Utils;
 using Veltway.Game.Velt.Flow.Data;
+using Veltway.Platform.Storage;
 
 namespace Veltway.Game.Tests.Flow.Data;
 
@@ -129,12 +130,12 @@ public class VeltDataManagerLoadTests
         good.Coin = 77;
         good.SaveData();
 
-        var failing = new FaultyStorage(fx.Storage);
+        // The disk fills up 40 bytes into the new save.
+        var failing = new PersistentSaveStorage(new PersistentData(fx.DataDirectory), temp => new FailingStream(temp, 40));
         var manager = fx.NewManager(storage: failing);
         manager.LoadData();
         manager.CurrentLevel = 10;
         manager.Coin = 1;
-        failing.FailWrites = true;
         Assert.Throws<IOException>(manager.SaveData);
         Assert.Equal(10, manager.CurrentLevel); // the record in memory is untouched, so a later save can still succeed
 

@@ -20,6 +20,24 @@ public class PersistentSaveStorageTests
         Assert.Equal(new[] { path }, Directory.GetFiles(Path.Combine(dir.Path, "velt")));
     }
 
+    [Theory]
+    [InlineData(0, false)]
+    [InlineData(5, false)]
+    [InlineData(1000, true)]
+    public void A_write_that_fails_part_way_leaves_the_old_file_and_no_temporary(int bytesBeforeFault, bool failOnFlush)
+    {
+        using var dir = new TempDirectory();
+        var data = new PersistentData(dir.Path);
+        var path = Path.Combine(dir.Path, "velt", "data.dat");
+        new PersistentSaveStorage(data).WriteAllBytesSafely(path, "old save"u8.ToArray());
+
+        var faulty = new PersistentSaveStorage(data, temp => new FailingStream(temp, bytesBeforeFault, failOnFlush));
+        Assert.Throws<IOException>(() => faulty.WriteAllBytesSafely(path, "the new, longer save"u8.ToArray()));
+
+        Assert.Equal("old save"u8.ToArray(), File.ReadAllBytes(path));
+        Assert.Equal(new[] { path }, Directory.GetFiles(Path.GetDirectoryName(path)!));
+    }
+
     [Fact]
     public void Move_never_overwrites()
     {
