@@ -2,14 +2,12 @@
 // One directional sun plus a sky/ground ambient, so tops read bright and sides shaded.
 in vec3 fragNormal;
 in vec4 fragColor;
-in vec3 fragWorld;
 
 uniform vec4 colDiffuse;
 uniform vec3 lightDir;      // direction the light travels, world space
 uniform vec3 lightColor;
 uniform vec3 skyAmbient;
 uniform vec3 groundAmbient;
-uniform float unlit;        // 1 for flat markings that should not be shaded
 
 out vec4 finalColor;
 
@@ -19,7 +17,5 @@ void main()
     float sun = max(dot(n, -normalize(lightDir)), 0.0);
     vec3 ambient = mix(groundAmbient, skyAmbient, n.y * 0.5 + 0.5);
     vec3 base = colDiffuse.rgb * fragColor.rgb;
-    vec3 lit = base * (ambient + lightColor * sun);
-    vec3 rgb = mix(lit, base, unlit);
-    finalColor = vec4(rgb, colDiffuse.a * fragColor.a);
+    finalColor = vec4(base * (ambient + lightColor * sun), colDiffuse.a * fragColor.a);
 }

@@ -1,5 +1,5 @@
 #version 330
-// Board lighting: world-space normal and position go to the fragment stage.
+// Board lighting: the world-space normal goes to the fragment stage.
 in vec3 vertexPosition;
 in vec3 vertexNormal;
 in vec4 vertexColor;
@@ -10,11 +10,9 @@ uniform mat4 matNormal;
 
 out vec3 fragNormal;
 out vec4 fragColor;
-out vec3 fragWorld;
 
 void main()
 {
-    fragWorld = vec3(matModel * vec4(vertexPosition, 1.0));
     fragNormal = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
     fragColor = vertexColor;
     gl_Position = mvp * vec4(vertexPosition, 1.0);

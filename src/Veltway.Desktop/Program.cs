@@ -10,9 +10,11 @@ if (options is null)
     return 2;
 }
 
-var app = new DesktopApp(options, o => new GameBoardSession(VeltGameSession.Create(new VeltSessionOptions
+var app = new DesktopApp(options, (o, assets) => new GameBoardSession(VeltGameSession.Create(new VeltSessionOptions
 {
+    AssetsRoot = assets,
     Level = o.Level,
+    LevelResource = o.LevelName is null ? null : $"VeltwayLevel/{o.LevelName}",
     LevelText = o.BoardPath is null ? null : File.ReadAllText(o.BoardPath),
     DataDir = o.DataDirectory,
     // Without --seed every run plays its own random choices.

@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Numerics;
 using Raylib_cs;
 using Veltway.Desktop.Layout;
@@ -13,7 +14,7 @@ namespace Veltway.Desktop.Hosting;
 /// The window: one loop that feeds clicks to the game as pointer presses, ticks it with the real frame time
 /// (clamped, so a stall never teleports a car), and draws the board and the interface.
 /// </summary>
-public sealed class DesktopApp(DesktopOptions options, Func<DesktopOptions, IBoardSession> openSession, TextWriter log)
+public sealed class DesktopApp(DesktopOptions options, Func<DesktopOptions, string, IBoardSession> openSession, TextWriter log)
 {
     /// <summary>Longest frame time handed to the game in one step.</summary>
     public const double MaxFrameSeconds = 0.1;
@@ -39,42 +40,59 @@ public sealed class DesktopApp(DesktopOptions options, Func<DesktopOptions, IBoa
         IBoardSession session;
         try
         {
-            session = openSession(options);
+            session = openSession(options, assets);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or VeltLevelLoadException)
         {
-            log.WriteLine($"{options.BoardPath ?? $"level {options.Level}"} could not be opened: {e.Message}");
+            log.WriteLine($"{options.BoardPath ?? $"level {options.LevelName ?? options.Level.ToString(CultureInfo.InvariantCulture)}"} could not be opened: {e.Message}");
             return 1;
         }
 
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | ConfigFlags.VSyncHint);
-        Raylib.InitWindow(options.Width, options.Height, "Veltway");
-        if (!Raylib.IsWindowReady())
-        {
-            log.WriteLine("the window could not be opened (is a display available?)");
-            return 3;
-        }
-        Raylib.SetWindowMinSize(270, 480);
-        Raylib.SetTargetFPS(TargetFps);
         try
         {
+            Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+            if (!OpenWindow(multisample: true))
+            {
+                log.WriteLine("the window could not be opened (is a display available?)");
+                return 3;
+            }
+            var renderer = GraphicsProbe.RendererName();
+            if (GraphicsProbe.IsSoftware(renderer))
+            {
+                Raylib.CloseWindow();
+                if (!OpenWindow(multisample: false))
+                {
+                    log.WriteLine("the window could not be opened again without multisampling");
+                    return 3;
+                }
+                log.WriteLine($"software renderer ({renderer}): drawing without multisampling");
+            }
+            Raylib.SetWindowMinSize(270, 480);
+            Raylib.SetTargetFPS(TargetFps);
             return Loop(assets, session, script);
         }
         finally
         {
             (session as IDisposable)?.Dispose();
-            Raylib.CloseWindow();
+            if (Raylib.IsWindowReady())
+                Raylib.CloseWindow();
         }
+    }
+
+    private bool OpenWindow(bool multisample)
+    {
+        var flags = ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint;
+        Raylib.SetConfigFlags(multisample ? flags | ConfigFlags.Msaa4xHint : flags);
+        Raylib.InitWindow(options.Width, options.Height, "Veltway");
+        return Raylib.IsWindowReady();
     }
 
     private int Loop(string assets, IBoardSession session, ScriptParseResult? script)
     {
         using var painter = new Painter(Path.Combine(assets, "shaders", "lit.vs"), Path.Combine(assets, "shaders", "lit.fs"));
-        using var meshes = new MeshLibrary();
         using var bold = new Typeface(Path.Combine(assets, "fonts", "DejaVuSans-Bold.ttf"));
         using var regular = new Typeface(Path.Combine(assets, "fonts", "DejaVuSans.ttf"));
-        using var board = new BoardView(painter, meshes);
+        using var board = new BoardView(painter);
         var hud = new HudView(bold, regular, new TextTable());
         var stats = new FrameStats();
 

@@ -6,6 +6,9 @@ namespace Veltway.Desktop.Hosting;
 public sealed record DesktopOptions
 {
     public int Level { get; init; } = 1;
+
+    /// <summary>A level resource by name ("Bench12", "Challenge3") instead of by number.</summary>
+    public string? LevelName { get; init; }
     public string? ScriptPath { get; init; }
 
     /// <summary>A board in the text form to play instead of a numbered level (hand-made levels, tests).</summary>
@@ -16,7 +19,7 @@ public sealed record DesktopOptions
     public int Height { get; init; } = 960;
 
     public const string Usage =
-        "usage: Veltway.Desktop [--level N | --board FILE] [--script FILE] [--seed N] [--data DIR] [--size WxH]";
+        "usage: Veltway.Desktop [--level N|NAME | --board FILE] [--script FILE] [--seed N] [--data DIR] [--size WxH]";
 
     /// <summary>Parses the arguments; a wrong or unknown argument yields an error text and no options.</summary>
     public static DesktopOptions? Parse(IReadOnlyList<string> args, out string? error)
@@ -37,7 +40,10 @@ public sealed record DesktopOptions
             switch (name)
             {
                 case "--level" when TryPositive(value, out var level):
-                    options = options with { Level = level };
+                    options = options with { Level = level, LevelName = null };
+                    break;
+                case "--level" when IsResourceName(value):
+                    options = options with { LevelName = value };
                     break;
                 case "--seed" when int.TryParse(value, NumberStyles.Integer, CultureInfo.InvariantCulture, out var seed):
                     options = options with { Seed = seed };
@@ -63,6 +69,10 @@ public sealed record DesktopOptions
     }
 
     private static bool IsKnown(string name) => name is "--level" or "--board" or "--seed" or "--script" or "--data" or "--size";
+
+    // Names stay inside the level folder: letters, digits and underscores only.
+    private static bool IsResourceName(string text) =>
+        text.Length is > 0 and <= 64 && char.IsAsciiLetter(text[0]) && text.All(c => char.IsAsciiLetterOrDigit(c) || c == '_');
 
     private static bool TryPositive(string text, out int value) =>
         int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out value) && value > 0;

@@ -55,9 +55,9 @@ public static class ArrowShapes
         var points = new List<Vector2> { new(-side * 0.26f, -0.42f), new(-side * 0.26f, -0.06f) };
         const float radius = 0.26f;
         var centre = new Vector2(-side * 0.26f + side * radius, -0.06f);
-        for (var k = 1; k <= 6; k++)
+        for (var k = 1; k <= 5; k++)
         {
-            var angle = MathF.PI / 2f * k / 6f;
+            var angle = MathF.PI / 2f * k / 5f;
             points.Add(centre + new Vector2(-side * radius * MathF.Cos(angle), radius * MathF.Sin(angle)));
         }
         points.Add(points[^1] + new Vector2(side * 0.02f, 0));
@@ -70,9 +70,9 @@ public static class ArrowShapes
         var points = new List<Vector2> { new(-side * 0.2f, -0.42f), new(-side * 0.2f, 0.12f) };
         const float radius = 0.2f;
         var centre = new Vector2(0, 0.12f);
-        for (var k = 1; k <= 10; k++)
+        for (var k = 1; k <= 8; k++)
         {
-            var angle = MathF.PI * k / 10f;
+            var angle = MathF.PI * k / 8f;
             points.Add(centre + new Vector2(-side * radius * MathF.Cos(angle), radius * MathF.Sin(angle)));
         }
         points.Add(new(side * 0.2f, -0.02f));

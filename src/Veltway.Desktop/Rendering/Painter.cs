@@ -11,8 +11,6 @@ public sealed unsafe class Painter : IDisposable
 {
     private readonly Shader _shader;
     private Material _material;
-    private readonly int _unlitLocation;
-    private float _unlit = -1;
 
     public Painter(string vertexPath, string fragmentPath)
     {
@@ -21,28 +19,16 @@ public sealed unsafe class Painter : IDisposable
             throw new InvalidOperationException($"the board shader did not build ({vertexPath}, {fragmentPath})");
         _material = Raylib.LoadMaterialDefault();
         _material.Shader = _shader;
-        _unlitLocation = Raylib.GetShaderLocation(_shader, "unlit");
         SetVector("lightDir", Vector3.Normalize(new Vector3(-0.45f, -1f, 0.35f)));
         SetVector("lightColor", new Vector3(0.62f, 0.6f, 0.55f));
         SetVector("skyAmbient", new Vector3(0.56f, 0.6f, 0.66f));
         SetVector("groundAmbient", new Vector3(0.34f, 0.34f, 0.32f));
-        SetUnlit(false);
     }
 
-    public void Draw(Mesh mesh, Matrix4x4 model, Color color, bool unlit = false)
+    public void Draw(Mesh mesh, Matrix4x4 model, Color color)
     {
-        SetUnlit(unlit);
         _material.Maps[(int)MaterialMapIndex.Albedo].Color = color;
         Raylib.DrawMesh(mesh, _material, Matrix4x4.Transpose(model));
-    }
-
-    private void SetUnlit(bool unlit)
-    {
-        var value = unlit ? 1f : 0f;
-        if (value == _unlit)
-            return;
-        _unlit = value;
-        Raylib.SetShaderValue(_shader, _unlitLocation, &value, ShaderUniformDataType.Float);
     }
 
     private void SetVector(string name, Vector3 value)

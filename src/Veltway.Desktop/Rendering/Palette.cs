@@ -29,6 +29,7 @@ public static class Palette
     public static readonly Color Pavement = new(214, 206, 190, 255);
     public static readonly Color Grass = new(124, 196, 98, 255);
     public static readonly Color GrassDark = new(104, 176, 84, 255);
+    public static readonly Color GrassLight = new(134, 204, 106, 255);
     public static readonly Color Sky = new(178, 226, 247, 255);
     public static readonly Color Glass = new(52, 64, 82, 255);
     public static readonly Color Tyre = new(46, 46, 52, 255);

@@ -64,32 +64,26 @@ public static class Shapes
 
     public static MeshData Box(Vector3 size) => RoundedBox(size, 0f, 1);
 
-    /// <summary>A cylinder lying along x (a wheel), centred on the origin.</summary>
-    public static MeshData Wheel(float radius, float width, int sides = 14)
+    /// <summary>A flat rounded rectangle in the x-z plane facing up, as a fan around its centre.</summary>
+    public static MeshData FlatRoundedRect(float width, float depth, float radius, int cornerSteps = 3)
     {
         var mesh = new MeshData();
-        var hx = width / 2f;
-        for (var i = 0; i < sides; i++)
+        radius = Math.Clamp(radius, 0f, Math.Min(width, depth) / 2f);
+        var centre = mesh.AddVertex(Vector3.Zero, Vector3.UnitY);
+        var corners = new[] { new Vector2(1, 1), new Vector2(-1, 1), new Vector2(-1, -1), new Vector2(1, -1) };
+        var inner = new Vector2(width / 2f - radius, depth / 2f - radius);
+        for (var c = 0; c < 4; c++)
         {
-            var a0 = MathF.Tau * i / sides;
-            var a1 = MathF.Tau * (i + 1) / sides;
-            var n0 = new Vector3(0, MathF.Cos(a0), MathF.Sin(a0));
-            var n1 = new Vector3(0, MathF.Cos(a1), MathF.Sin(a1));
-            var i0 = mesh.AddVertex(new Vector3(-hx, 0, 0) + n0 * radius, n0);
-            mesh.AddVertex(new Vector3(hx, 0, 0) + n0 * radius, n0);
-            mesh.AddVertex(new Vector3(hx, 0, 0) + n1 * radius, n1);
-            mesh.AddVertex(new Vector3(-hx, 0, 0) + n1 * radius, n1);
-            mesh.AddTriangle(i0, i0 + 1, i0 + 2);
-            mesh.AddTriangle(i0, i0 + 2, i0 + 3);
-            foreach (var side in new[] { -1f, 1f })
+            for (var k = 0; k <= cornerSteps; k++)
             {
-                var n = new Vector3(side, 0, 0);
-                var c = mesh.AddVertex(new Vector3(side * hx, 0, 0), n);
-                mesh.AddVertex(new Vector3(side * hx, 0, 0) + n0 * radius, n);
-                mesh.AddVertex(new Vector3(side * hx, 0, 0) + n1 * radius, n);
-                mesh.AddTriangle(c, c + 1, c + 2);
+                var angle = MathF.PI / 2f * (c + (float)k / cornerSteps);
+                var p = corners[c] * inner + new Vector2(MathF.Cos(angle), MathF.Sin(angle)) * radius;
+                mesh.AddVertex(new Vector3(p.X, 0, p.Y), Vector3.UnitY);
             }
         }
+        var ring = mesh.VertexCount - 1;
+        for (var i = 0; i < ring; i++)
+            mesh.AddTriangle(centre, 1 + i, 1 + (i + 1) % ring);
         return mesh;
     }
 

@@ -10,9 +10,9 @@ namespace Veltway.Desktop.Views;
 /// exactly what the game's tap rays see. Everything that does not move is merged into a few meshes,
 /// rebuilt only when the set of still pieces changes (a rock smashed, a level loaded).
 /// </summary>
-public sealed class BoardView(Painter painter, MeshLibrary meshes) : IDisposable
+public sealed class BoardView(Painter painter) : IDisposable
 {
-    private readonly CarView _cars = new(painter, meshes);
+    private readonly CarView _cars = new(painter);
     private readonly List<Mesh> _still = [];
     private long _stillSignature = -1;
 
@@ -37,11 +37,7 @@ public sealed class BoardView(Painter painter, MeshLibrary meshes) : IDisposable
 
         foreach (var mesh in _still)
             painter.Draw(mesh, Matrix4x4.Identity, Palette.White);
-        foreach (var piece in pieces)
-        {
-            if (piece.Kind == PieceKind.Car)
-                _cars.Draw(piece);
-        }
+        _cars.Draw(session.Cars);
 
         Rlgl.DrawRenderBatchActive();
         Rlgl.SetMatrixProjection(savedProjection);
@@ -108,5 +104,9 @@ public sealed class BoardView(Painter painter, MeshLibrary meshes) : IDisposable
         _still.Clear();
     }
 
-    public void Dispose() => ReleaseStill();
+    public void Dispose()
+    {
+        ReleaseStill();
+        _cars.Dispose();
+    }
 }

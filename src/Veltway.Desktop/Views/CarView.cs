@@ -3,15 +3,15 @@ using Veltway.Desktop.Session;
 
 namespace Veltway.Desktop.Views;
 
-/// <summary>A car: rounded body and roof in its colour, glass cabin, wheels, soft shadow, and its rule on the roof.</summary>
-public sealed class CarView(Painter painter, MeshLibrary meshes)
+/// <summary>
+/// The cars: rounded body and roof in each car's colour, glass cabin, wheels, soft shadow, and the rule's mark
+/// on the roof while it is parked. All of them go out in one batch.
+/// </summary>
+public sealed class CarView(Painter painter) : IDisposable
 {
-    public void Draw(in BoardPiece car)
-    {
-        var frame = Placement.At(car.Position, car.Yaw);
-        painter.Draw(meshes.CarFixed, frame, Palette.White);
-        painter.Draw(meshes.CarTinted, frame, Palette.Car(car.Colour));
-        if (car.ShowArrow)
-            painter.Draw(meshes.Marks[car.Arrow], frame, Palette.White, unlit: true);
-    }
+    private readonly CarBatch _batch = new(MeshLibrary.Car);
+
+    public void Draw(IReadOnlyList<BoardPiece> cars) => _batch.Draw(painter, cars);
+
+    public void Dispose() => _batch.Dispose();
 }

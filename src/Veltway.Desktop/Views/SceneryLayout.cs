@@ -16,8 +16,8 @@ public static class SceneryLayout
         var trees = new List<Vector3>();
         var minX = (int)MathF.Floor(boardMin.X) - reach;
         var maxX = (int)MathF.Ceiling(boardMax.X) + reach;
-        // Few rows on the near side: trees between the camera and the board would loom over it.
-        var minZ = (int)MathF.Floor(boardMin.Z) - 2;
+        // None on the near side: trees between the camera and the board would loom over it.
+        var minZ = (int)MathF.Floor(boardMin.Z);
         var maxZ = (int)MathF.Ceiling(boardMax.Z) + reach;
         for (var x = minX; x <= maxX; x++)
         {

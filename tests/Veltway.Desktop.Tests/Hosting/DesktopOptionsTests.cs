@@ -34,11 +34,25 @@ public class DesktopOptionsTests
     }
 
     [Theory]
+    [InlineData("Bench12")]
+    [InlineData("Challenge_3")]
+    public void Takes_a_level_by_resource_name(string name)
+    {
+        var options = DesktopOptions.Parse(["--level", name], out var error);
+
+        Assert.Null(error);
+        Assert.Equal(name, options!.LevelName);
+    }
+
+    [Theory]
     [InlineData("unknown argument", "--fast")]
+    [InlineData("bad value", "--level", "../secrets")]
+    [InlineData("bad value", "--level", "Level/1")]
+    [InlineData("bad value", "--level", "-3")]
     [InlineData("unknown argument", "--fast", "1")]
     [InlineData("needs a value", "--level")]
     [InlineData("bad value", "--level", "0")]
-    [InlineData("bad value", "--level", "two")]
+    [InlineData("bad value", "--level", "2x")]
     [InlineData("bad value", "--seed", "1.5")]
     [InlineData("bad value", "--size", "540")]
     [InlineData("bad value", "--size", "20x20")]

@@ -20,6 +20,7 @@ public class SceneryLayoutTests
         {
             var onBoard = tree.X > Min.X - 1 && tree.X < Max.X + 1 && tree.Z > Min.Z - 1 && tree.Z < Max.Z + 1;
             Assert.False(onBoard, $"tree at {tree} stands on the board");
+            Assert.True(tree.Z >= Min.Z - 0.3f, $"tree at {tree} stands between the camera and the board");
             Assert.False(tree.Z > Max.Z && MathF.Abs(tree.X - 2) < 1, $"tree at {tree} blocks the top exit");
             Assert.False(tree.X > Max.X && MathF.Abs(tree.Z - 3) < 1, $"tree at {tree} blocks the right exit");
             Assert.False(tree.X < Min.X && MathF.Abs(tree.Z - 1) < 1, $"tree at {tree} blocks the left exit");
