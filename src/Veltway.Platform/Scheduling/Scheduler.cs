@@ -25,7 +25,7 @@ public sealed class Scheduler
     internal Action<Exception>? ErrorHandler { get; set; }
 
     /// <summary>Top-level tweens and sequences still playing.</summary>
-    public int ActiveTweenCount => _tweens.Count(t => t.IsActive);
+    public int ActiveTweenCount => _tweens.Count(t => t.IsActive && !t.IsNested);
 
     public int ActiveRoutineCount => _routines.Count(r => !r.IsDone);
 
@@ -97,7 +97,7 @@ public sealed class Scheduler
         var go = target as GameObject;
         foreach (var t in _tweens.ToArray())
         {
-            if (!t.IsActive)
+            if (!t.IsActive || t.IsNested)
             {
                 continue;
             }
@@ -116,7 +116,7 @@ public sealed class Scheduler
     {
         foreach (var t in _tweens)
         {
-            if (t.IsActive && ReferenceEquals(t.Target, target))
+            if (t.IsActive && !t.IsNested && ReferenceEquals(t.Target, target))
             {
                 return true;
             }
@@ -154,15 +154,9 @@ public sealed class Scheduler
         return true;
     }
 
-    internal void Detach(Tween tween)
-    {
-        int i = _tweens.IndexOf(tween);
-        if (i >= 0)
-        {
-            _tweens.RemoveAt(i);
-        }
-        tween.Owner = null;
-    }
+    // A tween taken into a sequence leaves the top-level list at the end of the next tick (IsNested is set),
+    // so that the list never shifts under the loop that plays it.
+    internal void Detach(Tween tween) => tween.Owner = null;
 
     internal void Tick()
     {
@@ -173,7 +167,7 @@ public sealed class Scheduler
         for (int i = 0; i < count && i < _tweens.Count; i++)
         {
             var t = _tweens[i];
-            if (!t.IsActive || t.AddedFrame >= frame)
+            if (!t.IsActive || t.IsNested || t.AddedFrame >= frame)
             {
                 continue;
             }
@@ -191,7 +185,7 @@ public sealed class Scheduler
                 t.Kill();
             }
         }
-        _tweens.RemoveAll(static t => !t.IsActive);
+        _tweens.RemoveAll(static t => !t.IsActive || t.IsNested);
 
         count = _routines.Count;
         for (int i = 0; i < count && i < _routines.Count; i++)

@@ -173,6 +173,18 @@ public class TweenTests
     }
 
     [Fact]
+    public void Taking_a_playing_tween_into_a_sequence_mid_frame_skips_no_other_tween()
+    {
+        var sch = _host.World.Scheduler;
+        var x = sch.TweenValue(0f, 1f, 5f, _ => { });
+        sch.Sequence().AppendInterval(0.05f).AppendCallback(() => sch.Sequence().Append(x));
+        int updates = 0;
+        sch.TweenValue(0f, 1f, 5f, _ => { }).OnUpdate(() => updates++);
+        _host.Step(10);
+        Assert.Equal(10, updates);
+    }
+
+    [Fact]
     public void Looping_sequence_runs_its_callbacks_every_loop()
     {
         int ticks = 0;
