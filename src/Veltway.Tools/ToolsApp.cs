@@ -13,6 +13,10 @@ public static class ToolsApp
           bench [--json]                  path prediction cost and simulated frames per second on Bench12
           import SRC.txt [OUT.json]       convert a board in the text form to a playable level file
           export LEVEL                    print a level in the text form
+          validate [LEVEL...]             check that every road ends in an exit and that the level is solved
+                                          within its budget (default: every VeltwayLevel/Level*)
+          generate [--size N] [--cars N] [--seed N] [--level N] [OUT.txt]
+                                          a board of crossing roads with cars that can all leave
         common option: --assets DIR       folder of the resources (default: the repository's assets/)
         """;
 
@@ -32,6 +36,8 @@ public static class ToolsApp
                 "bench" => BenchCommand.Run(options, stdout),
                 "import" => ImportCommand.Run(options, stdout),
                 "export" => ExportCommand.Run(options, stdout),
+                "validate" => ValidateCommand.Run(options, stdout),
+                "generate" => GenerateCommand.Run(options, stdout),
                 _ => throw new ToolException($"unknown command '{args[0]}'"),
             };
         }

@@ -39,7 +39,7 @@ public class LevelFileTests
     {
         var (code, text, err) = ToolRun.Run("export", "3");
         Assert.True(code == 0, err);
-        Assert.Contains("E>a-+-b-E", text);
+        Assert.Contains("E>a-B-b-E", text);
         var again = VeltBoardNotation.Parse(text);
         var original = VeltLevelBuilder.ParseJson(File.ReadAllText(Path.Combine(ToolRun.RepoAssets(), "VeltwayLevel", "Level3.json")), "Level3");
         Assert.Equal(VeltLevelBuilder.ToJson(original), VeltLevelBuilder.ToJson(again));

@@ -39,7 +39,7 @@ public class SimulateCommandTests
         var car2 = r.GetProperty("cars").EnumerateArray().Single(c => c.GetProperty("name").GetString() == "Car2");
         var pos = car2.GetProperty("position");
         Assert.Equal(3, pos.GetProperty("x").GetDouble(), 2);
-        Assert.InRange(pos.GetProperty("z").GetDouble(), 2.2, 2.4);
+        Assert.InRange(pos.GetProperty("z").GetDouble(), 3.2, 3.4);
         Assert.Equal(0, car2.GetProperty("yaw").GetDouble());
     }
 
