@@ -24,7 +24,11 @@ public sealed partial class World
         Input = new TouchInput();
         Resources = resources ?? new ResourceStore();
         ActiveScene = CreateScene("Main");
+        RootScene = ActiveScene;
     }
+
+    /// <summary>The first scene, which stays loaded: long-lived objects belong here.</summary>
+    public Scene RootScene { get; private set; }
 
     public GameClock Clock { get; }
 
@@ -101,6 +105,9 @@ public sealed partial class World
 
     public Scene? GetScene(string name) => _scenes.Find(s => s.Name == name);
 
+    /// <summary>Moves the object's root into <see cref="RootScene"/>, so unloading content scenes leaves it alone.</summary>
+    public void DontDestroyOnLoad(GameObject go) => RootScene.MoveHere(go.transform.root.gameObject);
+
     /// <summary>Destroys every object of the scene at once and removes it.</summary>
     public void UnloadScene(Scene scene)
     {
@@ -114,9 +121,17 @@ public sealed partial class World
             root.Destroy();
             root.FinishDestroy();
         }
+        if (_scenes.Count == 0)
+        {
+            RootScene = CreateScene("Main");
+        }
+        else if (ReferenceEquals(RootScene, scene))
+        {
+            RootScene = _scenes[0];
+        }
         if (ReferenceEquals(ActiveScene, scene))
         {
-            ActiveScene = _scenes.Count > 0 ? _scenes[0] : CreateScene("Main");
+            ActiveScene = RootScene;
         }
     }
 

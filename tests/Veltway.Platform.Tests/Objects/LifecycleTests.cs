@@ -183,7 +183,14 @@ public class LifecycleTests
         var content = world.CreateScene("GameScene");
         var keep = root.CreateGameObject("Manager").AddComponent<Recorder>();
         var gone = content.CreateGameObject("Board").AddComponent<Recorder>();
+        var survivor = content.CreateGameObject("Bus");
+        var survivorChild = content.CreateGameObject("Child", survivor.transform);
+        world.DontDestroyOnLoad(survivorChild);
+        world.ActiveScene = content;
         world.UnloadScene(content);
+        Assert.False(survivorChild.IsDestroyed);
+        Assert.Same(root, survivorChild.Scene);
+        Assert.Same(root, world.ActiveScene);
         Assert.True(gone.gameObject.IsDestroyed);
         Assert.Contains("OnDestroy", gone.Log);
         Assert.False(keep.gameObject.IsDestroyed);
