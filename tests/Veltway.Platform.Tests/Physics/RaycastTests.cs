@@ -74,4 +74,46 @@ public class RaycastTests
         var unit = _world.Physics.OverlapBox(Vector3.Zero, new Vector3(0.5f), Quaternion.Identity);
         Assert.Equal(["b", "a"], unit.Select(c => c.name));
     }
+
+    [Fact]
+    public void Sphere_is_hit_on_its_surface_skipped_from_inside_and_found_by_overlaps()
+    {
+        var go = _world.CreateGameObject("ball");
+        go.transform.position = new Vector3(0, 0, 5);
+        go.transform.localScale = new Vector3(2f);
+        var sphere = go.AddComponent<SphereCollider>();
+        sphere.Radius = 0.5f;
+        Assert.True(_world.Physics.Raycast(new Ray(Vector3.Zero, Vector3.UnitZ), out var hit));
+        Assert.Equal(4f, hit.Distance, 4);
+        Assert.Equal(-1f, hit.Normal.Z, 4);
+        Assert.False(_world.Physics.Raycast(new Ray(new Vector3(0, 0, 5.5f), Vector3.UnitZ), out _));
+        Assert.False(_world.Physics.Raycast(new Ray(new Vector3(1.01f, 0, 0), Vector3.UnitZ), out _));
+        Assert.Single(_world.Physics.OverlapSphere(new Vector3(0, 0, 6.1f), 0.2f));
+        Assert.Empty(_world.Physics.OverlapSphere(new Vector3(0, 0, 6.3f), 0.2f));
+        Assert.Single(_world.Physics.OverlapBox(new Vector3(0.9f, 0, 5), new Vector3(0.2f)));
+    }
+
+    [Fact]
+    public void Non_alloc_ray_keeps_the_nearest_hits_when_the_buffer_is_short()
+    {
+        for (int i = 1; i <= 6; i++)
+        {
+            Box("b" + i, new Vector3(0, 0, 7 - i), new Vector3(0.5f));
+        }
+        Span<RaycastHit> buffer = new RaycastHit[3];
+        int n = _world.Physics.RaycastNonAlloc(new Ray(new Vector3(0, 0, -1), Vector3.UnitZ), buffer);
+        Assert.Equal(3, n);
+        Assert.Equal(["b6", "b5", "b4"], buffer.ToArray().Select(h => h.Collider.name));
+    }
+
+    [Fact]
+    public void Ignoring_triggers_leaves_only_solid_hits()
+    {
+        Box("tile", new Vector3(1, 0, 0), Vector3.One, trigger: true);
+        Box("car", new Vector3(3, 0, 0), Vector3.One);
+        var hits = _world.Physics.RaycastAll(new Ray(Vector3.Zero, Vector3.UnitX), triggers: QueryTriggers.Ignore);
+        Assert.Equal(["car"], hits.Select(h => h.Collider.name));
+        Assert.Equal(["car"], _world.Physics.OverlapBox(new Vector3(2, 0, 0), new Vector3(1.6f), Quaternion.Identity,
+            Layers.All, QueryTriggers.Ignore).Select(c => c.name));
+    }
 }
