@@ -6,14 +6,14 @@ namespace Veltway.Game.Velt.Core;
 /// <summary>Sits on every catalogue template: carries the record's type and sub-type and places the object.</summary>
 public class VeltBaseParkingLotObject : Component
 {
-    public VeltParkingLotObjectType lotObjectTypeField;
+    public VeltParkingLotObjectType lotObjectType;
     public string lotObjectSubType = "";
     public Quaternion PrePos = Quaternion.Identity;
 
     public virtual VeltParkingLotObjectType LotObjectType
     {
-        get => lotObjectTypeField;
-        set => lotObjectTypeField = value;
+        get => lotObjectType;
+        set => lotObjectType = value;
     }
 
     public virtual string LotObjectSubType
