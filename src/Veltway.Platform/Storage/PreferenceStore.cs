@@ -1,19 +1,20 @@
 using System.Globalization;
+using System.Text;
 using System.Text.Json;
-using System.Text.Json.Nodes;
 using Veltway.Platform.Diagnostics;
 
 namespace Veltway.Platform.Storage;
 
 /// <summary>
 /// Key-value preferences (int, float, string) kept in memory and persisted as one JSON file by
-/// <see cref="Save"/>. An unreadable file starts empty rather than failing.
+/// <see cref="Save"/>. Each key has the type it was last set with; reading it as another type gives the
+/// default. An unreadable file starts empty rather than failing.
 /// </summary>
 public sealed class PreferenceStore
 {
     public const string DefaultFileName = "preferences.json";
 
-    private readonly Dictionary<string, JsonNode?> _values = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, Entry> _values = new(StringComparer.Ordinal);
     private readonly string _filePath;
     private bool _dirty;
 
@@ -26,6 +27,13 @@ public sealed class PreferenceStore
     {
         _filePath = Path.GetFullPath(filePath);
         Load();
+    }
+
+    private enum Kind
+    {
+        Int,
+        Float,
+        String,
     }
 
     public string FilePath => _filePath;
@@ -42,46 +50,21 @@ public sealed class PreferenceStore
         _values.Clear();
     }
 
-    public int GetInt(string key, int defaultValue = 0)
-    {
-        if (_values.TryGetValue(key, out var n) && n is JsonValue v)
-        {
-            if (v.TryGetValue(out int i))
-            {
-                return i;
-            }
-            if (v.TryGetValue(out double d) && d >= int.MinValue && d <= int.MaxValue)
-            {
-                return (int)d;
-            }
-        }
-        return defaultValue;
-    }
+    public int GetInt(string key, int defaultValue = 0) =>
+        _values.TryGetValue(key, out var e) && e.Kind == Kind.Int ? e.Int : defaultValue;
 
-    public float GetFloat(string key, float defaultValue = 0f)
-    {
-        if (_values.TryGetValue(key, out var n) && n is JsonValue v && v.TryGetValue(out double d))
-        {
-            return (float)d;
-        }
-        return defaultValue;
-    }
+    public float GetFloat(string key, float defaultValue = 0f) =>
+        _values.TryGetValue(key, out var e) && e.Kind == Kind.Float ? e.Float : defaultValue;
 
-    public string GetString(string key, string defaultValue = "")
-    {
-        if (_values.TryGetValue(key, out var n) && n is JsonValue v && v.TryGetValue(out string? s) && s is not null)
-        {
-            return s;
-        }
-        return defaultValue;
-    }
+    public string GetString(string key, string defaultValue = "") =>
+        _values.TryGetValue(key, out var e) && e.Kind == Kind.String ? e.Text : defaultValue;
 
-    public void SetInt(string key, int value) => Set(key, JsonValue.Create(value));
+    public void SetInt(string key, int value) => Set(key, new Entry(Kind.Int, value, 0f, string.Empty));
 
     public void SetFloat(string key, float value) =>
-        Set(key, float.IsFinite(value) ? JsonValue.Create((double)value) : JsonValue.Create(0.0));
+        Set(key, new Entry(Kind.Float, 0, float.IsFinite(value) ? value : 0f, string.Empty));
 
-    public void SetString(string key, string value) => Set(key, JsonValue.Create(value ?? string.Empty));
+    public void SetString(string key, string value) => Set(key, new Entry(Kind.String, 0, 0f, value ?? string.Empty));
 
     /// <summary>Writes the file (crash-safe). Does nothing when nothing changed since the last save.</summary>
     public void Save()
@@ -90,16 +73,41 @@ public sealed class PreferenceStore
         {
             return;
         }
-        var obj = new JsonObject();
-        foreach (var (k, v) in _values)
+        using var buffer = new MemoryStream();
+        using (var w = new Utf8JsonWriter(buffer, new JsonWriterOptions { Indented = true }))
         {
-            obj[k] = v?.DeepClone();
+            w.WriteStartObject();
+            foreach (var (k, e) in _values)
+            {
+                w.WritePropertyName(k);
+                switch (e.Kind)
+                {
+                    case Kind.Int:
+                        w.WriteNumberValue(e.Int);
+                        break;
+                    case Kind.Float:
+                        // Floats always carry a decimal point or exponent, so they read back as floats.
+                        var text = e.Float.ToString("R", CultureInfo.InvariantCulture);
+                        if (!text.Contains('.') && !text.Contains('E'))
+                        {
+                            text += ".0";
+                        }
+                        w.WriteRawValue(text);
+                        break;
+                    default:
+                        w.WriteStringValue(e.Text);
+                        break;
+                }
+            }
+            w.WriteEndObject();
         }
-        SafeFile.WriteAllText(_filePath, obj.ToJsonString(new JsonSerializerOptions { WriteIndented = true }));
+        SafeFile.WriteAllBytes(_filePath, buffer.ToArray());
         _dirty = false;
     }
 
-    private void Set(string key, JsonNode? value)
+    public override string ToString() => string.Create(CultureInfo.InvariantCulture, $"{_values.Count} preferences");
+
+    private void Set(string key, Entry value)
     {
         ArgumentNullException.ThrowIfNull(key);
         _values[key] = value;
@@ -114,11 +122,30 @@ public sealed class PreferenceStore
             {
                 return;
             }
-            if (JsonNode.Parse(File.ReadAllText(_filePath)) is JsonObject obj)
+            using var doc = JsonDocument.Parse(File.ReadAllText(_filePath, Encoding.UTF8));
+            if (doc.RootElement.ValueKind != JsonValueKind.Object)
             {
-                foreach (var (k, v) in obj)
+                return;
+            }
+            foreach (var p in doc.RootElement.EnumerateObject())
+            {
+                var v = p.Value;
+                if (v.ValueKind == JsonValueKind.String)
                 {
-                    _values[k] = v?.DeepClone();
+                    _values[p.Name] = new Entry(Kind.String, 0, 0f, v.GetString() ?? string.Empty);
+                }
+                else if (v.ValueKind == JsonValueKind.Number)
+                {
+                    var raw = v.GetRawText();
+                    bool isFloat = raw.Contains('.') || raw.Contains('e') || raw.Contains('E');
+                    if (!isFloat && v.TryGetInt32(out int i))
+                    {
+                        _values[p.Name] = new Entry(Kind.Int, i, 0f, string.Empty);
+                    }
+                    else if (v.TryGetDouble(out double d))
+                    {
+                        _values[p.Name] = new Entry(Kind.Float, 0, (float)d, string.Empty);
+                    }
                 }
             }
         }
@@ -129,5 +156,5 @@ public sealed class PreferenceStore
         }
     }
 
-    public override string ToString() => string.Create(CultureInfo.InvariantCulture, $"{_values.Count} preferences");
+    private readonly record struct Entry(Kind Kind, int Int, float Float, string Text);
 }

@@ -28,6 +28,29 @@ public class StorageTests
     }
 
     [Fact]
+    public void Each_key_keeps_its_type_before_and_after_a_reload()
+    {
+        using var dir = new TempDir();
+        var data = new PersistentData(dir.Path);
+        var prefs = new PreferenceStore(data);
+        prefs.SetFloat("whole", 2f);
+        prefs.SetInt("count", 3);
+        foreach (var p in new[] { prefs, Reload(prefs, data) })
+        {
+            Assert.Equal(2f, p.GetFloat("whole"));
+            Assert.Equal(-1, p.GetInt("whole", -1));
+            Assert.Equal(3, p.GetInt("count"));
+            Assert.Equal(-1f, p.GetFloat("count", -1f));
+        }
+
+        static PreferenceStore Reload(PreferenceStore p, PersistentData d)
+        {
+            p.Save();
+            return new PreferenceStore(d);
+        }
+    }
+
+    [Fact]
     public void Unsaved_preferences_are_not_on_disk_and_a_corrupt_file_starts_empty()
     {
         using var dir = new TempDir();
