@@ -239,10 +239,11 @@ public sealed partial class Transform
         var r = Vector3.Cross(upDir, f);
         if (r.LengthSquared() < 1e-12f)
         {
-            r = Vector3.Cross(Vector3.UnitX, f).LengthSquared() > 1e-12f ? Vector3.Cross(Vector3.UnitY, f) : Vector3.UnitX;
+            // Looking along the up axis: keep +x as the right-hand side (yaw 0), or +z when looking along x.
+            r = Vector3.UnitX - (f * Vector3.Dot(Vector3.UnitX, f));
             if (r.LengthSquared() < 1e-12f)
             {
-                r = Vector3.UnitX;
+                r = Vector3.UnitZ - (f * Vector3.Dot(Vector3.UnitZ, f));
             }
         }
         r = Vector3.Normalize(r);

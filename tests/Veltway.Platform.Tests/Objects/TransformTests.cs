@@ -130,5 +130,20 @@ public class TransformTests
         Assert.Equal(z, e.Z, 2);
     }
 
+    [Fact]
+    public void Look_at_faces_the_target_and_looking_straight_down_keeps_yaw_zero()
+    {
+        var go = Live();
+        go.transform.position = new Vector3(0, 0, 0);
+        go.transform.LookAt(new Vector3(5, 0, 0));
+        Assert.Equal(90f, go.transform.eulerAngles.Y, 3);
+        go.transform.position = new Vector3(0, 10, 0);
+        go.transform.LookAt(Vector3.Zero);
+        var e = go.transform.eulerAngles;
+        Assert.Equal(90f, e.X, 3);
+        Assert.Equal(0f, Angles(e.Y), 3);
+        Assert.True(go.transform.right.X > 0.999f);
+    }
+
     private static float Angles(float a) => a > 180f ? a - 360f : a;
 }
