@@ -98,7 +98,9 @@ public sealed class DesktopApp(DesktopOptions options, Func<DesktopOptions, stri
 
         var canvas = new CanvasLayout(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         session.SetScreenSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-        var target = new WindowScriptTarget(session, () => canvas, log.WriteLine);
+        bool Covers(Vector2 pixel) => HudView.Covers(canvas.ToCanvas(pixel), session.Outcome);
+        session.SetInterfaceHitTest(Covers);
+        var target = new WindowScriptTarget(session, () => canvas, Covers, log.WriteLine);
         var runner = script is null ? null : new ScriptRunner(script.Commands, target, log.WriteLine);
         Vector2? heldPress = null;
         var skipStats = false;

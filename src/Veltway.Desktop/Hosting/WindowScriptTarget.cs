@@ -9,13 +9,20 @@ namespace Veltway.Desktop.Hosting;
 /// Carries script commands out the way a player would: every tap becomes a pointer press at a window pixel,
 /// held for one frame, and the game decides what it hits.
 /// </summary>
-public sealed class WindowScriptTarget(IBoardSession session, Func<CanvasLayout> canvas, Action<string> log) : IScriptTarget
+public sealed class WindowScriptTarget(IBoardSession session, Func<CanvasLayout> canvas, Func<Vector2, bool> interfaceCovers, Action<string> log) : IScriptTarget
 {
     public Vector2? PendingPress { get; private set; }
     public List<string> PendingShots { get; } = [];
     public bool QuitRequested { get; private set; }
 
-    public void TapCanvas(Vector2 canvasPoint) => PendingPress = canvas().ToWindow(canvasPoint);
+    public string? TapCanvas(Vector2 canvasPoint)
+    {
+        var pixel = canvas().ToWindow(canvasPoint);
+        if (interfaceCovers(pixel))
+            return "the interface covers that point, so the board would not get the tap";
+        PendingPress = pixel;
+        return null;
+    }
 
     public string? TapCar(string name)
     {
@@ -54,6 +61,8 @@ public sealed class WindowScriptTarget(IBoardSession session, Func<CanvasLayout>
         var layout = canvas();
         if (pixel is not { } p || p.X < 0 || p.Y < 0 || p.X >= layout.WindowWidth || p.Y >= layout.WindowHeight)
             return $"car '{car.Name}' is not in view";
+        if (interfaceCovers(p))
+            return $"car '{car.Name}' is under the interface";
         PendingPress = p;
         log(FormattableString.Invariant($"tapcar '{car.Name}' at {p.X:F0},{p.Y:F0}"));
         return null;

@@ -5,8 +5,8 @@ namespace Veltway.Desktop.Scripting;
 /// <summary>What a script may do to the running window.</summary>
 public interface IScriptTarget
 {
-    /// <summary>Taps the board at a canvas point, as a click there would.</summary>
-    void TapCanvas(Vector2 canvasPoint);
+    /// <summary>Taps the board at a canvas point, as a click there would; a text saying why not when it cannot.</summary>
+    string? TapCanvas(Vector2 canvasPoint);
 
     /// <summary>Taps the car of that name; a text saying why not when it cannot.</summary>
     string? TapCar(string name);

@@ -43,8 +43,9 @@ public sealed class ScriptRunner(IReadOnlyList<ScriptCommand> commands, IScriptT
             switch (command.Kind)
             {
                 case ScriptCommandKind.Tap:
-                    target.TapCanvas(new(command.X, command.Y));
-                    return;
+                    if (Report(command, target.TapCanvas(new(command.X, command.Y))))
+                        return;
+                    break;
                 case ScriptCommandKind.TapCarByName:
                     if (Report(command, target.TapCar(command.Text)))
                         return;

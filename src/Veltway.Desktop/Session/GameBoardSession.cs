@@ -62,6 +62,10 @@ public sealed class GameBoardSession : IBoardSession, IDisposable
 
     public Vector2? WorldToScreen(Vector3 world) => _game.WorldToScreen(world);
 
+    // The engine's touch points have their origin at the bottom left.
+    public void SetInterfaceHitTest(Func<Vector2, bool> coversPixel) =>
+        _game.World.Input.UiHitTest = p => coversPixel(new Vector2(p.X, _game.World.ScreenHeight - p.Y));
+
     public void Dispose() => _game.Dispose();
 
     /// <summary>Translates the game's view of one object into what the window draws.</summary>

@@ -17,6 +17,9 @@ public interface IBoardSession
 
     void PointerUp(Vector2 pixel);
 
+    /// <summary>Tells the game which window pixels the interface covers; touches there never reach the board.</summary>
+    void SetInterfaceHitTest(Func<Vector2, bool> coversPixel);
+
     /// <summary>Window pixel of a board point, or null when it lies behind the camera.</summary>
     Vector2? WorldToScreen(Vector3 world);
 

@@ -37,6 +37,17 @@ public sealed class HudView(Typeface bold, Typeface regular, TextTable text)
         _bannerAge += seconds;
     }
 
+    private static readonly Rectangle TopBar = new(40, 48, 1000, 168);
+
+    /// <summary>
+    /// Whether a canvas point lies on a panel that takes the touch: the top bar, or anywhere while the result
+    /// banner is up. The hint is only a label and lets touches through to the car beneath it.
+    /// </summary>
+    public static bool Covers(Vector2 canvasPoint, SessionOutcome outcome) =>
+        outcome != SessionOutcome.Playing ||
+        (canvasPoint.X >= TopBar.X && canvasPoint.X <= TopBar.X + TopBar.Width &&
+         canvasPoint.Y >= TopBar.Y && canvasPoint.Y <= TopBar.Y + TopBar.Height);
+
     public void Draw(CanvasLayout canvas, IBoardSession session)
     {
         DrawTopBar(canvas, session);
@@ -48,7 +59,7 @@ public sealed class HudView(Typeface bold, Typeface regular, TextTable text)
 
     private void DrawTopBar(CanvasLayout canvas, IBoardSession session)
     {
-        var bar = new Rectangle(40, 48, 1000, 168);
+        var bar = TopBar;
         Panel(canvas, bar, Palette.PanelFill);
         var title = session.LevelText;
         var titleSize = bold.Measure(title, TitleSize);
@@ -89,10 +100,13 @@ public sealed class HudView(Typeface bold, Typeface regular, TextTable text)
         // Pops in: grows past full size and settles (ease-out back).
         var t = Math.Clamp((float)_bannerAge / 0.35f, 0f, 1f);
         var pop = 1 + 2.7f * MathF.Pow(t - 1, 3) + 1.7f * MathF.Pow(t - 1, 2);
+        // Dim the board so the result reads at once, fading in with the panel.
+        var dim = (byte)(110 * Math.Clamp((float)_bannerAge / 0.25f, 0f, 1f));
+        Raylib.DrawRectangle(0, 0, (int)canvas.WindowWidth, (int)canvas.WindowHeight, new Color((byte)24, (byte)34, (byte)52, dim));
         var box = new Rectangle(90, 760, 900, 360);
         var centre = new Vector2(box.X + box.Width / 2, box.Y + box.Height / 2);
         box = new Rectangle(centre.X - box.Width * pop / 2, centre.Y - box.Height * pop / 2, box.Width * pop, box.Height * pop);
-        Panel(canvas, box, Palette.PanelFill);
+        Panel(canvas, box, Palette.White);
         var titleSize = 96 * pop;
         var measured = bold.Measure(title, titleSize);
         bold.Draw(canvas, title, new Vector2(centre.X - measured.X / 2, centre.Y - measured.Y - 8 * pop), titleSize, won ? Palette.Good : Palette.Warn);

@@ -12,7 +12,13 @@ public class ScriptRunnerTests
         public List<string> Calls { get; } = [];
         public List<string> Cars { get; } = ["Red", "Blue"];
 
-        public void TapCanvas(Vector2 canvasPoint) => Calls.Add($"tap {canvasPoint.X} {canvasPoint.Y}");
+        public string? TapCanvas(Vector2 canvasPoint)
+        {
+            if (canvasPoint.Y < 100)
+                return "the interface covers that point";
+            Calls.Add($"tap {canvasPoint.X} {canvasPoint.Y}");
+            return null;
+        }
 
         public string? TapCar(string name)
         {
@@ -59,22 +65,22 @@ public class ScriptRunnerTests
     [Fact]
     public void Waits_count_game_time_handed_to_the_frames()
     {
-        var (runner, target, _) = Start("wait 0.5\ntap 10 20\nwait 1\ntapcar Red");
+        var (runner, target, _) = Start("wait 0.5\ntap 10 200\nwait 1\ntapcar Red");
 
         var timeline = Play(runner, target);
 
         // 0.5 s at 60 frames a second is 30 frames, then 60 more.
-        Assert.Equal([(30, "tap 10 20"), (90, "car Red")], timeline);
+        Assert.Equal([(30, "tap 10 200"), (90, "car Red")], timeline);
     }
 
     [Fact]
     public void Sends_one_tap_a_frame_because_the_board_reads_only_the_first_touch()
     {
-        var (runner, target, _) = Start("tapcar Red\ntapcar Blue\ntap 1 2\nquit");
+        var (runner, target, _) = Start("tapcar Red\ntapcar Blue\ntap 1 200\nquit");
 
         var timeline = Play(runner, target);
 
-        Assert.Equal([(0, "car Red"), (1, "car Blue"), (2, "tap 1 2"), (3, "quit")], timeline);
+        Assert.Equal([(0, "car Red"), (1, "car Blue"), (2, "tap 1 200"), (3, "quit")], timeline);
     }
 
     [Fact]
@@ -90,14 +96,15 @@ public class ScriptRunnerTests
     [Fact]
     public void A_car_that_is_not_there_is_logged_and_the_script_goes_on_in_the_same_frame()
     {
-        var (runner, target, log) = Start("tapcar Green\ntapcar #5\ntapcar Blue");
+        var (runner, target, log) = Start("tapcar Green\ntapcar #5\ntap 500 20\ntapcar Blue");
 
         var timeline = Play(runner, target);
 
         Assert.Equal([(0, "car Blue")], timeline);
-        Assert.Equal(2, log.Count);
+        Assert.Equal(3, log.Count);
         Assert.Contains("script line 1: tapcar Green: no such car", log[0], StringComparison.Ordinal);
         Assert.Contains("script line 2: tapcar #5", log[1], StringComparison.Ordinal);
+        Assert.Contains("script line 3: tap 500 20: the interface covers", log[2], StringComparison.Ordinal);
     }
 
     [Fact]
@@ -114,11 +121,11 @@ public class ScriptRunnerTests
     [Fact]
     public void A_long_frame_carries_its_overshoot_into_the_next_wait()
     {
-        var (runner, target, _) = Start("wait 0.1\ntap 1 1\nwait 0.1\ntap 2 2");
+        var (runner, target, _) = Start("wait 0.1\ntap 1 101\nwait 0.1\ntap 2 102");
 
         // With 0.3 s frames the first wait is over by 0.2 s when frame 1 taps, which covers the second wait.
         var timeline = Play(runner, target, step: 0.3);
 
-        Assert.Equal([(1, "tap 1 1"), (2, "tap 2 2")], timeline);
+        Assert.Equal([(1, "tap 1 101"), (2, "tap 2 102")], timeline);
     }
 }

@@ -101,6 +101,24 @@ public sealed class GameBoardSessionTests : IDisposable
     }
 
     [Fact]
+    public void A_click_where_the_interface_lies_never_reaches_the_car_beneath()
+    {
+        using var session = Open();
+        var first = session.Cars[0];
+        var pixel = session.WorldToScreen(first.Position + new Vector3(0, 0.2f, 0))!.Value;
+        session.SetInterfaceHitTest(p => Vector2.Distance(p, pixel) < 5);
+
+        session.PointerDown(pixel);
+        session.Tick(1 / 60.0);
+        session.PointerUp(pixel);
+        for (var i = 0; i < 60; i++)
+            session.Tick(1 / 60.0);
+
+        Assert.Equal(first.Position, session.Cars[0].Position);
+        Assert.Equal(3, session.MoveCount);
+    }
+
+    [Fact]
     public void A_click_on_grass_moves_nothing()
     {
         using var session = Open();
