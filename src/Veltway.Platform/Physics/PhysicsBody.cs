@@ -159,9 +159,9 @@ public sealed class PhysicsBody : Component
         }
     }
 
-    protected internal override void OnEnable() => World?.Physics.RefreshAttachments();
+    protected internal override void OnEnable() => World?.Physics.AddBody(this);
 
-    protected internal override void OnDisable() => World?.Physics.RefreshAttachments();
+    protected internal override void OnDisable() => World?.Physics.RemoveBody(this);
 
     private Vector3 ClampSpin(Vector3 w)
     {

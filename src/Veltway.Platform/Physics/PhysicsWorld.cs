@@ -79,6 +79,21 @@ public sealed partial class PhysicsWorld
     /// <summary>Re-resolves which body each collider moves with (after bodies or parents change).</summary>
     public void RefreshAttachments() => _attachmentsDirty = true;
 
+    internal void AddBody(PhysicsBody body)
+    {
+        if (!_bodies.Contains(body))
+        {
+            _bodies.Add(body);
+        }
+        _attachmentsDirty = true;
+    }
+
+    internal void RemoveBody(PhysicsBody body)
+    {
+        _bodies.Remove(body);
+        _attachmentsDirty = true;
+    }
+
     /// <summary>Brings cached shapes and the grid up to date.</summary>
     private void Sync()
     {
@@ -123,7 +138,6 @@ public sealed partial class PhysicsWorld
             return;
         }
         _attachmentsDirty = false;
-        _bodies.Clear();
         foreach (var c in _colliders)
         {
             PhysicsBody? body = null;
@@ -138,10 +152,6 @@ public sealed partial class PhysicsWorld
             c.AttachedBody = body;
             // Which pairs count may have changed: test everything again this step.
             c.CheckedStamp = -1;
-            if (body is not null && !_bodies.Contains(body))
-            {
-                _bodies.Add(body);
-            }
         }
     }
 

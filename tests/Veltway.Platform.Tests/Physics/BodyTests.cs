@@ -78,4 +78,17 @@ public class BodyTests
         Assert.True(far.Velocity.X > 0f);
         Assert.Equal(Vector3.Zero, outside.Velocity);
     }
+
+    [Fact]
+    public void Body_without_a_collider_still_moves_and_a_disabled_one_stops()
+    {
+        var go = _host.World.CreateGameObject("bare");
+        var b = go.AddComponent<PhysicsBody>();
+        b.Velocity = new Vector3(0, 0, 3);
+        _host.Step(30);
+        Assert.Equal(1.5f, go.transform.position.Z, 3);
+        b.Enabled = false;
+        _host.Step(30);
+        Assert.Equal(1.5f, go.transform.position.Z, 3);
+    }
 }
