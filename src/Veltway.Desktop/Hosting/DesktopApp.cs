@@ -141,7 +141,7 @@ public sealed class DesktopApp(DesktopOptions options, Func<DesktopOptions, stri
 
             Raylib.BeginDrawing();
             Raylib.ClearBackground(Palette.Sky);
-            board.Draw(session);
+            board.Draw(session, step);
             hud.Draw(canvas, session);
             foreach (var path in target.PendingShots)
                 SaveShot(path);

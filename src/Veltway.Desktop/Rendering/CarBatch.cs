@@ -28,7 +28,8 @@ public sealed unsafe class CarBatch : IDisposable
 
     public int CarsPerMesh { get; }
 
-    public void Draw(Painter painter, IReadOnlyList<BoardPiece> cars)
+    /// <param name="scaleOf">Size of each car, 1 at rest (a tapped car punches).</param>
+    public void Draw(Painter painter, IReadOnlyList<BoardPiece> cars, Func<BoardPiece, float> scaleOf)
     {
         for (var first = 0; first < cars.Count; first += CarsPerMesh)
         {
@@ -40,7 +41,7 @@ public sealed unsafe class CarBatch : IDisposable
             {
                 var car = cars[i];
                 (vertices, indices) = _template.Write(_buffers, vertices, indices, car.Position, car.Yaw,
-                    Palette.Car(car.Colour), car.ShowArrow ? car.Arrow : null);
+                    Palette.Car(car.Colour), car.ShowArrow ? car.Arrow : null, scaleOf(car));
             }
             var mesh = _meshes[chunk];
             Raylib.UpdateMeshBuffer(mesh, PositionBuffer, new ReadOnlySpan<float>(_buffers.Positions, 0, vertices * 3), 0);

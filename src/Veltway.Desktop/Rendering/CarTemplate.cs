@@ -35,13 +35,13 @@ public sealed class CarTemplate
     /// Appends one car to the buffers: placed at its position and yaw, body in its colour, the mark of its rule
     /// only when it is shown. Returns the new vertex and index counts.
     /// </summary>
-    public (int Vertices, int Indices) Write(CarBuffers buffers, int vertices, int indices, Vector3 position, float yawDegrees, Color colour, ArrowKind? mark)
+    public (int Vertices, int Indices) Write(CarBuffers buffers, int vertices, int indices, Vector3 position, float yawDegrees, Color colour, ArrowKind? mark, float scale = 1f)
     {
         var yaw = yawDegrees * MathF.PI / 180f;
         var (sin, cos) = MathF.SinCos(yaw);
-        (vertices, indices) = _body.Write(buffers, vertices, indices, position, sin, cos, colour);
+        (vertices, indices) = _body.Write(buffers, vertices, indices, position, sin * scale, cos * scale, scale, colour);
         if (mark is { } kind)
-            (vertices, indices) = _marks[kind].Write(buffers, vertices, indices, position, sin, cos, colour);
+            (vertices, indices) = _marks[kind].Write(buffers, vertices, indices, position, sin * scale, cos * scale, scale, colour);
         return (vertices, indices);
     }
 
@@ -66,21 +66,24 @@ public sealed class CarTemplate
 
         public ushort[] Indices { get; }
 
-        public (int, int) Write(CarBuffers b, int vertices, int indices, Vector3 at, float sin, float cos, Color colour)
+        /// <param name="sin">Sine of the yaw, times the scale.</param>
+        /// <param name="cos">Cosine of the yaw, times the scale.</param>
+        public (int, int) Write(CarBuffers b, int vertices, int indices, Vector3 at, float sin, float cos, float scale, Color colour)
         {
             // Yaw turns +z toward +x: x' = x cos + z sin, z' = -x sin + z cos (row vectors, as the board's matrices).
+            var unit = scale != 0 ? 1 / scale : 0;
             for (var i = 0; i < Vertices; i++)
             {
                 var s = i * 3;
                 var d = (vertices + i) * 3;
                 float x = _positions[s], z = _positions[s + 2];
                 b.Positions[d] = x * cos + z * sin + at.X;
-                b.Positions[d + 1] = _positions[s + 1] + at.Y;
+                b.Positions[d + 1] = _positions[s + 1] * scale + at.Y;
                 b.Positions[d + 2] = -x * sin + z * cos + at.Z;
                 float nx = _normals[s], nz = _normals[s + 2];
-                b.Normals[d] = nx * cos + nz * sin;
+                b.Normals[d] = (nx * cos + nz * sin) * unit;
                 b.Normals[d + 1] = _normals[s + 1];
-                b.Normals[d + 2] = -nx * sin + nz * cos;
+                b.Normals[d + 2] = (-nx * sin + nz * cos) * unit;
                 var c = i * 4;
                 var e = (vertices + i) * 4;
                 if (i < _tinted)

@@ -16,7 +16,7 @@ public sealed class BoardView(Painter painter) : IDisposable
     private readonly List<Mesh> _still = [];
     private long _stillSignature = -1;
 
-    public void Draw(IBoardSession session)
+    public void Draw(IBoardSession session, double seconds)
     {
         var pieces = session.Pieces;
         var signature = StillSignature(pieces);
@@ -37,7 +37,7 @@ public sealed class BoardView(Painter painter) : IDisposable
 
         foreach (var mesh in _still)
             painter.Draw(mesh, Matrix4x4.Identity, Palette.White);
-        _cars.Draw(session.Cars);
+        _cars.Draw(session.Cars, seconds);
 
         Rlgl.DrawRenderBatchActive();
         Rlgl.SetMatrixProjection(savedProjection);
