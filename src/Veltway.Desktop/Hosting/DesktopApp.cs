@@ -50,6 +50,13 @@ public sealed class DesktopApp(DesktopOptions options, Func<DesktopOptions, stri
 
         try
         {
+            // The native window library crashes rather than failing when there is no display to open on.
+            if (OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
+                && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
+            {
+                log.WriteLine("no display to open the window on (DISPLAY is not set; under CI run it in Xvfb)");
+                return 3;
+            }
             Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
             if (!OpenWindow(multisample: true))
             {
