@@ -97,8 +97,8 @@ public sealed class DesktopApp(DesktopOptions options, Func<DesktopOptions, stri
     private int Loop(string assets, IBoardSession session, ScriptParseResult? script)
     {
         using var painter = new Painter(Path.Combine(assets, "shaders", "lit.vs"), Path.Combine(assets, "shaders", "lit.fs"));
-        using var bold = new Typeface(Path.Combine(assets, "fonts", "DejaVuSans-Bold.ttf"));
-        using var regular = new Typeface(Path.Combine(assets, "fonts", "DejaVuSans.ttf"));
+        using var bold = new Typeface(Path.Combine(assets, "fonts", "ui-bold.ttf"));
+        using var regular = new Typeface(Path.Combine(assets, "fonts", "ui-regular.ttf"));
         using var board = new BoardView(painter);
         var hud = new HudView(bold, regular, new TextTable());
         var stats = new FrameStats();
