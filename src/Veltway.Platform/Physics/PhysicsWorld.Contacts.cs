@@ -10,6 +10,7 @@ public sealed partial class PhysicsWorld
     private readonly List<ContactEvent> _events = new();
     private readonly List<Collider> _moved = new();
     private readonly List<Collider> _candidates = new();
+    private readonly Stack<PairState> _pairPool = new();
     private long _step;
 
     /// <summary>Pairs currently touching (trigger or solid), for diagnostics.</summary>
@@ -106,6 +107,8 @@ public sealed partial class PhysicsWorld
             {
                 _events.Add(new ContactEvent(EventKind.TriggerExit, state.A, state.B));
             }
+            state.Clear();
+            _pairPool.Push(state);
         }
         _ended.Clear();
         if (_events.Count == 0)
@@ -151,7 +154,9 @@ public sealed partial class PhysicsWorld
         }
         else
         {
-            _pairs[key] = new PairState(a, b, trigger) { Seen = _step };
+            var fresh = _pairPool.Count > 0 ? _pairPool.Pop() : new PairState();
+            fresh.Set(a, b, trigger, _step);
+            _pairs[key] = fresh;
         }
         _events.Add(new ContactEvent(trigger ? EventKind.TriggerEnter : EventKind.CollisionEnter, a, b));
     }
@@ -234,17 +239,33 @@ public sealed partial class PhysicsWorld
         return (onA, onB, n);
     }
 
-    private sealed class PairState(Collider a, Collider b, bool trigger)
+    // Pooled, so that cars crossing tiles do not allocate.
+    private sealed class PairState
     {
-        public Collider A { get; } = a;
+        public Collider A { get; private set; } = null!;
 
-        public Collider B { get; } = b;
+        public Collider B { get; private set; } = null!;
 
-        public bool Trigger { get; set; } = trigger;
+        public bool Trigger { get; set; }
 
         public bool Silent { get; set; }
 
         public long Seen { get; set; }
+
+        public void Set(Collider a, Collider b, bool trigger, long step)
+        {
+            A = a;
+            B = b;
+            Trigger = trigger;
+            Silent = false;
+            Seen = step;
+        }
+
+        public void Clear()
+        {
+            A = null!;
+            B = null!;
+        }
     }
 
     private readonly record struct ContactEvent(EventKind Kind, Collider A, Collider B);
