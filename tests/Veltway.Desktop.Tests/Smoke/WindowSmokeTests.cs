@@ -28,6 +28,8 @@ public partial class WindowSmokeTests(ITestOutputHelper output)
             File.WriteAllText(script, """
                 wait 0.3
                 shot before.png
+                tapcar Nobody
+                honk twice
                 tapcar #0
                 wait 3
                 shot after.png
@@ -39,6 +41,10 @@ public partial class WindowSmokeTests(ITestOutputHelper output)
             output.WriteLine(log);
 
             Assert.Equal(0, exit);
+            // Lines that cannot be carried out are logged and the script goes on past them.
+            Assert.Contains("script line 4: unknown command", log, StringComparison.Ordinal);
+            Assert.Contains("script line 3: tapcar Nobody: no car named 'Nobody'", log, StringComparison.Ordinal);
+            Assert.Matches(@"fps avg=\d+(\.\d)? min=", log);
             var before = ColourBlob.Load(Path.Combine(dir, "before.png"));
             var after = ColourBlob.Load(Path.Combine(dir, "after.png"));
             Assert.Equal((540, 960), (before.Width, before.Height));
@@ -56,6 +62,26 @@ public partial class WindowSmokeTests(ITestOutputHelper output)
             output.WriteLine($"car hue bin {hue} pixels before={was} after={now}");
             Assert.True(was >= 150, $"only {was} car-coloured pixels where the car stood");
             Assert.True(now <= was / 10, $"{now} of {was} car-coloured pixels remain after the car drove off");
+        }
+        finally
+        {
+            Directory.Delete(dir, recursive: true);
+        }
+    }
+
+    [Theory]
+    [InlineData(1, "could not be opened", "--level", "999")]
+    [InlineData(2, "script not found", "--script", "/no/such/script.txt")]
+    [InlineData(2, "unknown argument", "--fullscreen", "yes")]
+    public void Refuses_what_it_cannot_open_with_a_reason_and_an_exit_code(int code, string reason, params string[] args)
+    {
+        var dir = Directory.CreateTempSubdirectory("veltway-smoke-").FullName;
+        try
+        {
+            var (exit, log) = RunWindow(dir, [.. args, "--data", Path.Combine(dir, "data")]);
+
+            Assert.Equal(code, exit);
+            Assert.Contains(reason, log, StringComparison.Ordinal);
         }
         finally
         {
