@@ -33,4 +33,11 @@ public sealed class StateAnimator : Component
     }
 
     public bool IsPlaying(string state) => string.Equals(CurrentState, state, StringComparison.Ordinal);
+
+    // A copy starts with no listeners: those of the template belong to the template.
+    protected internal override void OnCloned(Component source)
+    {
+        StatePlayed = null;
+        PlayCount = 0;
+    }
 }

@@ -24,4 +24,19 @@ public class StateAnimatorTests
         Assert.Equal(["Walking", "Walking", "HitByCar"], heard);
         Assert.Equal(3, anim.PlayCount);
     }
+
+    [Fact]
+    public void A_clone_keeps_the_state_but_not_the_template_listeners()
+    {
+        var world = new Veltway.Platform.Objects.World();
+        var template = new Veltway.Platform.Objects.GameObject("walker");
+        var anim = template.AddComponent<StateAnimator>();
+        int heard = 0;
+        anim.StatePlayed += _ => heard++;
+        anim.Play("Idle");
+        var copy = world.Instantiate(template).GetComponent<StateAnimator>()!;
+        Assert.Equal("Idle", copy.CurrentState);
+        copy.Play("Walking");
+        Assert.Equal(1, heard);
+    }
 }
