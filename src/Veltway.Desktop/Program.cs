@@ -1,6 +1,8 @@
 using Veltway.Desktop.Hosting;
 using Veltway.Desktop.Session;
+using Veltway.Game.Shell;
 using Veltway.Game.Velt.Flow;
+using Veltway.Platform.Diagnostics;
 
 var options = DesktopOptions.Parse(args, out var error);
 if (options is null)
@@ -10,16 +12,27 @@ if (options is null)
     return 2;
 }
 
-var app = new DesktopApp(options, (o, assets) => new GameBoardSession(VeltGameSession.Create(new VeltSessionOptions
+// Without --seed every run plays its own random choices; with it, every one of them repeats.
+var seed = options.Seed ?? Random.Shared.Next();
+Utils.SharedRandom = new Random(seed);
+
+var app = new DesktopApp(options, (o, assets) => new GameBoardSession(Open(new VeltSessionOptions
 {
     AssetsRoot = assets,
     Level = o.Level,
     LevelResource = o.LevelName is null ? null : $"VeltwayLevel/{o.LevelName}",
     LevelText = o.BoardPath is null ? null : File.ReadAllText(o.BoardPath),
     DataDir = o.DataDirectory,
-    // Without --seed every run plays its own random choices.
-    Seed = o.Seed ?? Random.Shared.Next(),
+    Seed = seed,
     ScreenWidth = o.Width,
     ScreenHeight = o.Height,
 })), Console.Out);
 return app.Run();
+
+static VeltGameSession Open(VeltSessionOptions options)
+{
+    var session = VeltGameSession.Create(options);
+    // In the window one failing callback is logged and play goes on; tests leave faults to surface.
+    session.World.UnhandledException = e => Log.Error(e.ToString());
+    return session;
+}
