@@ -101,6 +101,7 @@ public sealed class DesktopApp(DesktopOptions options, Func<DesktopOptions, stri
         using var regular = new Typeface(Path.Combine(assets, "fonts", "ui-regular.ttf"));
         using var board = new BoardView(painter);
         var hud = new HudView(bold, regular, new TextTable());
+        var panels = new PanelView(bold, regular);
         var stats = new FrameStats();
 
         var canvas = new CanvasLayout(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
@@ -150,6 +151,8 @@ public sealed class DesktopApp(DesktopOptions options, Func<DesktopOptions, stri
             Raylib.ClearBackground(Palette.Sky);
             board.Draw(session, step);
             hud.Draw(canvas, session);
+            var pointer = Raylib.IsMouseButtonDown(MouseButton.Left) ? canvas.ToCanvas(Raylib.GetMousePosition()) : (Vector2?)null;
+            panels.Draw(canvas, session.Panels, pointer);
             foreach (var path in target.PendingShots)
                 SaveShot(path);
             // Encoding a PNG takes longer than a frame; that frame says nothing about drawing speed.

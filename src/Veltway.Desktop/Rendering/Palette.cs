@@ -47,6 +47,10 @@ public static class Palette
     public static readonly Color Good = new(0, 150, 110, 255);
     public static readonly Color Warn = new(213, 94, 0, 255);
 
+    /// <summary>A colour moved toward black by the fraction given.</summary>
+    public static Color Darken(Color c, float amount) => new(
+        (byte)(c.R * (1 - amount)), (byte)(c.G * (1 - amount)), (byte)(c.B * (1 - amount)), c.A);
+
     /// <summary>A colour moved toward white by the fraction given.</summary>
     public static Color Lighten(Color c, float amount) => new(
         (byte)(c.R + (255 - c.R) * amount),

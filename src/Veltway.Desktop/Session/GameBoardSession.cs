@@ -30,6 +30,8 @@ public sealed class GameBoardSession : IBoardSession, IDisposable
 
     public Vector3 BoardMax => (_bounds ??= Bounds()).Max;
 
+    public IReadOnlyList<PanelSnapshot> Panels => [];
+
     public string LevelText => _game.LevelText;
 
     public string MoveText => _game.MoveText;

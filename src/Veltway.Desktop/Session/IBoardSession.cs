@@ -37,6 +37,9 @@ public interface IBoardSession
     Vector3 BoardMin { get; }
     Vector3 BoardMax { get; }
 
+    /// <summary>The game's panels over the board, back to front; empty when it shows none.</summary>
+    IReadOnlyList<PanelSnapshot> Panels { get; }
+
     string LevelText { get; }
 
     /// <summary>The move label; colour tags are stripped by the window.</summary>

@@ -51,7 +51,7 @@ public sealed class HudView(Typeface bold, Typeface regular, TextTable text)
     public void Draw(CanvasLayout canvas, IBoardSession session)
     {
         DrawTopBar(canvas, session);
-        if (session.Outcome == SessionOutcome.Playing && session.MoveCount == _firstMoves)
+        if (session.Outcome == SessionOutcome.Playing && session.MoveCount == _firstMoves && session.Panels.Count == 0)
             DrawHint(canvas);
         if (session.Outcome != SessionOutcome.Playing)
             DrawBanner(canvas, session.Outcome);

@@ -1,0 +1,7 @@
+namespace Veltway.Desktop.Session;
+
+public enum PanelItemKind
+{
+    Text,
+    Button,
+}
