@@ -1,9 +1,16 @@
 using Veltway.Game.Velt.Core;
+using Veltway.Game.Velt.Flow.Panels;
 
 namespace Veltway.Game.Velt.Flow;
 
 public partial class Velt_GamePlayContronller
 {
+    public const int EmoBubblePoolSize = 4;
+    public const int AmbulanceTextPoolSize = 2;
+
+    public EmoView[] emoBubbles = Array.Empty<EmoView>();
+    public EmoView[] ambulanceText = Array.Empty<EmoView>();
+
     /// <summary>False while any listed car drives or turns.</summary>
     public bool CanChangeTouch()
     {
@@ -40,9 +47,70 @@ public partial class Velt_GamePlayContronller
             OnLevelWin();
     }
 
-    /// <summary>Emotion bubbles over cars: the view shows them; the game only reports the request.</summary>
+    /// <summary>Raised when a car gets a bubble (after the pool gave one).</summary>
     public event Action<Velt_CarController, bool>? EmoBubbleAssigned;
 
-    public void AssignEmoBubble(Velt_CarController targetVehicle, bool isPositive) =>
-        EmoBubbleAssigned?.Invoke(targetVehicle, isPositive);
+    /// <summary>The first free bubble shows a face over the car; with every bubble busy nothing is shown.</summary>
+    public void AssignEmoBubble(Velt_CarController targetVehicle, bool isPositive)
+    {
+        foreach (var bubble in emoBubbles)
+        {
+            if (bubble.gameObject.ActiveSelf)
+                continue;
+            bubble.TriggerEmo(targetVehicle.transform, isPositive);
+            if (bubble.gameObject.ActiveSelf)
+                EmoBubbleAssigned?.Invoke(targetVehicle, isPositive);
+            return;
+        }
+    }
+
+    /// <summary>The first free count bubble; when all are busy, the first one.</summary>
+    public EmoView? GetAmbulanceEmoText()
+    {
+        foreach (var bubble in ambulanceText)
+        {
+            if (!bubble.gameObject.ActiveSelf)
+                return bubble;
+        }
+        return ambulanceText.Length > 0 ? ambulanceText[0] : null;
+    }
+
+    /// <summary>Bubbles on show, for the window to draw over the board.</summary>
+    public IReadOnlyList<EmoBubbleView> GetEmoBubbles()
+    {
+        var list = new List<EmoBubbleView>();
+        foreach (var bubble in emoBubbles)
+        {
+            if (bubble.gameObject.ActiveSelf)
+                list.Add(bubble.ToView());
+        }
+        foreach (var bubble in ambulanceText)
+        {
+            if (bubble.gameObject.ActiveSelf)
+                list.Add(bubble.ToView());
+        }
+        return list;
+    }
+
+    private void CreateBubblePools()
+    {
+        if (emoBubbles.Length > 0)
+            return;
+        emoBubbles = CreatePool("EmoBubble", EmoBubblePoolSize);
+        ambulanceText = CreatePool("AmbulanceText", AmbulanceTextPoolSize);
+    }
+
+    private EmoView[] CreatePool(string prefix, int size)
+    {
+        var pool = new EmoView[size];
+        for (var i = 0; i < size; i++)
+        {
+            var go = gameObject.Scene!.CreateGameObject(prefix + i, transform);
+            var view = go.AddComponent<EmoView>();
+            view.random = random;
+            go.SetActive(false);
+            pool[i] = view;
+        }
+        return pool;
+    }
 }

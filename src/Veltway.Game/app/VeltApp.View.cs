@@ -1,0 +1,70 @@
+using System.Globalization;
+using Veltway.Game.Velt.Flow;
+using Veltway.Game.Velt.Flow.Panels;
+using Veltway.Platform.Cameras;
+
+namespace Veltway.Game.App;
+
+public sealed partial class VeltApp
+{
+    /// <summary>The content scene on show: "Splash", "HomeScene" or "GameScene".</summary>
+    public string CurrentScene => Scenes.currentScene;
+
+    public bool IsLoading => Scenes.loadCanvas;
+
+    /// <summary>The loading bar, 0..1 over a switch.</summary>
+    public float LoadingProgress => Scenes.Progress;
+
+    /// <summary>The live level controller of the game scene, if one is loaded.</summary>
+    public Velt_GamePlayContronller? Controller =>
+        Velt_GamePlayContronller.Instance is { } c && !c.IsDestroyed && c.gameObject.Scene?.IsLoaded == true ? c : null;
+
+    /// <summary>The plain home screen, if loaded.</summary>
+    public VeltHomeScreen? Home => World.FindObjectOfType<VeltHomeScreen>();
+
+    /// <summary>The game scene's camera: draw the board with it so taps land on what is drawn.</summary>
+    public Camera? Camera => Controller?.MainCam;
+
+    public IReadOnlyList<BoardObjectView> GetBoardObjects() =>
+        Controller is { } c ? VeltBoardSnapshot.GetObjects(c) : Array.Empty<BoardObjectView>();
+
+    public IReadOnlyList<Veltway.Game.Velt.Core.Velt_CarController> Cars() => Controller is { } c ? VeltBoardSnapshot.Cars(c) : Array.Empty<Veltway.Game.Velt.Core.Velt_CarController>();
+
+    public IReadOnlyList<EmoBubbleView> GetEmoBubbles() =>
+        Controller is { } c ? c.GetEmoBubbles() : Array.Empty<EmoBubbleView>();
+
+    /// <summary>Visible panels, back to front, in canvas units.</summary>
+    public IReadOnlyList<UiPanelView> GetPanels()
+    {
+        var views = new List<UiPanelView>();
+        foreach (var panel in ActivePanels())
+            panel.CollectViews(views);
+        return views;
+    }
+
+    public VeltHud? Hud
+    {
+        get
+        {
+            if (Controller is { } c)
+                return new VeltHud(c.txtMoveCount.text, c.txtLevel[0].text, c.txtMoveCount.active, c.moveCount, c.txtGold.text, c.State);
+            if (Home != null)
+                return new VeltHud("", Home.txtLevel.text, false, 0, Data.Coin.ToString(CultureInfo.InvariantCulture), VeltGameState.Playing);
+            return null;
+        }
+    }
+
+    /// <summary>Top-level panels of the scene on show, in drawing order.</summary>
+    private IEnumerable<VeltPanel> ActivePanels()
+    {
+        if (IsLoading)
+            yield break;
+        if (Controller is { } c)
+        {
+            foreach (var panel in c.AllPanels())
+                yield return panel;
+        }
+        if (Home is { } home)
+            yield return home.panel;
+    }
+}

@@ -1,0 +1,41 @@
+using Kivo;
+
+namespace Veltway.Game.App;
+
+/// <summary>How a host starts the game.</summary>
+public sealed class VeltAppOptions
+{
+    /// <summary>The persistent-data directory; null: the environment's (VELTWAY_DATA, else the XDG data home).</summary>
+    public string? DataDir { get; set; }
+
+    /// <summary>The folder holding the resources; null looks for "assets" above the program's folder.</summary>
+    public string? AssetsRoot { get; set; }
+
+    /// <summary>Seeds every random choice of the run.</summary>
+    public int Seed { get; set; }
+
+    public int ScreenWidth { get; set; } = 540;
+
+    public int ScreenHeight { get; set; } = 960;
+
+    /// <summary>The clock for save stamps and the SDK; the system clock when absent.</summary>
+    public TimeProvider? Time { get; set; }
+
+    /// <summary>Whether the service SDK runs at all (tools may switch it off).</summary>
+    public bool KivoEnabled { get; set; } = true;
+
+    /// <summary>The SDK's transport; null is the real network (tests pass a fake).</summary>
+    public HttpMessageHandler? KivoHttpHandler { get; set; }
+
+    /// <summary>The back end's origin; null reads VELTWAY_KIVO_URL, else http://127.0.0.1:5080.</summary>
+    public string? KivoUrl { get; set; }
+
+    /// <summary>Builds the SDK core from its host and options; null uses <see cref="KivoCore.Create"/>.</summary>
+    public Func<IKivoHost, KivoOptions, KivoCore>? KivoFactory { get; set; }
+
+    /// <summary>Whether the network is up, as the SDK sees it; null asks the operating system.</summary>
+    public Func<bool>? InternetReachable { get; set; }
+
+    /// <summary>The ads orchestrator's finished app-open steps; null (no orchestrator) never holds the first scene.</summary>
+    public Func<int>? CountAOA { get; set; }
+}

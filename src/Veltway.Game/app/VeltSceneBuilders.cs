@@ -1,0 +1,46 @@
+using Veltway.Game.Shell.Scenes;
+using Veltway.Game.Velt.Core;
+using Veltway.Game.Velt.Flow;
+using Veltway.Platform.Cameras;
+using Veltway.Platform.Objects;
+
+namespace Veltway.Game.App;
+
+/// <summary>What each content scene holds; every load builds it afresh.</summary>
+internal static class VeltSceneBuilders
+{
+    public static void Register(VeltApp app, SceneFactory factory)
+    {
+        factory.Register(SceneController.SplashScene, _ => { });
+        factory.Register(Velt_GamePlayContronller.HomeSceneName, scene => BuildHome(app, scene));
+        factory.Register(Velt_GamePlayContronller.GameSceneName, scene => BuildGame(app, scene));
+    }
+
+    private static void BuildHome(VeltApp app, Scene scene)
+    {
+        var home = new GameObject("HomeScreen").AddComponent<VeltHomeScreen>();
+        home.dataManager = app.Data;
+        scene.Attach(home.gameObject);
+    }
+
+    private static void BuildGame(VeltApp app, Scene scene)
+    {
+        var camGo = scene.CreateGameObject("Main Camera");
+        camGo.Tag = "MainCamera";
+        var camera = camGo.AddComponent<Camera>();
+        scene.CreateGameObject("TouchManager").AddComponent<Velt_TouchManager>();
+
+        var controllerGo = new GameObject("GamePlayController");
+        var controller = controllerGo.AddComponent<Velt_GamePlayContronller>();
+        controller.isCreateLevelScene = false;
+        controller.MainCam = camera;
+        controller.dataManager = app.Data;
+        controller.random = app.NextSceneRandom();
+        controller.analyticsEvent = app.ReportAnalyticsEvent;
+        controller.SoundPlayed += app.ReportSound;
+        controller.MusicChanged += app.ReportMusic;
+        var root = scene.Attach(controllerGo);
+        controller.GameBase = scene.CreateGameObject("GameBase", root.transform).transform;
+        app.OnGameSceneBuilt(controller);
+    }
+}

@@ -1,0 +1,53 @@
+using Veltway.Game.Velt.Core;
+
+namespace Veltway.Game.Velt.Flow;
+
+/// <summary>Read-only views of a level's board for whoever draws it.</summary>
+public static class VeltBoardSnapshot
+{
+    /// <summary>The cars still on the board, in board order.</summary>
+    public static IReadOnlyList<Velt_CarController> Cars(Velt_GamePlayContronller controller)
+    {
+        var list = new List<Velt_CarController>();
+        if (controller.Level == null)
+            return list;
+        foreach (var car in controller.Level.GetComponentsInChildren<Velt_CarController>())
+        {
+            if (!car.gameObject.IsPendingDestroy)
+                list.Add(car);
+        }
+        return list;
+    }
+
+    /// <summary>A fresh snapshot of everything to draw.</summary>
+    public static IReadOnlyList<BoardObjectView> GetObjects(Velt_GamePlayContronller controller)
+    {
+        var list = new List<BoardObjectView>();
+        if (controller.Level == null)
+            return list;
+        foreach (var t in controller.Level.transform.Children)
+        {
+            var go = t.gameObject;
+            if (go.IsPendingDestroy)
+                continue;
+            var car = go.GetComponent<Velt_CarController>();
+            var obj = car ?? go.GetComponent<Velt_BaseObject>();
+            var kind = car != null ? BoardObjectKind.Car
+                : obj == null ? (go.Name == "Ground" ? BoardObjectKind.Ground : BoardObjectKind.Road)
+                : obj.ObjectType switch
+                {
+                    VELT_OBJECT_TYPE.Target => BoardObjectKind.Exit,
+                    VELT_OBJECT_TYPE.rock => BoardObjectKind.Rock,
+                    _ => BoardObjectKind.Junction,
+                };
+            var scale = t.localScale;
+            if (kind == BoardObjectKind.Ground && go.GetComponent<Platform.Physics.BoxCollider>() is { } box)
+                scale = box.Size with { Y = 1 };
+            list.Add(new BoardObjectView(
+                go.GetHashCode(), go.Name, kind, obj?.ObjectType ?? VELT_OBJECT_TYPE.X, t.position, t.eulerAngles, scale,
+                car?.colour ?? 0, car?.MOVING_TYPE ?? MOVING_TYPE.forward, car?.IsSignShown ?? false,
+                car?.CanGo2Finish ?? false, go.ActiveInHierarchy));
+        }
+        return list;
+    }
+}

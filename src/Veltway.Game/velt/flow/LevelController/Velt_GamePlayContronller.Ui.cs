@@ -1,0 +1,66 @@
+using System.Globalization;
+using System.Numerics;
+using Veltway.Game.Shell.Messaging;
+using Veltway.Game.Velt.Flow.Panels;
+
+namespace Veltway.Game.Velt.Flow;
+
+public partial class Velt_GamePlayContronller
+{
+    private static readonly UiRect TopBar = new(0, 0, 1080, 230);
+    private static readonly UiRect Dialog = new(90, 460, 900, 1000);
+
+    public readonly VeltPanel inGamePanel = new("inGamePanel", new UiRect(0, 0, 1080, 1920), true) { BlocksBoard = false };
+    public readonly VeltPanel setting = new("setting", new UiRect(140, 560, 800, 800));
+    public readonly VeltPanel levelFailPanel = new("levelFailPanel", Dialog);
+    public readonly VeltPanel failCrash = new("failCrash", Dialog);
+    public readonly VeltPanel failMove = new("failMove", Dialog);
+    public readonly VeltPanel failAmbulanceMove = new("failAmbulanceMove", Dialog);
+    public readonly VeltPanel failPoliceMove = new("failPoliceMove", Dialog);
+    public readonly VeltPanel levelCompletePanel = new("levelCompletePanel", Dialog);
+    public readonly VeltPanel bossLevelPanel = new("bossLevelPanel", Dialog);
+
+    /// <summary>The skip button; the panel builder puts it on the in-game bar.</summary>
+    public VeltPanelItem btnSkipLevel = null!;
+
+    public readonly VeltLabel txtGold = new();
+    public readonly VeltLabel[] txtLevel = { new(), new() };
+    public readonly VeltLabel txtMoveCount = new() { active = false };
+    public readonly VeltLabel txtWinCoint = new();
+    public readonly VeltLabel txtUfoReward = new();
+    public readonly VeltLabel txtHintReward = new();
+    public readonly VeltLabel txtLeagueScoreReward = new();
+    public readonly VeltLabel txtHardCoint = new();
+    public readonly VeltLabel txtHardUfoReward = new();
+    public readonly VeltLabel txtHardHintReward = new();
+
+    /// <summary>Anchored position of the bottom button bar (canvas units above the bottom edge).</summary>
+    public Vector2 BottomButon = new(0, 50);
+
+    /// <summary>Whether a banner ad is showing now; absent while no ads run.</summary>
+    public Func<bool>? activeBanner;
+
+    /// <summary>The level's panels, top-level first in drawing order.</summary>
+    public IEnumerable<VeltPanel> AllPanels()
+    {
+        yield return inGamePanel;
+        yield return bossLevelPanel;
+        yield return setting;
+        yield return levelFailPanel;
+        yield return levelCompletePanel;
+    }
+
+    /// <summary>Coins less those still flying to the counter; punched on unscaled time.</summary>
+    public void SetUpUI()
+    {
+        var coins = dataManager == null ? 0 : dataManager.Coin - dataManager.IncomingCoin;
+        txtGold.text = coins.ToString(CultureInfo.InvariantCulture);
+        txtGold.Punch();
+    }
+
+    public void SetBottomButton()
+    {
+        BottomButon = activeBanner?.Invoke() == true ? new Vector2(0, 200) : new Vector2(0, 50);
+        MessageManager.Instance?.SendMessage(new Message(OmiMessageType.OnBottomButtonPositionChange));
+    }
+}

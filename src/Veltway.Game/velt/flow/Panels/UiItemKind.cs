@@ -1,0 +1,7 @@
+namespace Veltway.Game.Velt.Flow.Panels;
+
+public enum UiItemKind
+{
+    Text,
+    Button,
+}

@@ -1,0 +1,107 @@
+using Kivo;
+using Veltway.Game.App;
+using Veltway.Game.Velt.Flow;
+using Veltway.Game.Velt.Flow.Data;
+using Veltway.Platform.Content;
+using Veltway.Platform.Storage;
+
+namespace Veltway.Game.Tests.App;
+
+/// <summary>The whole app on a temp data dir and test assets, stepped at a fixed 1/60 s, the back end down.</summary>
+internal sealed class AppHarness : IDisposable
+{
+    public const float Dt = 1f / 60f;
+
+    public AppHarness(TestAssets assets, string dataDir, int seed = 7, Func<int>? countAOA = null)
+    {
+        Assets = assets;
+        DataDir = dataDir;
+        App = VeltApp.Create(new VeltAppOptions
+        {
+            AssetsRoot = assets.Root,
+            DataDir = dataDir,
+            Seed = seed,
+            KivoHttpHandler = Handler,
+            KivoUrl = "http://127.0.0.1:1",
+            KivoFactory = RecordingKivo.Create,
+            InternetReachable = () => false,
+            CountAOA = countAOA,
+        });
+        App.AnalyticsEvent += (name, parameter, value) => AnalyticsEvents.Add($"{name}:{parameter}={value}");
+    }
+
+    public TestAssets Assets { get; }
+
+    public string DataDir { get; }
+
+    public VeltApp App { get; }
+
+    public RefusingHandler Handler { get; } = new();
+
+    public List<string> AnalyticsEvents { get; } = new();
+
+    public RecordingKivo Kivo => (RecordingKivo)App.Kivo!;
+
+    public Velt_GamePlayContronller Controller => App.Controller ?? throw new InvalidOperationException("no game scene");
+
+    /// <summary>Writes a player record before the app starts (a save the app then finds).</summary>
+    public static void SeedSave(TestAssets assets, string dataDir, Action<Velt_DataManager> change)
+    {
+        var data = new Velt_DataManager(new PersistentData(dataDir), new ResourceStore(assets.Root), TimeProvider.System);
+        data.LoadData();
+        change(data);
+        data.SaveData();
+    }
+
+    public void Step(int frames = 1)
+    {
+        for (var i = 0; i < frames; i++)
+            App.Tick(Dt);
+    }
+
+    public void Seconds(float s) => Step((int)MathF.Ceiling(s / Dt));
+
+    public int RunUntil(Func<bool> done, int maxFrames = 3000)
+    {
+        for (var i = 0; i < maxFrames; i++)
+        {
+            if (done())
+                return i;
+            App.Tick(Dt);
+        }
+        throw new TimeoutException("condition not met in " + maxFrames + " frames");
+    }
+
+    /// <summary>Runs until the scene is on show, the switch is over and (for the game) the level is built.</summary>
+    public void WaitForScene(string name) =>
+        RunUntil(() => App.CurrentScene == name && !App.Scenes.isLoading
+                       && (name != Velt_GamePlayContronller.GameSceneName || App.Controller?.Level != null));
+
+    /// <summary>Taps a car through the touch path and lets the press and release frames run.</summary>
+    public void Tap(string car)
+    {
+        Assert.True(App.TapCar(car), $"no tappable car {car}");
+        Step(2);
+    }
+
+    public void Click(string button)
+    {
+        Assert.True(App.ClickButton(button), $"no visible button {button}");
+        Step(1);
+    }
+
+    /// <summary>The queued SDK events of a name, each as "param=value" pairs after the server time.</summary>
+    public List<Dictionary<string, string>> Events(string eventName) =>
+        Kivo.Queued.Where(e => e.eventName == eventName)
+            .Select(e => e.parameters!.Skip(1).ToDictionary(p => p.name, p => p.value))
+            .ToList();
+
+    public static Dictionary<string, string> Level(string level, string status, string group) => new()
+    {
+        ["currentLevel"] = level,
+        ["levelStatus"] = status,
+        ["group"] = group,
+    };
+
+    public void Dispose() => App.Shutdown();
+}
