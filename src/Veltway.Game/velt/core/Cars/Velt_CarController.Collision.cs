@@ -66,8 +66,7 @@ public partial class Velt_CarController
             t.currentSelectedVehicle = null;
             t.isTouchEnabled = true;
         }
-        if (Velt_GamePlayContronller.Instance is { moveCount: 0 } c)
-            c.OnGameOver(1);
+        Velt_GamePlayContronller.Instance?.CheckLoseMoveCount();
         cTD?.ResetPosition();
     }
 

@@ -20,16 +20,22 @@ public static partial class VeltBoardNotation
         return reader.Read(text);
     }
 
-    /// <summary>The camera pose that frames a board of this size in a portrait window.</summary>
+    /// <summary>
+    /// The camera pose that frames a board of this size in a portrait 9:16 window: the width binds, with a
+    /// little margin; the depth is checked against the part of the screen below the top bar.
+    /// </summary>
     public static (Vector3 Position, Vector3 EulerAngles, float FieldOfView) DefaultCamera(int width, int height)
     {
-        const float pitch = 60f;
-        var centre = new Vector3((width - 1) / 2f, 0, (height - 1) / 2f);
-        var distance = MathF.Max((width + 1) * 1.65f, (height + 1) * 0.95f) + 1f;
+        const float pitch = 60f, fov = 60f, aspect = 9f / 16f, margin = 0.4f;
+        var tanHalf = MathF.Tan(fov * MathF.PI / 360f);
         var rad = pitch * MathF.PI / 180f;
+        var forWidth = ((width / 2f) + margin) / (tanHalf * aspect);
+        // Seen at this pitch the board's depth shrinks by sin(pitch); keep it within the lower 85 % of the height.
+        var forDepth = ((height / 2f) + margin) * MathF.Sin(rad) / (tanHalf * 0.85f);
+        var distance = MathF.Max(forWidth, forDepth);
+        var centre = new Vector3((width - 1) / 2f, 0, (height - 1) / 2f);
         var forward = new Vector3(0, -MathF.Sin(rad), MathF.Cos(rad));
-        var pos = centre - (forward * distance);
-        return (Round(pos), new Vector3(pitch, 0, 0), 60f);
+        return (Round(centre - (forward * distance)), new Vector3(pitch, 0, 0), fov);
     }
 
     private static Vector3 Round(Vector3 v) =>
