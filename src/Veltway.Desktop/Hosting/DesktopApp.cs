@@ -102,6 +102,8 @@ public sealed class DesktopApp(DesktopOptions options, Func<DesktopOptions, stri
         using var board = new BoardView(painter);
         var hud = new HudView(bold, regular, new TextTable());
         var panels = new PanelView(bold, regular);
+        var loading = new LoadingView(bold, new TextTable());
+        bool focused = Raylib.IsWindowFocused();
         var stats = new FrameStats();
 
         var canvas = new CanvasLayout(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
@@ -135,8 +137,16 @@ public sealed class DesktopApp(DesktopOptions options, Func<DesktopOptions, stri
             }
             if (Raylib.IsMouseButtonPressed(MouseButton.Left))
                 session.PointerDown(Raylib.GetMousePosition());
+            else if (Raylib.IsMouseButtonDown(MouseButton.Left) && Raylib.GetMouseDelta() != Vector2.Zero)
+                session.PointerMove(Raylib.GetMousePosition());
             if (Raylib.IsMouseButtonReleased(MouseButton.Left))
                 session.PointerUp(Raylib.GetMousePosition());
+            bool nowFocused = Raylib.IsWindowFocused();
+            if (nowFocused != focused)
+            {
+                focused = nowFocused;
+                session.FocusChanged(focused);
+            }
             runner?.Update(step);
             if (target.TakePress() is { } press)
             {
@@ -153,6 +163,8 @@ public sealed class DesktopApp(DesktopOptions options, Func<DesktopOptions, stri
             hud.Draw(canvas, session);
             var pointer = Raylib.IsMouseButtonDown(MouseButton.Left) ? canvas.ToCanvas(Raylib.GetMousePosition()) : (Vector2?)null;
             panels.Draw(canvas, session.Panels, pointer);
+            if (session.LoadingProgress is { } progress)
+                loading.Draw(canvas, progress);
             foreach (var path in target.PendingShots)
                 SaveShot(path);
             // Encoding a PNG takes longer than a frame; that frame says nothing about drawing speed.

@@ -1,6 +1,4 @@
 using System.Numerics;
-using Veltway.Desktop.Rendering;
-using Veltway.Game.Velt.Core;
 using Veltway.Game.Velt.Flow;
 
 namespace Veltway.Desktop.Session;
@@ -18,7 +16,7 @@ public sealed class GameBoardSession : IBoardSession, IDisposable
 
     public GameBoardSession(VeltGameSession game) => _game = game;
 
-    public IReadOnlyList<BoardPiece> Pieces => _pieces ??= [.. _game.GetObjects().Where(o => o.Active).Select(ToPiece)];
+    public IReadOnlyList<BoardPiece> Pieces => _pieces ??= BoardPieceMapper.Map(_game.GetObjects());
 
     public IReadOnlyList<BoardPiece> Cars => _cars ??= [.. Pieces.Where(p => p.Kind == PieceKind.Car)];
 
@@ -31,6 +29,14 @@ public sealed class GameBoardSession : IBoardSession, IDisposable
     public Vector3 BoardMax => (_bounds ??= Bounds()).Max;
 
     public IReadOnlyList<PanelSnapshot> Panels => [];
+
+    public bool ShowsBoard => true;
+
+    public bool ShowsResultBanner => true;
+
+    public float? LoadingProgress => null;
+
+    public string? CoinText => null;
 
     public string LevelText => _game.LevelText;
 
@@ -62,6 +68,12 @@ public sealed class GameBoardSession : IBoardSession, IDisposable
 
     public void PointerUp(Vector2 pixel) => _game.PointerUp(pixel.X, pixel.Y);
 
+    public void PointerMove(Vector2 pixel) => _game.World.Input.Move(0, new Vector2(pixel.X, _game.World.ScreenHeight - pixel.Y));
+
+    public void FocusChanged(bool focused)
+    {
+    }
+
     public Vector2? WorldToScreen(Vector3 world) => _game.WorldToScreen(world);
 
     // The engine's touch points have their origin at the bottom left.
@@ -70,51 +82,5 @@ public sealed class GameBoardSession : IBoardSession, IDisposable
 
     public void Dispose() => _game.Dispose();
 
-    /// <summary>Translates the game's view of one object into what the window draws.</summary>
-    public static BoardPiece ToPiece(BoardObjectView o) => new(
-        o.Id,
-        o.Name,
-        o.Kind switch
-        {
-            BoardObjectKind.Ground => PieceKind.Ground,
-            BoardObjectKind.Road => PieceKind.Road,
-            BoardObjectKind.Junction => PieceKind.Junction,
-            BoardObjectKind.Exit => PieceKind.Exit,
-            BoardObjectKind.Car => PieceKind.Car,
-            _ => PieceKind.Rock,
-        },
-        o.Position,
-        o.EulerAngles.Y,
-        o.Scale,
-        MissingExit(o),
-        o.Colour,
-        o.Rule switch
-        {
-            MOVING_TYPE.left => ArrowKind.Left,
-            MOVING_TYPE.right => ArrowKind.Right,
-            MOVING_TYPE.uLeft => ArrowKind.ULeft,
-            MOVING_TYPE.uRight => ArrowKind.URight,
-            _ => ArrowKind.Straight,
-        },
-        o.ShowMarker,
-        o.Leaving);
-
-    private static BoardSide MissingExit(BoardObjectView o) =>
-        o.Kind != BoardObjectKind.Junction ? BoardSide.None : o.ObjectType switch
-        {
-            VELT_OBJECT_TYPE.X_XL => BoardSide.Left,
-            VELT_OBJECT_TYPE.X_XT => BoardSide.Top,
-            VELT_OBJECT_TYPE.X_XB => BoardSide.Bottom,
-            VELT_OBJECT_TYPE.X_XR => BoardSide.Right,
-            _ => BoardSide.None,
-        };
-
-    /// <summary>The cell-centre extent of the still pieces; cars may stand outside it while they leave.</summary>
-    private (Vector3, Vector3) Bounds()
-    {
-        var still = Pieces.Where(p => p.Kind is PieceKind.Road or PieceKind.Junction or PieceKind.Exit or PieceKind.Rock).ToList();
-        if (still.Count == 0)
-            return (Vector3.Zero, Vector3.Zero);
-        return (still.Select(p => p.Position).Aggregate(Vector3.Min), still.Select(p => p.Position).Aggregate(Vector3.Max));
-    }
+    private (Vector3, Vector3) Bounds() => BoardPieceMapper.Bounds(Pieces);
 }

@@ -17,11 +17,29 @@ public interface IBoardSession
 
     void PointerUp(Vector2 pixel);
 
+    /// <summary>The held pointer moved (drags).</summary>
+    void PointerMove(Vector2 pixel);
+
+    /// <summary>The window gained or lost the focus.</summary>
+    void FocusChanged(bool focused);
+
     /// <summary>Tells the game which window pixels the interface covers; touches there never reach the board.</summary>
     void SetInterfaceHitTest(Func<Vector2, bool> coversPixel);
 
     /// <summary>Window pixel of a board point, or null when it lies behind the camera.</summary>
     Vector2? WorldToScreen(Vector3 world);
+
+    /// <summary>Whether a board is on show (not on a home screen or while loading).</summary>
+    bool ShowsBoard { get; }
+
+    /// <summary>Whether the window shows its own result banner; false when the game brings its own panels.</summary>
+    bool ShowsResultBanner { get; }
+
+    /// <summary>Progress of a scene switch, 0..1, or null when nothing is loading.</summary>
+    float? LoadingProgress { get; }
+
+    /// <summary>The player's coins, or null where the game keeps none.</summary>
+    string? CoinText { get; }
 
     /// <summary>The cars still on the board, in board order.</summary>
     IReadOnlyList<BoardPiece> Cars { get; }

@@ -18,6 +18,8 @@ public sealed class BoardView(Painter painter) : IDisposable
 
     public void Draw(IBoardSession session, double seconds)
     {
+        if (!session.ShowsBoard)
+            return;
         var pieces = session.Pieces;
         var signature = StillSignature(pieces);
         if (signature != _stillSignature)

@@ -53,7 +53,7 @@ public sealed class HudView(Typeface bold, Typeface regular, TextTable text)
         DrawTopBar(canvas, session);
         if (session.Outcome == SessionOutcome.Playing && session.MoveCount == _firstMoves && session.Panels.Count == 0)
             DrawHint(canvas);
-        if (session.Outcome != SessionOutcome.Playing)
+        if (session.Outcome != SessionOutcome.Playing && session.ShowsResultBanner)
             DrawBanner(canvas, session.Outcome);
     }
 
@@ -61,6 +61,8 @@ public sealed class HudView(Typeface bold, Typeface regular, TextTable text)
     {
         var bar = TopBar;
         Panel(canvas, bar, Palette.PanelFill);
+        if (session.CoinText is { } coins)
+            DrawCoins(canvas, coins, bar);
         var title = session.LevelText;
         var titleSize = bold.Measure(title, TitleSize);
         bold.Draw(canvas, title, new Vector2(bar.X + 48, bar.Y + (bar.Height - titleSize.Y) / 2), TitleSize, Palette.Ink);
@@ -81,6 +83,18 @@ public sealed class HudView(Typeface bold, Typeface regular, TextTable text)
             bold.Draw(canvas, run.Text, new Vector2(x, pill.Y + (pill.Height - height) / 2), size, colour);
             x += bold.Measure(run.Text, size).X;
         }
+    }
+
+    private void DrawCoins(CanvasLayout canvas, string coins, Rectangle bar)
+    {
+        const float size = 48;
+        var measured = bold.Measure(coins, size);
+        var pill = new Rectangle(bar.X + 8, bar.Y + bar.Height + 20, measured.X + 130, 88);
+        Panel(canvas, pill, Palette.PanelFill);
+        var coin = canvas.ToWindow(new Vector2(pill.X + 50, pill.Y + pill.Height / 2));
+        Raylib.DrawCircleV(coin, canvas.ToWindow(28), new Color((byte)200, (byte)150, (byte)0, (byte)255));
+        Raylib.DrawCircleV(coin, canvas.ToWindow(21), new Color((byte)250, (byte)206, (byte)64, (byte)255));
+        bold.Draw(canvas, coins, new Vector2(pill.X + 96, pill.Y + (pill.Height - measured.Y) / 2), size, Palette.Ink);
     }
 
     private void DrawHint(CanvasLayout canvas)

@@ -1,0 +1,61 @@
+using System.Numerics;
+using Veltway.Desktop.Rendering;
+using Veltway.Game.Velt.Core;
+using Veltway.Game.Velt.Flow;
+
+namespace Veltway.Desktop.Session;
+
+/// <summary>Turns the game's snapshot of a board into the pieces the window draws.</summary>
+public static class BoardPieceMapper
+{
+    public static IReadOnlyList<BoardPiece> Map(IEnumerable<BoardObjectView> objects) =>
+        [.. objects.Where(o => o.Active).Select(ToPiece)];
+
+    /// <summary>Translates the game's view of one object into what the window draws.</summary>
+    public static BoardPiece ToPiece(BoardObjectView o) => new(
+        o.Id,
+        o.Name,
+        o.Kind switch
+        {
+            BoardObjectKind.Ground => PieceKind.Ground,
+            BoardObjectKind.Road => PieceKind.Road,
+            BoardObjectKind.Junction => PieceKind.Junction,
+            BoardObjectKind.Exit => PieceKind.Exit,
+            BoardObjectKind.Car => PieceKind.Car,
+            _ => PieceKind.Rock,
+        },
+        o.Position,
+        o.EulerAngles.Y,
+        o.Scale,
+        MissingExit(o),
+        o.Colour,
+        o.Rule switch
+        {
+            MOVING_TYPE.left => ArrowKind.Left,
+            MOVING_TYPE.right => ArrowKind.Right,
+            MOVING_TYPE.uLeft => ArrowKind.ULeft,
+            MOVING_TYPE.uRight => ArrowKind.URight,
+            _ => ArrowKind.Straight,
+        },
+        o.ShowMarker,
+        o.Leaving);
+
+    private static BoardSide MissingExit(BoardObjectView o) =>
+        o.Kind != BoardObjectKind.Junction ? BoardSide.None : o.ObjectType switch
+        {
+            VELT_OBJECT_TYPE.X_XL => BoardSide.Left,
+            VELT_OBJECT_TYPE.X_XT => BoardSide.Top,
+            VELT_OBJECT_TYPE.X_XB => BoardSide.Bottom,
+            VELT_OBJECT_TYPE.X_XR => BoardSide.Right,
+            _ => BoardSide.None,
+        };
+
+    /// <summary>The cell-centre extent of the still pieces; cars may stand outside it while they leave.</summary>
+    public static (Vector3 Min, Vector3 Max) Bounds(IReadOnlyList<BoardPiece> pieces)
+    {
+        var still = pieces.Where(p => p.Kind is PieceKind.Road or PieceKind.Junction or PieceKind.Exit or PieceKind.Rock).ToList();
+        if (still.Count == 0)
+            return (Vector3.Zero, Vector3.Zero);
+        return (still.Select(p => p.Position).Aggregate(Vector3.Min), still.Select(p => p.Position).Aggregate(Vector3.Max));
+    }
+}
