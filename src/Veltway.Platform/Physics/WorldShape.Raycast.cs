@@ -1,0 +1,155 @@
+using System.Numerics;
+
+namespace Veltway.Platform.Physics;
+
+internal partial struct WorldShape
+{
+    /// <summary>
+    /// Entry distance of a ray into the shape. False when it misses, when the entry lies beyond
+    /// <paramref name="maxDistance"/>, or when the ray starts inside the shape.
+    /// </summary>
+    public readonly bool Raycast(Vector3 origin, Vector3 dir, float maxDistance, out float distance, out Vector3 normal)
+    {
+        distance = 0f;
+        normal = default;
+        if (Kind == ShapeKind.Sphere)
+        {
+            var oc = origin - Center;
+            float c = Vector3.Dot(oc, oc) - (Radius * Radius);
+            if (c < 0f)
+            {
+                return false;
+            }
+            float b = Vector3.Dot(oc, dir);
+            if (b > 0f)
+            {
+                return false;
+            }
+            float disc = (b * b) - c;
+            if (disc < 0f)
+            {
+                return false;
+            }
+            float t = -b - MathF.Sqrt(disc);
+            if (t < 0f || t > maxDistance)
+            {
+                return false;
+            }
+            distance = t;
+            normal = Vector3.Normalize(origin + (dir * t) - Center);
+            return true;
+        }
+        if (Aligned)
+        {
+            return RaycastBounds(origin, dir, maxDistance, out distance, out normal);
+        }
+        var o = ToLocal(origin);
+        var d = new Vector3(Vector3.Dot(dir, AxisX), Vector3.Dot(dir, AxisY), Vector3.Dot(dir, AxisZ));
+        float tMin = float.NegativeInfinity;
+        float tMax = float.PositiveInfinity;
+        int axis = -1;
+        float sign = 0f;
+        for (int i = 0; i < 3; i++)
+        {
+            float oi = i == 0 ? o.X : i == 1 ? o.Y : o.Z;
+            float di = i == 0 ? d.X : i == 1 ? d.Y : d.Z;
+            float hi = i == 0 ? Half.X : i == 1 ? Half.Y : Half.Z;
+            if (MathF.Abs(di) < 1e-9f)
+            {
+                // A ray running along a face only grazes it: not a hit.
+                if (oi <= -hi || oi >= hi)
+                {
+                    return false;
+                }
+                continue;
+            }
+            float inv = 1f / di;
+            float t1 = (-hi - oi) * inv;
+            float t2 = (hi - oi) * inv;
+            float s = -1f;
+            if (t1 > t2)
+            {
+                (t1, t2) = (t2, t1);
+                s = 1f;
+            }
+            if (t1 > tMin)
+            {
+                tMin = t1;
+                axis = i;
+                sign = s;
+            }
+            if (t2 < tMax)
+            {
+                tMax = t2;
+            }
+            if (tMin > tMax)
+            {
+                return false;
+            }
+        }
+        // Starting inside (entry behind the origin) does not count as a hit.
+        if (axis < 0 || tMin < 0f || tMin > maxDistance || tMax < 0f)
+        {
+            return false;
+        }
+        distance = tMin;
+        normal = (axis == 0 ? AxisX : axis == 1 ? AxisY : AxisZ) * sign;
+        return true;
+    }
+
+    // Slab test against Min/Max, for boxes whose bounds are the box itself.
+    private readonly bool RaycastBounds(Vector3 o, Vector3 d, float maxDistance, out float distance, out Vector3 normal)
+    {
+        distance = 0f;
+        normal = default;
+        float tMin = float.NegativeInfinity;
+        float tMax = float.PositiveInfinity;
+        int axis = -1;
+        float sign = 0f;
+        for (int i = 0; i < 3; i++)
+        {
+            float oi = i == 0 ? o.X : i == 1 ? o.Y : o.Z;
+            float di = i == 0 ? d.X : i == 1 ? d.Y : d.Z;
+            float lo = i == 0 ? Min.X : i == 1 ? Min.Y : Min.Z;
+            float hi = i == 0 ? Max.X : i == 1 ? Max.Y : Max.Z;
+            if (MathF.Abs(di) < 1e-9f)
+            {
+                if (oi <= lo || oi >= hi)
+                {
+                    return false;
+                }
+                continue;
+            }
+            float inv = 1f / di;
+            float t1 = (lo - oi) * inv;
+            float t2 = (hi - oi) * inv;
+            float s = -1f;
+            if (t1 > t2)
+            {
+                (t1, t2) = (t2, t1);
+                s = 1f;
+            }
+            if (t1 > tMin)
+            {
+                tMin = t1;
+                axis = i;
+                sign = s;
+            }
+            if (t2 < tMax)
+            {
+                tMax = t2;
+            }
+            if (tMin > tMax)
+            {
+                return false;
+            }
+        }
+        if (axis < 0 || tMin < 0f || tMin > maxDistance)
+        {
+            return false;
+        }
+        distance = tMin;
+        normal = axis == 0 ? new Vector3(sign, 0, 0) : axis == 1 ? new Vector3(0, sign, 0) : new Vector3(0, 0, sign);
+        return true;
+    }
+}
