@@ -21,7 +21,7 @@ var app = new DesktopApp(options, (o, assets) => new GameBoardSession(Open(new V
     AssetsRoot = assets,
     Level = o.Level,
     LevelResource = o.LevelName is null ? null : $"VeltwayLevel/{o.LevelName}",
-    LevelText = o.BoardPath is null ? null : File.ReadAllText(o.BoardPath),
+    LevelData = o.BoardPath is null ? null : BoardFile.Read(o.BoardPath),
     DataDir = o.DataDirectory,
     Seed = seed,
     ScreenWidth = o.Width,

@@ -11,7 +11,7 @@ public sealed record DesktopOptions
     public string? LevelName { get; init; }
     public string? ScriptPath { get; init; }
 
-    /// <summary>A board in the text form to play instead of a numbered level (hand-made levels, tests).</summary>
+    /// <summary>A board file (JSON level or text form) to play instead of a numbered level (hand-made levels, tests).</summary>
     public string? BoardPath { get; init; }
     public int? Seed { get; init; }
     public string? DataDirectory { get; init; }

@@ -1,0 +1,41 @@
+using Veltway.Desktop.Hosting;
+using Veltway.Game.Velt.Core;
+
+namespace Veltway.Desktop.Tests.Hosting;
+
+public sealed class BoardFileTests : IDisposable
+{
+    private readonly string _dir = Directory.CreateTempSubdirectory("veltway-board-").FullName;
+
+    public void Dispose() => Directory.Delete(_dir, recursive: true);
+
+    [Fact]
+    public void Reads_the_text_form()
+    {
+        var file = BoardFile.Read(Path.Combine(AppContext.BaseDirectory, "Smoke", "small-board.txt"));
+
+        Assert.Equal(2, file.objects.Count(o => o.kind == "Car"));
+    }
+
+    [Fact]
+    public void Reads_the_json_form_of_a_shipped_level()
+    {
+        var file = BoardFile.Read(Path.Combine(AppContext.BaseDirectory, "assets", "VeltwayLevel", "Level1.json"));
+
+        Assert.NotEmpty(file.objects);
+        Assert.Contains(file.objects, o => o.kind == "Car");
+    }
+
+    [Theory]
+    [InlineData("{ not json")]
+    [InlineData("map:\n..Q..")]
+    public void A_broken_board_names_its_file(string text)
+    {
+        var path = Path.Combine(_dir, "broken.txt");
+        File.WriteAllText(path, text);
+
+        var e = Assert.ThrowsAny<VeltLevelLoadException>(() => BoardFile.Read(path));
+
+        Assert.Contains("broken.txt", e.Message, StringComparison.Ordinal);
+    }
+}
