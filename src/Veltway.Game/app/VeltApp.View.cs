@@ -1,7 +1,9 @@
 using System.Globalization;
+using Veltway.Game.Velt.Core;
 using Veltway.Game.Velt.Flow;
 using Veltway.Game.Velt.Flow.Panels;
 using Veltway.Platform.Cameras;
+using Veltway.Platform.UI;
 
 namespace Veltway.Game.App;
 
@@ -14,6 +16,9 @@ public sealed partial class VeltApp
 
     /// <summary>The loading bar, 0..1 over a switch.</summary>
     public float LoadingProgress => Scenes.Progress;
+
+    /// <summary>The interface of every loaded scene (panels, loading screen); the window draws its canvases.</summary>
+    public UiSystem Ui => UiSystem.Of(World);
 
     /// <summary>The live level controller of the game scene, if one is loaded.</summary>
     public Velt_GamePlayContronller? Controller =>
@@ -28,19 +33,12 @@ public sealed partial class VeltApp
     public IReadOnlyList<BoardObjectView> GetBoardObjects() =>
         Controller is { } c ? VeltBoardSnapshot.GetObjects(c) : Array.Empty<BoardObjectView>();
 
-    public IReadOnlyList<Veltway.Game.Velt.Core.Velt_CarController> Cars() => Controller is { } c ? VeltBoardSnapshot.Cars(c) : Array.Empty<Veltway.Game.Velt.Core.Velt_CarController>();
+    /// <summary>The cars still on the board, in board order.</summary>
+    public IReadOnlyList<Velt_CarController> Cars() =>
+        Controller is { } c ? VeltBoardSnapshot.Cars(c) : Array.Empty<Velt_CarController>();
 
     public IReadOnlyList<EmoBubbleView> GetEmoBubbles() =>
         Controller is { } c ? c.GetEmoBubbles() : Array.Empty<EmoBubbleView>();
-
-    /// <summary>Visible panels, back to front, in canvas units.</summary>
-    public IReadOnlyList<UiPanelView> GetPanels()
-    {
-        var views = new List<UiPanelView>();
-        foreach (var panel in ActivePanels())
-            panel.CollectViews(views);
-        return views;
-    }
 
     public VeltHud? Hud
     {
@@ -48,23 +46,9 @@ public sealed partial class VeltApp
         {
             if (Controller is { } c)
                 return new VeltHud(c.txtMoveCount.text, c.txtLevel[0].text, c.txtMoveCount.active, c.moveCount, c.txtGold.text, c.State);
-            if (Home != null)
-                return new VeltHud("", Home.txtLevel.text, false, 0, Data.Coin.ToString(CultureInfo.InvariantCulture), VeltGameState.Playing);
+            if (Home is { } home)
+                return new VeltHud("", home.txtLevel.text, false, 0, Data.Coin.ToString(CultureInfo.InvariantCulture), VeltGameState.Playing);
             return null;
         }
-    }
-
-    /// <summary>Top-level panels of the scene on show, in drawing order.</summary>
-    private IEnumerable<VeltPanel> ActivePanels()
-    {
-        if (IsLoading)
-            yield break;
-        if (Controller is { } c)
-        {
-            foreach (var panel in c.AllPanels())
-                yield return panel;
-        }
-        if (Home is { } home)
-            yield return home.panel;
     }
 }

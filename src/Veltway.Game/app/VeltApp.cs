@@ -92,6 +92,7 @@ public sealed partial class VeltApp : IDisposable
         if (options.KivoEnabled)
             StartKivo(options, splash, time);
 
+        LongLived<VeltLoadingScreen>(splash, "LoadingScreen").scenes = Scenes;
         LongLived<VeltStartup>(splash, "DataManager").data = Data;
     }
 

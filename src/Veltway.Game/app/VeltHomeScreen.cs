@@ -4,6 +4,7 @@ using Veltway.Game.Velt.Flow;
 using Veltway.Game.Velt.Flow.Data;
 using Veltway.Game.Velt.Flow.Panels;
 using Veltway.Platform.Objects;
+using Veltway.Platform.UI;
 
 namespace Veltway.Game.App;
 
@@ -12,27 +13,39 @@ public sealed class VeltHomeScreen : Component
 {
     public readonly VeltLabel txtLevel = new();
     public readonly VeltLabel txtGold = new();
-    public readonly VeltPanel panel = new("HomePanel", new UiRect(0, 0, 1080, 1920), true);
+    public readonly VeltPanel panel = new("HomePanel", new PanelRect(0, 0, 1080, 1920), true) { Modal = false, Card = false };
 
     public Velt_DataManager? dataManager;
 
+    private VeltPanelBinding? _view;
+
     public VeltHomeScreen()
     {
-        panel.AddText("Title", new UiRect(190, 400, 700, 150), new VeltLabel { text = VeltTexts.Get("home_title") });
-        panel.AddText("txtGold", new UiRect(40, 70, 400, 90), txtGold);
-        panel.AddText("txtLevel", new UiRect(190, 800, 700, 120), txtLevel);
-        panel.AddButton("Play", new UiRect(290, 1200, 500, 160), VeltTexts.Get("play"), OnBtnPlayClick);
+        panel.AddText("Title", new PanelRect(190, 400, 700, 150), new VeltLabel { text = VeltTexts.Get("home_title") }, 96);
+        panel.AddText("txtGold", new PanelRect(40, 70, 400, 90), txtGold);
+        panel.AddText("txtLevel", new PanelRect(190, 800, 700, 120), txtLevel, 80);
+        panel.AddButton("Play", new PanelRect(290, 1200, 500, 160), VeltTexts.Get("play"), OnBtnPlayClick);
     }
 
-    protected override void Awake() => panel.Clock = () => Time.UnscaledTime;
+    protected override void Awake()
+    {
+        Refresh();
+        _view = new VeltPanelBinding(panel, Ui.Canvas(World!, "HomeCanvas", 0, gameObject.Scene), System.Numerics.Vector2.Zero);
+    }
 
-    protected override void Update()
+    protected override void LateUpdate()
+    {
+        Refresh();
+        _view?.Sync();
+    }
+
+    public void OnBtnPlayClick() => SceneController.Instance?.LoadScene(Velt_GamePlayContronller.GameSceneName, false, false);
+
+    private void Refresh()
     {
         if (dataManager == null)
             return;
         txtLevel.text = "Level " + dataManager.CurrentLevel.ToString(CultureInfo.InvariantCulture);
         txtGold.text = dataManager.Coin.ToString(CultureInfo.InvariantCulture);
     }
-
-    public void OnBtnPlayClick() => SceneController.Instance?.LoadScene(Velt_GamePlayContronller.GameSceneName, false, false);
 }

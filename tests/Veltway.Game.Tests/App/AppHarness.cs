@@ -53,6 +53,22 @@ internal sealed class AppHarness : IDisposable
         data.SaveData();
     }
 
+    /// <summary>An app whose player is at <paramref name="level"/> (tutorial 1 done), in the game scene of that level.</summary>
+    public static AppHarness InGame(TestAssets assets, string dataDir, int level, Action<Velt_DataManager>? change = null)
+    {
+        SeedSave(assets, dataDir, d =>
+        {
+            d.CurrentLevel = level;
+            d.AddTutorial("tutorial1");
+            change?.Invoke(d);
+        });
+        var h = new AppHarness(assets, dataDir);
+        h.WaitForScene("HomeScene");
+        h.Click("Play");
+        h.WaitForScene("GameScene");
+        return h;
+    }
+
     public void Step(int frames = 1)
     {
         for (var i = 0; i < frames; i++)
@@ -84,9 +100,10 @@ internal sealed class AppHarness : IDisposable
         Step(2);
     }
 
+    /// <summary>Clicks a button like a finger once it takes input (panels ignore presses while they pop in).</summary>
     public void Click(string button)
     {
-        Assert.True(App.ClickButton(button), $"no visible button {button}");
+        RunUntil(() => App.ClickButton(button), 120);
         Step(1);
     }
 

@@ -2,21 +2,21 @@ using System.Globalization;
 using System.Numerics;
 using Veltway.Game.Shell.Messaging;
 using Veltway.Game.Velt.Flow.Panels;
+using Veltway.Platform.UI;
 
 namespace Veltway.Game.Velt.Flow;
 
 public partial class Velt_GamePlayContronller
 {
-    private static readonly UiRect TopBar = new(0, 0, 1080, 230);
-    private static readonly UiRect Dialog = new(90, 460, 900, 1000);
+    private static readonly PanelRect Dialog = new(90, 460, 900, 1000);
 
-    public readonly VeltPanel inGamePanel = new("inGamePanel", new UiRect(0, 0, 1080, 1920), true) { BlocksBoard = false };
-    public readonly VeltPanel setting = new("setting", new UiRect(140, 560, 800, 800));
+    public readonly VeltPanel inGamePanel = new("inGamePanel", new PanelRect(0, 0, 1080, 1920), true) { Modal = false, Card = false };
+    public readonly VeltPanel setting = new("setting", new PanelRect(140, 560, 800, 800));
     public readonly VeltPanel levelFailPanel = new("levelFailPanel", Dialog);
-    public readonly VeltPanel failCrash = new("failCrash", Dialog);
-    public readonly VeltPanel failMove = new("failMove", Dialog);
-    public readonly VeltPanel failAmbulanceMove = new("failAmbulanceMove", Dialog);
-    public readonly VeltPanel failPoliceMove = new("failPoliceMove", Dialog);
+    public readonly VeltPanel failCrash = new("failCrash", Dialog) { Modal = false, Card = false };
+    public readonly VeltPanel failMove = new("failMove", Dialog) { Modal = false, Card = false };
+    public readonly VeltPanel failAmbulanceMove = new("failAmbulanceMove", Dialog) { Modal = false, Card = false };
+    public readonly VeltPanel failPoliceMove = new("failPoliceMove", Dialog) { Modal = false, Card = false };
     public readonly VeltPanel levelCompletePanel = new("levelCompletePanel", Dialog);
     public readonly VeltPanel bossLevelPanel = new("bossLevelPanel", Dialog);
 
@@ -40,6 +40,11 @@ public partial class Velt_GamePlayContronller
     /// <summary>Whether a banner ad is showing now; absent while no ads run.</summary>
     public Func<bool>? activeBanner;
 
+    private readonly List<VeltPanelBinding> _panelViews = new();
+
+    /// <summary>The interface canvas of the level's panels (drawn over the board).</summary>
+    public UiCanvas? CanvasView { get; private set; }
+
     /// <summary>The level's panels, top-level first in drawing order.</summary>
     public IEnumerable<VeltPanel> AllPanels()
     {
@@ -48,6 +53,21 @@ public partial class Velt_GamePlayContronller
         yield return setting;
         yield return levelFailPanel;
         yield return levelCompletePanel;
+    }
+
+    private void CreatePanelViews()
+    {
+        if (CanvasView != null)
+            return;
+        CanvasView = Ui.Canvas(World!, "GameCanvas", 0, gameObject.Scene);
+        foreach (var panel in AllPanels())
+            _panelViews.Add(new VeltPanelBinding(panel, CanvasView, System.Numerics.Vector2.Zero));
+    }
+
+    private void SyncPanelViews()
+    {
+        foreach (var view in _panelViews)
+            view.Sync();
     }
 
     /// <summary>Coins less those still flying to the counter; punched on unscaled time.</summary>

@@ -72,9 +72,8 @@ public partial class Velt_GamePlayContronller : Component
     protected override void Awake()
     {
         Instance = this;
-        foreach (var panel in AllPanels())
-            panel.Clock = () => Time.UnscaledTime;
         CreateBubblePools();
+        CreatePanelViews();
     }
 
     protected override void Start()
@@ -97,11 +96,7 @@ public partial class Velt_GamePlayContronller : Component
         SetMusic(auGamePlay);
     }
 
-    protected override void Update()
-    {
-        foreach (var panel in AllPanels())
-            panel.Refresh();
-    }
+    protected override void LateUpdate() => SyncPanelViews();
 
     protected override void OnDestroy()
     {

@@ -12,49 +12,49 @@ public static class VeltLevelPanels
     public static void Build(Velt_GamePlayContronller c)
     {
         var bar = c.inGamePanel;
-        bar.AddText("txtGold", new UiRect(40, 70, 300, 90), c.txtGold);
-        bar.AddText("txtLevel", new UiRect(290, 60, 500, 110), c.txtLevel[0]);
-        bar.AddText("txtMoveCount", new UiRect(290, 60, 500, 110), c.txtMoveCount);
-        bar.AddButton("Pause", new UiRect(900, 50, 140, 130), Get("pause"), c.OnBtnPauseClick);
-        c.btnSkipLevel = bar.AddButton("SkipLevel", new UiRect(740, 1700, 300, 130), Get("skip_level"), c.OnBtnSkipLevelClick);
+        bar.AddText("txtGold", new PanelRect(40, 70, 300, 90), c.txtGold);
+        bar.AddText("txtLevel", new PanelRect(290, 60, 500, 110), c.txtLevel[0]);
+        bar.AddText("txtMoveCount", new PanelRect(290, 60, 500, 110), c.txtMoveCount);
+        bar.AddButton("Pause", new PanelRect(900, 50, 140, 130), Get("pause"), c.OnBtnPauseClick);
+        c.btnSkipLevel = bar.AddButton("SkipLevel", new PanelRect(740, 1700, 300, 130), Get("skip_level"), c.OnBtnSkipLevelClick);
 
         var pause = c.setting;
-        pause.AddText("Title", new UiRect(Left, 600, Wide, 100), new VeltLabel { text = Get("pause_title") });
-        pause.AddText("txtLevel", new UiRect(Left, 700, Wide, 80), c.txtLevel[1]);
-        pause.AddButton("Continue", new UiRect(Left, 820, Wide, Tall), Get("continue"), c.OnBtnSettingContinueClick);
-        pause.AddButton("Restart", new UiRect(Left, 1000, Wide, Tall), Get("restart"), c.OnBtnSettingRestartClick);
-        pause.AddButton("Home", new UiRect(Left, 1180, Wide, Tall), Get("home"), () => c.OnBtnSettingHomeClick(true));
+        pause.AddText("Title", new PanelRect(Left, 600, Wide, 100), new VeltLabel { text = Get("pause_title") });
+        pause.AddText("txtLevel", new PanelRect(Left, 700, Wide, 80), c.txtLevel[1]);
+        pause.AddButton("Continue", new PanelRect(Left, 820, Wide, Tall), Get("continue"), c.OnBtnSettingContinueClick);
+        pause.AddButton("Restart", new PanelRect(Left, 1000, Wide, Tall), Get("restart"), c.OnBtnSettingRestartClick);
+        pause.AddButton("Home", new PanelRect(Left, 1180, Wide, Tall), Get("home"), () => c.OnBtnSettingHomeClick(true));
 
         var fail = c.levelFailPanel;
         AddFailKind(fail, c.failCrash, "fail_crash");
         AddFailKind(fail, c.failMove, "fail_move");
         AddFailKind(fail, c.failAmbulanceMove, "fail_ambulance");
         AddFailKind(fail, c.failPoliceMove, "fail_police");
-        fail.AddButton("Retry", new UiRect(Left, 1100, 330, Tall), Get("retry"), c.OnBtnRetryClick);
-        fail.AddButton("Home", new UiRect(Left + 370, 1100, 330, Tall), Get("home"), () => c.OnBtnSettingHomeClick(true));
+        fail.AddButton("Retry", new PanelRect(Left, 1100, 330, Tall), Get("retry"), c.OnBtnRetryClick);
+        fail.AddButton("Home", new PanelRect(Left + 370, 1100, 330, Tall), Get("home"), () => c.OnBtnSettingHomeClick(true));
 
         var win = c.levelCompletePanel;
-        win.AddText("Title", new UiRect(Left, 520, Wide, 110), new VeltLabel { text = Get("complete_title") });
-        win.AddText("txtWinCoint", new UiRect(Left, 680, Wide, 90), c.txtWinCoint);
-        win.AddText("txtUfoReward", new UiRect(Left, 780, Wide, 90), c.txtUfoReward);
-        win.AddText("txtHintReward", new UiRect(Left, 880, Wide, 90), c.txtHintReward);
-        win.AddText("txtLeagueScoreReward", new UiRect(Left, 980, Wide, 90), c.txtLeagueScoreReward);
-        win.AddButton("WinContinue", new UiRect(Left, 1180, Wide, Tall), Get("continue"), c.OnBtnWinContinueClick);
+        win.AddText("Title", new PanelRect(Left, 520, Wide, 110), new VeltLabel { text = Get("complete_title") });
+        win.AddText("txtWinCoint", new PanelRect(Left, 680, Wide, 90), c.txtWinCoint);
+        win.AddText("txtUfoReward", new PanelRect(Left, 780, Wide, 90), c.txtUfoReward);
+        win.AddText("txtHintReward", new PanelRect(Left, 880, Wide, 90), c.txtHintReward);
+        win.AddText("txtLeagueScoreReward", new PanelRect(Left, 980, Wide, 90), c.txtLeagueScoreReward);
+        win.AddButton("WinContinue", new PanelRect(Left, 1180, Wide, Tall), Get("continue"), c.OnBtnWinContinueClick);
 
         var boss = c.bossLevelPanel;
-        boss.AddText("Title", new UiRect(Left, 520, Wide, 110), new VeltLabel { text = Get("boss_title") });
-        boss.AddText("Text", new UiRect(Left, 640, Wide, 80), new VeltLabel { text = Get("boss_text") });
-        boss.AddText("txtHardCoint", new UiRect(Left, 760, Wide, 90), c.txtHardCoint);
-        boss.AddText("txtHardUfoReward", new UiRect(Left, 860, Wide, 90), c.txtHardUfoReward);
-        boss.AddText("txtHardHintReward", new UiRect(Left, 960, Wide, 90), c.txtHardHintReward);
-        boss.AddButton("BossPlay", new UiRect(Left, 1120, 330, Tall), Get("boss_play"), c.OnBtnVideoAdsBossLevelClick);
-        boss.AddButton("BossSkip", new UiRect(Left + 370, 1120, 330, Tall), Get("boss_skip"), c.OnBtnSkipLevelHardClick);
+        boss.AddText("Title", new PanelRect(Left, 520, Wide, 110), new VeltLabel { text = Get("boss_title") });
+        boss.AddText("Text", new PanelRect(Left, 640, Wide, 80), new VeltLabel { text = Get("boss_text") });
+        boss.AddText("txtHardCoint", new PanelRect(Left, 760, Wide, 90), c.txtHardCoint);
+        boss.AddText("txtHardUfoReward", new PanelRect(Left, 860, Wide, 90), c.txtHardUfoReward);
+        boss.AddText("txtHardHintReward", new PanelRect(Left, 960, Wide, 90), c.txtHardHintReward);
+        boss.AddButton("BossPlay", new PanelRect(Left, 1120, 330, Tall), Get("boss_play"), c.OnBtnVideoAdsBossLevelClick);
+        boss.AddButton("BossSkip", new PanelRect(Left + 370, 1120, 330, Tall), Get("boss_skip"), c.OnBtnSkipLevelHardClick);
     }
 
     private static void AddFailKind(VeltPanel fail, VeltPanel kind, string key)
     {
-        kind.AddText("Title", new UiRect(Left, 540, Wide, 110), new VeltLabel { text = Get(key + "_title") });
-        kind.AddText("Text", new UiRect(Left, 700, Wide, 90), new VeltLabel { text = Get(key + "_text") });
+        kind.AddText("Title", new PanelRect(Left, 540, Wide, 110), new VeltLabel { text = Get(key + "_title") });
+        kind.AddText("Text", new PanelRect(Left, 700, Wide, 90), new VeltLabel { text = Get(key + "_text") });
         fail.AddChild(kind);
     }
 }

@@ -3,31 +3,30 @@ namespace Veltway.Game.Velt.Flow.Panels;
 /// <summary>A text or a button of a panel. The text comes from a label so the controller writes it in one place.</summary>
 public sealed class VeltPanelItem
 {
-    public VeltPanelItem(string name, UiItemKind kind, UiRect bounds, VeltLabel label, Action? onClick = null)
+    public VeltPanelItem(string name, PanelItemKind kind, PanelRect bounds, VeltLabel label, float fontSize, Action? onClick = null)
     {
         Name = name;
         Kind = kind;
         Bounds = bounds;
         Label = label;
+        FontSize = fontSize;
         OnClick = onClick;
     }
 
     public string Name { get; }
 
-    public UiItemKind Kind { get; }
+    public PanelItemKind Kind { get; }
 
-    public UiRect Bounds { get; }
+    public PanelRect Bounds { get; }
 
     public VeltLabel Label { get; }
 
-    public Action? OnClick { get; set; }
+    public float FontSize { get; }
 
-    public bool Interactable { get; set; } = true;
+    public Action? OnClick { get; }
 
     public bool IsVisible => Label.active;
 
     /// <summary>Shows or hides the item (a button such as the skip button).</summary>
     public void SetActive(bool value) => Label.active = value;
-
-    public UiItemView ToView() => new(Name, Kind, Bounds, Label.text, Interactable && OnClick != null);
 }

@@ -27,6 +27,7 @@ public static class VeltTexts
         ["boss_skip"] = "Skip",
         ["play"] = "Play",
         ["home_title"] = "Veltway",
+        ["loading"] = "Loading...",
     };
 
     public static string Get(string key) => Table.TryGetValue(key, out var text) ? text : key;

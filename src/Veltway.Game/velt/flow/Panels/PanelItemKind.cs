@@ -1,6 +1,6 @@
 namespace Veltway.Game.Velt.Flow.Panels;
 
-public enum UiItemKind
+public enum PanelItemKind
 {
     Text,
     Button,
