@@ -1,5 +1,6 @@
 using Veltway.Desktop.Hosting;
 using Veltway.Desktop.Session;
+using Veltway.Game.App;
 using Veltway.Game.Shell;
 using Veltway.Game.Velt.Flow;
 using Veltway.Platform.Diagnostics;
@@ -16,7 +17,11 @@ if (options is null)
 var seed = options.Seed ?? Random.Shared.Next();
 Utils.SharedRandom = new Random(seed);
 
-var app = new DesktopApp(options, (o, assets) => new GameBoardSession(Open(new VeltSessionOptions
+var app = new DesktopApp(options, (o, assets) => o.PlaysOneLevel ? OpenLevel(o, assets, seed) : OpenGame(o, assets, seed), Console.Out);
+return app.Run();
+
+// One level straight away: hand-made boards, tests, demos.
+static IBoardSession OpenLevel(DesktopOptions o, string assets, int seed) => new GameBoardSession(Open(new VeltSessionOptions
 {
     AssetsRoot = assets,
     Level = o.Level,
@@ -26,8 +31,22 @@ var app = new DesktopApp(options, (o, assets) => new GameBoardSession(Open(new V
     Seed = seed,
     ScreenWidth = o.Width,
     ScreenHeight = o.Height,
-})), Console.Out);
-return app.Run();
+}));
+
+// The whole game: start-up, home screen, levels, panels.
+static IBoardSession OpenGame(DesktopOptions o, string assets, int seed)
+{
+    var game = VeltApp.Create(new VeltAppOptions
+    {
+        AssetsRoot = assets,
+        DataDir = o.DataDirectory,
+        Seed = seed,
+        ScreenWidth = o.Width,
+        ScreenHeight = o.Height,
+    });
+    game.World.UnhandledException = e => Log.Error(e.ToString());
+    return new AppBoardSession(game);
+}
 
 static VeltGameSession Open(VeltSessionOptions options)
 {

@@ -7,6 +7,11 @@ public sealed record DesktopOptions
 {
     public int Level { get; init; } = 1;
 
+    /// <summary>Whether one level was asked for (--level or --board); otherwise the whole game starts.</summary>
+    public bool PlaysOneLevel => LevelGiven || BoardPath is not null;
+
+    private bool LevelGiven { get; init; }
+
     /// <summary>A level resource by name ("Bench12", "Challenge3") instead of by number.</summary>
     public string? LevelName { get; init; }
     public string? ScriptPath { get; init; }
@@ -40,10 +45,10 @@ public sealed record DesktopOptions
             switch (name)
             {
                 case "--level" when TryPositive(value, out var level):
-                    options = options with { Level = level, LevelName = null };
+                    options = options with { Level = level, LevelName = null, LevelGiven = true };
                     break;
                 case "--level" when IsResourceName(value):
-                    options = options with { LevelName = value };
+                    options = options with { LevelName = value, LevelGiven = true };
                     break;
                 case "--seed" when int.TryParse(value, NumberStyles.Integer, CultureInfo.InvariantCulture, out var seed):
                     options = options with { Seed = seed };

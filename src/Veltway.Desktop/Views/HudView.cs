@@ -17,6 +17,7 @@ public sealed class HudView(Typeface bold, Typeface regular, TextTable text)
     private const float BodySize = 44;
     private int? _lastMoves;
     private int? _firstMoves;
+    private string? _level;
     private double _punch;
     private double _bannerAge;
     private SessionOutcome _shownOutcome;
@@ -24,7 +25,13 @@ public sealed class HudView(Typeface bold, Typeface regular, TextTable text)
     public void Update(IBoardSession session, double seconds)
     {
         var moves = session.MoveCount;
-        _firstMoves ??= moves;
+        // A new level (or the first one, once the game has loaded it) shows the hint until its first move.
+        if (session.LevelText != _level)
+        {
+            _level = session.LevelText;
+            _firstMoves = moves;
+            _lastMoves = moves;
+        }
         if (_lastMoves is { } last && last != moves)
             _punch = 0.2;
         _lastMoves = moves;

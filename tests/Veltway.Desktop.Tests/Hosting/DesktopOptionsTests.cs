@@ -16,6 +16,7 @@ public class DesktopOptionsTests
         Assert.Null(options.ScriptPath);
         Assert.Null(options.Seed);
         Assert.Null(options.DataDirectory);
+        Assert.False(options.PlaysOneLevel);
     }
 
     [Fact]
@@ -31,6 +32,17 @@ public class DesktopOptionsTests
         Assert.Equal(Path.GetFullPath("demo.txt"), options.ScriptPath);
         Assert.Equal(Path.GetFullPath("save"), options.DataDirectory);
         Assert.Equal((600, 1000), (options.Width, options.Height));
+        Assert.True(options.PlaysOneLevel);
+    }
+
+    [Theory]
+    [InlineData("--board", "b.txt")]
+    [InlineData("--level", "Bench12")]
+    [InlineData("--level", "1")]
+    public void Asking_for_a_level_or_a_board_plays_just_that(string name, string value)
+    {
+        Assert.True(DesktopOptions.Parse([name, value], out _)!.PlaysOneLevel);
+        Assert.False(DesktopOptions.Parse(["--seed", "3"], out _)!.PlaysOneLevel);
     }
 
     [Theory]

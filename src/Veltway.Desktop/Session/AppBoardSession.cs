@@ -1,0 +1,85 @@
+using System.Numerics;
+using Veltway.Game.App;
+using Veltway.Game.Velt.Flow;
+
+namespace Veltway.Desktop.Session;
+
+/// <summary>
+/// The whole game behind the window: start-up, home screen, levels and their panels. The board is drawn only
+/// while a level is on show, with the level camera's own matrices; presses go to the app, which hands the ones
+/// its panels do not take to the board.
+/// </summary>
+public sealed class AppBoardSession(VeltApp app) : IBoardSession, IDisposable
+{
+    private IReadOnlyList<BoardPiece>? _pieces;
+    private IReadOnlyList<BoardPiece>? _cars;
+
+    public VeltApp App => app;
+
+    public IReadOnlyList<BoardPiece> Pieces => _pieces ??= BoardPieceMapper.Map(app.GetBoardObjects());
+
+    public IReadOnlyList<BoardPiece> Cars => _cars ??= [.. Pieces.Where(p => p.Kind == PieceKind.Car)];
+
+    public Matrix4x4 View => app.Camera?.ViewMatrix ?? Matrix4x4.Identity;
+
+    public Matrix4x4 Projection => app.Camera?.ProjectionMatrix ?? Matrix4x4.Identity;
+
+    public Vector3 BoardMin => BoardPieceMapper.Bounds(Pieces).Min;
+
+    public Vector3 BoardMax => BoardPieceMapper.Bounds(Pieces).Max;
+
+    public bool ShowsBoard => app.Camera != null && !app.IsLoading;
+
+    // The game's own win and fail panels are interface canvases; until the window draws those, it shows its banner.
+    public bool ShowsResultBanner => true;
+
+    // The app's loading screen is one of its own interface canvases.
+    public float? LoadingProgress => null;
+
+    public string? CoinText => app.Hud?.CoinText;
+
+    public IReadOnlyList<PanelSnapshot> Panels => [];
+
+    public string LevelText => app.Hud?.LevelText ?? "";
+
+    public string MoveText => app.Hud?.MoveText ?? "";
+
+    public bool ShowMoveCounter => app.Hud?.ShowMoveCounter ?? false;
+
+    public int MoveCount => app.Hud?.MoveCount ?? 0;
+
+    public int CarsLeft => Cars.Count;
+
+    public SessionOutcome Outcome => app.Hud?.State switch
+    {
+        VeltGameState.Won => SessionOutcome.Won,
+        VeltGameState.Lost => SessionOutcome.Lost,
+        _ => SessionOutcome.Playing,
+    };
+
+    public void SetScreenSize(int width, int height) => app.SetScreenSize(width, height);
+
+    public void Tick(double seconds)
+    {
+        app.Tick((float)seconds);
+        _pieces = null;
+        _cars = null;
+    }
+
+    public void PointerDown(Vector2 pixel) => app.PointerDown(pixel.X, pixel.Y);
+
+    public void PointerUp(Vector2 pixel) => app.PointerUp(pixel.X, pixel.Y);
+
+    public void PointerMove(Vector2 pixel) => app.PointerMove(pixel.X, pixel.Y);
+
+    public void FocusChanged(bool focused) => app.OnFocusChanged(focused);
+
+    public Vector2? WorldToScreen(Vector3 world) => app.WorldToScreen(world);
+
+    public void SetInterfaceHitTest(Func<Vector2, bool> coversPixel)
+    {
+        // The app's own interface decides which presses reach the board.
+    }
+
+    public void Dispose() => app.Shutdown();
+}
