@@ -9,6 +9,7 @@ using Veltway.Platform.Content;
 using Veltway.Platform.Diagnostics;
 using Veltway.Platform.Objects;
 using Veltway.Platform.Storage;
+using Veltway.Platform.UI;
 
 namespace Veltway.Game.App;
 
@@ -62,6 +63,7 @@ public sealed partial class VeltApp : IDisposable
     {
         var resources = new ResourceStore(options.AssetsRoot ?? VeltGameSession.FindAssetsRoot());
         VeltSaveLoadLevel.TextResources = resources.LoadText;
+        Texts.Load(resources);
         var world = new World(resources) { ScreenWidth = Math.Max(1, options.ScreenWidth), ScreenHeight = Math.Max(1, options.ScreenHeight) };
         var data = options.DataDir != null ? new PersistentData(options.DataDir) : PersistentData.FromEnvironment();
         ForgetPreviousRun();

@@ -21,10 +21,10 @@ public sealed class VeltHomeScreen : Component
 
     public VeltHomeScreen()
     {
-        panel.AddText("Title", new PanelRect(190, 400, 700, 150), new VeltLabel { text = VeltTexts.Get("home_title") }, 96);
+        panel.AddText("Title", new PanelRect(190, 400, 700, 150), new VeltLabel { text = VeltTexts.Get("home.title") }, 96);
         panel.AddText("txtGold", new PanelRect(40, 70, 400, 90), txtGold);
         panel.AddText("txtLevel", new PanelRect(190, 800, 700, 120), txtLevel, 80);
-        panel.AddButton("Play", new PanelRect(290, 1200, 500, 160), VeltTexts.Get("play"), OnBtnPlayClick);
+        panel.AddButton("Play", new PanelRect(290, 1200, 500, 160), VeltTexts.Get("button.play"), OnBtnPlayClick);
     }
 
     protected override void Awake()

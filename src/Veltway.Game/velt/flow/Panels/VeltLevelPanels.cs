@@ -1,3 +1,4 @@
+using Veltway.Platform.UI;
 using static Veltway.Game.Velt.Flow.Panels.VeltTexts;
 
 namespace Veltway.Game.Velt.Flow.Panels;
@@ -15,46 +16,46 @@ public static class VeltLevelPanels
         bar.AddText("txtGold", new PanelRect(40, 70, 300, 90), c.txtGold);
         bar.AddText("txtLevel", new PanelRect(290, 60, 500, 110), c.txtLevel[0]);
         bar.AddText("txtMoveCount", new PanelRect(290, 60, 500, 110), c.txtMoveCount);
-        bar.AddButton("Pause", new PanelRect(900, 50, 140, 130), Get("pause"), c.OnBtnPauseClick);
-        c.btnSkipLevel = bar.AddButton("SkipLevel", new PanelRect(740, 1700, 300, 130), Get("skip_level"), c.OnBtnSkipLevelClick);
+        bar.AddButton("Pause", new PanelRect(900, 50, 140, 130), "", c.OnBtnPauseClick, UiIcons.Pause);
+        c.btnSkipLevel = bar.AddButton("SkipLevel", new PanelRect(740, 1700, 300, 130), Get("skip.level"), c.OnBtnSkipLevelClick);
 
         var pause = c.setting;
-        pause.AddText("Title", new PanelRect(Left, 600, Wide, 100), new VeltLabel { text = Get("pause_title") });
+        pause.AddText("Title", new PanelRect(Left, 600, Wide, 100), new VeltLabel { text = Get("pause.title") });
         pause.AddText("txtLevel", new PanelRect(Left, 700, Wide, 80), c.txtLevel[1]);
-        pause.AddButton("Continue", new PanelRect(Left, 820, Wide, Tall), Get("continue"), c.OnBtnSettingContinueClick);
-        pause.AddButton("Restart", new PanelRect(Left, 1000, Wide, Tall), Get("restart"), c.OnBtnSettingRestartClick);
-        pause.AddButton("Home", new PanelRect(Left, 1180, Wide, Tall), Get("home"), () => c.OnBtnSettingHomeClick(true));
+        pause.AddButton("Continue", new PanelRect(Left, 820, Wide, Tall), Get("button.continue"), c.OnBtnSettingContinueClick);
+        pause.AddButton("Restart", new PanelRect(Left, 1000, Wide, Tall), Get("button.restart"), c.OnBtnSettingRestartClick);
+        pause.AddButton("Home", new PanelRect(Left, 1180, Wide, Tall), Get("button.home"), () => c.OnBtnSettingHomeClick(true));
 
         var fail = c.levelFailPanel;
-        AddFailKind(fail, c.failCrash, "fail_crash");
-        AddFailKind(fail, c.failMove, "fail_move");
-        AddFailKind(fail, c.failAmbulanceMove, "fail_ambulance");
-        AddFailKind(fail, c.failPoliceMove, "fail_police");
-        fail.AddButton("Retry", new PanelRect(Left, 1100, 330, Tall), Get("retry"), c.OnBtnRetryClick);
-        fail.AddButton("Home", new PanelRect(Left + 370, 1100, 330, Tall), Get("home"), () => c.OnBtnSettingHomeClick(true));
+        AddFailKind(fail, c.failCrash, "fail.crash");
+        AddFailKind(fail, c.failMove, "fail.move");
+        AddFailKind(fail, c.failAmbulanceMove, "fail.ambulance");
+        AddFailKind(fail, c.failPoliceMove, "fail.police");
+        fail.AddButton("Retry", new PanelRect(Left, 1100, 330, Tall), Get("button.retry"), c.OnBtnRetryClick, UiIcons.Retry);
+        fail.AddButton("Home", new PanelRect(Left + 370, 1100, 330, Tall), Get("button.home"), () => c.OnBtnSettingHomeClick(true), UiIcons.Home);
 
         var win = c.levelCompletePanel;
-        win.AddText("Title", new PanelRect(Left, 520, Wide, 110), new VeltLabel { text = Get("complete_title") });
+        win.AddText("Title", new PanelRect(Left, 520, Wide, 110), new VeltLabel { text = Get("win.title") });
         win.AddText("txtWinCoint", new PanelRect(Left, 680, Wide, 90), c.txtWinCoint);
         win.AddText("txtUfoReward", new PanelRect(Left, 780, Wide, 90), c.txtUfoReward);
         win.AddText("txtHintReward", new PanelRect(Left, 880, Wide, 90), c.txtHintReward);
         win.AddText("txtLeagueScoreReward", new PanelRect(Left, 980, Wide, 90), c.txtLeagueScoreReward);
-        win.AddButton("WinContinue", new PanelRect(Left, 1180, Wide, Tall), Get("continue"), c.OnBtnWinContinueClick);
+        win.AddButton("WinContinue", new PanelRect(Left, 1180, Wide, Tall), Get("button.continue"), c.OnBtnWinContinueClick);
 
         var boss = c.bossLevelPanel;
-        boss.AddText("Title", new PanelRect(Left, 520, Wide, 110), new VeltLabel { text = Get("boss_title") });
-        boss.AddText("Text", new PanelRect(Left, 640, Wide, 80), new VeltLabel { text = Get("boss_text") });
+        boss.AddText("Title", new PanelRect(Left, 520, Wide, 110), new VeltLabel { text = Get("boss.title") });
+        boss.AddText("Text", new PanelRect(Left, 640, Wide, 80), new VeltLabel { text = Get("boss.subtitle") });
         boss.AddText("txtHardCoint", new PanelRect(Left, 760, Wide, 90), c.txtHardCoint);
         boss.AddText("txtHardUfoReward", new PanelRect(Left, 860, Wide, 90), c.txtHardUfoReward);
         boss.AddText("txtHardHintReward", new PanelRect(Left, 960, Wide, 90), c.txtHardHintReward);
-        boss.AddButton("BossPlay", new PanelRect(Left, 1120, 330, Tall), Get("boss_play"), c.OnBtnVideoAdsBossLevelClick);
-        boss.AddButton("BossSkip", new PanelRect(Left + 370, 1120, 330, Tall), Get("boss_skip"), c.OnBtnSkipLevelHardClick);
+        boss.AddButton("BossPlay", new PanelRect(Left, 1120, 330, Tall), Get("boss.play"), c.OnBtnVideoAdsBossLevelClick, UiIcons.Video);
+        boss.AddButton("BossSkip", new PanelRect(Left + 370, 1120, 330, Tall), Get("boss.skip"), c.OnBtnSkipLevelHardClick);
     }
 
     private static void AddFailKind(VeltPanel fail, VeltPanel kind, string key)
     {
-        kind.AddText("Title", new PanelRect(Left, 540, Wide, 110), new VeltLabel { text = Get(key + "_title") });
-        kind.AddText("Text", new PanelRect(Left, 700, Wide, 90), new VeltLabel { text = Get(key + "_text") });
+        kind.AddText("Title", new PanelRect(Left, 540, Wide, 110), new VeltLabel { text = Get(key + ".title") });
+        kind.AddText("Text", new PanelRect(Left, 700, Wide, 90), new VeltLabel { text = Get(key) });
         fail.AddChild(kind);
     }
 }

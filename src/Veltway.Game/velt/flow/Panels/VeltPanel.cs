@@ -41,8 +41,8 @@ public sealed class VeltPanel
     public VeltPanelItem AddText(string name, PanelRect bounds, VeltLabel label, float fontSize = 56) =>
         Add(new VeltPanelItem(name, PanelItemKind.Text, bounds, label, fontSize));
 
-    public VeltPanelItem AddButton(string name, PanelRect bounds, string text, Action onClick) =>
-        Add(new VeltPanelItem(name, PanelItemKind.Button, bounds, new VeltLabel { text = text }, 56, onClick));
+    public VeltPanelItem AddButton(string name, PanelRect bounds, string text, Action onClick, string? icon = null) =>
+        Add(new VeltPanelItem(name, PanelItemKind.Button, bounds, new VeltLabel { text = text }, 56, onClick) { Icon = icon });
 
     public VeltPanel AddChild(VeltPanel child)
     {

@@ -100,7 +100,7 @@ public sealed class VeltPanelBinding
         if (item.Kind == PanelItemKind.Button)
         {
             var action = item.OnClick;
-            var button = Ui.Button(frame, item.Name, item.Label.text, () => action?.Invoke(), new Vector2(b.Width, b.Height));
+            var button = Ui.Button(frame, item.Name, item.Label.text, () => action?.Invoke(), new Vector2(b.Width, b.Height), icon: item.Icon);
             node = button.gameObject;
             text = node.transform.Find("Label")?.gameObject.GetComponent<UiText>();
         }

@@ -25,6 +25,9 @@ public sealed class VeltPanelItem
 
     public Action? OnClick { get; }
 
+    /// <summary>An icon key of the interface's icon set drawn on a button, or null.</summary>
+    public string? Icon { get; init; }
+
     public bool IsVisible => Label.active;
 
     /// <summary>Shows or hides the item (a button such as the skip button).</summary>

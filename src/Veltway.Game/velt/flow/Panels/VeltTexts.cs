@@ -1,34 +1,43 @@
+using Veltway.Platform.UI;
+
 namespace Veltway.Game.Velt.Flow.Panels;
 
-/// <summary>The screens' English texts by key, in one place so a translation is one table away.</summary>
+/// <summary>
+/// The screens' texts by key from the language table (assets/text/en.json); the English fallbacks keep a build
+/// without that file (tools, tests) readable.
+/// </summary>
 public static class VeltTexts
 {
-    private static readonly Dictionary<string, string> Table = new()
+    private static readonly Dictionary<string, string> Fallback = new()
     {
-        ["pause_title"] = "Paused",
-        ["continue"] = "Continue",
-        ["restart"] = "Restart",
-        ["home"] = "Home",
-        ["retry"] = "Retry",
-        ["pause"] = "II",
-        ["skip_level"] = "Skip level",
-        ["fail_crash_title"] = "Crash!",
-        ["fail_crash_text"] = "A car ran into a pedestrian.",
-        ["fail_move_title"] = "Out of moves!",
-        ["fail_move_text"] = "No moves are left for this level.",
-        ["fail_ambulance_title"] = "Ambulance stuck!",
-        ["fail_ambulance_text"] = "The ambulance ran out of its moves.",
-        ["fail_police_title"] = "Police!",
-        ["fail_police_text"] = "A car hit the police car.",
-        ["complete_title"] = "Level complete!",
-        ["boss_title"] = "Hard level!",
-        ["boss_text"] = "Watch a video to play it, or skip it.",
-        ["boss_play"] = "Play",
-        ["boss_skip"] = "Skip",
-        ["play"] = "Play",
-        ["home_title"] = "Veltway",
+        ["pause.title"] = "Paused",
+        ["button.continue"] = "Continue",
+        ["button.restart"] = "Restart",
+        ["button.home"] = "Home",
+        ["button.retry"] = "Retry",
+        ["button.play"] = "Play",
+        ["skip.level"] = "Skip level",
+        ["fail.crash.title"] = "Crash!",
+        ["fail.crash"] = "Watch out for walkers!",
+        ["fail.move.title"] = "Out of moves",
+        ["fail.move"] = "No moves left",
+        ["fail.ambulance.title"] = "Ambulance stuck",
+        ["fail.ambulance"] = "The ambulance ran out of moves",
+        ["fail.police.title"] = "Police!",
+        ["fail.police"] = "You hit the police car!",
+        ["win.title"] = "Level complete!",
+        ["boss.title"] = "Hard level",
+        ["boss.subtitle"] = "Watch a video to play, or skip it",
+        ["boss.play"] = "Play",
+        ["boss.skip"] = "Skip level",
+        ["home.title"] = "Veltway",
         ["loading"] = "Loading...",
     };
 
-    public static string Get(string key) => Table.TryGetValue(key, out var text) ? text : key;
+    public static string Get(string key)
+    {
+        if (Texts.Current.Has(key))
+            return Texts.Get(key);
+        return Fallback.TryGetValue(key, out var text) ? text : key;
+    }
 }
