@@ -10,8 +10,11 @@ public partial class WindowSmokeTests(ITestOutputHelper output)
 {
     private static readonly TimeSpan Limit = TimeSpan.FromSeconds(25);
 
-    [Fact]
-    public void A_tapped_car_drives_off_and_is_gone_from_the_screen()
+    [Theory]
+    // One hand-made board, and the whole game started as `dotnet run` starts it (a first run opens level 1).
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_tapped_car_drives_off_and_is_gone_from_the_screen(bool board)
     {
         if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
         {
@@ -25,8 +28,9 @@ public partial class WindowSmokeTests(ITestOutputHelper output)
         try
         {
             var script = Path.Combine(dir, "tap.txt");
+            // The whole game passes its start-up and loading screen first, well within the first second and a half.
             File.WriteAllText(script, """
-                wait 0.3
+                wait 1.5
                 shot before.png
                 tapcar Nobody
                 honk twice
@@ -36,8 +40,10 @@ public partial class WindowSmokeTests(ITestOutputHelper output)
                 quit
                 """);
 
-            var board = Path.Combine(AppContext.BaseDirectory, "Smoke", "small-board.txt");
-            var (exit, log) = RunWindow(dir, "--script", script, "--seed", "7", "--data", Path.Combine(dir, "data"), "--board", board);
+            string[] args = ["--script", script, "--seed", "7", "--data", Path.Combine(dir, "data")];
+            if (board)
+                args = [.. args, "--board", Path.Combine(AppContext.BaseDirectory, "Smoke", "small-board.txt")];
+            var (exit, log) = RunWindow(dir, args);
             output.WriteLine(log);
 
             Assert.Equal(0, exit);
