@@ -21,7 +21,9 @@ public sealed partial class UiSystem
     {
         World = world;
         // The board asks "is the pointer over the interface?" through the engine input; screen points there are bottom-left.
-        world.Input.UiHitTest = p => HitTest(new Vector2(p.X, world.ScreenHeight - p.Y)) is not null;
+        // A hook set before (a host's own overlay) keeps working beside it.
+        var previous = world.Input.UiHitTest;
+        world.Input.UiHitTest = p => HitTest(new Vector2(p.X, world.ScreenHeight - p.Y)) is not null || (previous?.Invoke(p) ?? false);
     }
 
     public World World { get; }

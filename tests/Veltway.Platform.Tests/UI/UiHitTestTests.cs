@@ -93,4 +93,16 @@ public class UiHitTestTests
         panel.transform.localScale = new Vector3(2, 2, 1);
         Assert.Equal("P", Ui_.HitTestCanvas(edge)?.name);
     }
+
+    [Fact]
+    public void A_hit_test_hook_set_before_keeps_working_beside_the_interface()
+    {
+        var world = new Veltway.Platform.Objects.World();
+        world.Input.UiHitTest = p => p.X < 10;
+        var canvas = Ui.Canvas(world);
+        Ui.Panel(canvas, "P", new Vector2(200, 200));
+        Assert.True(world.Input.UiHitTest!(new Vector2(5, 5)));
+        Assert.True(world.Input.UiHitTest!(new Vector2(540, 960)));
+        Assert.False(world.Input.UiHitTest!(new Vector2(300, 300)));
+    }
 }
