@@ -23,7 +23,7 @@ public partial class Velt_GamePlayContronller
     /// <summary>The skip button; the panel builder puts it on the in-game bar.</summary>
     public VeltPanelItem btnSkipLevel = null!;
 
-    public readonly VeltLabel txtGold = new();
+    public readonly VeltLabel txtGold = new() { punchSize = 0.5f };
     public readonly VeltLabel[] txtLevel = { new(), new() };
     public readonly VeltLabel txtMoveCount = new() { active = false };
     public readonly VeltLabel txtWinCoint = new();

@@ -85,7 +85,7 @@ public sealed class VeltPanelBinding
                 _items[i] = (item, node, text, item.Label.punchCount);
                 // Counters punch on real time: they also change while game time stands still.
                 node.transform.KillTweens(true);
-                node.transform.TweenPunchScale(new Vector3(0.2f, 0.2f, 0.2f), 0.2f).SetUpdate(true);
+                node.transform.TweenPunchScale(new Vector3(item.Label.punchSize), 0.2f).SetUpdate(true);
             }
         }
         foreach (var child in _children)
