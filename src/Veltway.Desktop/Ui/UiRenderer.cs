@@ -62,7 +62,8 @@ public sealed class UiRenderer
         var placement = parent.Child(node, pressed ? PressedScale : 1f);
         if (placement.Alpha <= 0.004f || placement.Scale.X == 0 || placement.Scale.Y == 0)
             return;
-        var dim = control is not null && !control.Interactable;
+        // A slider that takes no input is a progress bar: it keeps its colours.
+        var dim = control is not null and not UiSlider && !control.Interactable;
         var alpha = placement.Alpha * (dim ? 0.55f : 1f);
         var canvasRect = placement.CanvasRect;
         var box = frame.Fit.ToWindow(canvasRect);

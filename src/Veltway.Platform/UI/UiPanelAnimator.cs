@@ -33,6 +33,14 @@ public sealed class UiPanelAnimator : Component
 
     public bool IsAnimating { get; private set; }
 
+    /// <summary>
+    /// What pops and shrinks; null: the panel itself. A modal group can pop only its card while the dimmer behind
+    /// it just fades, so the dimmer's edges never show.
+    /// </summary>
+    public UiRect? ScaleTarget { get; set; }
+
+    private Transform Scaled => ScaleTarget is { } t && GameObject.IsAlive(t.gameObject) ? t.transform : transform;
+
     /// <summary>The last state played: "Appear", "Disappear" or empty.</summary>
     public string State { get; private set; } = string.Empty;
 
@@ -68,10 +76,11 @@ public sealed class UiPanelAnimator : Component
         Play(AppearState);
         IsAnimating = true;
         var rect = GetComponent<UiRect>();
-        transform.localScale = new Vector3(StartScale, StartScale, 1f);
+        var scaled = Scaled;
+        scaled.localScale = new Vector3(StartScale, StartScale, 1f);
         if (rect is not null)
             rect.Alpha = 0f;
-        var scale = transform.TweenScale(new Vector3(1f, 1f, 1f), AppearDuration).SetEase(Ease.OutBack).SetUpdate(true).SetTarget(this);
+        var scale = scaled.TweenScale(new Vector3(1f, 1f, 1f), AppearDuration).SetEase(Ease.OutBack).SetUpdate(true).SetTarget(this);
         if (rect is not null)
             world.Scheduler.TweenValue(0f, 1f, AppearDuration, a => rect.Alpha = a).SetEase(Ease.OutQuad).SetUpdate(true).SetTarget(this);
         scale.OnComplete(() => IsAnimating = false);
@@ -88,7 +97,7 @@ public sealed class UiPanelAnimator : Component
         Play(DisappearState);
         IsAnimating = true;
         var rect = GetComponent<UiRect>();
-        transform.TweenScale(new Vector3(StartScale, StartScale, 1f), DisappearDuration).SetEase(Ease.InBack).SetUpdate(true).SetTarget(this);
+        Scaled.TweenScale(new Vector3(StartScale, StartScale, 1f), DisappearDuration).SetEase(Ease.InBack).SetUpdate(true).SetTarget(this);
         if (rect is not null)
             world.Scheduler.TweenValue(rect.Alpha, 0f, DisappearDuration, a => rect.Alpha = a).SetEase(Ease.InQuad).SetUpdate(true).SetTarget(this);
         _closing = world.Scheduler.DelayedCall(HideDelay, () => Finish(destroy), realTime: true, owner: this);
@@ -106,7 +115,7 @@ public sealed class UiPanelAnimator : Component
         if (World is { } world)
             Stop(world);
         IsAnimating = false;
-        transform.localScale = Vector3.One;
+        Scaled.localScale = Vector3.One;
         if (GetComponent<UiRect>() is { } rect)
             rect.Alpha = 1f;
     }

@@ -101,4 +101,23 @@ public class UiPanelAnimatorTests
         _host.Step(3);
         Assert.True(_panel.gameObject.IsDestroyed);
     }
+
+    [Fact]
+    public void A_modal_group_pops_only_its_card_while_the_whole_group_fades()
+    {
+        var canvas = Ui.Canvas(_host.World);
+        var group = Ui.Node(canvas, "modal").Stretch();
+        Ui.Blocker(group);
+        var card = Ui.Panel(group, "Card", new Vector2(800, 600)).GetComponent<UiRect>()!;
+        group.gameObject.SetActive(false);
+        var anim = Ui.Animate(group);
+        anim.ScaleTarget = card;
+        anim.Show();
+        Assert.Equal(1f, group.transform.localScale.X);
+        Assert.Equal(0.8f, card.transform.localScale.X, 4);
+        Assert.Equal(0f, group.Alpha);
+        _host.Step(30);
+        Assert.Equal(1f, card.transform.localScale.X, 4);
+        Assert.Equal(1f, group.Alpha, 4);
+    }
 }
