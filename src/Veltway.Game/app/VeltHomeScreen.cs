@@ -22,9 +22,10 @@ public sealed class VeltHomeScreen : Component
     public VeltHomeScreen()
     {
         panel.AddText("Title", new PanelRect(190, 400, 700, 150), new VeltLabel { text = VeltTexts.Get("home.title") }, 96);
-        panel.AddText("txtGold", new PanelRect(40, 70, 400, 90), txtGold);
+        panel.AddImage("CoinIcon", new PanelRect(40, 75, 80, 80), UiIcons.Coin);
+        panel.AddText("txtGold", new PanelRect(130, 70, 360, 90), txtGold, TextAlignment.Left);
         panel.AddText("txtLevel", new PanelRect(190, 800, 700, 120), txtLevel, 80);
-        panel.AddButton("Play", new PanelRect(290, 1200, 500, 160), VeltTexts.Get("button.play"), OnBtnPlayClick);
+        panel.AddButton("Play", new PanelRect(290, 1200, 500, 160), VeltTexts.Get("button.play"), OnBtnPlayClick, UiIcons.Play);
     }
 
     protected override void Awake()

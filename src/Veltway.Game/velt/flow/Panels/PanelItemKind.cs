@@ -4,4 +4,5 @@ public enum PanelItemKind
 {
     Text,
     Button,
+    Image,
 }

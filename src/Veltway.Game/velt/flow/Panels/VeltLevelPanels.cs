@@ -13,7 +13,8 @@ public static class VeltLevelPanels
     public static void Build(Velt_GamePlayContronller c)
     {
         var bar = c.inGamePanel;
-        bar.AddText("txtGold", new PanelRect(40, 70, 300, 90), c.txtGold);
+        bar.AddImage("CoinIcon", new PanelRect(40, 75, 80, 80), UiIcons.Coin);
+        bar.AddText("txtGold", new PanelRect(130, 70, 240, 90), c.txtGold, TextAlignment.Left);
         bar.AddText("txtLevel", new PanelRect(290, 60, 500, 110), c.txtLevel[0]);
         bar.AddText("txtMoveCount", new PanelRect(290, 60, 500, 110), c.txtMoveCount);
         bar.AddButton("Pause", new PanelRect(900, 50, 140, 130), "", c.OnBtnPauseClick, UiIcons.Pause);

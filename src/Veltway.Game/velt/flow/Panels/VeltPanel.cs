@@ -1,3 +1,5 @@
+using Veltway.Platform.UI;
+
 namespace Veltway.Game.Velt.Flow.Panels;
 
 /// <summary>
@@ -40,6 +42,13 @@ public sealed class VeltPanel
 
     public VeltPanelItem AddText(string name, PanelRect bounds, VeltLabel label, float fontSize = 56) =>
         Add(new VeltPanelItem(name, PanelItemKind.Text, bounds, label, fontSize));
+
+    public VeltPanelItem AddText(string name, PanelRect bounds, VeltLabel label, TextAlignment alignment, float fontSize = 56) =>
+        Add(new VeltPanelItem(name, PanelItemKind.Text, bounds, label, fontSize) { Alignment = alignment });
+
+    /// <summary>An icon of the interface's icon set (a coin before the coin count).</summary>
+    public VeltPanelItem AddImage(string name, PanelRect bounds, string icon) =>
+        Add(new VeltPanelItem(name, PanelItemKind.Image, bounds, new VeltLabel(), 0) { Icon = icon });
 
     public VeltPanelItem AddButton(string name, PanelRect bounds, string text, Action onClick, string? icon = null) =>
         Add(new VeltPanelItem(name, PanelItemKind.Button, bounds, new VeltLabel { text = text }, 56, onClick) { Icon = icon });

@@ -104,9 +104,16 @@ public sealed class VeltPanelBinding
             node = button.gameObject;
             text = node.transform.Find("Label")?.gameObject.GetComponent<UiText>();
         }
+        else if (item.Kind == PanelItemKind.Image)
+        {
+            var image = Ui.Image(frame, item.Name, item.Icon ?? "", new Vector2(b.Width, b.Height));
+            image.RaycastTarget = false;
+            node = image.gameObject;
+            text = null;
+        }
         else
         {
-            text = Ui.Text(frame, item.Name, item.Label.text, item.FontSize, new Vector2(b.Width, b.Height), bold: true);
+            text = Ui.Text(frame, item.Name, item.Label.text, item.FontSize, new Vector2(b.Width, b.Height), bold: true, alignment: item.Alignment);
             node = text.gameObject;
         }
         node.GetComponent<UiRect>()!.Place(Vector2.Zero, new Vector2(b.X, b.Y) - origin, new Vector2(b.Width, b.Height));

@@ -25,6 +25,9 @@ public sealed class VeltPanelItem
 
     public Action? OnClick { get; }
 
+    /// <summary>How a text sits in its box.</summary>
+    public Veltway.Platform.UI.TextAlignment Alignment { get; init; } = Veltway.Platform.UI.TextAlignment.Center;
+
     /// <summary>An icon key of the interface's icon set drawn on a button, or null.</summary>
     public string? Icon { get; init; }
 
