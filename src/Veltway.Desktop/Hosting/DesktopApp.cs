@@ -5,6 +5,7 @@ using Veltway.Desktop.Layout;
 using Veltway.Desktop.Rendering;
 using Veltway.Desktop.Scripting;
 using Veltway.Desktop.Session;
+using Veltway.Desktop.Ui;
 using Veltway.Desktop.Views;
 using Veltway.Game.Velt.Core;
 
@@ -103,12 +104,35 @@ public sealed class DesktopApp(DesktopOptions options, Func<DesktopOptions, stri
         var hud = new HudView(bold, regular, new TextTable());
         var panels = new PanelView(bold, regular);
         var loading = new LoadingView(bold, new TextTable());
+        var ui = new DesktopUi(bold, regular, Raylib.GetTime);
+        if (session.InterfaceWorld is { } gameWorld)
+            ui.Attach(gameWorld);
+        // The game routes presses to its own interface; only the demo screen needs the window to do it.
+        var routeToUi = options.UiDemo;
+        if (routeToUi)
+            ui.Own(UiDemo.Build(assets));
         bool focused = Raylib.IsWindowFocused();
         var stats = new FrameStats();
 
         var canvas = new CanvasLayout(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         session.SetScreenSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-        bool Covers(Vector2 pixel) => HudView.Covers(canvas.ToCanvas(pixel), session.Outcome);
+        ui.SetScreenSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        bool Covers(Vector2 pixel) => session.ShowsOwnHud && HudView.Covers(canvas.ToCanvas(pixel), session.Outcome) && !(routeToUi && ui.HitTest(pixel) is not null);
+        void Down(Vector2 p)
+        {
+            if (!(routeToUi && ui.PointerDown(p)))
+                session.PointerDown(p);
+        }
+        void Move(Vector2 p)
+        {
+            if (!(routeToUi && ui.PointerMove(p)))
+                session.PointerMove(p);
+        }
+        void Up(Vector2 p)
+        {
+            if (!(routeToUi && ui.PointerUp(p)))
+                session.PointerUp(p);
+        }
         session.SetInterfaceHitTest(Covers);
         var target = new WindowScriptTarget(session, () => canvas, Covers, log.WriteLine);
         var runner = script is null ? null : new ScriptRunner(script.Commands, target, log.WriteLine);
@@ -127,20 +151,21 @@ public sealed class DesktopApp(DesktopOptions options, Func<DesktopOptions, stri
             {
                 canvas = new CanvasLayout(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
                 session.SetScreenSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+                ui.SetScreenSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
             }
 
             // A scripted press is released on the next frame, as a quick click would be.
             if (heldPress is { } held)
             {
-                session.PointerUp(held);
+                Up(held);
                 heldPress = null;
             }
             if (Raylib.IsMouseButtonPressed(MouseButton.Left))
-                session.PointerDown(Raylib.GetMousePosition());
+                Down(Raylib.GetMousePosition());
             else if (Raylib.IsMouseButtonDown(MouseButton.Left) && Raylib.GetMouseDelta() != Vector2.Zero)
-                session.PointerMove(Raylib.GetMousePosition());
+                Move(Raylib.GetMousePosition());
             if (Raylib.IsMouseButtonReleased(MouseButton.Left))
-                session.PointerUp(Raylib.GetMousePosition());
+                Up(Raylib.GetMousePosition());
             bool nowFocused = Raylib.IsWindowFocused();
             if (nowFocused != focused)
             {
@@ -150,10 +175,12 @@ public sealed class DesktopApp(DesktopOptions options, Func<DesktopOptions, stri
             runner?.Update(step);
             if (target.TakePress() is { } press)
             {
-                session.PointerDown(press);
+                Down(press);
                 heldPress = press;
             }
 
+            ui.ReadKeyboard();
+            ui.Tick(step);
             session.Tick(step);
             hud.Update(session, step);
 
@@ -163,6 +190,7 @@ public sealed class DesktopApp(DesktopOptions options, Func<DesktopOptions, stri
             hud.Draw(canvas, session);
             var pointer = Raylib.IsMouseButtonDown(MouseButton.Left) ? canvas.ToCanvas(Raylib.GetMousePosition()) : (Vector2?)null;
             panels.Draw(canvas, session.Panels, pointer);
+            ui.Draw();
             if (session.LoadingProgress is { } progress)
                 loading.Draw(canvas, progress);
             foreach (var path in target.PendingShots)

@@ -20,11 +20,14 @@ public sealed record DesktopOptions
     public string? BoardPath { get; init; }
     public int? Seed { get; init; }
     public string? DataDirectory { get; init; }
+    /// <summary>Adds the interface demo screen over the board (for checking the interface by script).</summary>
+    public bool UiDemo { get; init; }
+
     public int Width { get; init; } = 540;
     public int Height { get; init; } = 960;
 
     public const string Usage =
-        "usage: Veltway.Desktop [--level N|NAME | --board FILE] [--script FILE] [--seed N] [--data DIR] [--size WxH]";
+        "usage: Veltway.Desktop [--level N|NAME | --board FILE] [--script FILE] [--seed N] [--data DIR] [--size WxH] [--ui-demo]";
 
     /// <summary>Parses the arguments; a wrong or unknown argument yields an error text and no options.</summary>
     public static DesktopOptions? Parse(IReadOnlyList<string> args, out string? error)
@@ -34,6 +37,11 @@ public sealed record DesktopOptions
         for (var i = 0; i < args.Count; i++)
         {
             var name = args[i];
+            if (name == "--ui-demo")
+            {
+                options = options with { UiDemo = true };
+                continue;
+            }
             if (i + 1 >= args.Count)
             {
                 error = name.StartsWith("--", StringComparison.Ordinal) && IsKnown(name)

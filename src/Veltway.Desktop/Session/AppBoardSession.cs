@@ -1,6 +1,7 @@
 using System.Numerics;
 using Veltway.Game.App;
 using Veltway.Game.Velt.Flow;
+using Veltway.Platform.Objects;
 
 namespace Veltway.Desktop.Session;
 
@@ -28,10 +29,12 @@ public sealed class AppBoardSession(VeltApp app) : IBoardSession, IDisposable
 
     public Vector3 BoardMax => BoardPieceMapper.Bounds(Pieces).Max;
 
+    public World? InterfaceWorld => app.World;
+
     public bool ShowsBoard => app.Camera != null && !app.IsLoading;
 
-    // The game's own win and fail panels are interface canvases; until the window draws those, it shows its banner.
-    public bool ShowsResultBanner => true;
+    // The game's interface brings its own counters, buttons and win and fail panels.
+    public bool ShowsOwnHud => false;
 
     // The app's loading screen is one of its own interface canvases.
     public float? LoadingProgress => null;

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Veltway.Game.Velt.Flow;
+using Veltway.Platform.Objects;
 
 namespace Veltway.Desktop.Session;
 
@@ -30,9 +31,11 @@ public sealed class GameBoardSession : IBoardSession, IDisposable
 
     public IReadOnlyList<PanelSnapshot> Panels => [];
 
+    public World? InterfaceWorld => null;
+
     public bool ShowsBoard => true;
 
-    public bool ShowsResultBanner => true;
+    public bool ShowsOwnHud => true;
 
     public float? LoadingProgress => null;
 

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Veltway.Platform.Objects;
 
 namespace Veltway.Desktop.Session;
 
@@ -29,11 +30,14 @@ public interface IBoardSession
     /// <summary>Window pixel of a board point, or null when it lies behind the camera.</summary>
     Vector2? WorldToScreen(Vector3 world);
 
+    /// <summary>The world whose interface canvases the window draws over the board, or null when there are none.</summary>
+    World? InterfaceWorld { get; }
+
     /// <summary>Whether a board is on show (not on a home screen or while loading).</summary>
     bool ShowsBoard { get; }
 
-    /// <summary>Whether the window shows its own result banner; false when the game brings its own panels.</summary>
-    bool ShowsResultBanner { get; }
+    /// <summary>Whether the window draws its own top bar, hint and result banner; false when the game's interface has them.</summary>
+    bool ShowsOwnHud { get; }
 
     /// <summary>Progress of a scene switch, 0..1, or null when nothing is loading.</summary>
     float? LoadingProgress { get; }

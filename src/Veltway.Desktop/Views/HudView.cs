@@ -57,10 +57,12 @@ public sealed class HudView(Typeface bold, Typeface regular, TextTable text)
 
     public void Draw(CanvasLayout canvas, IBoardSession session)
     {
+        if (!session.ShowsOwnHud)
+            return;
         DrawTopBar(canvas, session);
         if (session.Outcome == SessionOutcome.Playing && session.MoveCount == _firstMoves && session.Panels.Count == 0)
             DrawHint(canvas);
-        if (session.Outcome != SessionOutcome.Playing && session.ShowsResultBanner)
+        if (session.Outcome != SessionOutcome.Playing)
             DrawBanner(canvas, session.Outcome);
     }
 
