@@ -117,7 +117,8 @@ public sealed class DesktopApp(DesktopOptions options, Func<DesktopOptions, stri
         var canvas = new CanvasLayout(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         session.SetScreenSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         ui.SetScreenSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-        bool Covers(Vector2 pixel) => session.ShowsOwnHud && HudView.Covers(canvas.ToCanvas(pixel), session.Outcome) && !(routeToUi && ui.HitTest(pixel) is not null);
+        bool BarCovers(Vector2 pixel) => session.ShowsOwnHud && HudView.Covers(canvas.ToCanvas(pixel), session.Outcome) && !(routeToUi && ui.HitTest(pixel) is not null);
+        bool Covers(Vector2 pixel) => BarCovers(pixel) || ui.HitTest(pixel) is not null;
         void Down(Vector2 p)
         {
             if (!(routeToUi && ui.PointerDown(p)))
@@ -133,8 +134,8 @@ public sealed class DesktopApp(DesktopOptions options, Func<DesktopOptions, stri
             if (!(routeToUi && ui.PointerUp(p)))
                 session.PointerUp(p);
         }
-        session.SetInterfaceHitTest(Covers);
-        var target = new WindowScriptTarget(session, () => canvas, Covers, log.WriteLine);
+        session.SetInterfaceHitTest(BarCovers);
+        var target = new WindowScriptTarget(session, () => canvas, BarCovers, Covers, log.WriteLine);
         var runner = script is null ? null : new ScriptRunner(script.Commands, target, log.WriteLine);
         Vector2? heldPress = null;
         var skipStats = false;

@@ -9,7 +9,9 @@ namespace Veltway.Desktop.Hosting;
 /// Carries script commands out the way a player would: every tap becomes a pointer press at a window pixel,
 /// held for one frame, and the game decides what it hits.
 /// </summary>
-public sealed class WindowScriptTarget(IBoardSession session, Func<CanvasLayout> canvas, Func<Vector2, bool> interfaceCovers, Action<string> log) : IScriptTarget
+/// <param name="barCovers">Whether the window's own bar lies on a pixel (it has no buttons, so taps there go nowhere).</param>
+/// <param name="interfaceCovers">Whether any interface lies on a pixel, so a car beneath it cannot be tapped.</param>
+public sealed class WindowScriptTarget(IBoardSession session, Func<CanvasLayout> canvas, Func<Vector2, bool> barCovers, Func<Vector2, bool> interfaceCovers, Action<string> log) : IScriptTarget
 {
     public Vector2? PendingPress { get; private set; }
     public List<string> PendingShots { get; } = [];
@@ -18,7 +20,7 @@ public sealed class WindowScriptTarget(IBoardSession session, Func<CanvasLayout>
     public string? TapCanvas(Vector2 canvasPoint)
     {
         var pixel = canvas().ToWindow(canvasPoint);
-        if (interfaceCovers(pixel))
+        if (barCovers(pixel))
             return "the interface covers that point, so the board would not get the tap";
         PendingPress = pixel;
         return null;
