@@ -4,6 +4,7 @@ using Veltway.Game.Velt.Flow;
 using Veltway.Game.Velt.Flow.Data;
 using Veltway.Game.Velt.Flow.Panels;
 using Veltway.Platform.Objects;
+using Veltway.Platform.Scheduling;
 using Veltway.Platform.UI;
 
 namespace Veltway.Game.App;
@@ -12,7 +13,7 @@ namespace Veltway.Game.App;
 public sealed class VeltHomeScreen : Component
 {
     public readonly VeltLabel txtLevel = new();
-    public readonly VeltLabel txtGold = new();
+    public readonly VeltLabel txtGold = new() { punchSize = 0.5f };
     public readonly VeltPanel panel = new("HomePanel", new PanelRect(0, 0, 1080, 1920), true) { Modal = false, Card = false };
 
     public Velt_DataManager? dataManager;
@@ -31,6 +32,8 @@ public sealed class VeltHomeScreen : Component
     protected override void Awake()
     {
         Refresh();
+        if (dataManager is { IncomingCoin: > 0 })
+            StartCoroutine(CountIncomingCoins());
         _view = new VeltPanelBinding(panel, Ui.Canvas(World!, "HomeCanvas", 0, gameObject.Scene), System.Numerics.Vector2.Zero);
     }
 
@@ -42,11 +45,21 @@ public sealed class VeltHomeScreen : Component
 
     public void OnBtnPlayClick() => SceneController.Instance?.LoadScene(Velt_GamePlayContronller.GameSceneName, false, false);
 
+    /// <summary>Coins just won reach the counter here: shown short at first, then counted in with a punch.</summary>
+    private IEnumerator<object?> CountIncomingCoins()
+    {
+        yield return Wait.ForSeconds(0.6f);
+        if (dataManager == null)
+            yield break;
+        dataManager.IncomingCoin = 0;
+        txtGold.Punch();
+    }
+
     private void Refresh()
     {
         if (dataManager == null)
             return;
         txtLevel.text = "Level " + dataManager.CurrentLevel.ToString(CultureInfo.InvariantCulture);
-        txtGold.text = dataManager.Coin.ToString(CultureInfo.InvariantCulture);
+        txtGold.text = (dataManager.Coin - dataManager.IncomingCoin).ToString(CultureInfo.InvariantCulture);
     }
 }

@@ -37,4 +37,24 @@ public sealed class VeltAppTests
         again.WaitForScene("GameScene");
         Assert.Equal("Level 2", again.Controller.txtLevel[0].text);
     }
+
+    [Fact]
+    public void Coins_won_in_a_level_are_counted_in_on_the_home_screen()
+    {
+        using var assets = new TestAssets();
+        using var dir = new TempDirectory();
+        using var h = AppHarness.InGame(assets, dir.Path, 7, d => d.Coin = 100);
+        h.Seconds(0.6f);
+        h.Tap("Car1");
+        h.Seconds(2);
+        h.Tap("Car0");
+        h.RunUntil(() => h.Controller.State == VeltGameState.Won);
+        Assert.Equal("100", h.Controller.txtGold.text);
+        h.Click("WinContinue");
+        h.WaitForScene("HomeScene");
+        Assert.Equal("100", h.App.Home!.txtGold.text);
+        h.Seconds(0.7f);
+        Assert.Equal("150", h.App.Home!.txtGold.text);
+        Assert.Equal(0, h.App.Data.IncomingCoin);
+    }
 }

@@ -37,20 +37,27 @@ public static class VeltLevelPanels
 
         var win = c.levelCompletePanel;
         win.AddText("Title", new PanelRect(Left, 520, Wide, 110), new VeltLabel { text = Get("win.title") });
-        win.AddText("txtWinCoint", new PanelRect(Left, 680, Wide, 90), c.txtWinCoint);
-        win.AddText("txtUfoReward", new PanelRect(Left, 780, Wide, 90), c.txtUfoReward);
-        win.AddText("txtHintReward", new PanelRect(Left, 880, Wide, 90), c.txtHintReward);
-        win.AddText("txtLeagueScoreReward", new PanelRect(Left, 980, Wide, 90), c.txtLeagueScoreReward);
+        AddRewardRow(win, "txtWinCoint", 680, UiIcons.Coin, c.txtWinCoint);
+        AddRewardRow(win, "txtUfoReward", 790, UiIcons.Ufo, c.txtUfoReward);
+        AddRewardRow(win, "txtHintReward", 900, UiIcons.Hint, c.txtHintReward);
+        AddRewardRow(win, "txtLeagueScoreReward", 1010, UiIcons.Trophy, c.txtLeagueScoreReward);
         win.AddButton("WinContinue", new PanelRect(Left, 1180, Wide, Tall), Get("button.continue"), c.OnBtnWinContinueClick);
 
         var boss = c.bossLevelPanel;
         boss.AddText("Title", new PanelRect(Left, 520, Wide, 110), new VeltLabel { text = Get("boss.title") });
         boss.AddText("Text", new PanelRect(Left, 640, Wide, 80), new VeltLabel { text = Get("boss.subtitle") });
-        boss.AddText("txtHardCoint", new PanelRect(Left, 760, Wide, 90), c.txtHardCoint);
-        boss.AddText("txtHardUfoReward", new PanelRect(Left, 860, Wide, 90), c.txtHardUfoReward);
-        boss.AddText("txtHardHintReward", new PanelRect(Left, 960, Wide, 90), c.txtHardHintReward);
+        AddRewardRow(boss, "txtHardCoint", 760, UiIcons.Coin, c.txtHardCoint);
+        AddRewardRow(boss, "txtHardUfoReward", 860, UiIcons.Ufo, c.txtHardUfoReward);
+        AddRewardRow(boss, "txtHardHintReward", 960, UiIcons.Hint, c.txtHardHintReward);
         boss.AddButton("BossPlay", new PanelRect(Left, 1120, 330, Tall), Get("boss.play"), c.OnBtnVideoAdsBossLevelClick, UiIcons.Video);
         boss.AddButton("BossSkip", new PanelRect(Left + 370, 1120, 330, Tall), Get("boss.skip"), c.OnBtnSkipLevelHardClick);
+    }
+
+    /// <summary>A reward row: its icon and "xN", both shown and hidden with the row's label.</summary>
+    private static void AddRewardRow(VeltPanel panel, string name, float y, string icon, VeltLabel row)
+    {
+        panel.AddImage(name + "Icon", new PanelRect(Left + 200, y, 90, 90), icon, row);
+        panel.AddText(name, new PanelRect(Left + 310, y, 300, 90), row, TextAlignment.Left, 64);
     }
 
     private static void AddFailKind(VeltPanel fail, VeltPanel kind, string key)

@@ -46,9 +46,9 @@ public sealed class VeltPanel
     public VeltPanelItem AddText(string name, PanelRect bounds, VeltLabel label, TextAlignment alignment, float fontSize = 56) =>
         Add(new VeltPanelItem(name, PanelItemKind.Text, bounds, label, fontSize) { Alignment = alignment });
 
-    /// <summary>An icon of the interface's icon set (a coin before the coin count).</summary>
-    public VeltPanelItem AddImage(string name, PanelRect bounds, string icon) =>
-        Add(new VeltPanelItem(name, PanelItemKind.Image, bounds, new VeltLabel(), 0) { Icon = icon });
+    /// <summary>An icon of the interface's icon set (a coin before the coin count); shown with a row when given its label.</summary>
+    public VeltPanelItem AddImage(string name, PanelRect bounds, string icon, VeltLabel? shownWith = null) =>
+        Add(new VeltPanelItem(name, PanelItemKind.Image, bounds, shownWith ?? new VeltLabel(), 0) { Icon = icon });
 
     public VeltPanelItem AddButton(string name, PanelRect bounds, string text, Action onClick, string? icon = null) =>
         Add(new VeltPanelItem(name, PanelItemKind.Button, bounds, new VeltLabel { text = text }, 56, onClick) { Icon = icon });
