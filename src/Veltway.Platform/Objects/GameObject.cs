@@ -6,6 +6,7 @@ namespace Veltway.Platform.Objects;
 /// </summary>
 public sealed partial class GameObject
 {
+    private static int _nextInstanceId;
     private readonly List<Component> _components = new(4);
     private bool _activeSelf = true;
     private int _layer;
@@ -14,7 +15,13 @@ public sealed partial class GameObject
     {
         Name = name;
         transform = new Transform(this);
+        InstanceId = Interlocked.Increment(ref _nextInstanceId);
     }
+
+    /// <summary>A number unique to this object for the whole run (clones get their own).</summary>
+    public int InstanceId { get; }
+
+    public int GetInstanceID() => InstanceId;
 
     public string Name { get; set; }
 

@@ -109,6 +109,8 @@ public class LifecycleTests
         var a = world.Instantiate(template);
         var b = world.Instantiate(template);
         Assert.Equal("Car_Blue", a.Name);
+        Assert.NotEqual(template.InstanceId, a.InstanceId);
+        Assert.NotEqual(a.InstanceId, b.InstanceId);
         Assert.Equal("vehicle", a.Tag);
         Assert.Equal(9, a.Layer);
         var ha = a.GetComponent<Holder>()!;
