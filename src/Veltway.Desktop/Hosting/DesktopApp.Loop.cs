@@ -1,0 +1,127 @@
+using System.Globalization;
+using System.Numerics;
+using Raylib_cs;
+using Veltway.Desktop.Layout;
+using Veltway.Desktop.Rendering;
+using Veltway.Desktop.Scripting;
+using Veltway.Desktop.Session;
+using Veltway.Desktop.Ui;
+using Veltway.Desktop.Views;
+using Veltway.Game.Velt.Core;
+
+namespace Veltway.Desktop.Hosting;
+
+public sealed partial class DesktopApp
+{
+    private int Loop(string assets, IBoardSession session, ScriptParseResult? script)
+    {
+        using var painter = new Painter(Path.Combine(assets, "shaders", "lit.vs"), Path.Combine(assets, "shaders", "lit.fs"));
+        using var bold = new Typeface(Path.Combine(assets, "fonts", "ui-bold.ttf"));
+        using var regular = new Typeface(Path.Combine(assets, "fonts", "ui-regular.ttf"));
+        using var board = new BoardView(painter);
+        var hud = new HudView(bold, regular, new TextTable());
+        var panels = new PanelView(bold, regular);
+        var loading = new LoadingView(bold, new TextTable());
+        var ui = new DesktopUi(bold, regular, Raylib.GetTime);
+        if (session.InterfaceWorld is { } gameWorld)
+            ui.Attach(gameWorld);
+        // The game routes presses to its own interface; only the demo screen needs the window to do it.
+        var routeToUi = options.UiDemo;
+        if (routeToUi)
+            ui.Own(UiDemo.Build(assets));
+        bool focused = Raylib.IsWindowFocused();
+        var stats = new FrameStats();
+
+        var canvas = new CanvasLayout(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        session.SetScreenSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        ui.SetScreenSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        bool BarCovers(Vector2 pixel) => session.ShowsOwnHud && HudView.Covers(canvas.ToCanvas(pixel), session.Outcome) && !(routeToUi && ui.HitTest(pixel) is not null);
+        bool Covers(Vector2 pixel) => BarCovers(pixel) || ui.HitTest(pixel) is not null;
+        void Down(Vector2 p)
+        {
+            if (!(routeToUi && ui.PointerDown(p)))
+                session.PointerDown(p);
+        }
+        void Move(Vector2 p)
+        {
+            if (!(routeToUi && ui.PointerMove(p)))
+                session.PointerMove(p);
+        }
+        void Up(Vector2 p)
+        {
+            if (!(routeToUi && ui.PointerUp(p)))
+                session.PointerUp(p);
+        }
+        session.SetInterfaceHitTest(BarCovers);
+        var target = new WindowScriptTarget(session, () => canvas, BarCovers, Covers, log.WriteLine);
+        var runner = script is null ? null : new ScriptRunner(script.Commands, target, log.WriteLine);
+        Vector2? heldPress = null;
+        var skipStats = false;
+
+        while (!Raylib.WindowShouldClose() && !target.QuitRequested)
+        {
+            var frame = (double)Raylib.GetFrameTime();
+            if (skipStats)
+                skipStats = false;
+            else
+                stats.Add(frame);
+            var step = Math.Clamp(frame, 0, MaxFrameSeconds);
+            if (Raylib.IsWindowResized())
+            {
+                canvas = new CanvasLayout(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+                session.SetScreenSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+                ui.SetScreenSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+            }
+
+            // A scripted press is released on the next frame, as a quick click would be.
+            if (heldPress is { } held)
+            {
+                Up(held);
+                heldPress = null;
+            }
+            if (Raylib.IsMouseButtonPressed(MouseButton.Left))
+                Down(Raylib.GetMousePosition());
+            else if (Raylib.IsMouseButtonDown(MouseButton.Left) && Raylib.GetMouseDelta() != Vector2.Zero)
+                Move(Raylib.GetMousePosition());
+            if (Raylib.IsMouseButtonReleased(MouseButton.Left))
+                Up(Raylib.GetMousePosition());
+            bool nowFocused = Raylib.IsWindowFocused();
+            if (nowFocused != focused)
+            {
+                focused = nowFocused;
+                session.FocusChanged(focused);
+            }
+            runner?.Update(step);
+            if (target.TakePress() is { } press)
+            {
+                Down(press);
+                heldPress = press;
+            }
+
+            ui.ReadKeyboard();
+            ui.Tick(step);
+            session.Tick(step);
+            hud.Update(session, step);
+
+            Raylib.BeginDrawing();
+            Raylib.ClearBackground(Palette.Sky);
+            board.Draw(session, step);
+            hud.Draw(canvas, session);
+            var pointer = Raylib.IsMouseButtonDown(MouseButton.Left) ? canvas.ToCanvas(Raylib.GetMousePosition()) : (Vector2?)null;
+            panels.Draw(canvas, session.Panels, pointer);
+            ui.Draw();
+            if (session.LoadingProgress is { } progress)
+                loading.Draw(canvas, progress);
+            foreach (var path in target.PendingShots)
+                SaveShot(path);
+            // Encoding a PNG takes longer than a frame; that frame says nothing about drawing speed.
+            skipStats |= target.PendingShots.Count > 0;
+            target.PendingShots.Clear();
+            Raylib.EndDrawing();
+        }
+
+        if (runner is not null)
+            log.WriteLine(stats.Summary());
+        return 0;
+    }
+}
