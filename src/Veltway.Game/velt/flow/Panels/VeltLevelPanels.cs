@@ -9,20 +9,21 @@ public static class VeltLevelPanels
     private const float Left = 190;
     private const float Wide = 700;
     private const float Tall = 140;
+    private const float TitleSize = 80;
 
     public static void Build(Velt_GamePlayContronller c)
     {
         var bar = c.inGamePanel;
         bar.AddImage("CoinIcon", new PanelRect(40, 75, 80, 80), UiIcons.Coin);
         bar.AddText("txtGold", new PanelRect(130, 70, 240, 90), c.txtGold, TextAlignment.Left);
-        bar.AddText("txtLevel", new PanelRect(290, 60, 500, 110), c.txtLevel[0]);
-        bar.AddText("txtMoveCount", new PanelRect(290, 60, 500, 110), c.txtMoveCount);
+        bar.AddText("txtLevel", new PanelRect(290, 60, 500, 110), c.txtLevel[0], 64);
+        bar.AddText("txtMoveCount", new PanelRect(290, 60, 500, 110), c.txtMoveCount, 64);
         bar.AddButton("Pause", new PanelRect(900, 50, 140, 130), "", c.OnBtnPauseClick, UiIcons.Pause);
         c.btnSkipLevel = bar.AddButton("SkipLevel", new PanelRect(740, 1700, 300, 130), Get("skip.level"), c.OnBtnSkipLevelClick);
 
         var pause = c.setting;
-        pause.AddText("Title", new PanelRect(Left, 600, Wide, 100), new VeltLabel { text = Get("pause.title") });
-        pause.AddText("txtLevel", new PanelRect(Left, 700, Wide, 80), c.txtLevel[1]);
+        pause.AddText("Title", new PanelRect(Left, 585, Wide, 120), new VeltLabel { text = Get("pause.title") }, TitleSize);
+        pause.AddText("txtLevel", new PanelRect(Left, 710, Wide, 80), c.txtLevel[1]);
         pause.AddButton("Continue", new PanelRect(Left, 820, Wide, Tall), Get("button.continue"), c.OnBtnSettingContinueClick);
         pause.AddButton("Restart", new PanelRect(Left, 1000, Wide, Tall), Get("button.restart"), c.OnBtnSettingRestartClick);
         pause.AddButton("Home", new PanelRect(Left, 1180, Wide, Tall), Get("button.home"), () => c.OnBtnSettingHomeClick(true));
@@ -32,25 +33,25 @@ public static class VeltLevelPanels
         AddFailKind(fail, c.failMove, "fail.move");
         AddFailKind(fail, c.failAmbulanceMove, "fail.ambulance");
         AddFailKind(fail, c.failPoliceMove, "fail.police");
-        fail.AddButton("Retry", new PanelRect(Left, 1100, 330, Tall), Get("button.retry"), c.OnBtnRetryClick, UiIcons.Retry);
-        fail.AddButton("Home", new PanelRect(Left + 370, 1100, 330, Tall), Get("button.home"), () => c.OnBtnSettingHomeClick(true), UiIcons.Home);
+        fail.AddButton("Retry", new PanelRect(Left, 1260, 330, Tall), Get("button.retry"), c.OnBtnRetryClick, UiIcons.Retry);
+        fail.AddButton("Home", new PanelRect(Left + 370, 1260, 330, Tall), Get("button.home"), () => c.OnBtnSettingHomeClick(true), UiIcons.Home);
 
         var win = c.levelCompletePanel;
-        win.AddText("Title", new PanelRect(Left, 520, Wide, 110), new VeltLabel { text = Get("win.title") });
+        win.AddText("Title", new PanelRect(Left, 520, Wide, 120), new VeltLabel { text = Get("win.title") }, TitleSize);
         AddRewardRow(win, "txtWinCoint", 680, UiIcons.Coin, c.txtWinCoint);
         AddRewardRow(win, "txtUfoReward", 790, UiIcons.Ufo, c.txtUfoReward);
         AddRewardRow(win, "txtHintReward", 900, UiIcons.Hint, c.txtHintReward);
         AddRewardRow(win, "txtLeagueScoreReward", 1010, UiIcons.Trophy, c.txtLeagueScoreReward);
-        win.AddButton("WinContinue", new PanelRect(Left, 1180, Wide, Tall), Get("button.continue"), c.OnBtnWinContinueClick);
+        win.AddButton("WinContinue", new PanelRect(Left, 1260, Wide, Tall), Get("button.continue"), c.OnBtnWinContinueClick);
 
         var boss = c.bossLevelPanel;
-        boss.AddText("Title", new PanelRect(Left, 520, Wide, 110), new VeltLabel { text = Get("boss.title") });
+        boss.AddText("Title", new PanelRect(Left, 520, Wide, 120), new VeltLabel { text = Get("boss.title") }, TitleSize);
         boss.AddText("Text", new PanelRect(Left, 640, Wide, 80), new VeltLabel { text = Get("boss.subtitle") });
         AddRewardRow(boss, "txtHardCoint", 760, UiIcons.Coin, c.txtHardCoint);
         AddRewardRow(boss, "txtHardUfoReward", 860, UiIcons.Ufo, c.txtHardUfoReward);
         AddRewardRow(boss, "txtHardHintReward", 960, UiIcons.Hint, c.txtHardHintReward);
-        boss.AddButton("BossPlay", new PanelRect(Left, 1120, 330, Tall), Get("boss.play"), c.OnBtnVideoAdsBossLevelClick, UiIcons.Video);
-        boss.AddButton("BossSkip", new PanelRect(Left + 370, 1120, 330, Tall), Get("boss.skip"), c.OnBtnSkipLevelHardClick);
+        boss.AddButton("BossPlay", new PanelRect(Left, 1260, 330, Tall), Get("boss.play"), c.OnBtnVideoAdsBossLevelClick, UiIcons.Video);
+        boss.AddButton("BossSkip", new PanelRect(Left + 370, 1260, 330, Tall), Get("boss.skip"), c.OnBtnSkipLevelHardClick);
     }
 
     /// <summary>A reward row: its icon and "xN", both shown and hidden with the row's label.</summary>
@@ -62,7 +63,7 @@ public static class VeltLevelPanels
 
     private static void AddFailKind(VeltPanel fail, VeltPanel kind, string key)
     {
-        kind.AddText("Title", new PanelRect(Left, 540, Wide, 110), new VeltLabel { text = Get(key + ".title") });
+        kind.AddText("Title", new PanelRect(Left, 540, Wide, 120), new VeltLabel { text = Get(key + ".title") }, TitleSize);
         kind.AddText("Text", new PanelRect(Left, 700, Wide, 90), new VeltLabel { text = Get(key) });
         fail.AddChild(kind);
     }
