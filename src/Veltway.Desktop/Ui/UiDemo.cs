@@ -31,19 +31,19 @@ public sealed class UiDemo
         _top = UiKit.Canvas(world, "DemoTop", sortOrder: 10);
         var blocker = UiKit.Blocker(canvas, "Blocker", 130).gameObject;
 
-        var pill = UiKit.Panel(_top, "CoinPill", new Vector2(330, 110), UiColor.White, 55);
-        pill.GetComponent<UiRect>()!.Place(new Vector2(1, 0), new Vector2(-40, 60), new Vector2(330, 110));
-        _coinIcon = UiKit.Image(pill, "CoinIcon", UiIcons.Coin, new Vector2(84, 84)).GetComponent<UiRect>()!
-            .Place(new Vector2(0, 0.5f), new Vector2(16, 0), new Vector2(84, 84));
+        var pill = UiKit.Panel(_top, "CoinPill", new Vector2(330, 100), UiColor.White, 50);
+        pill.GetComponent<UiRect>()!.Place(new Vector2(1, 0), new Vector2(-40, 236), new Vector2(330, 100));
+        _coinIcon = UiKit.Image(pill, "CoinIcon", UiIcons.Coin, new Vector2(80, 80)).GetComponent<UiRect>()!
+            .Place(new Vector2(0, 0.5f), new Vector2(14, 0), new Vector2(80, 80));
         _coins = UiKit.Text(pill, "txtGold", Count(_coinCount), 60, bold: true, alignment: TextAlignment.Right);
         _coins.GetComponent<UiRect>()!.Stretch(new UiInsets(110, 8, 36, 8));
 
-        var panel = UiKit.Panel(canvas, "RewardPanel", new Vector2(960, 1500), UiColor.White, 56);
-        panel.GetComponent<UiRect>()!.AnchoredPosition = new Vector2(0, 15);
+        var panel = UiKit.Panel(canvas, "RewardPanel", new Vector2(960, 1380), UiColor.White, 56);
+        panel.GetComponent<UiRect>()!.AnchoredPosition = new Vector2(0, 76);
         UiKit.Text(panel, "Title", texts.Get("win.title"), 84, bold: true).GetComponent<UiRect>()!
-            .Place(new Vector2(0.5f, 0), new Vector2(0, 40), new Vector2(880, 110));
+            .Place(new Vector2(0.5f, 0), new Vector2(0, 30), new Vector2(880, 110));
         UiKit.Text(panel, "Subtitle", "Every car made it out with <color=green><b>5</b></color> moves left", 46, color: UiColor.InkSoft)
-            .GetComponent<UiRect>()!.Place(new Vector2(0.5f, 0), new Vector2(0, 155), new Vector2(880, 70));
+            .GetComponent<UiRect>()!.Place(new Vector2(0.5f, 0), new Vector2(0, 140), new Vector2(880, 70));
 
         string[] icons = [UiIcons.Coin, UiIcons.Ufo, UiIcons.Hint];
         string[] amounts = ["x50", "x1", "x2"];
@@ -51,7 +51,7 @@ public sealed class UiDemo
         {
             var card = UiKit.Panel(panel, "Reward" + i, new Vector2(260, 220), new UiColor(240, 244, 250), 36, shadow: false);
             card.RaycastTarget = false;
-            card.GetComponent<UiRect>()!.Place(new Vector2(0.5f, 0), new Vector2((i - 1) * 290, 260), new Vector2(260, 220), new Vector2(0.5f, 0));
+            card.GetComponent<UiRect>()!.Place(new Vector2(0.5f, 0), new Vector2((i - 1) * 290, 235), new Vector2(260, 220), new Vector2(0.5f, 0));
             var icon = UiKit.Image(card, icons[i], icons[i], new Vector2(110, 110));
             icon.GetComponent<UiRect>()!.Place(new Vector2(0.5f, 0), new Vector2(0, 20), new Vector2(110, 110), new Vector2(0.5f, 0));
             _rewards.Add(icon.GetComponent<UiRect>()!);
@@ -59,23 +59,23 @@ public sealed class UiDemo
                 .Place(new Vector2(0.5f, 1), new Vector2(0, -14), new Vector2(240, 70));
         }
 
-        Row(panel, "Music", texts.Get("settings.music"), 510, UiKit.Toggle(panel, "MusicToggle", true, on => Say(on ? "Music on" : "Music off")).GetComponent<UiRect>()!);
-        Row(panel, "Sound", texts.Get("settings.sfx"), 630, UiKit.Toggle(panel, "SoundToggle", false, on => Say(on ? "Sound on" : "Sound off")).GetComponent<UiRect>()!);
+        Row(panel, "Music", texts.Get("settings.music"), 475, UiKit.Toggle(panel, "MusicToggle", true, on => Say(on ? "Music on" : "Music off")).GetComponent<UiRect>()!);
+        Row(panel, "Sound", texts.Get("settings.sfx"), 585, UiKit.Toggle(panel, "SoundToggle", false, on => Say(on ? "Sound on" : "Sound off")).GetComponent<UiRect>()!);
         var slider = UiKit.Slider(panel, "Volume", 0.6f, v => Say(FormattableString.Invariant($"Volume {v * 100:0}%")), new Vector2(520, 110));
-        Row(panel, "VolumeRow", "Volume", 750, slider.GetComponent<UiRect>()!);
+        Row(panel, "VolumeRow", "Volume", 695, slider.GetComponent<UiRect>()!);
 
         var field = UiKit.InputField(panel, "GiftCode", texts.Get("giftcode.placeholder"), code => Say($"Code: {code}"), new Vector2(860, 130));
-        field.GetComponent<UiRect>()!.Place(new Vector2(0.5f, 0), new Vector2(0, 890), new Vector2(860, 130), new Vector2(0.5f, 0));
+        field.GetComponent<UiRect>()!.Place(new Vector2(0.5f, 0), new Vector2(0, 825), new Vector2(860, 130), new Vector2(0.5f, 0));
 
         var claim = UiKit.Button(panel, "btnClaim", texts.Get("button.claim"), Claim, new Vector2(860, 150), UiColor.Good, UiIcons.Video, 60);
-        claim.GetComponent<UiRect>()!.Place(new Vector2(0.5f, 1), new Vector2(0, -230), new Vector2(860, 150));
+        claim.GetComponent<UiRect>()!.Place(new Vector2(0.5f, 1), new Vector2(0, -190), new Vector2(860, 150));
         var home = UiKit.Button(panel, "btnHome", texts.Get("button.home"), () => Say("Home pressed"), new Vector2(415, 140), UiColor.Accent, UiIcons.Home);
-        home.GetComponent<UiRect>()!.Place(new Vector2(0, 1), new Vector2(50, -50), new Vector2(415, 140));
+        home.GetComponent<UiRect>()!.Place(new Vector2(0, 1), new Vector2(50, -30), new Vector2(415, 140));
         var retry = UiKit.Button(panel, "btnRetry", texts.Get("button.retry"), Retry, new Vector2(415, 140), new UiColor(230, 130, 0), UiIcons.Retry);
-        retry.GetComponent<UiRect>()!.Place(new Vector2(1, 1), new Vector2(-50, -50), new Vector2(415, 140));
+        retry.GetComponent<UiRect>()!.Place(new Vector2(1, 1), new Vector2(-50, -30), new Vector2(415, 140));
 
         _status = UiKit.Text(panel, "Status", "Tap a button", 44, color: UiColor.InkSoft);
-        _status.GetComponent<UiRect>()!.Place(new Vector2(0.5f, 0), new Vector2(0, 1035), new Vector2(860, 70), new Vector2(0.5f, 0));
+        _status.GetComponent<UiRect>()!.Place(new Vector2(0.5f, 0), new Vector2(0, 958), new Vector2(860, 70), new Vector2(0.5f, 0));
 
         var strip = UiKit.Panel(canvas, "IconStrip", new Vector2(1040, 170), new UiColor(255, 255, 255, 230), 40);
         strip.GetComponent<UiRect>()!.Place(new Vector2(0.5f, 1), new Vector2(0, -12), new Vector2(1040, 170));
