@@ -15,15 +15,15 @@ public class ValidateCommandTests
     {
         var (code, output, err) = ToolRun.Run("validate");
         Assert.True(code == 0, output + err);
-        Assert.Contains("VeltwayLevel/Level1: ok", output);
+        Assert.Matches(@"VeltwayLevel/Level1 +\d+ +\d+ +\d+ +\d+  ok Car0", output);
         Assert.Equal(0, ToolRun.Run("validate", "VeltwayLevel/Bench12").Code);
     }
 
     [Theory]
     [InlineData("map:\nE->--\n", "the way at (4, 0) ends toward RIGHT without an exit")]
     [InlineData("map:\nE-+-E\n..|..\n", "the way at (2, 0) ends toward BOTTOM without an exit")]
-    [InlineData("map:\nE->-<-E\n", "stuck: no car has a clear way (2 left: Car0,Car1)")]
-    [InlineData("moves: 1\nmap:\nE-<->-E\n", "lost: the move budget of 1 is not enough")]
+    [InlineData("map:\nE->-<-E\n", "not clearable within the move budget of 2")]
+    [InlineData("moves: 1\nmap:\nE-<->-E\n", "not clearable within the move budget of 1")]
     public void Broken_boards_are_reported_with_the_reason(string text, string problem)
     {
         var path = Board(text);

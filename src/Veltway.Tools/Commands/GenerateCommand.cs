@@ -10,13 +10,17 @@ namespace Veltway.Tools;
 /// generate [--size N] [--cars N] [--seed N] [--level N] [OUT.txt]: a square board of crossing roads with
 /// cars that can all leave. Cars are added one at a time, each only if its own way is clear among the cars
 /// already placed, so tapping them in reverse order of placement (or any clear car first) empties the board.
+/// With --difficulty D (1..10) the board, its roads, rocks, cars and rules grow with D, and the move budget is
+/// the fewest moves the solver finds plus a margin that shrinks with D (--margin overrides it).
 /// </summary>
-public static class GenerateCommand
+public static partial class GenerateCommand
 {
     private static readonly string[] Rules = Enum.GetNames<MOVING_TYPE>();
 
     public static int Run(ToolOptions o, TextWriter stdout)
     {
+        if (o.Has("difficulty"))
+            return RunLevel(o, stdout);
         var size = o.GetInt("size", 12);
         var wanted = o.GetInt("cars", 30);
         var seed = o.GetInt("seed", 12);
@@ -81,7 +85,7 @@ public static class GenerateCommand
         return Write(grid, cars, size, level, wanted);
     }
 
-    private static bool ClearWay(string text, string assets, int x, int z)
+    internal static bool ClearWay(string text, string assets, int x, int z)
     {
         using var session = VeltGameSession.Create(new VeltSessionOptions { LevelText = text, AssetsRoot = assets });
         session.Tick(VeltSimulator.Dt);
@@ -113,7 +117,7 @@ public static class GenerateCommand
     }
 
     // A car right beside an exit would stand on the exit's edge; keep one cell free.
-    private static bool NextToExit(char[,] g, int x, int z)
+    internal static bool NextToExit(char[,] g, int x, int z)
     {
         var n = g.GetLength(0);
         return (x > 0 && g[z, x - 1] == 'E') || (x < n - 1 && g[z, x + 1] == 'E')
@@ -156,7 +160,7 @@ public static class GenerateCommand
         return sb.ToString();
     }
 
-    private static void Shuffle<T>(List<T> list, Random random)
+    internal static void Shuffle<T>(List<T> list, Random random)
     {
         for (var i = list.Count - 1; i > 0; i--)
         {

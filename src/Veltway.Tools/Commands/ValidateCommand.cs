@@ -1,49 +1,88 @@
-using System.Numerics;
+using System.Globalization;
 using Veltway.Game.Velt.Core;
-using Veltway.Game.Velt.Flow;
-using Veltway.Platform.Diagnostics;
 
 namespace Veltway.Tools;
 
 /// <summary>
-/// validate [LEVEL...]: every road ends in an exit, and the level is solved within its move budget by tapping,
-/// again and again, a car whose way is predicted clear (the real rules, headless).
+/// validate [LEVEL...] [--jobs N]: every level is well formed, every road ends in an exit, and the fewest moves
+/// that clear it under the real rules (found by <see cref="VeltSolver"/>) fit its budget. Prints one table row
+/// per level; the exit code is 1 when any level fails. Levels are spread over worker processes, since a
+/// process runs one game session at a time.
 /// </summary>
 public static class ValidateCommand
 {
     public static int Run(ToolOptions o, TextWriter stdout)
     {
         var assets = LevelArgument.AssetsRoot(o);
-        var levels = o.Positional.Count > 0
-            ? o.Positional
-            : Directory.GetFiles(Path.Combine(assets, "VeltwayLevel"), "Level*.json").Order(StringComparer.Ordinal)
-                .Select(f => "VeltwayLevel/" + Path.GetFileNameWithoutExtension(f)).ToList();
-        var failed = 0;
-        var quiet = Log.MinimumLevel;
-        Log.MinimumLevel = LogLevel.Warn;
-        try
+        var levels = o.Positional.Count > 0 ? o.Positional.ToList() : ShippedLevels(assets);
+        if (o.Has("worker"))
         {
             foreach (var level in levels)
-            {
-                var (name, file) = LevelArgument.Load(level, assets);
-                var problems = RoadProblems(file).ToList();
-                if (problems.Count == 0)
-                {
-                    if (Solve(file, assets, out var taps) is { } why)
-                        problems.Add(why);
-                    else
-                        stdout.WriteLine($"{name}: ok, solved in {taps.Count} taps ({string.Join(",", taps)})");
-                }
-                foreach (var p in problems)
-                    stdout.WriteLine($"{name}: {p}");
-                failed += problems.Count > 0 ? 1 : 0;
-            }
+                stdout.WriteLine(Check(level, assets).ToLine());
+            return 0;
         }
-        finally
+        var jobs = o.GetInt("jobs", Environment.ProcessorCount);
+        var started = System.Diagnostics.Stopwatch.GetTimestamp();
+        var rows = jobs > 1 && levels.Count > 1 ? ValidateWorkers.Run(levels, assets, jobs) : null;
+        rows ??= levels.Select(l => Check(l, assets)).ToList();
+        var elapsed = System.Diagnostics.Stopwatch.GetElapsedTime(started);
+
+        stdout.WriteLine($"{"level",-26} {"cars",4} {"fewest",6} {"budget",6} {"margin",6}  result");
+        foreach (var r in rows)
         {
-            Log.MinimumLevel = quiet;
+            var fewest = r.Fewest >= 0 ? r.Fewest.ToString(CultureInfo.InvariantCulture) : "-";
+            var margin = r.Fewest >= 0 ? (r.Budget - r.Fewest).ToString(CultureInfo.InvariantCulture) : "-";
+            stdout.WriteLine($"{r.Level,-26} {r.Cars,4} {fewest,6} {r.Budget,6} {margin,6}  {r.Result}");
         }
+        var failed = rows.Count(r => !r.Ok);
+        stdout.WriteLine(string.Format(CultureInfo.InvariantCulture, "{0} levels, {1} failed, {2:0.0} s",
+            rows.Count, failed, elapsed.TotalSeconds));
         return failed == 0 ? 0 : 1;
+    }
+
+    /// <summary>Every VeltwayLevel/Level* and Challenge* resource, in number order.</summary>
+    public static List<string> ShippedLevels(string assets)
+    {
+        var dir = Path.Combine(assets, "VeltwayLevel");
+        static (string Prefix, int N) Order(string name)
+        {
+            var digits = new string(name.SkipWhile(c => !char.IsAsciiDigit(c)).ToArray());
+            return (name[..^digits.Length], int.TryParse(digits, NumberStyles.None, CultureInfo.InvariantCulture, out var n) ? n : 0);
+        }
+        return Directory.GetFiles(dir, "*.json")
+            .Select(Path.GetFileNameWithoutExtension)
+            .OfType<string>()
+            .Where(n => n.StartsWith("Level", StringComparison.Ordinal) || n.StartsWith("Challenge", StringComparison.Ordinal))
+            .OrderBy(n => Order(n).Prefix == "Level" ? 0 : 1)
+            .ThenBy(n => Order(n).N)
+            .Select(n => "VeltwayLevel/" + n)
+            .ToList();
+    }
+
+    /// <summary>One level: loads it, checks its roads, then searches for the fewest moves.</summary>
+    public static ValidateRow Check(string level, string assets, int maxPositions = 20_000)
+    {
+        string name = level;
+        try
+        {
+            var (n, file) = LevelArgument.Load(level, assets);
+            name = n;
+            var cars = file.objects.Count(x => x.kind == "Car");
+            var budget = file.LevelInfo.MoveCount;
+            var problems = RoadProblems(file).ToList();
+            if (cars == 0)
+                problems.Add("no car on the board");
+            if (problems.Count > 0)
+                return new ValidateRow(name, cars, -1, budget, false, string.Join("; ", problems));
+            var result = VeltSolver.Solve(file, assets, maxPositions);
+            return result.Solved
+                ? new ValidateRow(name, cars, result.Fewest, budget, true, "ok " + string.Join(",", result.Actions))
+                : new ValidateRow(name, cars, -1, budget, false, result.Problem ?? "not solved");
+        }
+        catch (Exception e) when (e is VeltLevelLoadException or ToolException or IOException or FormatException)
+        {
+            return new ValidateRow(name, 0, -1, 0, false, "malformed: " + e.Message);
+        }
     }
 
     /// <summary>Road ends that lead nowhere: every way on the board must run into another way or an exit.</summary>
@@ -57,17 +96,17 @@ public static class ValidateCommand
                 cells[key] = list = new List<VeltBoardObjectData>();
             list.Add(o);
         }
-        foreach (var ((x, z), objects) in cells)
+        foreach (var ((x, z), objects) in cells.OrderBy(c => c.Key.Z).ThenBy(c => c.Key.X))
         {
-            var needs = new List<GLOBAL_DIR>();
-            var junction = objects.FirstOrDefault(o => o.kind == "Junction");
             if (objects.Any(o => o.kind == "Exit"))
                 continue;
+            var needs = new List<GLOBAL_DIR>();
+            var junction = objects.FirstOrDefault(o => o.kind == "Junction");
             if (junction != null)
             {
                 foreach (var d in Enum.GetValues<GLOBAL_DIR>())
                 {
-                    if (!LacksExit(junction.ObjectType!.Value, d))
+                    if (junction.ObjectType is not { } t || !LacksExit(t, d))
                         needs.Add(d);
                 }
             }
@@ -94,38 +133,4 @@ public static class ValidateCommand
         (VELT_OBJECT_TYPE.X_XB, GLOBAL_DIR.BOTTOM) => true,
         _ => false,
     };
-
-    /// <summary>
-    /// Taps, one after another, the first car whose way is clear. A leaving car never blocks another, so if this
-    /// gets stuck no order of taps solves the level. Null when solved within the budget, else why not.
-    /// </summary>
-    public static string? Solve(VeltLevelFile file, string assets, out List<string> taps)
-    {
-        taps = new List<string>();
-        using var session = VeltGameSession.Create(new VeltSessionOptions { LevelData = file, AssetsRoot = assets });
-        var sim = new VeltSimulator(session);
-        sim.Step(2);
-        while (session.State == VeltGameState.Playing && session.CarsLeft > 0)
-        {
-            sim.WaitForTouch();
-            var next = session.Controller.listCarControllers.FirstOrDefault(c => !c.isMovingFwd && !c.isTurning && c.CheckCanGo2Finish());
-            if (next == null)
-            {
-                sim.Settle();
-                if (session.CarsLeft == 0)
-                    break;
-                return $"stuck: no car has a clear way ({session.CarsLeft} left: {string.Join(",", session.Cars().Select(c => c.name))})";
-            }
-            taps.Add(next.name);
-            if (!sim.Tap(next.name))
-                return $"the tap on {next.name} was not taken";
-            sim.Step(15);
-        }
-        sim.Settle();
-        if (session.State == VeltGameState.Lost)
-            return $"lost: the move budget of {file.LevelInfo.MoveCount} is not enough";
-        if (session.State != VeltGameState.Won)
-            return $"not won after every car was tapped ({session.CarsLeft} left)";
-        return null;
-    }
 }

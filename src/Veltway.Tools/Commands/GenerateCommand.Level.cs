@@ -1,0 +1,194 @@
+using System.Globalization;
+using System.Text;
+using Veltway.Game.Velt.Core;
+using Veltway.Platform.Diagnostics;
+
+namespace Veltway.Tools;
+
+public static partial class GenerateCommand
+{
+    private static int RunLevel(ToolOptions o, TextWriter stdout)
+    {
+        var difficulty = o.GetInt("difficulty", 1);
+        if (difficulty > 10)
+            throw new ToolException("--difficulty must be 1..10");
+        var seed = o.GetInt("seed", 1);
+        var level = o.GetInt("level", 1001);
+        int? margin = o.Has("margin") ? o.GetInt("margin", 1) : null;
+        var text = GenerateLevel(seed, difficulty, level, LevelArgument.AssetsRoot(o), margin, out var result);
+        if (o.Positional.Count > 0)
+        {
+            File.WriteAllText(o.Positional[0], text);
+            stdout.WriteLine($"wrote {o.Positional[0]}: {result.Cars} cars, fewest {result.Fewest}, budget {result.Budget}");
+        }
+        else
+        {
+            stdout.Write(text);
+        }
+        return 0;
+    }
+
+    /// <summary>Margin of moves over the fewest: generous early, tight at the top.</summary>
+    public static int DefaultMargin(int difficulty) => Math.Max(2, 5 - difficulty / 3);
+
+    /// <summary>
+    /// A level of the given difficulty in the text form, solved by <see cref="VeltSolver"/> so its budget is
+    /// the fewest moves plus the margin. Several boards are tried; the one where the fewest cars can leave at
+    /// the start (the longest chain of waiting cars) is kept.
+    /// </summary>
+    public static string GenerateLevel(int seed, int difficulty, int level, string assets, int? margin, out VeltSolveResult result)
+    {
+        var random = new Random(seed);
+        string? best = null;
+        VeltSolveResult? bestResult = null;
+        var bestScore = int.MinValue;
+        var quiet = Log.MinimumLevel;
+        Log.MinimumLevel = LogLevel.Warn;
+        try
+        {
+            for (var attempt = 0; attempt < 12 && (attempt < 3 || best == null); attempt++)
+            {
+                var text = Candidate(random, difficulty, level, assets, out var cars, out var clearAtStart);
+                if (cars < MinCars(difficulty))
+                    continue;
+                var file = VeltBoardNotation.Parse(text, "generated");
+                file.LevelInfo.MoveCount = cars * 3 + 5;
+                var solved = VeltSolver.Solve(file, assets);
+                if (!solved.Solved)
+                    continue;
+                var score = cars - 2 * clearAtStart;
+                if (score > bestScore)
+                {
+                    bestScore = score;
+                    best = text.Replace("moves: 0\n", "moves: " + (solved.Fewest + (margin ?? DefaultMargin(difficulty))).ToString(CultureInfo.InvariantCulture) + "\n");
+                    bestResult = solved with { Budget = solved.Fewest + (margin ?? DefaultMargin(difficulty)) };
+                }
+            }
+        }
+        finally
+        {
+            Log.MinimumLevel = quiet;
+        }
+        if (best == null || bestResult == null)
+            throw new ToolException($"no solvable board of difficulty {difficulty} came out of seed {seed}; try another --seed");
+        result = bestResult;
+        return best;
+    }
+
+    private static int MinCars(int d) => Math.Min(1 + d, 10);
+
+    private static string Candidate(Random random, int d, int level, string assets, out int placed, out int clearAtStart)
+    {
+        var width = Math.Min(9, (d == 1 ? 5 : 6) + d / 3 + random.Next(2));
+        var height = Math.Min(13, width + 2 + random.Next(4));
+        var grid = LevelLayout.Roads(width, height, Math.Min(0.35, 0.05 * d), random);
+        var rocks = new HashSet<(int X, int Z)>();
+        var roadCells = new List<(int X, int Z, bool AlongX)>();
+        for (var z = 0; z < height; z++)
+        {
+            for (var x = 0; x < width; x++)
+            {
+                if (grid[z, x] is '-' or '|' && !NextToExit(grid, x, z))
+                    roadCells.Add((x, z, grid[z, x] == '-'));
+            }
+        }
+        Shuffle(roadCells, random);
+        var rockCount = d >= 4 ? random.Next(1 + d / 4) : 0;
+        foreach (var (x, z, _) in roadCells.Take(rockCount))
+            rocks.Add((x, z));
+        var slots = roadCells.Where(c => !rocks.Contains((c.X, c.Z))).ToList();
+        var wanted = Math.Min(Math.Min(4 + 2 * d, 24), (int)(slots.Count * Math.Min(0.85, 0.4 + 0.05 * d)));
+        var rules = RuleMix(d);
+        var cars = new Dictionary<(int X, int Z), (GLOBAL_DIR Heading, string Rule)>();
+        foreach (var (x, z, alongX) in slots)
+        {
+            if (cars.Count >= wanted)
+                break;
+            var headings = alongX ? new[] { GLOBAL_DIR.RIGHT, GLOBAL_DIR.LEFT } : new[] { GLOBAL_DIR.TOP, GLOBAL_DIR.BOTTOM };
+            var candidates = headings.SelectMany(h => rules.Select(r => (h, r))).ToList();
+            Shuffle(candidates, random);
+            foreach (var (heading, rule) in candidates.DistinctBy(c => c))
+            {
+                cars[(x, z)] = (heading, rule);
+                if (ClearWay(WriteLevel(grid, rocks, cars, level, 0), assets, x, z))
+                    break;
+                cars.Remove((x, z));
+            }
+        }
+        placed = cars.Count;
+        var text = WriteLevel(grid, rocks, cars, level, 0);
+        clearAtStart = CountClear(text, assets);
+        return text;
+    }
+
+    // Rules drawn with these weights: U-turns and turns take over as the difficulty grows.
+    private static List<string> RuleMix(int d)
+    {
+        var list = new List<string>();
+        void Add(MOVING_TYPE t, int n) => list.AddRange(Enumerable.Repeat(t.ToString(), n));
+        Add(MOVING_TYPE.forward, d <= 5 ? 2 : 1);
+        if (d >= 2)
+        {
+            Add(MOVING_TYPE.left, d <= 2 ? 1 : 2);
+            Add(MOVING_TYPE.right, d <= 2 ? 1 : 2);
+        }
+        if (d >= 3)
+        {
+            Add(MOVING_TYPE.uLeft, d >= 6 ? 2 : 1);
+            Add(MOVING_TYPE.uRight, d >= 6 ? 2 : 1);
+        }
+        return list;
+    }
+
+    private static int CountClear(string text, string assets)
+    {
+        using var session = Game.Velt.Flow.VeltGameSession.Create(new Game.Velt.Flow.VeltSessionOptions { LevelText = text, AssetsRoot = assets });
+        session.Tick(VeltSimulator.Dt);
+        return session.Cars().Count(c => c.CheckCanGo2Finish());
+    }
+
+    internal static string WriteLevel(char[,] grid, HashSet<(int X, int Z)> rocks, Dictionary<(int X, int Z), (GLOBAL_DIR Heading, string Rule)> cars, int level, int moves)
+    {
+        var height = grid.GetLength(0);
+        var width = grid.GetLength(1);
+        var inv = CultureInfo.InvariantCulture;
+        var sb = new StringBuilder();
+        sb.Append("// Generated: ").Append(width).Append(" x ").Append(height).Append(", ").Append(cars.Count).Append(" cars")
+            .Append(rocks.Count > 0 ? $", {rocks.Count} rock(s)" : "").Append(".\n");
+        sb.Append("level: ").Append(level.ToString(inv)).Append('\n');
+        sb.Append("moves: ").Append(moves.ToString(inv)).Append('\n');
+        sb.Append("rewards: Coin=").Append(Math.Min(100, 10 + level).ToString(inv)).Append('\n');
+        sb.Append("map:\n");
+        var legend = new List<string>();
+        var letter = 'a';
+        for (var z = height - 1; z >= 0; z--)
+        {
+            for (var x = 0; x < width; x++)
+            {
+                if (rocks.Contains((x, z)))
+                {
+                    sb.Append('O');
+                    continue;
+                }
+                if (!cars.TryGetValue((x, z), out var car))
+                {
+                    sb.Append(grid[z, x]);
+                    continue;
+                }
+                if (car.Rule == nameof(MOVING_TYPE.forward) || letter > 'z')
+                {
+                    sb.Append(car.Heading switch { GLOBAL_DIR.RIGHT => '>', GLOBAL_DIR.TOP => '^', GLOBAL_DIR.LEFT => '<', _ => 'v' });
+                    continue;
+                }
+                if (letter == 'v')
+                    letter++;
+                legend.Add($"{letter}: {car.Heading} {car.Rule}");
+                sb.Append(letter++);
+            }
+            sb.Append('\n');
+        }
+        if (legend.Count > 0)
+            sb.Append("legend:\n").Append(string.Join('\n', legend)).Append('\n');
+        return sb.ToString();
+    }
+}
