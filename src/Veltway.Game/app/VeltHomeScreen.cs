@@ -34,7 +34,9 @@ public sealed class VeltHomeScreen : Component
         Refresh();
         if (dataManager is { IncomingCoin: > 0 })
             StartCoroutine(CountIncomingCoins());
-        _view = new VeltPanelBinding(panel, Ui.Canvas(World!, "HomeCanvas", 0, gameObject.Scene), System.Numerics.Vector2.Zero);
+        var safe = Ui.Node(Ui.Canvas(World!, "HomeCanvas", 0, gameObject.Scene), "Safe");
+        safe.gameObject.AddComponent<UiSafeArea>();
+        _view = new VeltPanelBinding(panel, safe, System.Numerics.Vector2.Zero);
     }
 
     protected override void LateUpdate()

@@ -60,8 +60,14 @@ public partial class Velt_GamePlayContronller
         if (CanvasView != null)
             return;
         CanvasView = Ui.Canvas(World!, "GameCanvas", 0, gameObject.Scene);
+        // The bar's counters and buttons keep inside the safe area; the dialogs' dimmers cover the whole screen.
+        var safe = Ui.Node(CanvasView, "Safe");
+        safe.gameObject.AddComponent<UiSafeArea>();
         foreach (var panel in AllPanels())
-            _panelViews.Add(new VeltPanelBinding(panel, CanvasView, System.Numerics.Vector2.Zero));
+        {
+            Platform.Objects.Component parent = panel.Modal ? CanvasView : safe;
+            _panelViews.Add(new VeltPanelBinding(panel, parent, System.Numerics.Vector2.Zero));
+        }
     }
 
     private void SyncPanelViews()
