@@ -24,6 +24,10 @@ public sealed class VeltLoadingScreen : Component
             .GetComponent<UiRect>()!.Place(new Vector2(0.5f, 0.5f), new Vector2(0, -120), new Vector2(800, 120));
         _bar = Ui.Slider(screen, "progressBar", 0f, size: new Vector2(760, 60));
         _bar.Interactable = false;
+        // A bar, not a control: no knob, white fill on a darker track.
+        _bar.KnobColor = UiColor.Clear;
+        _bar.FillColor = UiColor.White;
+        _bar.TrackColor = new UiColor(20, 80, 140, 160);
         _bar.GetComponent<UiRect>()!.Place(new Vector2(0.5f, 0.5f), new Vector2(0, 60), new Vector2(760, 60));
         _screen = screen.gameObject;
         _screen.SetActive(false);
