@@ -83,4 +83,73 @@ public sealed class LevelEndingTests
         Assert.Equal(1f, h.Session.World.Clock.TimeScale);
         Assert.Single(h.Session.Cars());
     }
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    public void Each_fail_kind_shows_exactly_its_own_sub_panel(int kind)
+    {
+        using var h = new BoardHarness("moves: 3\nmap:\nE>--E\n");
+        var c = h.Controller;
+        c.OnGameOver(kind);
+        var panels = new[] { c.failCrash, c.failMove, c.failAmbulanceMove, c.failPoliceMove };
+        for (var i = 0; i < panels.Length; i++)
+            Assert.Equal(i == kind, panels[i].activeSelf);
+        Assert.True(c.levelFailPanel.activeSelf);
+        Assert.Equal(kind == 0 ? Velt_GamePlayContronller.HitByCarState : null, c.failCrash.RequestedState);
+        Assert.Equal(0f, h.Session.World.Clock.TimeScale);
+    }
+
+    [Fact]
+    public void Skipping_by_video_credits_the_rewards_saves_and_goes_home_without_an_interstitial()
+    {
+        using var assets = new TestAssets();
+        assets.Level(12, moves: 5, map: TestAssets.TwoCars, rewards: "Coin=70,hint=1");
+        using var dir = new TempDirectory();
+        using var h = AppHarness.InGame(assets, dir.Path, 12);
+        h.App.Data.remoteGameConfig.LevelInterAdsThresshold = 2;
+        var c = h.Controller;
+        var interstitials = 0;
+        c.isInterstitialReady = () => true;
+        c.showInterstitial = closed =>
+        {
+            interstitials++;
+            closed();
+        };
+        c.showVideoReward = earned => earned();
+        h.Seconds(0.6f);
+        h.Click("SkipLevel");
+        h.WaitForScene("HomeScene");
+        Assert.Equal(0, interstitials);
+        Assert.Equal(13, h.App.Data.CurrentLevel);
+        Assert.Equal(70, h.App.Data.Coin);
+        Assert.Equal(2, h.App.Data.BoosterHint);
+        var saved = new Veltway.Game.Velt.Flow.Data.Velt_DataManager(
+            new Veltway.Platform.Storage.PersistentData(dir.Path), new Veltway.Platform.Content.ResourceStore(assets.Root), TimeProvider.System);
+        saved.LoadData();
+        Assert.Equal(13, saved.CurrentLevel);
+        Assert.Contains(h.Events("level_log"), e => e["levelStatus"] == "win" && e["group"] == "skip_level_by_ads");
+        Assert.Contains(h.Events("ads_log"), e => e["adWhere"] == "Skip_Level" && e["adType"] == "2");
+    }
+
+    [Fact]
+    public void A_video_opens_the_boss_gate_and_no_video_leaves_it_up()
+    {
+        using var assets = new TestAssets();
+        using var dir = new TempDirectory();
+        using var h = AppHarness.InGame(assets, dir.Path, 11);
+        var c = h.Controller;
+        Assert.True(c.bossLevelPanel.activeSelf);
+        h.Click("BossPlay");
+        Assert.True(c.bossLevelPanel.activeSelf);
+        c.showVideoReward = earned => earned();
+        h.Click("BossPlay");
+        Assert.False(c.bossLevelPanel.activeSelf);
+        Assert.Contains(h.Events("ads_log"), e => e["adWhere"] == "Level_Boss");
+        h.Seconds(0.6f);
+        h.Tap("Car1");
+        Assert.Equal(4, c.moveCount);
+    }
 }
