@@ -53,6 +53,8 @@ public partial class Velt_GamePlayContronller
         // A level without a move budget shows its number where the counter would be.
         txtLevel[0].active = moveCount <= 0;
         txtMoveCount.active = moveCount > 0;
+        // With the counter in the main slot the level still shows, smaller, above it.
+        txtLevel[2].active = moveCount > 0;
         SetUpCamera();
         if (isCreateLevelScene)
             return;

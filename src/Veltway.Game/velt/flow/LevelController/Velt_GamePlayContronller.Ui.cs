@@ -24,7 +24,8 @@ public partial class Velt_GamePlayContronller
     public VeltPanelItem btnSkipLevel = null!;
 
     public readonly VeltLabel txtGold = new() { punchSize = 0.5f };
-    public readonly VeltLabel[] txtLevel = { new(), new() };
+    /// <summary>Level labels: the bar's main slot (shared with the move counter), the pause panel's, the bar's caption.</summary>
+    public readonly VeltLabel[] txtLevel = { new(), new(), new() { active = false } };
     public readonly VeltLabel txtMoveCount = new() { active = false };
     public readonly VeltLabel txtWinCoint = new();
     public readonly VeltLabel txtUfoReward = new();

@@ -14,11 +14,13 @@ public static class VeltLevelPanels
     public static void Build(Velt_GamePlayContronller c)
     {
         var bar = c.inGamePanel;
-        bar.AddImage("CoinIcon", new PanelRect(40, 75, 80, 80), UiIcons.Coin);
-        bar.AddText("txtGold", new PanelRect(130, 70, 240, 90), c.txtGold, TextAlignment.Left);
-        bar.AddText("txtLevel", new PanelRect(290, 60, 500, 110), c.txtLevel[0], 64);
-        bar.AddText("txtMoveCount", new PanelRect(290, 60, 500, 110), c.txtMoveCount, 64);
-        bar.AddButton("Pause", new PanelRect(900, 50, 140, 130), "", c.OnBtnPauseClick, UiIcons.Pause);
+        bar.AddBackdrop("TopBar", new PanelRect(40, 48, 1000, 168));
+        bar.AddImage("CoinIcon", new PanelRect(70, 92, 80, 80), UiIcons.Coin);
+        bar.AddText("txtGold", new PanelRect(160, 87, 220, 90), c.txtGold, TextAlignment.Left);
+        bar.AddText("txtLevel", new PanelRect(290, 77, 500, 110), c.txtLevel[0], 72);
+        bar.AddText("txtLevelCaption", new PanelRect(290, 58, 500, 66), c.txtLevel[2], 44);
+        bar.AddText("txtMoveCount", new PanelRect(290, 118, 500, 84), c.txtMoveCount, 60);
+        bar.AddButton("Pause", new PanelRect(880, 67, 130, 130), "", c.OnBtnPauseClick, UiIcons.Pause);
         c.btnSkipLevel = bar.AddButton("SkipLevel", new PanelRect(740, 1700, 300, 130), Get("skip.level"), c.OnBtnSkipLevelClick);
 
         var pause = c.setting;

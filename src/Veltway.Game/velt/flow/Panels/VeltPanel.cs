@@ -50,6 +50,10 @@ public sealed class VeltPanel
     public VeltPanelItem AddImage(string name, PanelRect bounds, string icon, VeltLabel? shownWith = null) =>
         Add(new VeltPanelItem(name, PanelItemKind.Image, bounds, shownWith ?? new VeltLabel(), 0) { Icon = icon });
 
+    /// <summary>A rounded, slightly see-through card; add it first so it lies behind the rest.</summary>
+    public VeltPanelItem AddBackdrop(string name, PanelRect bounds) =>
+        Add(new VeltPanelItem(name, PanelItemKind.Backdrop, bounds, new VeltLabel(), 0));
+
     public VeltPanelItem AddButton(string name, PanelRect bounds, string text, Action onClick, string? icon = null) =>
         Add(new VeltPanelItem(name, PanelItemKind.Button, bounds, new VeltLabel { text = text }, 56, onClick) { Icon = icon });
 

@@ -104,6 +104,11 @@ public sealed class VeltPanelBinding
             node = button.gameObject;
             text = node.transform.Find("Label")?.gameObject.GetComponent<UiText>();
         }
+        else if (item.Kind == PanelItemKind.Backdrop)
+        {
+            node = Ui.Panel(frame, item.Name, new Vector2(b.Width, b.Height), UiColor.White.Fade(0.92f), 48).gameObject;
+            text = null;
+        }
         else if (item.Kind == PanelItemKind.Image)
         {
             var image = Ui.Image(frame, item.Name, item.Icon ?? "", new Vector2(b.Width, b.Height));
