@@ -55,7 +55,11 @@ public sealed class KivoWiringTests
             h.Seconds(2);
             Assert.False(h.App.Kivo!.IsLoggedIn);
             Assert.True(h.Handler.Requests > 0);
+            Assert.True(h.App.Kivo.QueuedCount > 0);
+            // Losing focus moves the queue into the saved backlog at once.
             h.App.OnFocusChanged(false);
+            Assert.Equal(0, h.App.Kivo.QueuedCount);
+            Assert.True(h.App.Kivo.BacklogCount > 0);
             h.App.OnFocusChanged(true);
             h.Click("Pause");
             h.Click("Restart");
