@@ -15,6 +15,8 @@ public sealed partial class UiSystem
     /// </summary>
     public bool PointerDown(int pointerId, Vector2 windowPixel)
     {
+        // A release that never came (focus lost mid-press) must not leave a control held for good.
+        PointerCancel(pointerId);
         var hit = HitTest(windowPixel);
         if (hit is null)
         {

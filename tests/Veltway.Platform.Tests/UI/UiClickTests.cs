@@ -69,6 +69,17 @@ public class UiClickTests
     }
 
     [Fact]
+    public void A_new_press_without_the_old_release_lets_go_of_the_old_control()
+    {
+        System.PointerDown(0, OnButton);
+        Assert.True(_button.IsPressed);
+        Assert.False(System.PointerDown(0, new Vector2(20, 20)));
+        Assert.False(_button.IsPressed);
+        Assert.False(System.PointerUp(0, OnButton));
+        Assert.Equal(0, _clicks);
+    }
+
+    [Fact]
     public void A_button_that_is_not_interactable_still_takes_the_press_but_never_clicks()
     {
         _button.Interactable = false;
