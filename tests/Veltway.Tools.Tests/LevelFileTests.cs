@@ -37,11 +37,11 @@ public class LevelFileTests
     [Fact]
     public void Export_gives_the_text_form_that_imports_back_to_the_same_level()
     {
-        var (code, text, err) = ToolRun.Run("export", "3");
+        var (code, text, err) = ToolRun.Run("export", "7");
         Assert.True(code == 0, err);
         Assert.Contains("E>a-B-b-E", text);
         var again = VeltBoardNotation.Parse(text);
-        var original = VeltLevelBuilder.ParseJson(File.ReadAllText(Path.Combine(ToolRun.RepoAssets(), "VeltwayLevel", "Level3.json")), "Level3");
+        var original = VeltLevelBuilder.ParseJson(File.ReadAllText(Path.Combine(ToolRun.RepoAssets(), "VeltwayLevel", "Level7.json")), "Level7");
         Assert.Equal(VeltLevelBuilder.ToJson(original), VeltLevelBuilder.ToJson(again));
     }
 }

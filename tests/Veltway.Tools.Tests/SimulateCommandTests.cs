@@ -10,12 +10,14 @@ public class SimulateCommandTests
             .ToDictionary(c => c.GetProperty("name").GetString()!, c => c.GetProperty("state").GetString()!);
 
     [Theory]
-    [InlineData("1", "Car0,Car1,Car2", "won", 0, 2)]
-    [InlineData("VeltwayLevel/Level2", "Car0,Car1,Car3,Car2", "won", 0, 1)]
-    [InlineData("3", "Car1,Car2,Car0", "won", 0, 2)]
-    [InlineData("4", "Car0,Car1", "won", 0, 2)]
-    [InlineData("5", "Car0,Car1,Car2", "won", 0, 1)]
-    [InlineData("5", "#0,#1,#0", "won", 0, 1)]
+    [InlineData("1", "Car0", "won", 0, 3)]
+    [InlineData("2", "Car0,Car1", "won", 0, 3)]
+    [InlineData("3", "Car0,Car1,Car2", "won", 0, 3)]
+    [InlineData("VeltwayLevel/Level5", "Car0,Car1,Car3,Car2", "won", 0, 4)]
+    [InlineData("7", "Car1,Car2,Car0", "won", 0, 4)]
+    [InlineData("9", "Car0,Car1", "won", 0, 3)]
+    [InlineData("10", "Car0,Car1,Car2", "won", 0, 3)]
+    [InlineData("10", "#0,#1,#0", "won", 0, 3)]
     public void Shipped_levels_are_solved_by_their_intended_taps(string level, string taps, string state, int carsLeft, int movesLeft)
     {
         var r = ToolRun.Json("simulate", level, "--taps", taps);
@@ -28,11 +30,11 @@ public class SimulateCommandTests
     [Fact]
     public void A_blocked_car_is_reported_stopped_where_it_met_its_blocker()
     {
-        // Level 1: the lower car drives up through the junction and stops behind the upper one.
-        var r = ToolRun.Json("simulate", "1", "--taps", "Car2");
+        // Level 3: the lower car drives up through the junction and stops behind the upper one.
+        var r = ToolRun.Json("simulate", "3", "--taps", "Car2");
         Assert.Equal("playing", r.GetProperty("state").GetString());
         Assert.Equal(3, r.GetProperty("cars_left").GetInt32());
-        Assert.Equal(4, r.GetProperty("moves_left").GetInt32());
+        Assert.Equal(5, r.GetProperty("moves_left").GetInt32());
         var states = States(r);
         Assert.Equal("parked", states["Car0"]);
         Assert.Equal("stopped", states["Car2"]);

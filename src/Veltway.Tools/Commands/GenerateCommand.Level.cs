@@ -46,7 +46,7 @@ public static partial class GenerateCommand
         Log.MinimumLevel = LogLevel.Warn;
         try
         {
-            for (var attempt = 0; attempt < 12 && (attempt < 3 || best == null); attempt++)
+            for (var attempt = 0; attempt < 16 && (attempt < 3 || best == null); attempt++)
             {
                 var text = Candidate(random, difficulty, level, assets, out var cars, out var clearAtStart);
                 if (cars < MinCars(difficulty))
@@ -75,7 +75,10 @@ public static partial class GenerateCommand
         return best;
     }
 
-    private static int MinCars(int d) => Math.Min(1 + d, 10);
+    // Boards that came out much emptier than asked for are tried again.
+    private static int MinCars(int d) => (Target(d) * 3 + 4) / 5;
+
+    private static int Target(int d) => Math.Min(4 + 2 * d, 24);
 
     private static string Candidate(Random random, int d, int level, string assets, out int placed, out int clearAtStart)
     {
@@ -97,7 +100,7 @@ public static partial class GenerateCommand
         foreach (var (x, z, _) in roadCells.Take(rockCount))
             rocks.Add((x, z));
         var slots = roadCells.Where(c => !rocks.Contains((c.X, c.Z))).ToList();
-        var wanted = Math.Min(Math.Min(4 + 2 * d, 24), (int)(slots.Count * Math.Min(0.85, 0.4 + 0.05 * d)));
+        var wanted = Math.Min(Target(d), (int)(slots.Count * Math.Min(0.85, 0.4 + 0.05 * d)));
         var rules = RuleMix(d);
         var cars = new Dictionary<(int X, int Z), (GLOBAL_DIR Heading, string Rule)>();
         foreach (var (x, z, alongX) in slots)

@@ -53,18 +53,17 @@ public static class LevelLayout
         return l || r ? '-' : '|';
     }
 
-    // Line positions 1..n-2, at least three apart.
+    // Line positions 1..n-2, three apart, now and then four when that costs no line.
     private static List<int> Lines(int n, Random random)
     {
+        static int Fit(int from, int n) => from > n - 2 ? 0 : 1 + (n - 2 - from) / 3;
         var list = new List<int>();
-        var at = 1 + (n % 3 == 0 ? 0 : random.Next(2));
+        var at = Fit(2, n) == Fit(1, n) && random.Next(2) == 0 ? 2 : 1;
         while (at <= n - 2)
         {
             list.Add(at);
-            at += 3 + (random.NextDouble() < 0.3 ? 1 : 0);
+            at += random.NextDouble() < 0.3 && Fit(at + 4, n) == Fit(at + 3, n) ? 4 : 3;
         }
-        if (list.Count == 0)
-            list.Add(n / 2);
         return list;
     }
 
