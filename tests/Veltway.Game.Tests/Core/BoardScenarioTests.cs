@@ -106,45 +106,6 @@ public class BoardScenarioTests
     }
 
     [Fact]
-    public void A_blocked_car_drives_until_it_meets_its_blocker_and_stops_there()
-    {
-        using var h = new BoardHarness("moves: 5\nmap:\nE->-v-E\n");
-        var car = h.Car("Car0");
-        var blocker = h.Car("Car1");
-        h.Tap("Car0");
-        Assert.False(car.CanGo2Finish);
-        Assert.False(h.Touch.isTouchEnabled);
-
-        h.Seconds(2);
-
-        Assert.False(car.isMovingFwd);
-        // The nose (0.4 ahead) met the parked car's side (0.25 from its centre at x = 4).
-        Assert.InRange(car.transform.position.X, 3.2f, 3.4f);
-        Assert.Equal(new Vector3(4, 0, 0), BoardHarness.Flat(blocker.transform.position));
-        Assert.True(h.Touch.isTouchEnabled);
-        Assert.Equal(4, h.Controller.moveCount);
-        Assert.Equal(VeltGameState.Playing, h.Session.State);
-        Assert.True(car.IsSignShown);
-    }
-
-    [Fact]
-    public void A_car_tapped_again_against_its_blocker_stops_at_once()
-    {
-        using var h = new BoardHarness("moves: 5\nmap:\nE->-v-E\n");
-        var car = h.Car("Car0");
-        h.Tap("Car0");
-        h.Seconds(2);
-        var stopped = car.transform.position;
-
-        h.Tap("Car0");
-        h.Seconds(1);
-
-        Assert.Equal(stopped.X, car.transform.position.X, 3);
-        Assert.True(h.Touch.isTouchEnabled);
-        Assert.Equal(3, h.Controller.moveCount);
-    }
-
-    [Fact]
     public void A_tap_while_a_probing_car_drives_is_dropped()
     {
         using var h = new BoardHarness("moves: 5\nmap:\nE->-v--E\n.......>\n");

@@ -10,13 +10,14 @@ public class TapSequenceTests
     public static TheoryData<string, string, string, VeltGameState> Sequences => new()
     {
         { "map:\nE>>--E\n", "Car1,Car0", "Car0=gone;Car1=gone", VeltGameState.Won },
-        { "map:\nE->-v-E\n", "Car0", "Car0=3.3,0;Car1=4,0", VeltGameState.Playing },
-        // the back car first: it stops at the front one, which then leaves and frees it
-        { "map:\nE-<<-E\n", "Car1", "Car0=2,0;Car1=2.85,0", VeltGameState.Playing },
+        // a blocked car strikes and is back at its place; the struck car too
+        { "map:\nE->-v-E\n", "Car0", "Car0=2,0;Car1=4,0", VeltGameState.Playing },
+        // the back car first: it strikes the front one and returns; the front one then leaves and frees it
+        { "map:\nE-<<-E\n", "Car1", "Car0=2,0;Car1=3,0", VeltGameState.Playing },
         { "moves: 3\nmap:\nE-<<-E\n", "Car1,Car0,Car1", "Car0=gone;Car1=gone", VeltGameState.Won },
         // a left-turner blocked at its turn by a car on the road up; the road car leaves, then the turner does
         { "moves: 3\nmap:\n...E\n...^\n...|\n.a-+\nlegend:\na: RIGHT left\n", "Car0,Car1", "Car0=gone;Car1=gone", VeltGameState.Won },
-        { "moves: 3\nmap:\n...E\n...v\n...|\n.a-+\nlegend:\na: RIGHT left\n", "Car1", "Car0=3,2;Car1=3,1.2", VeltGameState.Playing },
+        { "moves: 3\nmap:\n...E\n...v\n...|\n.a-+\nlegend:\na: RIGHT left\n", "Car1", "Car0=3,2;Car1=1,0", VeltGameState.Playing },
         // out of moves after the first car: the second stays put and the level is lost
         { "moves: 1\nmap:\nE-<>-E\n", "Car0,Car1", "Car0=gone;Car1=3,0", VeltGameState.Lost },
     };

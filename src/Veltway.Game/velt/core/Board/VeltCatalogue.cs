@@ -1,4 +1,5 @@
 using System.Numerics;
+using Veltway.Platform.Animation;
 using Veltway.Platform.Objects;
 using Veltway.Platform.Physics;
 
@@ -16,7 +17,11 @@ public static class VeltCatalogue
     /// <summary>Resource paths of the templates, by catalogue folder and name.</summary>
     public static IEnumerable<(string Path, Func<GameObject> Create)> Templates()
     {
-        yield return ("Objects/Car/Car", CreateCar);
+        foreach (var v in VehicleKinds)
+        {
+            var kind = v;
+            yield return ("Objects/Car/" + kind, () => CreateCar(kind));
+        }
         yield return ("Objects/Road/Road", CreateRoad);
         foreach (var t in new[] { VELT_OBJECT_TYPE.X, VELT_OBJECT_TYPE.X_XL, VELT_OBJECT_TYPE.X_XT, VELT_OBJECT_TYPE.X_XB, VELT_OBJECT_TYPE.X_XR })
         {
@@ -25,16 +30,37 @@ public static class VeltCatalogue
         }
         yield return ("Objects/Road/Target", CreateExit);
         yield return ("Objects/Obstacle/Rock", CreateRock);
+        yield return ("Objects/Obstacle/TrafficLight", CreateLight);
+        yield return ("Objects/Obstacle/Crossing", CreateCrossing);
     }
 
-    public static GameObject CreateCar()
+    /// <summary>The car kinds a level may hold, by template name.</summary>
+    public static readonly string[] VehicleKinds = { "Car", "Ambulance", "Police", "Construction" };
+
+    public static GameObject CreateCar() => CreateCar("Car");
+
+    public static GameObject CreateCar(string vehicle)
     {
-        var go = new GameObject("Car") { Tag = "vehicle", Layer = VeltLayers.Vehicle };
+        var go = new GameObject(vehicle) { Tag = "vehicle", Layer = VeltLayers.Vehicle };
         go.AddComponent(new BoxCollider { Center = new Vector3(0, 0.1f, 0), Size = CarSize });
-        go.AddComponent(new PhysicsBody { IsKinematic = true });
-        var car = go.AddComponent<Velt_CarController>();
+        // A loose body so a strike can knock it; the drags keep the knock a short slide and a small tilt.
+        go.AddComponent(new PhysicsBody { Mass = 1f, Drag = 3f, AngularDrag = 10f, MaxAngularVelocity = 2.5f });
+        Velt_CarController car = vehicle switch
+        {
+            "Ambulance" => new AmbulanceCar(),
+            "Police" => new PoliceCar(),
+            "Construction" => new ConstructionCar(),
+            "Car" => new Velt_CarController(),
+            _ => throw new ArgumentException($"unknown vehicle '{vehicle}'", nameof(vehicle)),
+        };
+        go.AddComponent(car);
         car.ObjectType = VELT_OBJECT_TYPE.vehicle;
-        go.AddComponent(new VeltBaseParkingLotObject { LotObjectType = VeltParkingLotObjectType.Car, lotObjectSubType = "Car" });
+        go.AddComponent(new VeltBaseParkingLotObject { LotObjectType = VeltParkingLotObjectType.Car, lotObjectSubType = vehicle });
+
+        // The drawn body comes first: the impact wobble turns the first child.
+        var look = new GameObject("Body");
+        look.transform.SetParent(go.transform, false);
+        look.AddComponent(new Visual { Shape = "car.body" });
 
         var sensor = new GameObject("Sensor") { Layer = VeltLayers.Sensor };
         sensor.transform.SetParent(go.transform, false);
@@ -56,6 +82,91 @@ public static class VeltCatalogue
         hint.transform.SetParent(go.transform, false);
         hint.SetActive(false);
         car.HintEffect = hint;
+        if (car is ConstructionCar digger)
+        {
+            var smoke = new GameObject("SmokeEffect");
+            smoke.transform.SetParent(go.transform, false);
+            smoke.SetActive(false);
+            digger.SmokeEffect = smoke;
+        }
+        return go;
+    }
+
+    /// <summary>One tile of a two-tile junction; always open on all sides.</summary>
+    public static GameObject CreateX2(X_2LANE_TYPE lane)
+    {
+        var type = VELT_OBJECT_TYPE.X;
+        return Tile(type.ToString(), type, "X", VeltLayers.Tile, new X2LaneController { ObjectType = type, X2LaneType = lane });
+    }
+
+    /// <summary>One tile of a four-tile block; its name must start with its corner.</summary>
+    public static GameObject CreateX4(VELT_OBJECT_TYPE type)
+    {
+        var tile = new X4Controller { ObjectType = type };
+        var go = Tile(type.ToString(), type, VeltJunctionRules.TagOf(type), VeltLayers.Tile, tile);
+        tile.collider = go.GetComponent<BoxCollider>();
+        return go;
+    }
+
+    /// <summary>A light over a road: its trigger, on the path layers, is on only while red.</summary>
+    public static GameObject CreateLight()
+    {
+        var go = new GameObject("TrafficLight") { Tag = "RedLight", Layer = VeltLayers.Tile };
+        var box = new BoxCollider { Size = new Vector3(1f, 0.4f, 1f), IsTrigger = true, Enabled = false };
+        go.AddComponent(box);
+        var light = new TrafficLightController { boxCollider = box };
+        go.AddComponent(light);
+        go.AddComponent(new VeltBaseParkingLotObject { LotObjectType = VeltParkingLotObjectType.Obstacle, lotObjectSubType = "TrafficLight" });
+        GameObject Face(string name)
+        {
+            var f = new GameObject(name);
+            f.transform.SetParent(go.transform, false);
+            return f;
+        }
+        light.greenBg = Face("greenBg");
+        light.redBg = Face("redBg");
+        light.redLightOff = Face("redLightOff");
+        light.redLightOn = Face("redLightOn");
+        light.greenLightOff = Face("greenLightOff");
+        light.greenLightOn = Face("greenLightOn");
+        var notice = Face("txt_2Move");
+        light.txt_2Move = notice.AddComponent<StateAnimator>();
+        notice.SetActive(false);
+        return go;
+    }
+
+    /// <summary>Half the walk across a road, from its centre line to the pavement.</summary>
+    public const float CrossingHalfWalk = 0.6f;
+
+    /// <summary>
+    /// A crossing: the road runs along the object's forward axis (its yaw is the road's), the walker goes
+    /// across it along the object's right axis and back.
+    /// </summary>
+    public static GameObject CreateCrossing()
+    {
+        var go = new GameObject("Crossing");
+        var across = new Vector3(1, 0, 0);
+        // The ends are given around the crossing's own place and made world points when it starts.
+        var crossing = new CrossObstacleController
+        {
+            pointA = -across * CrossingHalfWalk,
+            pointB = across * CrossingHalfWalk,
+            pointsLocal = true,
+        };
+        go.AddComponent(crossing);
+        go.AddComponent(new VeltBaseParkingLotObject { LotObjectType = VeltParkingLotObjectType.Obstacle, lotObjectSubType = "Crossing" });
+        // Off the path layers: predictions never see walkers, only a car that meets one does.
+        var walker = new GameObject("Walker") { Tag = "obstacle", Layer = VeltLayers.Obstacle };
+        walker.transform.SetParent(go.transform, false);
+        walker.transform.localPosition = crossing.pointA;
+        walker.transform.localEulerAngles = new Vector3(0, 90, 0);
+        walker.AddComponent(new BoxCollider { Center = new Vector3(0, 0.3f, 0), Size = new Vector3(0.3f, 0.6f, 0.3f) });
+        walker.AddComponent(new PhysicsBody());
+        var animator = new StateAnimator();
+        walker.AddComponent(animator);
+        crossing.bcc = animator;
+        walker.AddComponent(new Visual { Shape = "walker" });
+        crossing.tfObstacle = walker;
         return go;
     }
 
@@ -67,7 +178,7 @@ public static class VeltCatalogue
     public static GameObject CreateRock()
     {
         var go = new GameObject("Rock") { Layer = VeltLayers.Rock };
-        go.AddComponent(new Velt_BaseObject { ObjectType = VELT_OBJECT_TYPE.rock });
+        go.AddComponent(new RockController { ObjectType = VELT_OBJECT_TYPE.rock });
         go.AddComponent(new VeltBaseParkingLotObject { LotObjectType = VeltParkingLotObjectType.Obstacle, lotObjectSubType = "Rock" });
         // The collider sits on a child, as the construction car expects to hide the rock through its parent.
         var body = new GameObject("RockBody") { Tag = "Rock", Layer = VeltLayers.Rock };
@@ -92,11 +203,11 @@ public static class VeltCatalogue
         return go;
     }
 
-    private static GameObject Tile(string name, VELT_OBJECT_TYPE type, string tag, int layer)
+    private static GameObject Tile(string name, VELT_OBJECT_TYPE type, string tag, int layer, Velt_BaseObject? obj = null)
     {
         var go = new GameObject(name) { Tag = tag, Layer = layer };
         go.AddComponent(new BoxCollider { Size = new Vector3(1f, 0.4f, 1f), IsTrigger = true });
-        go.AddComponent(new Velt_BaseObject { ObjectType = type });
+        go.AddComponent(obj ?? new Velt_BaseObject { ObjectType = type });
         go.AddComponent(new VeltBaseParkingLotObject { LotObjectType = VeltParkingLotObjectType.Road, lotObjectSubType = name });
         return go;
     }

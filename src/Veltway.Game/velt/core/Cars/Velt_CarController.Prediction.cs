@@ -18,9 +18,13 @@ public partial class Velt_CarController
     public virtual bool CheckCanGoThroughObject(VELT_OBJECT_TYPE type) =>
         type is not (VELT_OBJECT_TYPE.vehicle or VELT_OBJECT_TYPE.Target or VELT_OBJECT_TYPE.rock);
 
-    /// <summary>The tile lacks exactly the exit the turn would take, so the car drives straight through.</summary>
+    /// <summary>
+    /// The walk goes straight on: the tile lacks exactly the exit the turn would take, or the object is a light
+    /// (a car never turns at a light; its red trigger is met on the way to the tile that does turn it).
+    /// </summary>
     public bool CanMoveOrTurn(VELT_OBJECT_TYPE type, GLOBAL_DIR heading, GLOBAL_DIR turn) =>
-        CheckCanGoThroughObject(type) && VeltJunctionRules.TurnBlocked(type, heading, turn == GLOBAL_DIR.LEFT);
+        CheckCanGoThroughObject(type)
+        && (type == VELT_OBJECT_TYPE.RedLight || VeltJunctionRules.TurnBlocked(type, heading, turn == GLOBAL_DIR.LEFT));
 
     private bool CheckCanGo2Finish1Turn(GLOBAL_DIR turn)
     {

@@ -17,6 +17,9 @@ public partial class Velt_CarController
             if (BoardObjectOf(other) is { } obj)
                 xStartOverlapCollider.Add(obj);
         }
+        // A leaving car's body is a trigger: a walker it runs into is reported here.
+        if (other.CompareTag("obstacle") && (isMovingFwd || isTurning))
+            OnSmashObstacle(other);
     }
 
     /// <summary>The front sensor touched something.</summary>
@@ -37,8 +40,13 @@ public partial class Velt_CarController
                     c.moveCount -= 2;
                     c.SetTextMove();
                 }
+                col.GetComponentInParent<TrafficLightController>()?.CarPassRedLight();
                 break;
             case "X":
+                if (col.GetComponent<X2LaneController>() is { } x2 && x2.DisablePairX() is { } partner)
+                    ignoreColliders.Add(partner);
+                OnCollierWithX4(col.tag, col);
+                break;
             case "X_XT":
             case "X_XB":
             case "X_XL":
@@ -86,10 +94,6 @@ public partial class Velt_CarController
             OnReachExit();
             return;
         }
-        StopMoving();
-        transform.position = StartPosition;
-        transform.eulerAngles = StartRotation;
-        prePosition = StartPosition;
         DoReturnEffect();
     }
 
@@ -99,7 +103,9 @@ public partial class Velt_CarController
 
     private void OnCollierWithX4(string tag, Collider col)
     {
-        // Two-tile and four-tile blocks add their partner tiles to the ignore list here.
+        // Every tile of a four-tile block is ignored from here on: at most one turn per block.
+        if (col.GetComponent<X4Controller>() is { } x4)
+            ignoreColliders.AddRange(x4.DisablePairX());
         if (isTurning)
             return;
         TriggerTurnDirection(tag, col.transform.position);

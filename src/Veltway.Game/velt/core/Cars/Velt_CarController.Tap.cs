@@ -1,4 +1,5 @@
 using Veltway.Game.Velt.Flow;
+using Veltway.Platform.Physics;
 
 namespace Veltway.Game.Velt.Core;
 
@@ -10,7 +11,7 @@ public partial class Velt_CarController
         var controller = Velt_GamePlayContronller.Instance;
         if (controller == null || !controller.AddMoveCount(this))
             return;
-        ignoreColliders = new List<Platform.Physics.Collider>();
+        ignoreColliders = new List<Collider>();
         isMovingFwd = true;
         if (Velt_TouchManager.Instance is { } touch)
             touch.isTouchEnabled = false;
@@ -23,7 +24,7 @@ public partial class Velt_CarController
             VeltLog.Info("CanNOTGo2Finish");
             // Already touching what blocks it (it stopped there last time): no new contact will come.
             if (TouchingBlocker() is { } blocker)
-                StrikeCar(blocker);
+                StrikeCar(blocker, Array.Empty<ContactPoint>());
             return;
         }
         SetActiveHintEffect(false);

@@ -38,6 +38,8 @@ public partial class Velt_CarController : Velt_BaseObject, IMessageHandle
     public int colour;
 
     private bool _finished;
+    private Sequence? _knock;
+    private Routine? _blink;
 
     public bool IsMovingFwd => isMovingFwd;
 
@@ -77,6 +79,7 @@ public partial class Velt_CarController : Velt_BaseObject, IMessageHandle
     {
         MessageManager.Instance?.RemoveSubcriber(OmiMessageType.OnRevive, this);
         sequence?.Kill();
+        _knock?.Kill();
     }
 
     public virtual void SetUpSign()
@@ -98,9 +101,14 @@ public partial class Velt_CarController : Velt_BaseObject, IMessageHandle
 
     public void PlayeEmoji(bool positive) => Velt_GamePlayContronller.Instance?.AssignEmoBubble(this, positive);
 
+    /// <summary>A revive brings a car that smashed a walker back to its place.</summary>
     public virtual void Handle(Message message)
     {
-        // The return after a crash on revive comes with crossings; nothing else concerns the base car.
+        if (message.type == OmiMessageType.OnRevive && gotCrash)
+        {
+            gotCrash = false;
+            DoReturnEffect();
+        }
     }
 
     protected override void Update()

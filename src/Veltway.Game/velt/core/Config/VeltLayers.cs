@@ -9,6 +9,8 @@ public static class VeltLayers
     public const int Rock = 11;
     /// <summary>Car front sensors: kept off the path layers so path rays never see them.</summary>
     public const int Sensor = 12;
+    /// <summary>Crossing walkers: cars meet them, path rays never do.</summary>
+    public const int Obstacle = 13;
 
     public const int GroundMask = 1 << Ground;
     public const int VehicleMask = 1 << Vehicle;

@@ -55,14 +55,30 @@ public static class VeltLevelBuilder
                 "Exit" => VELT_OBJECT_TYPE.Target,
                 "Car" => VELT_OBJECT_TYPE.vehicle,
                 "Rock" => VELT_OBJECT_TYPE.rock,
+                "Light" => VELT_OBJECT_TYPE.RedLight,
+                "Crossing" => (VELT_OBJECT_TYPE?)null,
                 "Junction" when o.ObjectType is { } t && VeltJunctionRules.IsJunction(t) => t,
                 "Junction" => throw new VeltLevelLoadException($"{what}: a junction's ObjectType is X, X_XL, X_XT, X_XB or X_XR"),
                 _ => throw new VeltLevelLoadException($"{what}: unknown kind '{o.kind}'"),
             };
             if (o.ObjectType != expected)
                 throw new VeltLevelLoadException($"{what}: kind {o.kind} needs ObjectType {expected?.ToString() ?? "absent"}");
+            if (o.X2LaneType != null && (o.kind != "Junction" || o.ObjectType != VELT_OBJECT_TYPE.X || !Enum.IsDefined(o.X2LaneType.Value)))
+                throw new VeltLevelLoadException($"{what}: a two-tile junction tile is a Junction of ObjectType X with X2LaneType 0..3");
+            if (o.pairX != null && (o.kind != "Junction" || o.X2LaneType != null || o.pairX.Count != 4 || !o.pairX.Contains(o.name)))
+                throw new VeltLevelLoadException($"{what}: a four-tile block tile is a Junction listing the block's four tiles, itself included");
+            if (o.pairX != null && X4Controller.FarCorner(X4Controller.CornerOf(o.name), GLOBAL_DIR.RIGHT) == null)
+                throw new VeltLevelLoadException($"{what}: a four-tile block tile's name starts with TL, TR, BL or BR");
             if (o.kind != "Car")
+            {
+                if (o.vehicle != null || o.TotalMove != null)
+                    throw new VeltLevelLoadException($"{what}: only cars have a vehicle kind or TotalMove");
                 continue;
+            }
+            if (o.vehicle != null && Array.IndexOf(VeltCatalogue.VehicleKinds, o.vehicle) < 1)
+                throw new VeltLevelLoadException($"{what}: vehicle is Ambulance, Police or Construction");
+            if (o.TotalMove != null && (o.vehicle != "Ambulance" || o.TotalMove < 1))
+                throw new VeltLevelLoadException($"{what}: TotalMove (1 or more) belongs to an ambulance");
             if (o.MOVING_TYPE is not { } rule || !Enum.IsDefined(rule))
                 throw new VeltLevelLoadException($"{what}: a car needs a MOVING_TYPE of 0..4");
             if (o.linearSpeed is not > 0 || o.turningTime is not > 0)
@@ -70,12 +86,18 @@ public static class VeltLevelBuilder
             if (o.colour is < 0 or >= VeltBoardNotation.PaletteSize)
                 throw new VeltLevelLoadException($"{what}: colour must be 0..{VeltBoardNotation.PaletteSize - 1}");
         }
+        var byName = file.objects.ToDictionary(o => o.name, StringComparer.Ordinal);
         foreach (var o in file.objects)
         {
             foreach (var under in o.xStartOverlapCollider ?? new List<string>())
             {
                 if (!names.Contains(under))
                     throw new VeltLevelLoadException($"{source}: car '{o.name}' stands on '{under}', which is not on the board");
+            }
+            foreach (var tile in o.pairX ?? new List<string>())
+            {
+                if (!byName.TryGetValue(tile, out var other) || other.pairX == null)
+                    throw new VeltLevelLoadException($"{source}: block tile '{o.name}' lists '{tile}', which is no block tile on the board");
             }
         }
     }
@@ -95,10 +117,14 @@ public static class VeltLevelBuilder
             var go = o.kind switch
             {
                 "Road" => VeltCatalogue.CreateRoad(),
+                "Junction" when o.X2LaneType is { } lane => VeltCatalogue.CreateX2(lane),
+                "Junction" when o.pairX != null => VeltCatalogue.CreateX4(o.ObjectType!.Value),
                 "Junction" => VeltCatalogue.CreateJunction(o.ObjectType!.Value),
                 "Exit" => VeltCatalogue.CreateExit(),
                 "Rock" => VeltCatalogue.CreateRock(),
-                _ => VeltCatalogue.CreateCar(),
+                "Light" => VeltCatalogue.CreateLight(),
+                "Crossing" => VeltCatalogue.CreateCrossing(),
+                _ => VeltCatalogue.CreateCar(o.vehicle ?? "Car"),
             };
             go.Name = o.name;
             go.transform.SetParent(root.transform, false);
@@ -110,12 +136,19 @@ public static class VeltLevelBuilder
                 car.linearSpeed = o.linearSpeed ?? VeltBoardNotation.DefaultLinearSpeed;
                 car.turningTime = o.turningTime ?? VeltBoardNotation.DefaultTurningTime;
                 car.colour = o.colour ?? 0;
+                if (car is AmbulanceCar ambulance)
+                    ambulance.TotalMove = o.TotalMove ?? ambulance.TotalMove;
                 cars.Add((car, o));
             }
             else if (go.GetComponent<Velt_BaseObject>() is { } obj)
             {
                 byName[o.name] = obj;
             }
+        }
+        foreach (var o in file.objects)
+        {
+            if (o.pairX != null && byName.GetValueOrDefault(o.name) is X4Controller tile)
+                tile.pairX = o.pairX.Select(n => byName.GetValueOrDefault(n)).OfType<X4Controller>().ToArray();
         }
         foreach (var (car, data) in cars)
         {

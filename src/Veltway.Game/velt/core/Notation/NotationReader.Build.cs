@@ -17,6 +17,7 @@ internal sealed partial class NotationReader
                 grid[r, c] = c < _map[r].Text.Length ? _map[r].Text[c] : '.';
         }
         var file = new VeltLevelFile { LevelInfo = _info, width = width, height = height };
+        var corners = BlockCorners(grid);
         var carIndex = 0;
         var usedLetters = new HashSet<char>();
         for (var r = 0; r < height; r++)
@@ -47,14 +48,52 @@ internal sealed partial class NotationReader
                         break;
                     case 'O':
                         file.objects.Add(Road(x, z, AutoRoadYaw(grid, r, c)));
+                        file.objects.Add(Rock(x, z));
+                        break;
+                    case 'Q':
+                        file.objects.Add(Junction(VELT_OBJECT_TYPE.X, x, z));
+                        file.objects.Add(Rock(x, z));
+                        break;
+                    case 'S':
+                        file.objects.Add(Road(x, z, AutoRoadYaw(grid, r, c)));
                         file.objects.Add(new VeltBoardObjectData
                         {
-                            kind = "Rock", name = VeltBoardNotation.NameAt("Rock", x, z),
-                            ObjectType = VELT_OBJECT_TYPE.rock, position = pos,
+                            kind = "Light", name = VeltBoardNotation.NameAt("Light", x, z),
+                            ObjectType = VELT_OBJECT_TYPE.RedLight, position = pos, yaw = AutoRoadYaw(grid, r, c),
                         });
                         break;
-                    case 'S' or 'W':
-                        throw Fail(line, $"'{ch}' (lights and crossings) is reserved and not supported yet");
+                    case 'W':
+                        file.objects.Add(Road(x, z, AutoRoadYaw(grid, r, c)));
+                        file.objects.Add(new VeltBoardObjectData
+                        {
+                            kind = "Crossing", name = VeltBoardNotation.NameAt("Crossing", x, z), position = pos,
+                            yaw = AutoRoadYaw(grid, r, c),
+                        });
+                        break;
+                    case '=':
+                        file.objects.Add(new VeltBoardObjectData
+                        {
+                            kind = "Junction", name = VeltBoardNotation.NameAt("X", x, z), ObjectType = VELT_OBJECT_TYPE.X,
+                            position = pos, X2LaneType = LaneOf(grid, r, c, line),
+                        });
+                        break;
+                    case '*':
+                        file.objects.Add(BlockTile(VELT_OBJECT_TYPE.X, grid, corners, r, c, line));
+                        break;
+                    case >= '0' and <= '9':
+                        if (!_objects.TryGetValue(ch, out var special))
+                            throw Fail(line, $"object '{ch}' at column {c + 1} has no legend line");
+                        usedLetters.Add(ch);
+                        if (special.Block)
+                        {
+                            file.objects.Add(BlockTile(special.Tile, grid, corners, r, c, line));
+                        }
+                        else
+                        {
+                            file.objects.Add(Junction(special.Tile, x, z));
+                            file.objects.Add(Rock(x, z));
+                        }
+                        break;
                     default:
                         CarSpec? spec = VeltBoardNotation.DirOfArrow(ch) is { } dir
                             ? new CarSpec(dir, MOVING_TYPE.forward, null, null, null, null)
@@ -75,6 +114,11 @@ internal sealed partial class NotationReader
         {
             if (!usedLetters.Contains(letter))
                 throw Fail(0, $"legend car '{letter}' is not on the map");
+        }
+        foreach (var digit in _objects.Keys)
+        {
+            if (!usedLetters.Contains(digit))
+                throw Fail(0, $"legend object '{digit}' is not on the map");
         }
         if (!_movesGiven)
             _info.MoveCount = carIndex;
@@ -114,7 +158,76 @@ internal sealed partial class NotationReader
             turningTime = spec.Turn ?? _turn,
             colour = spec.Colour ?? index % VeltBoardNotation.PaletteSize,
             xStartOverlapCollider = under,
+            vehicle = spec.Vehicle,
+            TotalMove = spec.TotalMove,
         });
+    }
+
+    private static VeltBoardObjectData Rock(int x, int z) => new()
+    {
+        kind = "Rock", name = VeltBoardNotation.NameAt("Rock", x, z), ObjectType = VELT_OBJECT_TYPE.rock,
+        position = new Vector3(x, 0, z),
+    };
+
+    private static bool IsBlockCell(char ch, Dictionary<char, ObjectSpec> objects) =>
+        ch == '*' || (objects.TryGetValue(ch, out var o) && o.Block);
+
+    /// <summary>Groups the block cells into 2 x 2 blocks, reading order; the corner of each cell by its place.</summary>
+    private Dictionary<(int R, int C), string> BlockCorners(char[,] g)
+    {
+        var corners = new Dictionary<(int R, int C), string>();
+        for (var r = 0; r < g.GetLength(0); r++)
+        {
+            for (var c = 0; c < g.GetLength(1); c++)
+            {
+                if (!IsBlockCell(g[r, c], _objects) || corners.ContainsKey((r, c)))
+                    continue;
+                (int, int)[] cells = { (r, c), (r, c + 1), (r + 1, c), (r + 1, c + 1) };
+                foreach (var (rr, cc) in cells)
+                {
+                    if (rr >= g.GetLength(0) || cc >= g.GetLength(1) || !IsBlockCell(g[rr, cc], _objects) || corners.ContainsKey((rr, cc)))
+                        throw Fail(_map[r].Line, $"block tile at column {c + 1} is not the top-left of a 2 x 2 block");
+                }
+                corners[(r, c)] = "TL";
+                corners[(r, c + 1)] = "TR";
+                corners[(r + 1, c)] = "BL";
+                corners[(r + 1, c + 1)] = "BR";
+            }
+        }
+        return corners;
+    }
+
+    private static VeltBoardObjectData BlockTile(VELT_OBJECT_TYPE type, char[,] g, Dictionary<(int R, int C), string> corners,
+        int r, int c, int line)
+    {
+        _ = line;
+        var height = g.GetLength(0);
+        string NameOf(int rr, int cc) => VeltBoardNotation.NameAt(corners[(rr, cc)], cc, height - 1 - rr);
+        var top = corners[(r, c)][0] == 'T' ? r : r - 1;
+        var left = corners[(r, c)][1] == 'L' ? c : c - 1;
+        return new VeltBoardObjectData
+        {
+            kind = "Junction", name = NameOf(r, c), ObjectType = type, position = new Vector3(c, 0, height - 1 - r),
+            pairX = new List<string> { NameOf(top, left), NameOf(top, left + 1), NameOf(top + 1, left), NameOf(top + 1, left + 1) },
+        };
+    }
+
+    /// <summary>A two-tile junction tile pairs with the one '=' beside it; the pair's other tile names its side.</summary>
+    private X_2LANE_TYPE LaneOf(char[,] g, int r, int c, int line)
+    {
+        bool At(int rr, int cc) => rr >= 0 && cc >= 0 && rr < g.GetLength(0) && cc < g.GetLength(1) && g[rr, cc] == '=';
+        var found = new List<X_2LANE_TYPE>();
+        if (At(r, c + 1))
+            found.Add(X_2LANE_TYPE.LEFT);
+        if (At(r, c - 1))
+            found.Add(X_2LANE_TYPE.RIGHT);
+        if (At(r + 1, c))
+            found.Add(X_2LANE_TYPE.TOP);
+        if (At(r - 1, c))
+            found.Add(X_2LANE_TYPE.BOTTOM);
+        return found.Count == 1
+            ? found[0]
+            : throw Fail(line, $"two-tile junction at column {c + 1} needs exactly one '=' beside it, found {found.Count}");
     }
 
     private static VeltBoardObjectData Road(int x, int z, float yaw) => new()

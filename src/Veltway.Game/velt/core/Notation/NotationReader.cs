@@ -22,8 +22,13 @@ internal sealed partial class NotationReader
         _source = source;
     }
 
+    private readonly Dictionary<char, ObjectSpec> _objects = new();
+
     private sealed record CarSpec(GLOBAL_DIR Heading, MOVING_TYPE Rule, int? Colour, float? Speed, float? Turn,
-        VELT_OBJECT_TYPE? On);
+        VELT_OBJECT_TYPE? On, string? Vehicle = null, int? TotalMove = null);
+
+    /// <summary>A digit on the map: a rock on a junction of this kind, or a block tile of this kind.</summary>
+    private sealed record ObjectSpec(bool Block, VELT_OBJECT_TYPE Tile);
 
     public VeltLevelFile Read(string text)
     {
@@ -110,6 +115,11 @@ internal sealed partial class NotationReader
 
     private void ReadLegend(int line, string text)
     {
+        if (text.Length > 1 && char.IsAsciiDigit(text[0]) && text[1] == ':')
+        {
+            ReadObjectLegend(line, text[0], text[2..]);
+            return;
+        }
         var colon = text.IndexOf(':');
         if (colon != 1 || !char.IsAsciiLetterLower(text[0]) || text[0] == 'v')
             throw Fail(line, $"a legend line reads 'a: HEADING RULE [colour N] [speed S] [turn T] [on TILE]', found '{text}'");
@@ -125,8 +135,16 @@ internal sealed partial class NotationReader
         int? colour = null;
         float? speed = null, turn = null;
         VELT_OBJECT_TYPE? on = null;
+        string? vehicle = null;
+        int? totalMove = null;
         for (var i = 2; i < words.Length; i += 2)
         {
+            if (words[i] is "police" or "construction")
+            {
+                vehicle = vehicle == null ? (words[i] == "police" ? "Police" : "Construction") : throw Fail(line, "a car is of one kind only");
+                i--;
+                continue;
+            }
             if (i + 1 >= words.Length)
                 throw Fail(line, $"'{words[i]}' needs a value");
             var v = words[i + 1];
@@ -136,6 +154,12 @@ internal sealed partial class NotationReader
                     colour = Int(line, v);
                     if (colour is < 0 or >= VeltBoardNotation.PaletteSize)
                         throw Fail(line, $"colour {colour} is outside 0..{VeltBoardNotation.PaletteSize - 1}");
+                    break;
+                case "ambulance":
+                    vehicle = vehicle == null ? "Ambulance" : throw Fail(line, "a car is of one kind only");
+                    totalMove = Int(line, v);
+                    if (totalMove < 1)
+                        throw Fail(line, "an ambulance tolerates 1 tap or more");
                     break;
                 case "speed": speed = Positive(line, v); break;
                 case "turn": turn = Positive(line, v); break;
@@ -150,7 +174,24 @@ internal sealed partial class NotationReader
                 default: throw Fail(line, $"unknown car option '{words[i]}'");
             }
         }
-        _legend[letter] = new CarSpec(heading, rule, colour, speed, turn, on);
+        _legend[letter] = new CarSpec(heading, rule, colour, speed, turn, on, vehicle, totalMove);
+    }
+
+    private void ReadObjectLegend(int line, char digit, string text)
+    {
+        if (_objects.ContainsKey(digit))
+            throw Fail(line, $"object '{digit}' defined twice");
+        var words = text.Split(' ', StringSplitOptions.RemoveEmptyEntries);
+        VELT_OBJECT_TYPE Tile(string w) =>
+            Enum.TryParse<VELT_OBJECT_TYPE>(w, out var t) && VeltJunctionRules.IsJunction(t)
+                ? t
+                : throw Fail(line, $"'{w}' is not a junction kind (X, X_XL, X_XT, X_XB, X_XR)");
+        _objects[digit] = words switch
+        {
+            ["rock", "on", var t] => new ObjectSpec(false, Tile(t)),
+            ["block", var t] => new ObjectSpec(true, Tile(t)),
+            _ => throw Fail(line, $"an object line reads '{digit}: rock on TILE' or '{digit}: block TILE', found '{text.Trim()}'"),
+        };
     }
 
     private GLOBAL_DIR ParseHeading(int line, string word)

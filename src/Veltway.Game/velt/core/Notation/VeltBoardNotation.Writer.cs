@@ -21,6 +21,25 @@ public static partial class VeltBoardNotation
         var carIndex = 0;
         var speed = file.objects.FirstOrDefault(o => o.kind == "Car")?.linearSpeed ?? DefaultLinearSpeed;
         var turn = file.objects.FirstOrDefault(o => o.kind == "Car")?.turningTime ?? DefaultTurningTime;
+        var objectLines = new List<string>();
+        var digits = new Dictionary<string, char>(StringComparer.Ordinal);
+        char Digit(string spec)
+        {
+            if (digits.TryGetValue(spec, out var d))
+                return d;
+            if (digits.Count == 10)
+                throw new VeltLevelLoadException("too many kinds of rocks on junctions and block tiles for the text form (at most 10)");
+            d = (char)('0' + digits.Count);
+            digits[spec] = d;
+            objectLines.Add($"{d}: {spec}");
+            return d;
+        }
+        var junctionAt = new Dictionary<(int, int), VeltBoardObjectData>();
+        foreach (var o in file.objects)
+        {
+            if (o.kind == "Junction")
+                junctionAt[CellOf(file, o.position)] = o;
+        }
         foreach (var o in file.objects)
         {
             var (r, c) = CellOf(file, o.position);
@@ -32,17 +51,28 @@ public static partial class VeltBoardNotation
                     break;
                 case "Junction":
                     if (grid[r, c] is '.' or '-' or '|')
-                        grid[r, c] = CharOfJunction(o.ObjectType ?? VELT_OBJECT_TYPE.X);
+                    {
+                        var type = o.ObjectType ?? VELT_OBJECT_TYPE.X;
+                        grid[r, c] = o.X2LaneType != null ? '='
+                            : o.pairX != null ? (type == VELT_OBJECT_TYPE.X ? '*' : Digit("block " + type))
+                            : CharOfJunction(type);
+                    }
                     break;
                 case "Exit": grid[r, c] = 'E'; break;
-                case "Rock": grid[r, c] = 'O'; break;
+                case "Light": grid[r, c] = 'S'; break;
+                case "Crossing": grid[r, c] = 'W'; break;
+                case "Rock":
+                    grid[r, c] = junctionAt.GetValueOrDefault((r, c)) is not { } floor ? 'O'
+                        : floor.ObjectType == VELT_OBJECT_TYPE.X ? 'Q'
+                        : Digit("rock on " + floor.ObjectType);
+                    break;
                 case "Car":
                     var heading = VeltGrid.DirFromYaw(o.yaw);
                     var rule = o.MOVING_TYPE ?? MOVING_TYPE.forward;
                     var on = o.xStartOverlapCollider is { Count: > 0 } under && byName.TryGetValue(under[0], out var tile)
                         ? tile.ObjectType
                         : null;
-                    var plain = rule == MOVING_TYPE.forward && on == null
+                    var plain = rule == MOVING_TYPE.forward && on == null && o.vehicle == null
                                 && (o.colour ?? carIndex % PaletteSize) == carIndex % PaletteSize
                                 && o.linearSpeed == speed && o.turningTime == turn;
                     if (plain)
@@ -64,6 +94,10 @@ public static partial class VeltBoardNotation
                             line.Append(" turn ").Append(F(t));
                         if (on is { } kind)
                             line.Append(" on ").Append(kind);
+                        if (o.vehicle == "Ambulance")
+                            line.Append(" ambulance ").Append((o.TotalMove ?? 5).ToString(CultureInfo.InvariantCulture));
+                        else if (o.vehicle is "Police" or "Construction")
+                            line.Append(' ').Append(o.vehicle.ToLowerInvariant());
                         legend.Add(line.ToString());
                         grid[r, c] = nextLetter++;
                     }
@@ -96,10 +130,10 @@ public static partial class VeltBoardNotation
                 sb.Append(grid[r, c]);
             sb.Append('\n');
         }
-        if (legend.Count > 0)
+        if (legend.Count > 0 || objectLines.Count > 0)
         {
             sb.Append("legend:\n");
-            foreach (var l in legend)
+            foreach (var l in legend.Concat(objectLines))
                 sb.Append(l).Append('\n');
         }
         return sb.ToString();
