@@ -1,21 +1,34 @@
+using Veltway.Game.Velt.Core;
+
 namespace Veltway.Tools.Tests;
 
 [Collection(ToolCollection.Name)]
 public class ValidateCommandTests
 {
-    private static string Board(string text)
+    private static string Board(string text, string extension = ".txt")
     {
-        var path = Path.Combine(Path.GetTempPath(), $"veltway-validate-{Environment.ProcessId}-{Guid.NewGuid():N}.txt");
+        var path = Path.Combine(Path.GetTempPath(), $"veltway-validate-{Environment.ProcessId}-{Guid.NewGuid():N}{extension}");
         File.WriteAllText(path, text);
         return path;
     }
 
+    private static string[] Rows(string output) =>
+        output.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries)
+            .Where(l => !l.StartsWith("level ", StringComparison.Ordinal) && !l.Contains(" levels, ", StringComparison.Ordinal))
+            .ToArray();
+
     [Fact]
-    public void Every_shipped_level_and_the_bench_board_validate()
+    public void Every_shipped_level_and_challenge_validates_with_one_row_each()
     {
         var (code, output, err) = ToolRun.Run("validate");
         Assert.True(code == 0, output + err);
-        Assert.Matches(@"VeltwayLevel/Level1 +\d+ +\d+ +\d+ +\d+  ok Car0", output);
+        Assert.StartsWith("level", output);
+        Assert.Matches(@"VeltwayLevel/Level1 +1 +1 +4 +3  ok Car0", output);
+        var rows = Rows(output);
+        Assert.True(rows.Length >= 110, $"{rows.Length} rows");
+        Assert.Contains(rows, r => r.StartsWith("VeltwayLevel/Level100 ", StringComparison.Ordinal));
+        Assert.Contains(rows, r => r.StartsWith("VeltwayLevel/Challenge10 ", StringComparison.Ordinal));
+        Assert.Contains("110 levels, 0 failed", output);
         Assert.Equal(0, ToolRun.Run("validate", "VeltwayLevel/Bench12").Code);
     }
 
@@ -24,7 +37,9 @@ public class ValidateCommandTests
     [InlineData("map:\nE-+-E\n..|..\n", "the way at (2, 0) ends toward BOTTOM without an exit")]
     [InlineData("map:\nE->-<-E\n", "not clearable within the move budget of 2")]
     [InlineData("moves: 1\nmap:\nE-<->-E\n", "not clearable within the move budget of 1")]
-    public void Broken_boards_are_reported_with_the_reason(string text, string problem)
+    [InlineData("map:\nE---E\n", "no car on the board")]
+    [InlineData("map:\nE-Q-E\n", "malformed: ")]
+    public void Broken_boards_fail_with_the_reason_in_their_row(string text, string problem)
     {
         var path = Board(text);
         try
@@ -32,6 +47,7 @@ public class ValidateCommandTests
             var (code, output, _) = ToolRun.Run("validate", path);
             Assert.Equal(1, code);
             Assert.Contains(problem, output);
+            Assert.Contains("1 levels, 1 failed", output);
         }
         finally
         {
@@ -40,20 +56,39 @@ public class ValidateCommandTests
     }
 
     [Fact]
-    public void A_generated_board_has_the_cars_asked_for_and_validates()
+    public void A_level_file_that_is_not_json_fails_as_malformed()
     {
-        var (code, text, err) = ToolRun.Run("generate", "--size", "9", "--cars", "10", "--seed", "5");
-        Assert.True(code == 0, err);
-        var path = Board(text);
+        var path = Board("{ \"LevelInfo\": ", ".json");
         try
         {
-            var file = Veltway.Game.Velt.Core.VeltBoardNotation.Parse(text);
-            Assert.Equal(10, file.objects.Count(o => o.kind == "Car"));
-            Assert.Equal(0, ToolRun.Run("validate", path).Code);
+            var (code, output, _) = ToolRun.Run("validate", path);
+            Assert.Equal(1, code);
+            Assert.Contains("malformed: ", output);
         }
         finally
         {
             File.Delete(path);
+        }
+    }
+
+    [Fact]
+    public void Worker_processes_give_the_same_rows_as_one_process_and_one_failure_fails_the_run()
+    {
+        var good = Board("moves: 4\nmap:\nE->->-E\n");
+        var bad = Board("moves: 1\nmap:\nE->->-E\n");
+        try
+        {
+            var alone = ToolRun.Run("validate", good, bad, "--jobs", "1");
+            var spread = ToolRun.Run("validate", good, bad, "--jobs", "2");
+            Assert.Equal(1, alone.Code);
+            Assert.Equal(1, spread.Code);
+            Assert.Equal(Rows(alone.Out), Rows(spread.Out));
+            Assert.Contains("ok Car1,Car0", alone.Out);
+        }
+        finally
+        {
+            File.Delete(good);
+            File.Delete(bad);
         }
     }
 }

@@ -74,6 +74,12 @@ public static class ValidateWorkers
         var dll = typeof(ValidateWorkers).Assembly.Location;
         if (string.IsNullOrEmpty(dll) || !File.Exists(Path.ChangeExtension(dll, ".runtimeconfig.json")))
             return null;
+        // The executable the build puts beside the assembly (also beside a test run's copy of it).
+        foreach (var apphost in new[] { Path.ChangeExtension(dll, null), Path.ChangeExtension(dll, ".exe") })
+        {
+            if (File.Exists(apphost) && apphost != dll)
+                return (apphost, Array.Empty<string>());
+        }
         var host = self != null && Path.GetFileNameWithoutExtension(self) == "dotnet"
             ? self
             : Environment.GetEnvironmentVariable("DOTNET_HOST_PATH");

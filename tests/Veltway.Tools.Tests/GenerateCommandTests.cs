@@ -1,0 +1,84 @@
+using Veltway.Game.Velt.Core;
+
+namespace Veltway.Tools.Tests;
+
+[Collection(ToolCollection.Name)]
+public class GenerateCommandTests
+{
+    [Theory]
+    [InlineData(1, 4)]
+    [InlineData(4, 9)]
+    [InlineData(9, 17)]
+    public void A_generated_level_validates_and_its_budget_is_the_fewest_plus_the_margin(int difficulty, int seed)
+    {
+        var (code, text, err) = ToolRun.Run("generate", "--seed", seed.ToString(), "--difficulty", difficulty.ToString(), "--level", "42");
+        Assert.True(code == 0, err);
+        var file = VeltBoardNotation.Parse(text);
+        Assert.Equal(42, file.LevelInfo.Level);
+        var path = Path.Combine(Path.GetTempPath(), $"veltway-gen-{Guid.NewGuid():N}.txt");
+        File.WriteAllText(path, text);
+        try
+        {
+            var (vcode, output, _) = ToolRun.Run("validate", path);
+            Assert.True(vcode == 0, output);
+        }
+        finally
+        {
+            File.Delete(path);
+        }
+        var solved = VeltSolver.Solve(file, ToolRun.RepoAssets());
+        Assert.True(solved.Solved, solved.Problem);
+        Assert.Equal(GenerateCommand.DefaultMargin(difficulty), file.LevelInfo.MoveCount - solved.Fewest);
+        if (difficulty == 1)
+            Assert.All(file.objects.Where(o => o.kind == "Car"), c => Assert.Equal(MOVING_TYPE.forward, c.MOVING_TYPE));
+    }
+
+    [Fact]
+    public void The_same_seed_gives_the_same_level_and_another_seed_another()
+    {
+        var a = ToolRun.Run("generate", "--seed", "31", "--difficulty", "5");
+        var b = ToolRun.Run("generate", "--seed", "31", "--difficulty", "5");
+        var c = ToolRun.Run("generate", "--seed", "32", "--difficulty", "5");
+        Assert.Equal(0, a.Code);
+        Assert.Equal(a.Out, b.Out);
+        Assert.NotEqual(a.Out, c.Out);
+    }
+
+    [Fact]
+    public void A_margin_can_be_asked_for()
+    {
+        var (code, text, err) = ToolRun.Run("generate", "--seed", "3", "--difficulty", "3", "--margin", "1");
+        Assert.True(code == 0, err);
+        var file = VeltBoardNotation.Parse(text);
+        var solved = VeltSolver.Solve(file, ToolRun.RepoAssets());
+        Assert.Equal(1, file.LevelInfo.MoveCount - solved.Fewest);
+    }
+
+    [Theory]
+    [InlineData("11", "--difficulty must be 1..10")]
+    [InlineData("x", "--difficulty needs a whole number above 0, not 'x'")]
+    public void A_wrong_difficulty_is_refused(string value, string message)
+    {
+        var (code, _, err) = ToolRun.Run("generate", "--difficulty", value);
+        Assert.Equal(1, code);
+        Assert.Equal("error: " + message, err.Trim());
+    }
+
+    [Fact]
+    public void The_bench_board_keeps_its_generator_and_validates()
+    {
+        var (code, text, err) = ToolRun.Run("generate", "--size", "9", "--cars", "10", "--seed", "5");
+        Assert.True(code == 0, err);
+        var path = Path.Combine(Path.GetTempPath(), $"veltway-gen-{Guid.NewGuid():N}.txt");
+        File.WriteAllText(path, text);
+        try
+        {
+            Assert.Equal(10, VeltBoardNotation.Parse(text).objects.Count(o => o.kind == "Car"));
+            Assert.Equal(0, ToolRun.Run("validate", path).Code);
+        }
+        finally
+        {
+            File.Delete(path);
+        }
+    }
+}
