@@ -11,12 +11,17 @@ public static class ToolsApp
                                           still on the board; --gap S waits S seconds after
                                           each tap, 0.25 by default; --seed N)
           bench [--json]                  path prediction cost and simulated frames per second on Bench12
+          bench --levels [LEVEL...]       median and slowest time to load a level (default: every shipped one)
           import SRC.txt [OUT.json]       convert a board in the text form to a playable level file
           export LEVEL                    print a level in the text form
-          validate [LEVEL...]             check that every road ends in an exit and that the level is solved
-                                          within its budget (default: every VeltwayLevel/Level*)
+          validate [LEVEL...] [--jobs N]  check that every level is well formed, every road ends in an exit and
+                                          the fewest moves (searched through the real rules) fit its budget;
+                                          one table row per level (default: every VeltwayLevel/Level* and
+                                          Challenge*, spread over N worker processes, N = cores)
           generate [--size N] [--cars N] [--seed N] [--level N] [OUT.txt]
                                           a board of crossing roads with cars that can all leave
+          generate --difficulty D [--seed N] [--level N] [--margin M] [OUT.txt]
+                                          a level of difficulty 1..10 with its budget = fewest moves + margin
         common option: --assets DIR       folder of the resources (default: the repository's assets/)
         """;
 

@@ -21,4 +21,12 @@ public class BenchCommandTests
         Assert.Contains("path prediction (CheckCanGo2Finish), median:", output);
         Assert.Contains("simulated frames per second", output);
     }
+
+    [Fact]
+    public void Level_load_times_name_the_median_and_the_slowest_level()
+    {
+        var (code, output, err) = ToolRun.Run("bench", "--levels", "--rounds", "1", "1", "VeltwayLevel/Challenge1");
+        Assert.True(code == 0, err);
+        Assert.Matches(@"^level load over 2 levels: median \d+\.\d\d ms, max \d+\.\d\d ms \((1|VeltwayLevel/Challenge1)\)", output);
+    }
 }

@@ -7,13 +7,15 @@ using Veltway.Platform.Diagnostics;
 
 namespace Veltway.Tools;
 
-/// <summary>bench [--json]: median cost of one path prediction and simulated frames per second on Bench12.</summary>
+/// <summary>bench [--json]: median cost of one path prediction and simulated frames per second on Bench12 (--levels: load times).</summary>
 public static class BenchCommand
 {
     public const string BoardResource = "VeltwayLevel/Bench12";
 
     public static int Run(ToolOptions o, TextWriter stdout)
     {
+        if (o.Has("levels"))
+            return LoadBench.Run(o, stdout);
         var assets = LevelArgument.AssetsRoot(o);
         var (name, file) = LevelArgument.Load(o.Get("level") ?? BoardResource, assets);
         var rounds = o.GetInt("rounds", 200);
