@@ -11,7 +11,8 @@ namespace Veltway.Desktop.Audio;
 public sealed unsafe class RaylibAudioDevice : IAudioDevice, IDisposable
 {
     private const int VoicesPerClip = 4;
-    private const int StreamFrames = 2048;
+    // One sub-buffer of the stream (~93 ms): long enough to ride out a slow frame.
+    private const int StreamFrames = 4096;
 
     private readonly Dictionary<string, Sound[]> _sounds = new(StringComparer.Ordinal);
     private readonly Dictionary<string, int> _nextVoice = new(StringComparer.Ordinal);
@@ -35,8 +36,9 @@ public sealed unsafe class RaylibAudioDevice : IAudioDevice, IDisposable
                 _sounds[name] = LoadVoices(samples, sampleRate);
         }
         _mixer = new MusicMixer(music, sampleRate);
-        // Two sub-buffers of StreamFrames each; every processed one is refilled in Update.
-        Raylib.SetAudioStreamBufferSizeDefault(StreamFrames * 2);
+        // The stream keeps two sub-buffers of this many frames; each processed one is refilled whole in Update
+        // (a partial write would be padded with silence and gap the loop).
+        Raylib.SetAudioStreamBufferSizeDefault(StreamFrames);
         _stream = Raylib.LoadAudioStream((uint)sampleRate, 16, 1);
         Raylib.PlayAudioStream(_stream);
     }

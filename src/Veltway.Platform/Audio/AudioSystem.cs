@@ -1,5 +1,4 @@
 using System.Runtime.CompilerServices;
-using Veltway.Platform.Diagnostics;
 using Veltway.Platform.Objects;
 
 namespace Veltway.Platform.Audio;
@@ -34,8 +33,6 @@ public sealed class AudioSystem
             _device = value;
             if (music != null)
                 value.PlayMusic(music, 0f);
-            if (!value.IsAvailable)
-                Log.Info("audio: no sound device, the game runs silent");
         }
     }
 }
