@@ -22,6 +22,7 @@ public sealed partial class DesktopApp
         var hud = new HudView(bold, regular, new TextTable());
         var panels = new PanelView(bold, regular);
         var loading = new LoadingView(bold, new TextTable());
+        var bubbles = new BubbleView(bold);
         var ui = new DesktopUi(bold, regular, Raylib.GetTime);
         if (session.InterfaceWorld is { } gameWorld)
             ui.Attach(gameWorld);
@@ -106,6 +107,8 @@ public sealed partial class DesktopApp
             Raylib.BeginDrawing();
             Raylib.ClearBackground(Palette.Sky);
             board.Draw(session, step);
+            if (session.ShowsBoard)
+                bubbles.Draw(canvas, session);
             hud.Draw(canvas, session);
             var pointer = Raylib.IsMouseButtonDown(MouseButton.Left) ? canvas.ToCanvas(Raylib.GetMousePosition()) : (Vector2?)null;
             panels.Draw(canvas, session.Panels, pointer);

@@ -43,6 +43,8 @@ public sealed class AppBoardSession(VeltApp app) : IBoardSession, IDisposable
 
     public IReadOnlyList<PanelSnapshot> Panels => [];
 
+    public IReadOnlyList<Bubble> Bubbles => BoardPieceMapper.Map(app.GetEmoBubbles());
+
     public string LevelText => app.Hud?.LevelText ?? "";
 
     public string MoveText => app.Hud?.MoveText ?? "";

@@ -2,6 +2,7 @@ using System.Numerics;
 using Veltway.Desktop.Rendering;
 using Veltway.Game.Velt.Core;
 using Veltway.Game.Velt.Flow;
+using Veltway.Game.Velt.Flow.Panels;
 
 namespace Veltway.Desktop.Session;
 
@@ -10,6 +11,9 @@ public static class BoardPieceMapper
 {
     public static IReadOnlyList<BoardPiece> Map(IEnumerable<BoardObjectView> objects) =>
         [.. objects.Where(o => o.Active).Select(ToPiece)];
+
+    public static IReadOnlyList<Bubble> Map(IEnumerable<EmoBubbleView> bubbles) =>
+        [.. bubbles.Select(b => new Bubble(b.WorldPosition, b.Positive, b.Face, b.Text))];
 
     /// <summary>Translates the game's view of one object into what the window draws.</summary>
     public static BoardPiece ToPiece(BoardObjectView o) => new(

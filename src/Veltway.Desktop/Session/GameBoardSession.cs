@@ -31,6 +31,8 @@ public sealed class GameBoardSession : IBoardSession, IDisposable
 
     public IReadOnlyList<PanelSnapshot> Panels => [];
 
+    public IReadOnlyList<Bubble> Bubbles => BoardPieceMapper.Map(_game.Controller.GetEmoBubbles());
+
     public World? InterfaceWorld => null;
 
     public bool ShowsBoard => true;

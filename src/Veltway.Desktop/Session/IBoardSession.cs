@@ -48,6 +48,9 @@ public interface IBoardSession
     /// <summary>The cars still on the board, in board order.</summary>
     IReadOnlyList<BoardPiece> Cars { get; }
 
+    /// <summary>Emotion bubbles over cars.</summary>
+    IReadOnlyList<Bubble> Bubbles { get; }
+
     /// <summary>Everything to draw this frame.</summary>
     IReadOnlyList<BoardPiece> Pieces { get; }
 

@@ -28,7 +28,7 @@ public sealed class BoardFileTests : IDisposable
 
     [Theory]
     [InlineData("{ not json")]
-    [InlineData("map:\n..Q..")]
+    [InlineData("map:\n..z..")]
     public void A_broken_board_names_its_file(string text)
     {
         var path = Path.Combine(_dir, "broken.txt");
