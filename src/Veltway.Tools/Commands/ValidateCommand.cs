@@ -83,6 +83,11 @@ public static class ValidateCommand
         {
             return new ValidateRow(name, 0, -1, 0, false, "malformed: " + e.Message);
         }
+        catch (Exception e)
+        {
+            // A fault while playing the level fails that level, not the whole run.
+            return new ValidateRow(name, 0, -1, 0, false, $"the game failed while playing it: {e.GetType().Name}: {e.Message}");
+        }
     }
 
     /// <summary>Road ends that lead nowhere: every way on the board must run into another way or an exit.</summary>

@@ -6,7 +6,7 @@ cd "$(dirname "$0")/../../.."
 tool="${TOOL:-dotnet run -c Release --project src/Veltway.Tools --}"
 
 # Levels written by hand: the first steps and each new element on its own.
-HAND=" 1 2 3 4 5 7 9 10 16 "
+HAND=" 1 2 3 4 5 7 9 10 16 27 28 33 34 39 40 45 46 51 52 57 58 "
 HARD=" $(sed -n 's/.*"HardLevels": *\[\([^]]*\)\].*/\1/p' assets/RoadMapInfo.json | tr -d ' ' | tr ',' ' ') "
 
 # difficulty of a plain level: 2 at the start, 9 at level 100; hard levels two steps more and a tight margin
