@@ -28,20 +28,19 @@ public class SimulateCommandTests
     }
 
     [Fact]
-    public void A_blocked_car_is_reported_stopped_where_it_met_its_blocker()
+    public void A_blocked_car_strikes_the_car_ahead_and_is_back_at_its_place_with_the_move_spent()
     {
-        // Level 3: the lower car drives up through the junction and stops behind the upper one.
+        // Level 3: the lower car drives up through the junction, hits the upper one and returns.
         var r = ToolRun.Json("simulate", "3", "--taps", "Car2");
         Assert.Equal("playing", r.GetProperty("state").GetString());
         Assert.Equal(3, r.GetProperty("cars_left").GetInt32());
         Assert.Equal(5, r.GetProperty("moves_left").GetInt32());
         var states = States(r);
         Assert.Equal("parked", states["Car0"]);
-        Assert.Equal("stopped", states["Car2"]);
+        Assert.Equal("parked", states["Car2"]);
         var car2 = r.GetProperty("cars").EnumerateArray().Single(c => c.GetProperty("name").GetString() == "Car2");
         var pos = car2.GetProperty("position");
-        Assert.Equal(3, pos.GetProperty("x").GetDouble(), 2);
-        Assert.InRange(pos.GetProperty("z").GetDouble(), 3.2, 3.4);
+        Assert.Equal((3.0, 1.0), (pos.GetProperty("x").GetDouble(), pos.GetProperty("z").GetDouble()));
         Assert.Equal(0, car2.GetProperty("yaw").GetDouble());
     }
 

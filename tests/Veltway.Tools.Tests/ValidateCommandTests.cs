@@ -38,7 +38,7 @@ public class ValidateCommandTests
     [InlineData("map:\nE->-<-E\n", "not clearable within the move budget of 2")]
     [InlineData("moves: 1\nmap:\nE-<->-E\n", "not clearable within the move budget of 1")]
     [InlineData("map:\nE---E\n", "no car on the board")]
-    [InlineData("map:\nE-Q-E\n", "malformed: ")]
+    [InlineData("map:\nE-%-E\n", "malformed: ")]
     public void Broken_boards_fail_with_the_reason_in_their_row(string text, string problem)
     {
         var path = Board(text);
