@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using Raylib_cs;
+using Veltway.Desktop.Audio;
 using Veltway.Desktop.Layout;
 using Veltway.Desktop.Rendering;
 using Veltway.Desktop.Scripting;
@@ -8,6 +9,7 @@ using Veltway.Desktop.Session;
 using Veltway.Desktop.Ui;
 using Veltway.Desktop.Views;
 using Veltway.Game.Velt.Core;
+using Veltway.Platform.Audio;
 
 namespace Veltway.Desktop.Hosting;
 
@@ -23,9 +25,16 @@ public sealed partial class DesktopApp
         var panels = new PanelView(bold, regular);
         var loading = new LoadingView(bold, new TextTable());
         var bubbles = new BubbleView(bold);
+        // Every clip is synthesised here; with no sound card the game runs silent.
+        var audio = DesktopAudio.Open(silent: options.Mute);
+        using var audioLease = audio as IDisposable;
         var ui = new DesktopUi(bold, regular, Raylib.GetTime);
         if (session.InterfaceWorld is { } gameWorld)
+        {
             ui.Attach(gameWorld);
+            // The game's sound manager plays through this device each frame.
+            AudioSystem.Of(gameWorld).Device = audio;
+        }
         // The game routes presses to its own interface; only the demo screen needs the window to do it.
         var routeToUi = options.UiDemo;
         if (routeToUi)

@@ -20,6 +20,9 @@ public sealed record DesktopOptions
     public string? BoardPath { get; init; }
     public int? Seed { get; init; }
     public string? DataDirectory { get; init; }
+    /// <summary>Plays no sound and leaves the sound card alone (tests, virtual displays).</summary>
+    public bool Mute { get; init; }
+
     /// <summary>Adds the interface demo screen over the board (for checking the interface by script).</summary>
     public bool UiDemo { get; init; }
 
@@ -27,7 +30,7 @@ public sealed record DesktopOptions
     public int Height { get; init; } = 960;
 
     public const string Usage =
-        "usage: Veltway.Desktop [--level N|NAME | --board FILE] [--script FILE] [--seed N] [--data DIR] [--size WxH] [--ui-demo]";
+        "usage: Veltway.Desktop [--level N|NAME | --board FILE] [--script FILE] [--seed N] [--data DIR] [--size WxH] [--mute] [--ui-demo]";
 
     /// <summary>Parses the arguments; a wrong or unknown argument yields an error text and no options.</summary>
     public static DesktopOptions? Parse(IReadOnlyList<string> args, out string? error)
@@ -37,9 +40,9 @@ public sealed record DesktopOptions
         for (var i = 0; i < args.Count; i++)
         {
             var name = args[i];
-            if (name == "--ui-demo")
+            if (name is "--ui-demo" or "--mute")
             {
-                options = options with { UiDemo = true };
+                options = name == "--mute" ? options with { Mute = true } : options with { UiDemo = true };
                 continue;
             }
             if (i + 1 >= args.Count)

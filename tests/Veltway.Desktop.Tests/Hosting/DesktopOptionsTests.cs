@@ -23,7 +23,7 @@ public class DesktopOptionsTests
     public void Reads_every_option_and_makes_paths_absolute()
     {
         var options = DesktopOptions.Parse(
-            ["--level", "3", "--seed", "-7", "--script", "demo.txt", "--data", "save", "--size", "600x1000"], out var error);
+            ["--level", "3", "--mute", "--seed", "-7", "--script", "demo.txt", "--data", "save", "--size", "600x1000"], out var error);
 
         Assert.Null(error);
         Assert.NotNull(options);
@@ -33,6 +33,7 @@ public class DesktopOptionsTests
         Assert.Equal(Path.GetFullPath("save"), options.DataDirectory);
         Assert.Equal((600, 1000), (options.Width, options.Height));
         Assert.True(options.PlaysOneLevel);
+        Assert.True(options.Mute);
     }
 
     [Theory]

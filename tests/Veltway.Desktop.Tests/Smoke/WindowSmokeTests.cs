@@ -40,7 +40,7 @@ public partial class WindowSmokeTests(ITestOutputHelper output)
                 quit
                 """);
 
-            string[] args = ["--script", script, "--seed", "7", "--data", Path.Combine(dir, "data")];
+            string[] args = ["--script", script, "--seed", "7", "--data", Path.Combine(dir, "data"), "--mute"];
             if (board)
                 args = [.. args, "--board", Path.Combine(AppContext.BaseDirectory, "Smoke", "small-board.txt")];
             var (exit, log) = RunWindow(dir, args);
