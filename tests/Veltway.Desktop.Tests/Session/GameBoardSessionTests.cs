@@ -142,7 +142,8 @@ public sealed class GameBoardSessionTests : IDisposable
     [InlineData(VELT_OBJECT_TYPE.X_XR, BoardSide.Right)]
     public void A_junction_shows_a_kerb_on_the_side_it_has_no_exit(VELT_OBJECT_TYPE type, BoardSide missing)
     {
-        var piece = BoardPieceMapper.ToPiece(new BoardObjectView(1, "X", BoardObjectKind.Junction, type, Vector3.Zero, Vector3.Zero, Vector3.One, 0, MOVING_TYPE.forward, false, false, true));
+        // Built with `with` so new fields of the game's record need no change here.
+        var piece = BoardPieceMapper.ToPiece(default(BoardObjectView) with { Id = 1, Name = "X", Kind = BoardObjectKind.Junction, ObjectType = type, Scale = Vector3.One, Active = true });
 
         Assert.Equal(PieceKind.Junction, piece.Kind);
         Assert.Equal(missing, piece.MissingExit);
@@ -156,7 +157,11 @@ public sealed class GameBoardSessionTests : IDisposable
     [InlineData(MOVING_TYPE.uRight, ArrowKind.URight)]
     public void A_car_wears_the_mark_of_its_rule(MOVING_TYPE rule, ArrowKind mark)
     {
-        var piece = BoardPieceMapper.ToPiece(new BoardObjectView(1, "Car", BoardObjectKind.Car, VELT_OBJECT_TYPE.vehicle, new(1, 0, 2), new(0, 270, 0), Vector3.One, 5, rule, true, false, true));
+        var piece = BoardPieceMapper.ToPiece(default(BoardObjectView) with
+        {
+            Id = 1, Name = "Car", Kind = BoardObjectKind.Car, ObjectType = VELT_OBJECT_TYPE.vehicle, Position = new(1, 0, 2),
+            EulerAngles = new(0, 270, 0), Scale = Vector3.One, Colour = 5, Rule = rule, ShowMarker = true, Active = true,
+        });
 
         Assert.Equal((PieceKind.Car, mark, 270f, 5, true), (piece.Kind, piece.Arrow, piece.Yaw, piece.Colour, piece.ShowArrow));
     }
