@@ -1,0 +1,43 @@
+using Veltway.Game.Velt.Flow;
+
+namespace Veltway.Game.Ads;
+
+public sealed partial class AdsController
+{
+    /// <summary>Set once a banner has been asked for or has loaded; the level screen raises its bottom buttons.</summary>
+    public bool activeBanner;
+
+    /// <summary>A scene setting: while set, banners are refused.</summary>
+    public bool activeMRec;
+
+    /// <summary>The lowest road-grid level that may show the banner (null: every level).</summary>
+    public Func<int>? levelBannerAds;
+
+    public void ShowBannerAds()
+    {
+        if (CurrentLevel < (levelBannerAds?.Invoke() ?? 0) || NoAds || activeMRec)
+        {
+            openAdsControlle?.HideBanner();
+            return;
+        }
+        activeBanner = true;
+        openAdsControlle?.ShowBanner();
+        Velt_GamePlayContronller.Instance?.SetBottomButton();
+    }
+
+    public void HideBannerAds() => openAdsControlle?.HideBanner();
+
+    /// <summary>Asked for when a road-grid level is won.</summary>
+    public void ShowMRecAds()
+    {
+        if (!NoAds)
+            openAdsControlle?.ShowMREC();
+    }
+
+    public void HideMRecAds()
+    {
+        // The medium rectangle closes itself; the league panel's call has nothing to do.
+    }
+
+    public bool IsBannerShowwed() => adsController.Any(b => b.IsBannerShowwed());
+}

@@ -1,0 +1,7 @@
+namespace Veltway.Game.Ads;
+
+public enum LocalAdKind
+{
+    RewardedVideo,
+    Interstitial,
+}
