@@ -8,4 +8,7 @@ public enum PieceKind
     Exit,
     Car,
     Rock,
+
+    /// <summary>A kind of object the window has no look for yet; it is left out rather than drawn as something else.</summary>
+    Unknown,
 }
