@@ -15,15 +15,19 @@ public sealed unsafe class CarBatch : IDisposable
     private const int NormalBuffer = 2;
     private const int ColourBuffer = 3;
     private const int IndexBuffer = 6;
-    private readonly CarTemplate _template;
+    private readonly IReadOnlyDictionary<VehicleKind, CarTemplate> _templates;
+    private readonly int _maxVertices;
+    private readonly int _maxIndices;
     private readonly List<Mesh> _meshes = [];
     private readonly CarBuffers _buffers;
 
-    public CarBatch(CarTemplate template)
+    public CarBatch(IReadOnlyDictionary<VehicleKind, CarTemplate> templates)
     {
-        _template = template;
-        CarsPerMesh = Math.Max(1, MeshData.MaxVertices / template.MaxVertices);
-        _buffers = new CarBuffers(CarsPerMesh * template.MaxVertices, CarsPerMesh * template.MaxIndices);
+        _templates = templates;
+        _maxVertices = templates.Values.Max(t => t.MaxVertices);
+        _maxIndices = templates.Values.Max(t => t.MaxIndices);
+        CarsPerMesh = Math.Max(1, MeshData.MaxVertices / _maxVertices);
+        _buffers = new CarBuffers(CarsPerMesh * _maxVertices, CarsPerMesh * _maxIndices);
     }
 
     public int CarsPerMesh { get; }
@@ -40,7 +44,8 @@ public sealed unsafe class CarBatch : IDisposable
             for (var i = first; i < Math.Min(cars.Count, first + CarsPerMesh); i++)
             {
                 var car = cars[i];
-                (vertices, indices) = _template.Write(_buffers, vertices, indices, car.Position, car.Yaw,
+                var template = _templates.TryGetValue(car.Vehicle, out var own) ? own : _templates[VehicleKind.Car];
+                (vertices, indices) = template.Write(_buffers, vertices, indices, car.Position, car.Yaw,
                     Palette.Car(car.Colour), car.ShowArrow ? car.Arrow : null, scaleOf(car));
             }
             var mesh = _meshes[chunk];
@@ -56,7 +61,7 @@ public sealed unsafe class CarBatch : IDisposable
 
     private Mesh CreateMesh()
     {
-        var mesh = new Mesh(CarsPerMesh * _template.MaxVertices, CarsPerMesh * _template.MaxIndices / 3);
+        var mesh = new Mesh(CarsPerMesh * _maxVertices, CarsPerMesh * _maxIndices / 3);
         mesh.AllocVertices();
         mesh.AllocNormals();
         mesh.AllocColors();

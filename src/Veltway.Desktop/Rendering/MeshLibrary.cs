@@ -45,12 +45,15 @@ public static class MeshLibrary
     }
 
     /// <summary>The roof mark of a movement rule: a white arrow on a dark rim.</summary>
-    public static MeshData BuildMark(ArrowKind kind)
+    public static MeshData BuildMark(ArrowKind kind) => BuildMark(kind, RoofTop, -0.04f);
+
+    /// <summary>The mark on a roof at a given height, centred at a given distance along the car.</summary>
+    public static MeshData BuildMark(ArrowKind kind, float roofTop, float z)
     {
         var mesh = new MeshData();
         var size = Matrix4x4.CreateScale(0.4f, 1, 0.42f);
-        mesh.Append(ArrowRims[kind], size * Matrix4x4.CreateTranslation(0, RoofTop + 0.002f, -0.04f), Palette.Ink);
-        mesh.Append(Arrows[kind], size * Matrix4x4.CreateTranslation(0, RoofTop + 0.006f, -0.04f), Palette.White);
+        mesh.Append(ArrowRims[kind], size * Matrix4x4.CreateTranslation(0, roofTop + 0.002f, z), Palette.Ink);
+        mesh.Append(Arrows[kind], size * Matrix4x4.CreateTranslation(0, roofTop + 0.006f, z), Palette.White);
         return mesh;
     }
 }

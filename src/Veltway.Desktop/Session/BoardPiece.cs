@@ -15,4 +15,6 @@ public readonly record struct BoardPiece(
     int Colour = 0,
     ArrowKind Arrow = ArrowKind.Straight,
     bool ShowArrow = true,
-    bool Leaving = false);
+    bool Leaving = false,
+    VehicleKind Vehicle = VehicleKind.Car,
+    bool Hidden = false);

@@ -11,7 +11,8 @@ public sealed class CarView(Painter painter) : IDisposable
 {
     public const double PunchSeconds = 0.22;
     private const float PunchSize = 0.14f;
-    private readonly CarBatch _batch = new(MeshLibrary.Car);
+    private readonly CarBatch _batch = new(VehicleShapes.All);
+    private readonly List<BoardPiece> _shown = [];
     private readonly Dictionary<int, (bool Parked, double Punch)> _cars = [];
 
     public void Draw(IReadOnlyList<BoardPiece> cars, double seconds)
@@ -27,7 +28,14 @@ public sealed class CarView(Painter painter) : IDisposable
         }
         if (_cars.Count > cars.Count * 2 + 16)
             Forget(cars);
-        _batch.Draw(painter, cars, ScaleOf);
+        // A car blinking back to its place is left out in the dark phases.
+        _shown.Clear();
+        foreach (var car in cars)
+        {
+            if (!car.Hidden)
+                _shown.Add(car);
+        }
+        _batch.Draw(painter, _shown, ScaleOf);
     }
 
     /// <summary>1 at rest; during a punch it swells and settles.</summary>

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Raylib_cs;
 using Veltway.Desktop.Rendering;
+using Veltway.Desktop.Session;
 
 namespace Veltway.Desktop.Tests.Rendering;
 
@@ -75,5 +76,23 @@ public class CarTemplateTests
         for (var i = i1; i < i2; i++)
             Assert.InRange(buffers.Indices[i], v1, v2 - 1);
         Assert.True(template.MaxVertices >= v2 - v1);
+    }
+
+    [Theory]
+    [InlineData(VehicleKind.Ambulance)]
+    [InlineData(VehicleKind.Police)]
+    [InlineData(VehicleKind.Construction)]
+    public void A_special_vehicle_keeps_its_own_colours_and_still_wears_its_mark(VehicleKind kind)
+    {
+        var template = VehicleShapes.All[kind];
+        var buffers = new CarBuffers(template.MaxVertices, template.MaxIndices);
+
+        var (bare, _) = template.Write(buffers, 0, 0, Vector3.Zero, 0, Orange, null);
+        var colours = Enumerable.Range(0, bare).Select(v => (buffers.Colours[v * 4], buffers.Colours[v * 4 + 1], buffers.Colours[v * 4 + 2])).ToHashSet();
+        var (marked, _) = template.Write(buffers, 0, 0, Vector3.Zero, 0, Orange, ArrowKind.Straight);
+
+        Assert.DoesNotContain((Orange.R, Orange.G, Orange.B), colours);
+        Assert.True(marked > bare);
+        Assert.True(template.MaxVertices >= marked);
     }
 }
