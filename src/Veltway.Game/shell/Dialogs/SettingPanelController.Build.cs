@@ -1,0 +1,88 @@
+using System.Numerics;
+using Veltway.Platform.Objects;
+using Veltway.Platform.UI;
+
+namespace Veltway.Game.Shell.Dialogs;
+
+public partial class SettingPanelController
+{
+    private const float CardWidth = 860f;
+    private const float RowHeight = 130f;
+
+    /// <summary>
+    /// Builds the settings panel (hidden) under <paramref name="parent"/>: a dimmed backdrop and a card with a row
+    /// per switch, the version, the privacy button and, when asked, the two test buttons.
+    /// </summary>
+    public static T Build<T>(Component parent, string name = "SettingPanel", bool testButtons = false) where T : SettingPanelController, new()
+    {
+        var root = Ui.Node(parent, name).Stretch();
+        Ui.Blocker(root);
+        var rows = typeof(T) == typeof(SettingController) ? 3 : 2;
+        var height = 300f + rows * RowHeight + 330f + (testButtons ? 170f : 0f);
+        var card = Ui.Panel(root, "Card", new Vector2(CardWidth, height));
+        var controller = root.gameObject.AddComponent<T>();
+        var animator = Ui.Animate(root);
+        animator.ScaleTarget = card.GetComponent<UiRect>();
+        controller.animator = animator;
+
+        Place(Ui.Text(card, "Title", Texts.Get("settings.title"), 80, bold: true), 0.5f, 50, new Vector2(700, 110));
+        var close = Ui.Button(card, "btnClose", "", controller.OnClose, new Vector2(120, 120), UiColor.Warn, UiIcons.Close);
+        close.GetComponent<UiRect>()!.Place(new Vector2(1, 0), new Vector2(-30, 30), new Vector2(120, 120));
+
+        var y = 200f;
+        controller.btnMusic = Row(card, "Music", UiIcons.Music, Texts.Get("settings.music"), y, controller.OnBtnMusicClick,
+            out controller.MusicOn, out controller.MusicOff);
+        y += RowHeight;
+        controller.btnSfx = Row(card, "Sfx", UiIcons.Sfx, Texts.Get("settings.sfx"), y, controller.OnBtnSfxClick,
+            out controller.SfxOn, out controller.SfxOff);
+        y += RowHeight;
+        if (controller is SettingController deco)
+        {
+            deco.btnVibration = Row(card, "Vibration", UiIcons.Gear, Texts.Get("settings.vibration"), y, deco.OnBtnVibrationClick,
+                out deco.VibrationOn, out deco.VibrationOff);
+            y += RowHeight;
+        }
+
+        y += 30f;
+        var privacy = Ui.Button(card, "btnPrivacy", Texts.Get("settings.privacy"), controller.OnBtnPrivacyPolicyClick,
+            new Vector2(600, 130), UiColor.Accent);
+        privacy.GetComponent<UiRect>()!.Place(new Vector2(0.5f, 0), new Vector2(0, y), new Vector2(600, 130));
+        y += 170f;
+        if (testButtons)
+        {
+            var coins = Ui.Button(card, "btnAddCoin", "+10000", controller.OnBtnAddCoinClick, new Vector2(340, 130), UiColor.Good, UiIcons.Coin);
+            coins.GetComponent<UiRect>()!.Place(new Vector2(0, 0), new Vector2(60, y), new Vector2(340, 130));
+            var boosters = Ui.Button(card, "btnAddBooster", "+10", controller.OnBtnAddBoosterClick, new Vector2(340, 130), UiColor.Good, UiIcons.Hint);
+            boosters.GetComponent<UiRect>()!.Place(new Vector2(1, 0), new Vector2(-60, y), new Vector2(340, 130));
+            y += 170f;
+        }
+        controller.txtVersion = Ui.Text(card, "txtVersion", "", 44, color: UiColor.InkSoft);
+        Place(controller.txtVersion, 0.5f, y, new Vector2(700, 70));
+
+        root.gameObject.SetActive(false);
+        return controller;
+    }
+
+    private static UiToggle Row(UiPanel card, string name, string icon, string label, float y, Action onClick,
+        out GameObject? onLook, out GameObject? offLook)
+    {
+        var row = Ui.Node(card, name + "Row", new Vector2(CardWidth - 120f, RowHeight - 10f));
+        row.Place(new Vector2(0.5f, 0), new Vector2(0, y), new Vector2(CardWidth - 120f, RowHeight - 10f));
+        Ui.Image(row, name + "Icon", icon, new Vector2(90, 90), UiColor.Accent).GetComponent<UiRect>()!
+            .Place(new Vector2(0, 0.5f), new Vector2(0, 0), new Vector2(90, 90));
+        Ui.Text(row, name + "Label", label, 56, alignment: TextAlignment.Left).GetComponent<UiRect>()!
+            .Place(new Vector2(0, 0.5f), new Vector2(120, 0), new Vector2(330, 90));
+        var on = Ui.Text(row, name + "On", Texts.Get("settings.on"), 44, bold: true, color: UiColor.Good);
+        on.GetComponent<UiRect>()!.Place(new Vector2(1, 0.5f), new Vector2(-210, 0), new Vector2(120, 80));
+        var off = Ui.Text(row, name + "Off", Texts.Get("settings.off"), 44, bold: true, color: UiColor.InkSoft);
+        off.GetComponent<UiRect>()!.Place(new Vector2(1, 0.5f), new Vector2(-210, 0), new Vector2(120, 80));
+        var toggle = Ui.Toggle(row, "btn" + name, true, _ => onClick());
+        toggle.GetComponent<UiRect>()!.Place(new Vector2(1, 0.5f), new Vector2(0, 0), new Vector2(180, 96));
+        onLook = on.gameObject;
+        offLook = off.gameObject;
+        return toggle;
+    }
+
+    private static void Place(UiText text, float anchorX, float y, Vector2 size) =>
+        text.GetComponent<UiRect>()!.Place(new Vector2(anchorX, 0), new Vector2(0, y), size);
+}

@@ -1,0 +1,132 @@
+using System.Globalization;
+using System.Reflection;
+using Veltway.Game.Shell.Sound;
+using Veltway.Game.Velt.Flow.Data;
+using Veltway.Platform.Diagnostics;
+using Veltway.Platform.Objects;
+using Veltway.Platform.UI;
+
+namespace Veltway.Game.Shell.Dialogs;
+
+/// <summary>The road-grid settings: music and effects switches, the version, the privacy page and two test buttons.</summary>
+public partial class SettingPanelController : Component
+{
+    public const string PrivacyUrlVariable = "VELTWAY_PRIVACY_URL";
+
+    public GameObject? MusicOn;
+    public GameObject? MusicOff;
+    public GameObject? SfxOn;
+    public GameObject? SfxOff;
+    public UiToggle? btnMusic;
+    public UiToggle? btnSfx;
+    public UiText? txtVersion;
+    public SoundManager? soundManager;
+    public UiPanelAnimator? animator;
+
+    /// <summary>Coins and boosters for the test buttons.</summary>
+    public Velt_DataManager? dataManager;
+
+    /// <summary>Runs after a test button changed the coins, so the home label shows them.</summary>
+    public Action? RefreshCoins;
+
+    /// <summary>The privacy-policy page (a deployment setting); from the environment when not set here.</summary>
+    public string? privacyPolicyUrl = Environment.GetEnvironmentVariable(PrivacyUrlVariable);
+
+    /// <summary>Opens a web address in the system browser.</summary>
+    public Action<string> openUrl = WebPage.Open;
+
+    public string version = ApplicationVersion();
+
+    private SoundManager? Sound => soundManager ?? SoundManager.Instance;
+
+    protected override void OnEnable() => Refresh();
+
+    public virtual void Refresh()
+    {
+        var sound = Sound;
+        var music = sound?.Music ?? true;
+        var sfx = sound?.SFX ?? true;
+        SetLook(MusicOn, MusicOff, btnMusic, music);
+        SetLook(SfxOn, SfxOff, btnSfx, sfx);
+        if (txtVersion != null)
+            txtVersion.Text = "Version " + version;
+    }
+
+    public void OnBtnMusicClick()
+    {
+        if (Sound is { } sound)
+            sound.Music = !sound.Music;
+        Refresh();
+    }
+
+    public void OnBtnSfxClick()
+    {
+        if (Sound is { } sound)
+            sound.SFX = !sound.SFX;
+        Refresh();
+    }
+
+    /// <summary>Shows the panel (it refreshes itself as it appears).</summary>
+    public void Show()
+    {
+        if (animator != null)
+            animator.Show();
+        else
+            gameObject.SetActive(true);
+        Refresh();
+    }
+
+    /// <summary>Plays "Disappear" and hides the panel half a second later.</summary>
+    public void OnClose()
+    {
+        // Real time: the pause menu opens these settings while game time stands still.
+        if (animator != null)
+            animator.Hide();
+        else
+            DisablePanel();
+    }
+
+    public void DisablePanel() => gameObject.SetActive(false);
+
+    public void OnBtnPrivacyPolicyClick()
+    {
+        if (!WebPage.IsWebAddress(privacyPolicyUrl))
+        {
+            Log.Warn("settings: no privacy-policy address is set (" + PrivacyUrlVariable + ")");
+            return;
+        }
+        openUrl(privacyPolicyUrl!);
+    }
+
+    /// <summary>Test button: 10000 coins, not saved.</summary>
+    public void OnBtnAddCoinClick()
+    {
+        if (dataManager == null)
+            return;
+        dataManager.Coin += 10000;
+        RefreshCoins?.Invoke();
+    }
+
+    /// <summary>Test button: 10 hints and 10 UFOs, not saved.</summary>
+    public void OnBtnAddBoosterClick()
+    {
+        if (dataManager == null)
+            return;
+        dataManager.BoosterHint += 10;
+        dataManager.BoosterUFO += 10;
+    }
+
+    protected static void SetLook(GameObject? onLook, GameObject? offLook, UiToggle? toggle, bool on)
+    {
+        onLook?.SetActive(on);
+        offLook?.SetActive(!on);
+        toggle?.SetIsOnWithoutNotify(on);
+    }
+
+    private static string ApplicationVersion()
+    {
+        var assembly = Assembly.GetEntryAssembly() ?? typeof(SettingPanelController).Assembly;
+        var v = assembly.GetName().Version ?? new Version(1, 0, 0);
+        return string.Create(CultureInfo.InvariantCulture, $"{v.Major}.{v.Minor}.{Math.Max(0, v.Build)}");
+    }
+}
