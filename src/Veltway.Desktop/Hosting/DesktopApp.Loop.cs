@@ -117,7 +117,10 @@ public sealed partial class DesktopApp
             Raylib.ClearBackground(Palette.Sky);
             board.Draw(session, step);
             if (session.ShowsBoard)
+            {
+                PropView.DrawLabels(canvas, session, bold);
                 bubbles.Draw(canvas, session);
+            }
             hud.Draw(canvas, session);
             var pointer = Raylib.IsMouseButtonDown(MouseButton.Left) ? canvas.ToCanvas(Raylib.GetMousePosition()) : (Vector2?)null;
             panels.Draw(canvas, session.Panels, pointer);

@@ -17,4 +17,8 @@ public readonly record struct BoardPiece(
     bool ShowArrow = true,
     bool Leaving = false,
     VehicleKind Vehicle = VehicleKind.Car,
-    bool Hidden = false);
+    bool Hidden = false,
+    bool Red = false,
+    string? Label = null,
+    bool Notice = false,
+    bool Lying = false);

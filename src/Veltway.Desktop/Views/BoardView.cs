@@ -13,6 +13,7 @@ namespace Veltway.Desktop.Views;
 public sealed class BoardView(Painter painter) : IDisposable
 {
     private readonly CarView _cars = new(painter);
+    private readonly PropView _props = new(painter);
     private readonly List<Mesh> _still = [];
     private long _stillSignature = -1;
 
@@ -40,6 +41,7 @@ public sealed class BoardView(Painter painter) : IDisposable
         foreach (var mesh in _still)
             painter.Draw(mesh, Matrix4x4.Identity, Palette.White);
         _cars.Draw(session.Cars, seconds);
+        _props.Draw(pieces);
 
         Rlgl.DrawRenderBatchActive();
         Rlgl.SetMatrixProjection(savedProjection);
@@ -110,5 +112,6 @@ public sealed class BoardView(Painter painter) : IDisposable
     {
         ReleaseStill();
         _cars.Dispose();
+        _props.Dispose();
     }
 }
