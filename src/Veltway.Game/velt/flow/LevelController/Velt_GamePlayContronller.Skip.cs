@@ -5,16 +5,14 @@ namespace Veltway.Game.Velt.Flow;
 public partial class Velt_GamePlayContronller
 {
     /// <summary>Boss gate, play: a rewarded video opens the hard level; without a video nothing changes.</summary>
-    public void OnBtnVideoAdsBossLevelClick()
-    {
-        if (showVideoReward == null)
-            return;
-        showVideoReward(() =>
+    public void OnBtnVideoAdsBossLevelClick() =>
+        RequestVideoReward(() =>
         {
-            KivoAnalytics.AdsLog(CurrentLevel, AdType.reward, "Level_Boss", "", "", AdActionType.view, "");
+            if (!bossLevelPanel.activeSelf)
+                return;
+            LogRewardView("Level_Boss");
             bossLevelPanel.SetActive(false);
         });
-    }
 
     /// <summary>Boss gate, skip: the hard level counts as passed without rewards.</summary>
     public void OnBtnSkipLevelHardClick()
@@ -30,15 +28,16 @@ public partial class Velt_GamePlayContronller
     }
 
     /// <summary>Skip button: after a rewarded video the level counts as won with its rewards, then home.</summary>
-    public void OnBtnSkipLevelClick()
-    {
-        if (showVideoReward == null)
-            return;
-        showVideoReward(() =>
+    public void OnBtnSkipLevelClick() =>
+        RequestVideoReward(() =>
         {
+            // One skip per level: a late second reward must not advance twice.
+            if (IsSkipLevel || State == VeltGameState.Won)
+                return;
             var level = CurrentLevel;
             KivoAnalytics.AdsLog(level, AdType.reward, "Skip_Level", "", "", AdActionType.view, "");
             KivoAnalytics.LevelLog(level, LevelTrackingStatus.win, "skip_level_by_ads", "", "");
+            logAdsView?.Invoke("Skip_Level");
             if (dataManager != null)
             {
                 if (!IsChallengeMap)
@@ -49,5 +48,4 @@ public partial class Velt_GamePlayContronller
             IsSkipLevel = true;
             OnBtnSettingHomeClick(false);
         });
-    }
 }

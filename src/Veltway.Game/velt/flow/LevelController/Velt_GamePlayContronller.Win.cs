@@ -1,6 +1,7 @@
 using System.Globalization;
 using Kivo;
 using Omi;
+using Veltway.Game.Ads;
 using Veltway.Game.Velt.Core;
 
 namespace Veltway.Game.Velt.Flow;
@@ -9,6 +10,17 @@ public partial class Velt_GamePlayContronller
 {
     /// <summary>Raised after a win was paid and saved, with the rewards credited (the reward panel hooks in here).</summary>
     public event Action<IReadOnlyList<KeyValue>>? LevelWon;
+
+    /// <summary>The attribution service's event call (name, values); absent until that service runs.</summary>
+    public Action<string, IReadOnlyDictionary<string, string>>? attributionEvent;
+
+    /// <summary>
+    /// Opens the league panel after a win above level 7 and runs the action when it closes; absent: straight home.
+    /// </summary>
+    public Action<Action>? showLeaguePanel;
+
+    /// <summary>League points of a win: moves left (never below zero) and the level's cars, ten each.</summary>
+    public static int LeagueScore(int movesLeft, int totalCars) => (Math.Max(movesLeft, 0) + totalCars) * 10;
 
     /// <summary>Every car has left: log, pay the rewards, advance, add the league score and save.</summary>
     public void OnLevelWin()
@@ -20,6 +32,7 @@ public partial class Velt_GamePlayContronller
         List<KeyValue> rewards;
         if (challenge != null)
         {
+            LogAttributionEvent("af_Challenge_achieved", challenge.UnlockLevel);
             LogAnalyticsEvent("challenge_win", challenge.UnlockLevel);
             KivoAnalytics.LevelLog(challenge.UnlockLevel, LevelTrackingStatus.win, "challenge", "", "");
             rewards = challenge.Rewards;
@@ -27,6 +40,7 @@ public partial class Velt_GamePlayContronller
         }
         else
         {
+            LogAttributionEvent("af_level_achieved", dataManager.CurrentLevel);
             LogAnalyticsEvent("level_win", dataManager.CurrentLevel);
             KivoAnalytics.LevelLog(dataManager.CurrentLevel, LevelTrackingStatus.win, "", "", "");
             rewards = LevelInfo?.levelInfoData.Rewards ?? new List<KeyValue>();
@@ -36,7 +50,9 @@ public partial class Velt_GamePlayContronller
             moveCount = 0;
             SetTextMove();
         }
-        var score = (moveCount + TotalCar) * 10;
+        var score = LeagueScore(moveCount, TotalCar);
+        AdsController.Instance?.HideBannerAds();
+        AdsController.Instance?.ShowMRecAds();
         PlaySound(auLevelComplete);
         if (Velt_TouchManager.Instance is { } touch)
             touch.isTouchEnabled = false;
@@ -93,11 +109,20 @@ public partial class Velt_GamePlayContronller
         }
     }
 
-    /// <summary>Continue on the level-complete panel: home up to level 7; the league panel takes over later.</summary>
+    /// <summary>Continue on the level-complete panel: home up to level 7, the league panel above it.</summary>
     public void OnBtnWinContinueClick()
     {
         levelCompletePanel.SetActive(false);
-        // Above level 7 the league panel opens here once it exists; until then the way home follows too.
+        AdsController.Instance?.HideMRecAds();
+        if (CurrentLevel > 7 && showLeaguePanel != null)
+        {
+            // The league panel does not navigate; the way home follows when it closes.
+            showLeaguePanel(() => OnBtnSettingHomeClick(false));
+            return;
+        }
         OnBtnSettingHomeClick(false);
     }
+
+    private void LogAttributionEvent(string name, int level) =>
+        attributionEvent?.Invoke(name, new Dictionary<string, string> { [level.ToString(CultureInfo.InvariantCulture)] = "1" });
 }

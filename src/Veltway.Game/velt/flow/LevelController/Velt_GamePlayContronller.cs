@@ -74,6 +74,7 @@ public partial class Velt_GamePlayContronller : Component
         Instance = this;
         CreateBubblePools();
         CreatePanelViews();
+        CreateBoosters();
     }
 
     protected override void Start()

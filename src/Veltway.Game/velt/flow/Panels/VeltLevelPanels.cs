@@ -32,9 +32,13 @@ public static class VeltLevelPanels
 
         var fail = c.levelFailPanel;
         AddFailKind(fail, c.failCrash, "fail.crash");
+        AddOffers(c.failCrash, "Revive", "offer.revive", c.OnBtnReviveCoinClick, c.OnBtnReviveAdsClick);
         AddFailKind(fail, c.failMove, "fail.move");
+        AddOffers(c.failMove, "AddMove", "offer.moves", c.OnBtnAddMoveCoinClick, c.OnBtnAddMoveAdsClick);
         AddFailKind(fail, c.failAmbulanceMove, "fail.ambulance");
+        AddOffers(c.failAmbulanceMove, "AddAmbulanceMove", "offer.ambulance", c.OnBtnAddAmbulanceMoveCoinClick, c.OnBtnAddMoveAmbulanceAdsClick);
         AddFailKind(fail, c.failPoliceMove, "fail.police");
+        AddOffers(c.failPoliceMove, "PoliceRevive", "offer.revive", c.OnBtnReviveCoinClick, c.OnBtnReviveAdsClick);
         fail.AddButton("Retry", new PanelRect(Left, 1260, 330, Tall), Get("button.retry"), c.OnBtnRetryClick, UiIcons.Retry);
         fail.AddButton("Home", new PanelRect(Left + 370, 1260, 330, Tall), Get("button.home"), () => c.OnBtnSettingHomeClick(true), UiIcons.Home);
 
@@ -61,6 +65,15 @@ public static class VeltLevelPanels
     {
         panel.AddImage(name + "Icon", new PanelRect(Left + 200, y, 90, 90), icon, row);
         panel.AddText(name, new PanelRect(Left + 310, y, 300, 90), row, TextAlignment.Left, 64);
+    }
+
+    /// <summary>A fail kind's way back: its caption, then the coin price and the free video side by side.</summary>
+    private static void AddOffers(VeltPanel kind, string name, string key, Action onCoin, Action onVideo)
+    {
+        kind.AddText(name + "Text", new PanelRect(Left, 830, Wide, 80), new VeltLabel { text = Get(key) }, 48);
+        var price = Velt_GamePlayContronller.OfferCoinPrice.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        kind.AddButton(name + "Coin", new PanelRect(Left, 960, 330, Tall), price, onCoin, UiIcons.Coin);
+        kind.AddButton(name + "Ads", new PanelRect(Left + 370, 960, 330, Tall), Get("offer.video"), onVideo, UiIcons.Video);
     }
 
     private static void AddFailKind(VeltPanel fail, VeltPanel kind, string key)

@@ -1,0 +1,61 @@
+using System.Numerics;
+using Veltway.Game.Velt.Flow.Data;
+using Veltway.Game.Velt.Flow.Panels;
+using Veltway.Platform.Objects;
+using Veltway.Platform.UI;
+
+namespace Veltway.Game.Velt.Flow.Rewards;
+
+public sealed partial class RewardPanelController
+{
+    /// <summary>Above the level's panels and the home screen, below the loading screen.</summary>
+    public const int CanvasSortOrder = 60;
+
+    /// <summary>Makes the panel, closed, on a canvas of its own in <paramref name="scene"/>.</summary>
+    public static RewardPanelController Build(World world, Scene scene, Velt_DataManager? data = null, IRewardPanelHome? home = null)
+    {
+        var canvas = Ui.Canvas(world, "RewardCanvas", CanvasSortOrder, scene);
+        var panel = canvas.gameObject.AddComponent<RewardPanelController>();
+        panel.canvas = canvas;
+        panel.dataManager = data;
+        panel.home = home;
+
+        var block = Ui.Blocker(canvas, "Block", 0);
+        block.gameObject.SetActive(false);
+        panel.Block = block.gameObject;
+        var background = Ui.Blocker(canvas, "Background");
+        background.gameObject.SetActive(false);
+        panel.Background = background.gameObject;
+
+        var card = Ui.Panel(canvas, "Panel", new Vector2(860, 900));
+        Ui.Animate(card);
+        card.GetComponent<UiRect>()!.Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(860, 900));
+        Ui.Text(card, "Title", VeltTexts.Get("reward.title"), 84, bold: true).GetComponent<UiRect>()!
+            .Place(new Vector2(0.5f, 0), new Vector2(0, 50), new Vector2(700, 110));
+        var content = Ui.Node(card, "content", new Vector2(600, 420));
+        content.Place(new Vector2(0.5f, 0), new Vector2(0, 190), new Vector2(600, 420));
+        panel.content = content.transform;
+        panel.txtWinCoint = Row(content, "coin", UiIcons.Coin, 0);
+        panel.txtUfoReward = Row(content, "ufo", UiIcons.Ufo, 1);
+        panel.txtHintReward = Row(content, "hint", UiIcons.Hint, 2);
+        var claim = Ui.Button(card, "RewardClaim", VeltTexts.Get("reward.claim"), panel.OnBtnClaimClick, new Vector2(560, 150), UiColor.Good);
+        claim.GetComponent<UiRect>()!.Place(new Vector2(0.5f, 1), new Vector2(0, -60), new Vector2(560, 150));
+        card.gameObject.SetActive(false);
+        panel.Panel = card.gameObject;
+        return panel;
+    }
+
+    /// <summary>A row named after its reward: the icon (where the flying copy starts) and "xN".</summary>
+    private static UiText Row(UiRect content, string name, string icon, int index)
+    {
+        var row = Ui.Node(content, name, new Vector2(600, 120));
+        row.Place(new Vector2(0.5f, 0), new Vector2(0, index * 140), new Vector2(600, 120));
+        var image = Ui.Image(row, "Icon", icon, new Vector2(110, 110));
+        image.RaycastTarget = false;
+        image.GetComponent<UiRect>()!.Place(new Vector2(0, 0.5f), new Vector2(120, 0), new Vector2(110, 110));
+        var text = Ui.Text(row, "Text", "", 64, new Vector2(300, 110), bold: true, alignment: TextAlignment.Left);
+        text.GetComponent<UiRect>()!.Place(new Vector2(0, 0.5f), new Vector2(260, 0), new Vector2(300, 110));
+        row.gameObject.SetActive(false);
+        return text;
+    }
+}

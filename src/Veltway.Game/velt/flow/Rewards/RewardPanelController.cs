@@ -1,0 +1,176 @@
+using System.Numerics;
+using Omi;
+using Veltway.Game.Shell.Dialogs;
+using Veltway.Game.Shell.Effects;
+using Veltway.Game.Velt.Flow.Boosters;
+using Veltway.Game.Velt.Flow.Data;
+using Veltway.Platform.Objects;
+using Veltway.Platform.Scheduling;
+using Veltway.Platform.UI;
+
+namespace Veltway.Game.Velt.Flow.Rewards;
+
+/// <summary>
+/// Shows a reward list, credits it at once (before the claim, so leaving early loses nothing) and on claim flies
+/// each reward's icon to where it is counted: the coin counter, the booster buttons or the Play button.
+/// </summary>
+public sealed partial class RewardPanelController : Component
+{
+    public const float IconFlight = 0.5f;
+    public const float IconStagger = 0.2f;
+    public const float CloseDelay = 0.9f;
+
+    public GameObject? Panel;
+    public GameObject? Background;
+    public GameObject? Block;
+
+    /// <summary>Parent of the reward rows; each row is named "coin", "ufo" or "hint".</summary>
+    public Transform? content;
+
+    public UiText? txtWinCoint;
+    public UiText? txtUfoReward;
+    public UiText? txtHintReward;
+
+    /// <summary>Makes one flying icon under the given parent, in the look of the row it leaves.</summary>
+    public Func<Component, string, UiImage> pbRewardItemEffect = (parent, name) =>
+        Ui.Image(parent, name, IconOf(name), new Vector2(110, 110));
+
+    public UiCanvas? canvas;
+    public Action? CallBack;
+    public Velt_DataManager? dataManager;
+
+    /// <summary>The home screen when the panel opens there; null in the game scene.</summary>
+    public IRewardPanelHome? home;
+
+    private bool _claimed;
+
+    /// <summary>Icons still in the air.</summary>
+    public int IconsInFlight { get; private set; }
+
+    private Velt_DataManager? Data => dataManager ?? Velt_DataManager.Instance;
+
+    /// <summary>Credits the rewards, fills the rows of those present and opens the panel.</summary>
+    public void SetUpData(IEnumerable<KeyValue> rewards, Action? CallBack)
+    {
+        this.CallBack = CallBack;
+        _claimed = false;
+        Background?.SetActive(true);
+        Block?.SetActive(false);
+        foreach (var row in Rows())
+            row.Row.SetActive(false);
+        var data = Data;
+        foreach (var reward in rewards)
+        {
+            var key = reward.Key.ToLowerInvariant();
+            var amount = reward.GetValueToInt();
+            switch (key)
+            {
+                case "coin":
+                    if (data != null)
+                        data.Coin += amount;
+                    break;
+                case "ufo":
+                    if (data != null)
+                        data.BoosterUFO += amount;
+                    break;
+                case "hint":
+                    if (data != null)
+                        data.BoosterHint += amount;
+                    break;
+                default:
+                    continue;
+            }
+            foreach (var row in Rows())
+            {
+                if (row.Row.Name != key)
+                    continue;
+                row.Text.Text = "x" + reward.Value;
+                row.Row.SetActive(true);
+            }
+        }
+        Panel?.SetActive(true);
+    }
+
+    /// <summary>Flies the shown rewards off one after another, then closes and runs <see cref="CallBack"/>.</summary>
+    public void OnBtnClaimClick()
+    {
+        if (_claimed)
+            return;
+        _claimed = true;
+        var parent = (Component?)canvas ?? this;
+        var k = 0;
+        foreach (var row in Rows())
+        {
+            if (!row.Row.ActiveSelf)
+                continue;
+            var name = row.Row.Name;
+            var icon = row.Row.transform.Find("Icon")?.gameObject ?? row.Row;
+            var flyer = pbRewardItemEffect(parent, name);
+            flyer.RaycastTarget = false;
+            var move = flyer.gameObject.AddComponent<CurveMove>();
+            move.animationCurve = AnimationCurve.Bow(k % 2 == 0 ? -120f : 120f);
+            IconsInFlight++;
+            move.SetUpData(GetDestination(name), EffectPosition.Get(icon), IconFlight, IconStagger * k, () => OnIconArrived(name));
+            k++;
+        }
+        Background?.SetActive(false);
+        Block?.SetActive(true);
+        Scheduler.DelayedCall(CloseDelay, () =>
+        {
+            Panel?.SetActive(false);
+            Block?.SetActive(false);
+            var callBack = this.CallBack;
+            this.CallBack = null;
+            callBack?.Invoke();
+        }, realTime: true, owner: this);
+    }
+
+    /// <summary>Where a flying icon lands, in canvas units.</summary>
+    public Vector3 GetDestination(string name)
+    {
+        if (home != null)
+        {
+            if (name.ToLowerInvariant() == "coin")
+                return World?.FindObjectOfType<ShopController>() is { } shop ? shop.GetIconCoinPos() : home.CoinIconPosition;
+            return home.PlayButtonPosition;
+        }
+        var boosters = BoosterController.Instance;
+        return name switch
+        {
+            "ufo" when boosters != null => boosters.GetBtnUfoPosition(),
+            "hint" when boosters != null => boosters.GetBtnHintlePosition(),
+            // The level's own coin counter; the origin when there is no level.
+            "coin" when Velt_GamePlayContronller.Instance?.CoinIconPosition is { } coin => coin,
+            _ => Vector3.Zero,
+        };
+    }
+
+    private void OnIconArrived(string name)
+    {
+        IconsInFlight--;
+        if (name == "coin")
+        {
+            home?.RefreshCoins();
+            if (home == null)
+                Velt_GamePlayContronller.Instance?.SetUpUI();
+        }
+        World?.FindObjectOfType<ShopController>()?.SetUpUI();
+    }
+
+    private IEnumerable<(GameObject Row, UiText Text)> Rows()
+    {
+        foreach (var text in new[] { txtWinCoint, txtUfoReward, txtHintReward })
+        {
+            if (text?.transform.parent?.gameObject is { } row)
+                yield return (row, text);
+        }
+    }
+
+    private static string IconOf(string name) => name switch
+    {
+        "coin" => UiIcons.Coin,
+        "ufo" => UiIcons.Ufo,
+        "hint" => UiIcons.Hint,
+        _ => UiIcons.Star,
+    };
+}
