@@ -33,6 +33,38 @@ public class GenerateCommandTests
             Assert.All(file.objects.Where(o => o.kind == "Car"), c => Assert.Equal(MOVING_TYPE.forward, c.MOVING_TYPE));
     }
 
+    [Theory]
+    [InlineData("walker", "W")]
+    [InlineData("police", " police")]
+    [InlineData("ambulance", " ambulance ")]
+    [InlineData("construction", " construction")]
+    public void Elements_asked_for_are_on_the_board_and_it_still_validates(string element, string mark)
+    {
+        var (code, text, err) = ToolRun.Run("generate", "--seed", "5", "--difficulty", "3", "--with", element);
+        Assert.True(code == 0, err);
+        var map = text[text.IndexOf("map:", StringComparison.Ordinal)..];
+        Assert.Contains(mark, map);
+        var path = Path.Combine(Path.GetTempPath(), $"veltway-gen-{Guid.NewGuid():N}.txt");
+        File.WriteAllText(path, text);
+        try
+        {
+            var (vcode, output, _) = ToolRun.Run("validate", path);
+            Assert.True(vcode == 0, output);
+        }
+        finally
+        {
+            File.Delete(path);
+        }
+    }
+
+    [Fact]
+    public void An_unknown_element_is_refused()
+    {
+        var (code, _, err) = ToolRun.Run("generate", "--difficulty", "3", "--with", "dragon");
+        Assert.Equal(1, code);
+        Assert.Equal("error: --with takes light, walker, police, ambulance, construction, not 'dragon'", err.Trim());
+    }
+
     [Fact]
     public void The_same_seed_gives_the_same_level_and_another_seed_another()
     {

@@ -15,7 +15,10 @@ public static partial class GenerateCommand
         var seed = o.GetInt("seed", 1);
         var level = o.GetInt("level", 1001);
         int? margin = o.Has("margin") ? o.GetInt("margin", 1) : null;
-        var text = GenerateLevel(seed, difficulty, level, LevelArgument.AssetsRoot(o), margin, out var result);
+        var elements = (o.Get("with") ?? "").Split(',', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries).ToHashSet(StringComparer.Ordinal);
+        if (elements.FirstOrDefault(e => !Elements.Contains(e)) is { } unknown)
+            throw new ToolException($"--with takes {string.Join(", ", Elements)}, not '{unknown}'");
+        var text = GenerateLevel(seed, difficulty, level, LevelArgument.AssetsRoot(o), margin, out var result, elements);
         if (o.Positional.Count > 0)
         {
             File.WriteAllText(o.Positional[0], text);
@@ -28,6 +31,9 @@ public static partial class GenerateCommand
         return 0;
     }
 
+    /// <summary>What --with may add to a generated board.</summary>
+    public static readonly string[] Elements = { "light", "walker", "police", "ambulance", "construction" };
+
     /// <summary>Margin of moves over the fewest: generous early, tight at the top.</summary>
     public static int DefaultMargin(int difficulty) => Math.Max(2, 5 - difficulty / 3);
 
@@ -36,8 +42,10 @@ public static partial class GenerateCommand
     /// the fewest moves plus the margin. Several boards are tried; the one where the fewest cars can leave at
     /// the start (the longest chain of waiting cars) is kept.
     /// </summary>
-    public static string GenerateLevel(int seed, int difficulty, int level, string assets, int? margin, out VeltSolveResult result)
+    public static string GenerateLevel(int seed, int difficulty, int level, string assets, int? margin, out VeltSolveResult result,
+        IReadOnlySet<string>? elements = null)
     {
+        elements ??= new HashSet<string>();
         var random = new Random(seed);
         string? best = null;
         VeltSolveResult? bestResult = null;
@@ -48,12 +56,13 @@ public static partial class GenerateCommand
         {
             for (var attempt = 0; attempt < 16 && (attempt < 3 || best == null); attempt++)
             {
-                var text = Candidate(random, difficulty, level, assets, out var cars, out var clearAtStart);
+                var text = Candidate(random, difficulty, level, assets, elements, out var cars, out var clearAtStart);
                 if (cars < MinCars(difficulty))
                     continue;
                 var file = VeltBoardNotation.Parse(text, "generated");
                 file.LevelInfo.MoveCount = cars * 3 + 5;
-                var solved = VeltSolver.Solve(file, assets);
+                // A board the search cannot clear quickly is dropped for the next one.
+                var solved = VeltSolver.Solve(file, assets, maxPositions: 1500);
                 if (!solved.Solved)
                     continue;
                 var score = cars - 2 * clearAtStart;
@@ -80,7 +89,7 @@ public static partial class GenerateCommand
 
     private static int Target(int d) => Math.Min(4 + 2 * d, 24);
 
-    private static string Candidate(Random random, int d, int level, string assets, out int placed, out int clearAtStart)
+    private static string Candidate(Random random, int d, int level, string assets, IReadOnlySet<string> elements, out int placed, out int clearAtStart)
     {
         var width = Math.Min(9, (d == 1 ? 5 : 6) + d / 3 + random.Next(2));
         var height = Math.Min(13, width + 2 + random.Next(4));
@@ -97,9 +106,25 @@ public static partial class GenerateCommand
         }
         Shuffle(roadCells, random);
         var rockCount = d >= 4 ? random.Next(1 + d / 4) : 0;
+        // A construction car needs a rock to smash.
+        if (elements.Contains("construction"))
+            rockCount = Math.Max(rockCount, 1);
         foreach (var (x, z, _) in roadCells.Take(rockCount))
             rocks.Add((x, z));
-        var slots = roadCells.Where(c => !rocks.Contains((c.X, c.Z))).ToList();
+        var walkers = new HashSet<(int X, int Z)>();
+        var lights = new HashSet<(int X, int Z)>();
+        var free = roadCells.Skip(rockCount).ToList();
+        if (elements.Contains("walker"))
+        {
+            foreach (var (x, z, _) in free.Take(1 + random.Next(1 + d / 5)))
+                walkers.Add((x, z));
+        }
+        if (elements.Contains("light"))
+        {
+            foreach (var (x, z, _) in free.Skip(walkers.Count).Take(1 + random.Next(1 + d / 5)))
+                lights.Add((x, z));
+        }
+        var slots = roadCells.Where(c => !rocks.Contains((c.X, c.Z)) && !walkers.Contains((c.X, c.Z)) && !lights.Contains((c.X, c.Z))).ToList();
         var wanted = Math.Min(Target(d), (int)(slots.Count * Math.Min(0.85, 0.4 + 0.05 * d)));
         var rules = RuleMix(d);
         var cars = new Dictionary<(int X, int Z), (GLOBAL_DIR Heading, string Rule)>();
@@ -113,15 +138,31 @@ public static partial class GenerateCommand
             foreach (var (heading, rule) in candidates.DistinctBy(c => c))
             {
                 cars[(x, z)] = (heading, rule);
-                if (ClearWay(WriteLevel(grid, rocks, cars, level, 0), assets, x, z))
+                if (ClearWay(WriteLevel(grid, rocks, cars, level, 0, null, walkers, lights), assets, x, z))
                     break;
                 cars.Remove((x, z));
             }
         }
         placed = cars.Count;
-        var text = WriteLevel(grid, rocks, cars, level, 0);
+        var kinds = Specials(random, cars.Keys.ToList(), elements, rocks.Count > 0);
+        var text = WriteLevel(grid, rocks, cars, level, 0, kinds, walkers, lights);
         clearAtStart = CountClear(text, assets);
         return text;
+    }
+
+    // One car each of the special kinds asked for; the solver then checks the level can still be cleared.
+    private static Dictionary<(int X, int Z), string> Specials(Random random, List<(int X, int Z)> cars, IReadOnlySet<string> elements, bool rocks)
+    {
+        var kinds = new Dictionary<(int X, int Z), string>();
+        Shuffle(cars, random);
+        var next = 0;
+        if (elements.Contains("police") && next < cars.Count)
+            kinds[cars[next++]] = "police";
+        if (elements.Contains("ambulance") && next < cars.Count)
+            kinds[cars[next++]] = "ambulance " + Math.Max(2, cars.Count * 2 / 3).ToString(CultureInfo.InvariantCulture);
+        if (elements.Contains("construction") && rocks && next < cars.Count)
+            kinds[cars[next++]] = "construction";
+        return kinds;
     }
 
     // Rules drawn with these weights: U-turns and turns take over as the difficulty grows.
@@ -150,14 +191,20 @@ public static partial class GenerateCommand
         return session.Cars().Count(c => c.CheckCanGo2Finish());
     }
 
-    internal static string WriteLevel(char[,] grid, HashSet<(int X, int Z)> rocks, Dictionary<(int X, int Z), (GLOBAL_DIR Heading, string Rule)> cars, int level, int moves)
+    internal static string WriteLevel(char[,] grid, HashSet<(int X, int Z)> rocks, Dictionary<(int X, int Z), (GLOBAL_DIR Heading, string Rule)> cars, int level, int moves,
+        IReadOnlyDictionary<(int X, int Z), string>? kinds = null, IReadOnlySet<(int X, int Z)>? walkers = null,
+        IReadOnlySet<(int X, int Z)>? lights = null)
     {
         var height = grid.GetLength(0);
         var width = grid.GetLength(1);
         var inv = CultureInfo.InvariantCulture;
         var sb = new StringBuilder();
         sb.Append("// Generated: ").Append(width).Append(" x ").Append(height).Append(", ").Append(cars.Count).Append(" cars")
-            .Append(rocks.Count > 0 ? $", {rocks.Count} rock(s)" : "").Append(".\n");
+            .Append(rocks.Count > 0 ? $", {rocks.Count} rock(s)" : "")
+            .Append(walkers is { Count: > 0 } ? $", {walkers.Count} walker(s)" : "")
+            .Append(lights is { Count: > 0 } ? $", {lights.Count} light(s)" : "")
+            .Append(kinds is { Count: > 0 } ? ", " + string.Join(", ", kinds.Values.Select(k => k.Split(' ')[0]).Order(StringComparer.Ordinal)) : "")
+            .Append(".\n");
         sb.Append("level: ").Append(level.ToString(inv)).Append('\n');
         sb.Append("moves: ").Append(moves.ToString(inv)).Append('\n');
         sb.Append("rewards: Coin=").Append(Math.Min(100, 10 + level).ToString(inv)).Append('\n');
@@ -173,19 +220,30 @@ public static partial class GenerateCommand
                     sb.Append('O');
                     continue;
                 }
+                if (walkers != null && walkers.Contains((x, z)))
+                {
+                    sb.Append('W');
+                    continue;
+                }
+                if (lights != null && lights.Contains((x, z)))
+                {
+                    sb.Append('S');
+                    continue;
+                }
                 if (!cars.TryGetValue((x, z), out var car))
                 {
                     sb.Append(grid[z, x]);
                     continue;
                 }
-                if (car.Rule == nameof(MOVING_TYPE.forward) || letter > 'z')
+                var kind = kinds?.GetValueOrDefault((x, z));
+                if ((car.Rule == nameof(MOVING_TYPE.forward) && kind == null) || letter > 'z')
                 {
                     sb.Append(car.Heading switch { GLOBAL_DIR.RIGHT => '>', GLOBAL_DIR.TOP => '^', GLOBAL_DIR.LEFT => '<', _ => 'v' });
                     continue;
                 }
                 if (letter == 'v')
                     letter++;
-                legend.Add($"{letter}: {car.Heading} {car.Rule}");
+                legend.Add($"{letter}: {car.Heading} {car.Rule}" + (kind != null ? " " + kind : ""));
                 sb.Append(letter++);
             }
             sb.Append('\n');

@@ -20,12 +20,26 @@ plan() {
   echo "$d ${margin:-0}"
 }
 
+# Elements a generated level may bring back, each from two levels after the one that introduces it;
+# a level takes each available element now and then (about one level in four), a challenge takes them all.
+INTRO="walker:29 construction:35 ambulance:41 police:47${LIGHTS:+ light:23}"
+elements() {
+  local n=$1 all=$2 i=0 out=""
+  for pair in $INTRO; do
+    local e=${pair%%:*} from=${pair##*:}
+    if (( n >= from )) && { [ "$all" = 1 ] || (( (n * 7 + i * 3) % 4 == 0 )); }; then out="$out,$e"; fi
+    i=$(( i + 1 ))
+  done
+  echo "${out#,}"
+}
+
 one() {
-  local name=$1 number=$2 d=$3 seed=$5 margin=""
+  local name=$1 number=$2 d=$3 seed=$5 margin="" with=""
   local src="assets/levels/$name.txt"
   [ "$4" != 0 ] && margin="--margin $4"
+  [ "${6:--}" != - ] && with="--with $6"
   for try in 0 1 2 3 4 5; do
-    if $tool generate --seed $(( seed + try * 1000 + 1 )) --difficulty "$d" --level "$number" $margin "$src" >/dev/null 2>&1; then
+    if $tool generate --seed $(( seed + try * 1000 + 1 )) --difficulty "$d" --level "$number" $margin $with "$src" >/dev/null 2>&1; then
       $tool import "$src" "assets/VeltwayLevel/$name.json" >/dev/null || return 1
       echo "$name: difficulty $d"
       return 0
@@ -44,9 +58,11 @@ for item in "${todo[@]}"; do
     i=${item#C}
     unlock=$(sed -n "s/.*\"UnlockLevel\": *\([0-9]*\), *\"LevelName\": *\"Challenge$i\".*/\1/p" assets/RoadMapInfo.json)
     d=$(( 4 + i / 2 + 1 )); (( d > 10 )) && d=10
-    echo "one Challenge$i $unlock $d $(( i < 5 ? 3 : 2 )) $(( 5000 + i * 13 ))"
+    w=$(elements "$unlock" 1)
+    echo "one Challenge$i $unlock $d $(( i < 5 ? 3 : 2 )) $(( 5000 + i * 13 )) ${w:--}"
   elif [[ "$HAND" != *" $item "* ]]; then
     read -r d margin <<<"$(plan "$item")"
-    echo "one Level$item $item $d $margin $(( item * 7 + 1 ))"
+    w=$(elements "$item" 0)
+    echo "one Level$item $item $d $margin $(( item * 7 + 1 )) ${w:--}"
   fi
 done | { export -f one; export tool; xargs -P "${JOBS:-8}" -I{} bash ${TRACE:+-x} -c '{}'; }

@@ -107,12 +107,15 @@ public sealed class VeltSolver
         return false;
     }
 
-    /// <summary>Cars with a clear way first (they are what a solution is made of), then a wait, then probing taps.</summary>
+    /// <summary>
+    /// Cars with a clear way first (they are what a solution is made of), an ambulance before them as it counts
+    /// every tap, then a wait, then probing taps.
+    /// </summary>
     private IEnumerable<string> Candidates(List<Velt_CarController> parked, int waits)
     {
         var clear = new List<string>();
         var blocked = new List<string>();
-        foreach (var car in parked)
+        foreach (var car in parked.OrderBy(c => c is AmbulanceCar ? 0 : 1))
             (car.CheckCanGo2Finish() ? clear : blocked).Add(car.name);
         var list = new List<string>(clear);
         if (_timed && waits < MaxWaits)
