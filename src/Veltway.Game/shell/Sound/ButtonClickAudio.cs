@@ -14,6 +14,7 @@ public sealed class ButtonClickAudio : Component
 
     private UiSelectable? _control;
     private bool _wasPressed;
+    private bool _scaledDown;
 
     protected override void Awake()
     {
@@ -34,29 +35,36 @@ public sealed class ButtonClickAudio : Component
         var pressed = _control?.IsPressed ?? false;
         if (pressed && !_wasPressed)
             OnPointerDown();
-        else if (!pressed && _wasPressed && !Scheduler.IsTweening(transform))
+        else if (!pressed && _wasPressed)
             OnPointerUp();
         _wasPressed = pressed;
     }
 
+    // The base scale is read at the press, not kept from start-up: entrance effects grow buttons from nothing,
+    // and a button caught mid-animation is left to it.
     public void OnPointerDown()
     {
-        if (!isNotScale)
-            transform.localScale = baseScale - new Vector3(0.1f);
+        if (isNotScale || _scaledDown || Scheduler.IsTweening(transform))
+            return;
+        baseScale = transform.localScale;
+        transform.localScale = baseScale - new Vector3(0.1f);
+        _scaledDown = true;
     }
 
     public void OnPointerUp()
     {
-        if (!isNotScale)
-            transform.localScale = baseScale;
+        if (!_scaledDown)
+            return;
+        transform.localScale = baseScale;
+        _scaledDown = false;
     }
 
     public void OnPointerClick()
     {
-        if (!isNotScale)
+        OnPointerUp();
+        if (!isNotScale && !Scheduler.IsTweening(transform))
         {
-            transform.KillTweens();
-            transform.localScale = baseScale;
+            baseScale = transform.localScale;
             // Real time, so buttons on a paused game still answer.
             transform.TweenPunchScale(new Vector3(0.12f), 0.2f, 6).SetUpdate(true);
         }

@@ -55,4 +55,23 @@ public sealed class ButtonClickAudioTests
         Assert.Equal(Vector3.One, button.transform.localScale);
         Assert.Empty(h.Played);
     }
+
+    [Fact]
+    public void A_button_growing_in_from_nothing_is_not_pressed_out_of_shape()
+    {
+        using var dir = new TempDirectory();
+        using var h = new SoundHarness(dir.Path);
+        var canvas = Ui.Canvas(h.Host.World, "Test");
+        var button = Ui.Button(canvas, "btnGrow", "Grow", () => { }, new Vector2(400, 150));
+        button.transform.localScale = Vector3.Zero;
+        button.gameObject.AddComponent<ButtonClickAudio>();      // taken on at scale 0, as an entrance effect starts
+        button.transform.localScale = new Vector3(1.2f);         // the effect has grown it
+        var ui = UiSystem.Of(h.Host.World);
+        ui.PointerDown(0, new Vector2(540, 960));
+        h.Host.Step(1);
+        Assert.Equal(new Vector3(1.1f), button.transform.localScale);
+        ui.PointerUp(0, new Vector2(540, 960));
+        h.Host.Run(0.5f);
+        Assert.Equal(new Vector3(1.2f), button.transform.localScale);
+    }
 }
