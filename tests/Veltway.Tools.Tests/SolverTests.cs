@@ -56,4 +56,27 @@ public class SolverTests
         Assert.False(r.Solved);
         Assert.StartsWith("gave up after", r.Problem);
     }
+
+    [Fact]
+    public void Waits_without_a_move_until_the_walker_is_off_the_road()
+    {
+        const string board = "moves: 1\nmap:\n..E..\n..|..\n..W..\n..|..\n..^..\n..|..\n..E..\n";
+        var r = Solve(board);
+        Assert.True(r.Solved, r.Problem);
+        Assert.Equal(1, r.Fewest);
+        Assert.Equal(VeltReplay.Wait, r.Actions[0]);
+        Assert.Equal("Car0", r.Actions[^1]);
+
+        // Sent off at once, the car runs into the walker.
+        var path = Path.Combine(Path.GetTempPath(), $"veltway-solver-{Guid.NewGuid():N}.txt");
+        File.WriteAllText(path, board);
+        try
+        {
+            Assert.Equal("lost", ToolRun.Json("simulate", path, "--taps", "Car0", "--gap", "0").GetProperty("state").GetString());
+        }
+        finally
+        {
+            File.Delete(path);
+        }
+    }
 }

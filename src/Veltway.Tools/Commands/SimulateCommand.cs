@@ -32,6 +32,8 @@ public static class SimulateCommand
         }
         sim.Settle();
         sim.WaitForTouch();
+        // Outcomes the game schedules after a crash (the loss follows a walker or police strike by half a second).
+        sim.Step(60);
 
         using var json = new Utf8JsonWriter(stdout.AsStream(), new JsonWriterOptions { Indented = true });
         json.WriteStartObject();
