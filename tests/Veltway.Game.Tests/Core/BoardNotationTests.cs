@@ -83,6 +83,55 @@ public class BoardNotationTests
         Assert.Contains("E-+-a", text);
     }
 
+    private const string Elements = """
+        moves: 9
+        map:
+        ...E.E....
+        ...|.|....
+        E--**-E...
+        E-a12--W-E
+        ...|.|....
+        E-=S-Q-O-E
+        ..=.......
+        ..c..0....
+        ..E..E....
+        legend:
+        a: RIGHT uLeft ambulance 4
+        c: TOP forward police
+        1: block X_XB
+        2: block X_XR
+        0: rock on X_XT
+        """;
+
+    [Fact]
+    public void Lights_crossings_rocks_junction_blocks_and_special_cars_read_and_write_back()
+    {
+        var file = VeltBoardNotation.Parse(Elements);
+        var byName = file.objects.ToDictionary(o => o.name);
+
+        Assert.Equal(new[] { "TL_3_6", "TR_4_6", "BL_3_5", "BR_4_5" }, byName["BL_3_5"].pairX);
+        Assert.Equal(VELT_OBJECT_TYPE.X_XB, byName["BL_3_5"].ObjectType);
+        Assert.Equal(VELT_OBJECT_TYPE.X_XR, byName["BR_4_5"].ObjectType);
+        Assert.Equal(VELT_OBJECT_TYPE.X, byName["TL_3_6"].ObjectType);
+        Assert.Equal(X_2LANE_TYPE.TOP, byName["X_2_3"].X2LaneType);
+        Assert.Equal(X_2LANE_TYPE.BOTTOM, byName["X_2_2"].X2LaneType);
+        Assert.Equal(VELT_OBJECT_TYPE.RedLight, byName["Light_3_3"].ObjectType);
+        Assert.Equal("Crossing", byName["Crossing_7_5"].kind);
+        Assert.Equal(90f, byName["Crossing_7_5"].yaw);
+        Assert.Equal(VELT_OBJECT_TYPE.X, byName["X_5_3"].ObjectType);
+        Assert.Equal("Rock", byName["Rock_5_3"].kind);
+        Assert.Equal(VELT_OBJECT_TYPE.X_XT, byName["X_XT_5_1"].ObjectType);
+        Assert.Equal("Rock", byName["Rock_5_1"].kind);
+        Assert.Equal("Rock", byName["Rock_7_3"].kind);
+        Assert.Equal(("Ambulance", 4), (byName["Car0"].vehicle, byName["Car0"].TotalMove));
+        Assert.Equal("Police", byName["Car1"].vehicle);
+
+        var text = VeltBoardNotation.Write(file);
+        var again = VeltBoardNotation.Parse(text);
+        Assert.Equal(JsonSerializer.Serialize(file, VeltJson.Options), JsonSerializer.Serialize(again, VeltJson.Options));
+        VeltLevelBuilder.Validate(again, "again");
+    }
+
     [Fact]
     public void Without_moves_the_budget_is_one_tap_per_car_and_the_camera_frames_the_board()
     {

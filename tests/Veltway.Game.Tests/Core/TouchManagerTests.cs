@@ -50,7 +50,9 @@ public class TouchManagerTests
         Assert.Equal(start.X, car.transform.position.X, 3);
         Assert.Equal(3, h.Controller.moveCount);
 
-        h.Seconds(1.5f);
+        // The UFO flies over first, then lifts the car.
+        for (var i = 0; i < 600 && (h.Has("Car1") || h.Controller.CountCarFinish == 0); i++)
+            h.Step();
         Assert.False(h.Has("Car1"));
         Assert.Equal(1, h.Controller.CountCarFinish);
     }

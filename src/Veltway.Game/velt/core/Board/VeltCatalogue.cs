@@ -112,8 +112,9 @@ public static class VeltCatalogue
     public static GameObject CreateLight()
     {
         var go = new GameObject("TrafficLight") { Tag = "RedLight", Layer = VeltLayers.Tile };
-        var box = new BoxCollider { Size = new Vector3(1f, 0.4f, 1f), IsTrigger = true, Enabled = false };
+        var box = new BoxCollider { Size = new Vector3(1f, 0.4f, 1f), IsTrigger = true };
         go.AddComponent(box);
+        box.Enabled = false;
         var light = new TrafficLightController { boxCollider = box };
         go.AddComponent(light);
         go.AddComponent(new VeltBaseParkingLotObject { LotObjectType = VeltParkingLotObjectType.Obstacle, lotObjectSubType = "TrafficLight" });
@@ -145,7 +146,8 @@ public static class VeltCatalogue
     public static GameObject CreateCrossing()
     {
         var go = new GameObject("Crossing");
-        var across = new Vector3(1, 0, 0);
+        // The walk starts on the road's right-hand side seen along its yaw: the bottom of a road along x.
+        var across = new Vector3(-1, 0, 0);
         // The ends are given around the crossing's own place and made world points when it starts.
         var crossing = new CrossObstacleController
         {
@@ -159,7 +161,7 @@ public static class VeltCatalogue
         var walker = new GameObject("Walker") { Tag = "obstacle", Layer = VeltLayers.Obstacle };
         walker.transform.SetParent(go.transform, false);
         walker.transform.localPosition = crossing.pointA;
-        walker.transform.localEulerAngles = new Vector3(0, 90, 0);
+        walker.transform.localEulerAngles = new Vector3(0, 270, 0);
         walker.AddComponent(new BoxCollider { Center = new Vector3(0, 0.3f, 0), Size = new Vector3(0.3f, 0.6f, 0.3f) });
         walker.AddComponent(new PhysicsBody());
         var animator = new StateAnimator();

@@ -49,6 +49,9 @@ public partial class Velt_CarController : Velt_BaseObject, IMessageHandle
 
     public VeltGameConfig GetGameConfig() => Config;
 
+    /// <summary>"Car", "Ambulance", "Police" or "Construction": what the renderer draws.</summary>
+    public virtual string VehicleKind => "Car";
+
     protected override void Start()
     {
         ObjectType = VELT_OBJECT_TYPE.vehicle;

@@ -11,6 +11,8 @@ namespace Veltway.Game.Velt.Core;
 /// </summary>
 public class AmbulanceCar : Velt_CarController
 {
+    public override string VehicleKind => "Ambulance";
+
     public const int ReviveBonus = 5;
 
     public int TotalMove = 5;

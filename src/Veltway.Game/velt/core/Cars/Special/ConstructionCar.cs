@@ -10,6 +10,8 @@ namespace Veltway.Game.Velt.Core;
 /// </summary>
 public class ConstructionCar : Velt_CarController
 {
+    public override string VehicleKind => "Construction";
+
     public const float SmashSeconds = 0.5f;
     public const float SmashTurningTime = 0.8f;
     public const float SmashLinearSpeed = 1.5f;
