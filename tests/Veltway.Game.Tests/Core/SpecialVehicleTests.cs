@@ -152,4 +152,42 @@ public class SpecialVehicleTests
         h.Seconds(2);
         Assert.Equal(VeltGameState.Won, h.Session.State);
     }
+
+    [Fact]
+    public void A_smash_during_a_turn_ends_the_turn_half_a_second_later_snapped_to_the_grid()
+    {
+        // The rock stands just past the turn, so the car's nose meets it while it is still on the arc.
+        using var h = new BoardHarness("moves: 2\nmap:\n...E\n...|\n...O\n.c-+\nlegend:\nc: RIGHT left construction\n");
+        var digger = Assert.IsType<ConstructionCar>(h.Car("Car0"));
+        h.Tap("Car0");
+        RunUntil(h, () => digger.IsSmoking);
+        Assert.True(digger.isTurning, "the smash came before or after the turn");
+        Assert.Equal(ConstructionCar.SmashTurningTime, digger.turningTime);
+
+        h.Seconds(0.45f);
+        Assert.True(digger.isTurning);
+        h.Seconds(0.1f);
+        Assert.False(digger.isTurning);
+        Assert.True(digger.isMovingFwd);
+        Assert.Equal(GLOBAL_DIR.TOP, digger.GlobalDir);
+        Assert.Equal(0f, digger.transform.eulerAngles.Y % 90f, 3);
+        Assert.Equal(3f, digger.transform.position.X, 3);
+        Assert.Equal(VeltBoardNotation.DefaultTurningTime, digger.turningTime);
+        h.Seconds(2);
+        Assert.Equal(VeltGameState.Won, h.Session.State);
+    }
+
+    [Fact]
+    public void A_probing_car_that_runs_into_a_walker_crashes_too()
+    {
+        // Blocked further on by a parked car, the car is probing with a solid body when it meets the walker.
+        using var h = new BoardHarness("moves: 3\nmap:\nE->-W-v-E\n");
+        var car = h.Car("Car0");
+        h.Tap("Car0");
+        Assert.False(car.CanGo2Finish);
+        RunUntil(h, () => car.gotCrash || car.IsReturning);
+        Assert.True(car.gotCrash, "the car reached the parked car without meeting the walker");
+        h.Seconds(0.6f);
+        Assert.Equal(0, h.Controller.LastFailType);
+    }
 }
