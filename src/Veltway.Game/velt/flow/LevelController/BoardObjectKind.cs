@@ -8,4 +8,6 @@ public enum BoardObjectKind
     Exit,
     Car,
     Rock,
+    Light,
+    Crossing,
 }

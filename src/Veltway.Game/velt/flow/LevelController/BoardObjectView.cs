@@ -3,7 +3,10 @@ using Veltway.Game.Velt.Core;
 
 namespace Veltway.Game.Velt.Flow;
 
-/// <summary>What a renderer needs of one board object, read at one moment.</summary>
+/// <summary>
+/// What a renderer needs of one board object, read at one moment. A crossing's pose is its walker's; a light
+/// carries its phase and count-down; a car its kind, its blink state and a construction car's smoke.
+/// </summary>
 public readonly record struct BoardObjectView(
     int Id,
     string Name,
@@ -16,4 +19,12 @@ public readonly record struct BoardObjectView(
     MOVING_TYPE Rule,
     bool ShowMarker,
     bool Leaving,
-    bool Active);
+    bool Active,
+    string VehicleKind = "Car",
+    bool Visible = true,
+    bool Smoking = false,
+    bool LightRed = false,
+    string? LightText = null,
+    bool Notice = false,
+    string? WalkerState = null,
+    int JunctionTiles = 1);

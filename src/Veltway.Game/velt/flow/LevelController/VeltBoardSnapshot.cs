@@ -30,14 +30,25 @@ public static class VeltBoardSnapshot
             var go = t.gameObject;
             if (go.IsPendingDestroy)
                 continue;
+            if (go.GetComponent<CrossObstacleController>() is { tfObstacle: { } walker } crossing)
+            {
+                var w = walker.transform;
+                list.Add(new BoardObjectView(
+                    go.GetHashCode(), go.Name, BoardObjectKind.Crossing, VELT_OBJECT_TYPE.X, w.position, w.eulerAngles,
+                    w.localScale, 0, MOVING_TYPE.forward, false, false, walker.ActiveInHierarchy,
+                    WalkerState: crossing.bcc?.CurrentState ?? CrossObstacleController.Walking));
+                continue;
+            }
             var car = go.GetComponent<Velt_CarController>();
             var obj = car ?? go.GetComponent<Velt_BaseObject>();
+            var light = obj as TrafficLightController;
             var kind = car != null ? BoardObjectKind.Car
                 : obj == null ? (go.Name == "Ground" ? BoardObjectKind.Ground : BoardObjectKind.Road)
                 : obj.ObjectType switch
                 {
                     VELT_OBJECT_TYPE.Target => BoardObjectKind.Exit,
                     VELT_OBJECT_TYPE.rock => BoardObjectKind.Rock,
+                    VELT_OBJECT_TYPE.RedLight => BoardObjectKind.Light,
                     _ => BoardObjectKind.Junction,
                 };
             var scale = t.localScale;
@@ -46,7 +57,14 @@ public static class VeltBoardSnapshot
             list.Add(new BoardObjectView(
                 go.GetHashCode(), go.Name, kind, obj?.ObjectType ?? VELT_OBJECT_TYPE.X, t.position, t.eulerAngles, scale,
                 car?.colour ?? 0, car?.MOVING_TYPE ?? MOVING_TYPE.forward, car?.IsSignShown ?? false,
-                car?.CanGo2Finish ?? false, go.ActiveInHierarchy));
+                car?.CanGo2Finish ?? false, go.ActiveInHierarchy,
+                VehicleKind: car?.VehicleKind ?? "Car",
+                Visible: car?.IsVisible ?? true,
+                Smoking: car is ConstructionCar { IsSmoking: true },
+                LightRed: light?.IsRed ?? false,
+                LightText: light?.txtCount,
+                Notice: light?.IsNoticeShown ?? false,
+                JunctionTiles: obj is X4Controller ? 4 : obj is X2LaneController ? 2 : 1));
         }
         return list;
     }
