@@ -56,6 +56,7 @@ public sealed class BoosterTests
         b.Board.Tap("Car0");
         Assert.True(b.Board.Car("Car1").HintEffect!.ActiveSelf);
         Assert.False(b.Board.Car("Car0").HintEffect!.ActiveSelf);
+        Assert.Equal(new[] { "Car1" }, c.GetHintedCars());
         Assert.False(b.Board.Car("Car0").isMovingFwd);
         Assert.Equal(5, c.moveCount);
         Assert.Equal(new[] { OmiMessageType.OnFinishHint }, b.Messages);

@@ -36,6 +36,18 @@ public partial class Velt_GamePlayContronller
         return new UfoView(t.position, t.eulerAngles, t.lossyScale, activeUfo.initialValue / UFOController.BeamFull);
     }
 
+    /// <summary>Names of the cars wearing the hint mark, for the renderer (matches BoardObjectView.Name).</summary>
+    public IReadOnlyList<string> GetHintedCars()
+    {
+        var names = new List<string>();
+        foreach (var car in listCarControllers)
+        {
+            if (car != null && !car.IsDestroyed && car.HintEffect is { ActiveSelf: true })
+                names.Add(car.name);
+        }
+        return names;
+    }
+
     /// <summary>The bar's coin icon, where won coins fly in the game scene (canvas units).</summary>
     public Vector3? CoinIconPosition =>
         FindNode(CanvasView?.transform, "CoinIcon") is { } icon ? EffectPosition.Get(icon.gameObject) : null;
