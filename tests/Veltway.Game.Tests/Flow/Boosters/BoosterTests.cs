@@ -94,6 +94,25 @@ public sealed class BoosterTests
     }
 
     [Fact]
+    public void Arming_one_booster_disarms_the_other_so_the_one_used_is_the_one_spent()
+    {
+        using var b = new RewardBoard(Queue, 12, d =>
+        {
+            d.BoosterUFO = 1;
+            d.BoosterHint = 1;
+        });
+        var touch = Velt_TouchManager.Instance!;
+        b.Click("BtnUFO");
+        b.Click("BtnHint");
+        Assert.True(touch.ISHintTouch);
+        Assert.False(touch.ISUFOTouch);
+        b.Click("BtnUFO");
+        Assert.True(touch.ISUFOTouch);
+        Assert.False(touch.ISHintTouch);
+        Assert.Equal(0, b.Controller.boosterController!.Type_);
+    }
+
+    [Fact]
     public void The_ufo_lifts_the_tapped_car_and_counts_it_as_having_left()
     {
         using var b = new RewardBoard(Queue, 10, d => d.BoosterUFO = 1);

@@ -110,6 +110,8 @@ public sealed partial class BoosterController : Component, IMessageHandle
     {
         if ((Data?.BoosterUFO ?? 0) > 0)
         {
+            // One booster armed at a time: the one spent is the one the panel explains.
+            Disarm(hint: true);
             Open(HDSDUFO);
             Type_ = 0;
             return;
@@ -126,6 +128,7 @@ public sealed partial class BoosterController : Component, IMessageHandle
     {
         if ((Data?.BoosterHint ?? 0) > 0)
         {
+            Disarm(hint: false);
             Open(HDSDHint);
             Type_ = 1;
             return;
@@ -213,6 +216,16 @@ public sealed partial class BoosterController : Component, IMessageHandle
             return Vector3.Zero;
         var target = source.transform.childCount > 0 ? source.transform.GetChild(0).gameObject : source;
         return EffectPosition.Get(target);
+    }
+
+    private static void Disarm(bool hint)
+    {
+        if (Velt_TouchManager.Instance is not { } touch)
+            return;
+        if (hint)
+            touch.ISHintTouch = false;
+        else
+            touch.ISUFOTouch = false;
     }
 
     private void Spend(Action<Velt_DataManager> take)
