@@ -203,4 +203,18 @@ public class StrikeAndReturnTests
         Assert.False(crossing.isPaused);
         Assert.Equal(CrossObstacleController.Walking, crossing.bcc.CurrentState);
     }
+
+    [Fact]
+    public void A_car_back_from_a_walker_crash_covers_its_junction_again()
+    {
+        using var h = new BoardHarness("moves: 5\nmap:\n..E..\n..W..\n..|..\nE-a-E\n..|..\n..E..\nlegend:\na: TOP forward on X\n");
+        var car = h.Car("Car0");
+        var tile = h.Tile("X_2_2");
+        h.Tap("Car0");
+        RunUntil(h, () => car.gotCrash);
+        Assert.True(tile.CanGoThrough);
+        h.Session.World.Clock.TimeScale = 1f;
+        MessageManager.Instance!.SendMessage(new Message(OmiMessageType.OnRevive));
+        Assert.False(tile.CanGoThrough);
+    }
 }

@@ -202,6 +202,12 @@ public partial class Velt_CarController
         CanGo2Finish = false;
         if (BodyCollider is { } body)
             body.isTrigger = false;
+        // The tiles it stood on had become passable when it drove off them; it covers them again.
+        foreach (var tile in xStartOverlapCollider)
+        {
+            if (tile.StartOverlapCollider.Contains(this))
+                tile.CanGoThrough = false;
+        }
         if (Velt_GamePlayContronller.Instance is { } c && !c.listCarControllers.Contains(this))
             c.listCarControllers.Add(this);
     }
