@@ -79,4 +79,29 @@ public class SolverTests
             File.Delete(path);
         }
     }
+
+    [Fact]
+    public void Waits_for_the_light_to_turn_green_rather_than_pay_two_moves_for_the_red()
+    {
+        // The slow car sent off at once meets the light while it is red.
+        const string board = "moves: 1\nmap:\n..E..\n..|..\n..S..\n..|..\n..|..\n..|..\n..|..\n..a..\n..|..\n..E..\nlegend:\na: TOP forward speed 0.7\n";
+        var r = Solve(board);
+        Assert.True(r.Solved, r.Problem);
+        Assert.Equal(1, r.Fewest);
+        Assert.Equal("Car0", r.Actions[^1]);
+        Assert.True(r.Actions.Count > 1 && r.Actions.Take(r.Actions.Count - 1).All(a => a == VeltReplay.Wait), string.Join(",", r.Actions));
+
+        var path = Path.Combine(Path.GetTempPath(), $"veltway-solver-{Guid.NewGuid():N}.txt");
+        File.WriteAllText(path, board.Replace("moves: 1", "moves: 5", StringComparison.Ordinal));
+        try
+        {
+            var sim = ToolRun.Json("simulate", path, "--taps", "Car0", "--gap", "0");
+            Assert.Equal("won", sim.GetProperty("state").GetString());
+            Assert.Equal(2, sim.GetProperty("moves_left").GetInt32());
+        }
+        finally
+        {
+            File.Delete(path);
+        }
+    }
 }

@@ -6,7 +6,7 @@ cd "$(dirname "$0")/../../.."
 tool="${TOOL:-dotnet run -c Release --project src/Veltway.Tools --}"
 
 # Levels written by hand: the first steps and each new element on its own.
-HAND=" 1 2 3 4 5 7 9 10 16 27 28 33 34 39 40 45 46 51 52 57 58 "
+HAND=" 1 2 3 4 5 7 9 10 16 21 22 27 28 33 34 39 40 45 46 51 52 57 58 "
 HARD=" $(sed -n 's/.*"HardLevels": *\[\([^]]*\)\].*/\1/p' assets/RoadMapInfo.json | tr -d ' ' | tr ',' ' ') "
 
 # difficulty of a plain level: 2 at the start, 9 at level 100; hard levels two steps more and a tight margin
@@ -22,7 +22,7 @@ plan() {
 
 # Elements a generated level may bring back, each from two levels after the one that introduces it;
 # a level takes each available element now and then (about one level in four), a challenge takes them all.
-INTRO="walker:29 construction:35 ambulance:41 police:47${LIGHTS:+ light:23}"
+INTRO="light:23 walker:29 construction:35 ambulance:41 police:47"
 elements() {
   local n=$1 all=$2 i=0 out=""
   for pair in $INTRO; do
