@@ -1,4 +1,5 @@
 using Kivo;
+using Veltway.Game.Ads;
 using Veltway.Game.Shell;
 using Veltway.Game.Shell.Messaging;
 using Veltway.Game.Shell.Scenes;
@@ -41,6 +42,9 @@ public sealed partial class VeltApp : IDisposable
     public Velt_DataManager Data { get; private set; } = null!;
 
     public SceneController Scenes { get; private set; } = null!;
+
+    /// <summary>The ads orchestrator, with the local back-end that draws its ads in the window.</summary>
+    public AdsController Ads { get; private set; } = null!;
 
     /// <summary>The service SDK; null when switched off.</summary>
     public KivoCore? Kivo { get; private set; }
@@ -90,6 +94,10 @@ public sealed partial class VeltApp : IDisposable
         Scenes.IsNoAds = () => Data.IsBuyRemoveAdsPack;
         Scenes.CountAOA = options.CountAOA;
         Data.LoadFirstScene = Scenes.LoadFirstScene;
+        Ads = options.LocalAds ? AdsController.CreateWithLocalBackend(splash) : AdsController.Create(splash);
+        Ads.isNoAds = () => Data.IsBuyRemoveAdsPack;
+        Ads.currentLevel = () => Data.CurrentLevel;
+        World.DontDestroyOnLoad(Ads.gameObject);
 
         if (options.KivoEnabled)
             StartKivo(options, splash, time);
@@ -182,5 +190,6 @@ public sealed partial class VeltApp : IDisposable
         SceneController.ResetInstance();
         Velt_GamePlayContronller.ResetInstance();
         Velt_TouchManager.ResetInstance();
+        AdsController.ResetInstance();
     }
 }

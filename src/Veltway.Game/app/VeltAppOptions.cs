@@ -38,4 +38,7 @@ public sealed class VeltAppOptions
 
     /// <summary>The ads orchestrator's finished app-open steps; null (no orchestrator) never holds the first scene.</summary>
     public Func<int>? CountAOA { get; set; }
+
+    /// <summary>Whether the ads orchestrator gets the local back-end that shows full-screen house ads; off, no ad is ever ready.</summary>
+    public bool LocalAds { get; set; } = true;
 }

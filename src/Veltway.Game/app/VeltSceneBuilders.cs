@@ -37,6 +37,11 @@ internal static class VeltSceneBuilders
         controller.dataManager = app.Data;
         controller.random = app.NextSceneRandom();
         controller.analyticsEvent = app.ReportAnalyticsEvent;
+        var ads = app.Ads;
+        controller.showVideoReward = onEarned => ads.ShowVideoReward(onEarned, null);
+        controller.showInterstitial = onClosed => ads.ShowInterstitial(onClosed);
+        controller.isInterstitialReady = ads.IsInterstitialReady;
+        controller.activeBanner = () => ads.activeBanner;
         controller.SoundPlayed += app.ReportSound;
         controller.MusicChanged += app.ReportMusic;
         var root = scene.Attach(controllerGo);

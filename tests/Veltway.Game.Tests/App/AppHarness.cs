@@ -12,7 +12,7 @@ internal sealed class AppHarness : IDisposable
 {
     public const float Dt = 1f / 60f;
 
-    public AppHarness(TestAssets assets, string dataDir, int seed = 7, Func<int>? countAOA = null)
+    public AppHarness(TestAssets assets, string dataDir, int seed = 7, Func<int>? countAOA = null, bool localAds = false)
     {
         Assets = assets;
         DataDir = dataDir;
@@ -26,6 +26,7 @@ internal sealed class AppHarness : IDisposable
             KivoFactory = RecordingKivo.Create,
             InternetReachable = () => false,
             CountAOA = countAOA,
+            LocalAds = localAds,
         });
         App.AnalyticsEvent += (name, parameter, value) => AnalyticsEvents.Add($"{name}:{parameter}={value}");
     }
