@@ -19,31 +19,49 @@ public static class BoardPieceMapper
     public static BoardPiece ToPiece(BoardObjectView o) => new(
         o.Id,
         o.Name,
-        o.Kind switch
-        {
-            BoardObjectKind.Ground => PieceKind.Ground,
-            BoardObjectKind.Road => PieceKind.Road,
-            BoardObjectKind.Junction => PieceKind.Junction,
-            BoardObjectKind.Exit => PieceKind.Exit,
-            BoardObjectKind.Car => PieceKind.Car,
-            BoardObjectKind.Rock => PieceKind.Rock,
-            _ => PieceKind.Unknown,
-        },
+        KindOf(o),
         o.Position,
         o.EulerAngles.Y,
         o.Scale,
         MissingExit(o),
         o.Colour,
-        o.Rule switch
-        {
-            MOVING_TYPE.left => ArrowKind.Left,
-            MOVING_TYPE.right => ArrowKind.Right,
-            MOVING_TYPE.uLeft => ArrowKind.ULeft,
-            MOVING_TYPE.uRight => ArrowKind.URight,
-            _ => ArrowKind.Straight,
-        },
+        ArrowOf(o.Rule),
         o.ShowMarker,
-        o.Leaving);
+        o.Leaving,
+        o.VehicleKind switch
+        {
+            "Ambulance" => VehicleKind.Ambulance,
+            "Police" => VehicleKind.Police,
+            "Construction" => VehicleKind.Construction,
+            _ => VehicleKind.Car,
+        },
+        Hidden: !o.Visible,
+        Red: o.LightRed,
+        Label: o.LightText,
+        Notice: o.Notice,
+        Lying: o.WalkerState == CrossObstacleController.HitByCar);
+
+    private static PieceKind KindOf(BoardObjectView o) => o.Kind switch
+    {
+        BoardObjectKind.Ground => PieceKind.Ground,
+        BoardObjectKind.Road => PieceKind.Road,
+        BoardObjectKind.Junction => PieceKind.Junction,
+        BoardObjectKind.Exit => PieceKind.Exit,
+        BoardObjectKind.Car => PieceKind.Car,
+        BoardObjectKind.Rock => PieceKind.Rock,
+        BoardObjectKind.Light => PieceKind.Light,
+        BoardObjectKind.Crossing => PieceKind.Walker,
+        _ => PieceKind.Unknown,
+    };
+
+    private static ArrowKind ArrowOf(MOVING_TYPE rule) => rule switch
+    {
+        MOVING_TYPE.left => ArrowKind.Left,
+        MOVING_TYPE.right => ArrowKind.Right,
+        MOVING_TYPE.uLeft => ArrowKind.ULeft,
+        MOVING_TYPE.uRight => ArrowKind.URight,
+        _ => ArrowKind.Straight,
+    };
 
     private static BoardSide MissingExit(BoardObjectView o) =>
         o.Kind != BoardObjectKind.Junction ? BoardSide.None : o.ObjectType switch

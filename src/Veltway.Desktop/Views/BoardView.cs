@@ -92,7 +92,8 @@ public sealed class BoardView(Painter painter) : IDisposable
         var count = 0;
         foreach (var piece in pieces)
         {
-            if (piece.Kind == PieceKind.Car)
+            // Only what the merged meshes hold; cars, lights and walkers are drawn every frame.
+            if (piece.Kind is not (PieceKind.Road or PieceKind.Junction or PieceKind.Exit or PieceKind.Rock or PieceKind.Ground))
                 continue;
             hash.Add(piece.Id);
             hash.Add(piece.Kind);

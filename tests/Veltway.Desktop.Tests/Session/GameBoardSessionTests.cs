@@ -165,4 +165,29 @@ public sealed class GameBoardSessionTests : IDisposable
 
         Assert.Equal((PieceKind.Car, mark, 270f, 5, true), (piece.Kind, piece.Arrow, piece.Yaw, piece.Colour, piece.ShowArrow));
     }
+
+    [Theory]
+    [InlineData("Car", VehicleKind.Car)]
+    [InlineData("Ambulance", VehicleKind.Ambulance)]
+    [InlineData("Police", VehicleKind.Police)]
+    [InlineData("Construction", VehicleKind.Construction)]
+    [InlineData("Hovercraft", VehicleKind.Car)]
+    public void A_special_vehicle_keeps_its_kind_and_a_blinking_car_is_hidden(string vehicle, VehicleKind kind)
+    {
+        var piece = BoardPieceMapper.ToPiece(default(BoardObjectView) with { Kind = BoardObjectKind.Car, VehicleKind = vehicle, Visible = false, Active = true });
+
+        Assert.Equal((kind, true), (piece.Vehicle, piece.Hidden));
+    }
+
+    [Fact]
+    public void Lights_and_walkers_come_through_with_their_state()
+    {
+        var light = BoardPieceMapper.ToPiece(default(BoardObjectView) with { Kind = BoardObjectKind.Light, LightRed = true, LightText = "3", Notice = true, Visible = true });
+        var walker = BoardPieceMapper.ToPiece(default(BoardObjectView) with { Kind = BoardObjectKind.Crossing, WalkerState = CrossObstacleController.HitByCar, Visible = true });
+        var walking = BoardPieceMapper.ToPiece(default(BoardObjectView) with { Kind = BoardObjectKind.Crossing, WalkerState = CrossObstacleController.Walking, Visible = true });
+
+        Assert.Equal((PieceKind.Light, true, "3", true), (light.Kind, light.Red, light.Label, light.Notice));
+        Assert.Equal((PieceKind.Walker, true), (walker.Kind, walker.Lying));
+        Assert.False(walking.Lying);
+    }
 }
