@@ -68,12 +68,16 @@ public sealed partial class DesktopApp(DesktopOptions options, Func<DesktopOptio
             if (GraphicsProbe.IsSoftware(renderer))
             {
                 Raylib.CloseWindow();
-                if (!OpenWindow(multisample: false))
+                if (OpenWindow(multisample: false))
                 {
-                    log.WriteLine("the window could not be opened again without multisampling");
+                    log.WriteLine($"software renderer ({renderer}): drawing without multisampling");
+                }
+                else if (!OpenWindow(multisample: true))
+                {
+                    // A busy display may refuse one window; better slow than none, but not neither.
+                    log.WriteLine("the window could not be opened again");
                     return 3;
                 }
-                log.WriteLine($"software renderer ({renderer}): drawing without multisampling");
             }
             Raylib.SetWindowMinSize(270, 480);
             Raylib.SetTargetFPS(TargetFps);
