@@ -3,6 +3,7 @@ using Veltway.Game.Ads;
 using Veltway.Game.Shell;
 using Veltway.Game.Shell.Messaging;
 using Veltway.Game.Shell.Scenes;
+using Veltway.Game.Shell.Sound;
 using Veltway.Game.Velt.Core;
 using Veltway.Game.Velt.Flow;
 using Veltway.Game.Velt.Flow.Data;
@@ -42,6 +43,12 @@ public sealed partial class VeltApp : IDisposable
     public Velt_DataManager Data { get; private set; } = null!;
 
     public SceneController Scenes { get; private set; } = null!;
+
+    /// <summary>The player's device preferences (the music and effects switches), kept in the data directory.</summary>
+    public PreferenceStore Preferences { get; private set; } = null!;
+
+    /// <summary>Music and sound effects, behind the player's switches; long-lived.</summary>
+    public SoundManager Sound { get; private set; } = null!;
 
     /// <summary>The ads orchestrator, with the local back-end that draws its ads in the window.</summary>
     public AdsController Ads { get; private set; } = null!;
@@ -88,6 +95,10 @@ public sealed partial class VeltApp : IDisposable
         World.ActiveScene = splash;
 
         Bus = LongLived<MessageManager>(splash, "MessageManager");
+        Preferences = new PreferenceStore(Storage);
+        Sound = SoundManager.Create(splash, Preferences);
+        SoundPlayed += Sound.PlaySound;
+        MusicChanged += Sound.SetBackgroundMusic;
         Data = new Velt_DataManager(Storage, resources, time) { Bus = Bus };
         Scenes = LongLived<SceneController>(splash, "SceneController");
         VeltSceneBuilders.Register(this, Scenes.Factory);
@@ -191,5 +202,6 @@ public sealed partial class VeltApp : IDisposable
         Velt_GamePlayContronller.ResetInstance();
         Velt_TouchManager.ResetInstance();
         AdsController.ResetInstance();
+        SoundManager.ResetInstance();
     }
 }
