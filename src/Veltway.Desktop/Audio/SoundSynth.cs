@@ -12,6 +12,9 @@ public static class SoundSynth
     public const int SampleRate = 44100;
     public const float Peak = 0.8f;
 
+    /// <summary>Music sits under the effects.</summary>
+    public const float MusicPeak = 0.55f;
+
     private const float MenuBeat = 0.5f;   // 120 bpm
     private const float GameBeat = 0.4f;   // 150 bpm
 
@@ -104,7 +107,7 @@ public static class SoundSynth
                 GameLoop(b);
                 break;
         }
-        return b.Normalised(Peak);
+        return b.Normalised(SoundClips.MusicLoops.Contains(clip) ? MusicPeak : Peak);
     }
 
     private static void Arpeggio(SynthBuffer b, float[] notes, float start, float step, float length, SynthBuffer.Wave wave, float vibrato = 0f)

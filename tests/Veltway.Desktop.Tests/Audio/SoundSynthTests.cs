@@ -37,8 +37,10 @@ public class SoundSynthTests
     }
 
     [Fact]
-    public void Music_loops_are_whole_bars()
+    public void Music_loops_are_whole_bars_and_sit_under_the_effects()
     {
+        Assert.All(SoundClips.MusicLoops, m => Assert.Equal(SoundSynth.MusicPeak, SoundSynth.Render(m).Max(MathF.Abs), 3));
+        Assert.True(SoundSynth.MusicPeak < SoundSynth.Peak);
         Assert.Equal(8f, SoundSynth.Duration(SoundClips.MenuMusic));
         Assert.Equal(6.4f, SoundSynth.Duration(SoundClips.GameMusic), 3);
         Assert.True(SoundSynth.Duration(SoundClips.UiClick) < 0.1f);
