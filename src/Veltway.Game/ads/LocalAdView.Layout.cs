@@ -21,10 +21,11 @@ public sealed partial class LocalAdView
         tag.GetComponent<UiRect>()!.Place(new Vector2(0, 0), new Vector2(40, 75), new Vector2(130, 70));
         Ui.Text(tag, "Label", "Ad", 44, bold: true, color: UiColor.White).GetComponent<UiRect>()!.Stretch();
 
-        var pill = Ui.Panel(_safe, "Countdown", new Vector2(460, 110), UiColor.Gold, 55, shadow: false);
-        pill.GetComponent<UiRect>()!.Place(new Vector2(0.5f, 0), new Vector2(0, 55), new Vector2(460, 110));
-        _countdown = Ui.Text(pill, CountdownName, "", 56, bold: true, color: UiColor.Ink);
-        _countdown.GetComponent<UiRect>()!.Stretch();
+        var pill = Ui.Panel(_safe, "Countdown", new Vector2(540, 110), UiColor.Gold, 55, shadow: false);
+        pill.GetComponent<UiRect>()!.Place(new Vector2(0.5f, 0), new Vector2(0, 55), new Vector2(540, 110));
+        _countdown = Ui.Text(pill, CountdownName, "", 54, bold: true, color: UiColor.Ink);
+        _countdown.Wrap = false;                         // one line; long texts shrink instead
+        _countdown.GetComponent<UiRect>()!.Stretch(new UiInsets(30, 0, 30, 0));
 
         var card = Ui.Panel(_safe, "AdCard", new Vector2(920, 1360), UiColor.White);
         card.GetComponent<UiRect>()!.Place(new Vector2(0.5f, 0.5f), new Vector2(0, 30), new Vector2(920, 1360));
@@ -70,9 +71,10 @@ public sealed partial class LocalAdView
             var y = -340 + i * 100 + (i >= 2 ? 280 : 0);
             Block(picture, $"DashV{i}", new Vector2(0, y), new Vector2(14, 60), Dash);
         }
-        Car(picture, "CarRed", new Vector2(-260, -45), horizontal: true, new UiColor(220, 60, 60));
-        Car(picture, "CarYellow", new Vector2(45, 250), horizontal: false, UiColor.Gold);
-        Car(picture, "CarBlue", new Vector2(230, 45), horizontal: true, UiColor.Accent);
+        // Cars keep to their lanes, clear of the centre line.
+        Car(picture, "CarRed", new Vector2(-260, -50), horizontal: true, new UiColor(220, 60, 60));
+        Car(picture, "CarYellow", new Vector2(50, 250), horizontal: false, UiColor.Gold);
+        Car(picture, "CarBlue", new Vector2(230, 50), horizontal: true, UiColor.Accent);
         var coin = Ui.Image(picture, "Coin", UiIcons.Coin, new Vector2(110, 110));
         coin.RaycastTarget = false;
         coin.GetComponent<UiRect>()!.Place(new Vector2(1, 0), new Vector2(-40, 40), new Vector2(110, 110));
@@ -83,9 +85,9 @@ public sealed partial class LocalAdView
 
     private static void Car(UiPanel parent, string name, Vector2 at, bool horizontal, UiColor colour)
     {
-        var size = horizontal ? new Vector2(170, 90) : new Vector2(90, 170);
+        var size = horizontal ? new Vector2(170, 76) : new Vector2(76, 170);
         var body = Block(parent, name, at, size, colour, 24);
-        var glass = horizontal ? new Vector2(46, 70) : new Vector2(70, 46);
+        var glass = horizontal ? new Vector2(44, 58) : new Vector2(58, 44);
         var offset = horizontal ? new Vector2(38, 0) : new Vector2(0, -38);
         Block(body, "Windscreen", offset, glass, new UiColor(200, 230, 250), 12);
     }

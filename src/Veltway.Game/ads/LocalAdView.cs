@@ -114,7 +114,7 @@ public sealed partial class LocalAdView : Component
         }
         if (CloseButton != null)
             return;
-        _countdown.Text = Kind == LocalAdKind.RewardedVideo ? "Reward earned!" : "Thanks for watching";
+        _countdown.Text = Kind == LocalAdKind.RewardedVideo ? "Reward earned!" : "Thanks!";
         SkipButton?.gameObject.SetActive(false);
         CloseButton = Ui.Button(_safe, CloseButtonName, "", Close, new Vector2(140, 140), UiColor.Ink, UiIcons.Close);
         CloseButton.GetComponent<UiRect>()!.Place(new Vector2(1, 0), new Vector2(-40, 40), new Vector2(140, 140));
