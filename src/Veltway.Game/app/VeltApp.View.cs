@@ -1,6 +1,7 @@
 using System.Globalization;
 using Veltway.Game.Velt.Core;
 using Veltway.Game.Velt.Flow;
+using Veltway.Game.Velt.Flow.Home;
 using Veltway.Game.Velt.Flow.Panels;
 using Veltway.Platform.Cameras;
 using Veltway.Platform.UI;
@@ -24,8 +25,9 @@ public sealed partial class VeltApp
     public Velt_GamePlayContronller? Controller =>
         Velt_GamePlayContronller.Instance is { } c && !c.IsDestroyed && c.gameObject.Scene?.IsLoaded == true ? c : null;
 
-    /// <summary>The plain home screen, if loaded.</summary>
-    public VeltHomeScreen? Home => World.FindObjectOfType<VeltHomeScreen>();
+    /// <summary>The home screen, if loaded.</summary>
+    public HomeSceneController? Home =>
+        HomeSceneController.Instance is { } h && !h.IsDestroyed && h.gameObject.Scene?.IsLoaded == true ? h : null;
 
     /// <summary>The game scene's camera: draw the board with it so taps land on what is drawn.</summary>
     public Camera? Camera => Controller?.MainCam;
@@ -47,7 +49,7 @@ public sealed partial class VeltApp
             if (Controller is { } c)
                 return new VeltHud(c.txtMoveCount.text, c.txtLevel[0].text, c.txtMoveCount.active, c.moveCount, c.txtGold.text, c.State);
             if (Home is { } home)
-                return new VeltHud("", home.txtLevel.text, false, 0, Data.Coin.ToString(CultureInfo.InvariantCulture), VeltGameState.Playing);
+                return new VeltHud("", home.txtLevelName?.Text ?? "", false, 0, Data.Coin.ToString(CultureInfo.InvariantCulture), VeltGameState.Playing);
             return null;
         }
     }

@@ -7,6 +7,7 @@ using Veltway.Game.Shell.Sound;
 using Veltway.Game.Velt.Core;
 using Veltway.Game.Velt.Flow;
 using Veltway.Game.Velt.Flow.Data;
+using Veltway.Game.Velt.Flow.Home;
 using Veltway.Platform.Content;
 using Veltway.Platform.Diagnostics;
 using Veltway.Platform.Objects;
@@ -52,6 +53,9 @@ public sealed partial class VeltApp : IDisposable
 
     /// <summary>The ads orchestrator, with the local back-end that draws its ads in the window.</summary>
     public AdsController Ads { get; private set; } = null!;
+
+    /// <summary>The home screen's internet check.</summary>
+    public IConnectivityCheck Connectivity { get; private set; } = null!;
 
     /// <summary>The service SDK; null when switched off.</summary>
     public KivoCore? Kivo { get; private set; }
@@ -105,6 +109,7 @@ public sealed partial class VeltApp : IDisposable
         Scenes.IsNoAds = () => Data.IsBuyRemoveAdsPack;
         Scenes.CountAOA = options.CountAOA;
         Data.LoadFirstScene = Scenes.LoadFirstScene;
+        Connectivity = options.Connectivity ?? IcmpConnectivityCheck.FromEnvironment();
         Ads = options.LocalAds ? AdsController.CreateWithLocalBackend(splash) : AdsController.Create(splash);
         Ads.isNoAds = () => Data.IsBuyRemoveAdsPack;
         Ads.currentLevel = () => Data.CurrentLevel;

@@ -1,4 +1,5 @@
 using Kivo;
+using Veltway.Game.Velt.Flow.Home;
 
 namespace Veltway.Game.App;
 
@@ -41,4 +42,7 @@ public sealed class VeltAppOptions
 
     /// <summary>Whether the ads orchestrator gets the local back-end that shows full-screen house ads; off, no ad is ever ready.</summary>
     public bool LocalAds { get; set; } = true;
+
+    /// <summary>The home screen's internet check before Play and the league; null pings the address of VELTWAY_PING_ADDRESS.</summary>
+    public IConnectivityCheck? Connectivity { get; set; }
 }

@@ -1,6 +1,7 @@
 using Veltway.Game.Shell.Scenes;
 using Veltway.Game.Velt.Core;
 using Veltway.Game.Velt.Flow;
+using Veltway.Game.Velt.Flow.Tutorials;
 using Veltway.Platform.Cameras;
 using Veltway.Platform.Objects;
 
@@ -16,12 +17,7 @@ internal static class VeltSceneBuilders
         factory.Register(Velt_GamePlayContronller.GameSceneName, scene => BuildGame(app, scene));
     }
 
-    private static void BuildHome(VeltApp app, Scene scene)
-    {
-        var home = new GameObject("HomeScreen").AddComponent<VeltHomeScreen>();
-        home.dataManager = app.Data;
-        scene.Attach(home.gameObject);
-    }
+    private static void BuildHome(VeltApp app, Scene scene) => VeltHomeScreen.Build(app, scene);
 
     private static void BuildGame(VeltApp app, Scene scene)
     {
@@ -46,6 +42,7 @@ internal static class VeltSceneBuilders
         controller.MusicChanged += app.ReportMusic;
         var root = scene.Attach(controllerGo);
         controller.GameBase = scene.CreateGameObject("GameBase", root.transform).transform;
+        VeltTutorialRunner.Attach(controller, scene);
         app.OnGameSceneBuilt(controller);
     }
 }

@@ -2,6 +2,7 @@ using Kivo;
 using Veltway.Game.App;
 using Veltway.Game.Velt.Flow;
 using Veltway.Game.Velt.Flow.Data;
+using Veltway.Game.Velt.Flow.Home;
 using Veltway.Platform.Content;
 using Veltway.Platform.Storage;
 
@@ -27,6 +28,7 @@ internal sealed class AppHarness : IDisposable
             InternetReachable = () => false,
             CountAOA = countAOA,
             LocalAds = localAds,
+            Connectivity = new FixedConnectivityCheck(true),
         });
         App.AnalyticsEvent += (name, parameter, value) => AnalyticsEvents.Add($"{name}:{parameter}={value}");
     }

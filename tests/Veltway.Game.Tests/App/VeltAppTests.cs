@@ -32,7 +32,7 @@ public sealed class VeltAppTests
         // "tutorial1" was recorded on level 1, so the next run starts at home, on level 2.
         again.WaitForScene("HomeScene");
         Assert.Equal(2, again.App.Data.CurrentLevel);
-        Assert.Equal("Level 2", again.App.Home!.txtLevel.text);
+        Assert.Equal("Level 2", again.App.Home!.txtLevelName!.Text);
         again.Click("Play");
         again.WaitForScene("GameScene");
         Assert.Equal("Level 2", again.Controller.txtLevel[0].text);
@@ -52,9 +52,9 @@ public sealed class VeltAppTests
         Assert.Equal("100", h.Controller.txtGold.text);
         h.Click("WinContinue");
         h.WaitForScene("HomeScene");
-        Assert.Equal("100", h.App.Home!.txtGold.text);
-        h.Seconds(0.7f);
-        Assert.Equal("150", h.App.Home!.txtGold.text);
+        Assert.Equal("100", h.App.Home!.txtGold!.Text);
+        h.RunUntil(() => h.App.Home!.IsReady, 300);
+        Assert.Equal("150", h.App.Home!.txtGold!.Text);
         Assert.Equal(0, h.App.Data.IncomingCoin);
     }
 }

@@ -142,8 +142,9 @@ public sealed class LevelControllerTests
         });
         using var h = new AppHarness(assets, dir.Path);
         h.WaitForScene("HomeScene");
+        // The home screen's Play clears the challenge flag; the challenge panel's play keeps it.
         h.App.Data.IsChallengeMap = true;
-        h.Click("Play");
+        h.App.Scenes.LoadScene(Velt_GamePlayContronller.GameSceneName);
         h.WaitForScene("GameScene");
         var c = h.Controller;
         h.Seconds(0.6f);

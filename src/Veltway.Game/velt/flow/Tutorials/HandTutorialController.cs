@@ -1,0 +1,143 @@
+using System.Numerics;
+using Veltway.Platform.Cameras;
+using Veltway.Platform.Objects;
+using Veltway.Platform.Scheduling;
+using Veltway.Platform.UI;
+
+namespace Veltway.Game.Velt.Flow.Tutorials;
+
+/// <summary>
+/// The pointing hand: an interface node whose fingertip sits 30 screen units above a world point's screen point
+/// (a car, through the main camera) or on a canvas point (a button). "tap" bobs it in place, "press" then "idle"
+/// swipes it to an end point. It follows its target every frame, so a resized window keeps it on the car.
+/// </summary>
+public sealed partial class HandTutorialController : Component
+{
+    public const float RaiseScreenUnits = 30f;
+    public const float SwipeSeconds = 1.25f;
+    public const float SwipeRepeatSeconds = 1.9f;
+
+    public UiRect? handTutorial;
+    public Vector3 OriginPos;
+    public Vector3 EndPos;
+    public Func<Camera?> camera = () => null;
+
+    private bool _onCanvas;
+    private bool _swiping;
+    private float _swipe;
+    private Routine? _effect;
+
+    /// <summary>The animation the hand plays: "tap", "press" or "idle".</summary>
+    public string currentAnim { get; private set; } = string.Empty;
+
+    /// <summary>Where the fingertip points now, in canvas units.</summary>
+    public Vector2 Fingertip { get; private set; }
+
+    public bool IsShown => handTutorial != null && handTutorial.gameObject.ActiveInHierarchy;
+
+    /// <summary>Tap in place over a world point.</summary>
+    public void SetUpData(Vector3 origin)
+    {
+        Stop();
+        OriginPos = origin;
+        _onCanvas = false;
+        currentAnim = "tap";
+        Show();
+    }
+
+    /// <summary>Swipe from one world point to another, again and again.</summary>
+    public void SetUpData(Vector3 origin, Vector3 end)
+    {
+        Stop();
+        OriginPos = origin;
+        EndPos = end;
+        _onCanvas = false;
+        Show();
+        _effect = StartCoroutine(DoEffect());
+    }
+
+    /// <summary>Tap in place over a canvas point (a button of the interface).</summary>
+    public void SetUpCanvasPoint(Vector2 canvasPoint)
+    {
+        Stop();
+        OriginPos = new Vector3(canvasPoint, 0);
+        _onCanvas = true;
+        currentAnim = "tap";
+        Show();
+    }
+
+    public void Hide()
+    {
+        Stop();
+        handTutorial?.gameObject.SetActive(false);
+    }
+
+    public IEnumerator<object?> DoEffect()
+    {
+        while (true)
+        {
+            _swiping = true;
+            _swipe = 0f;
+            currentAnim = "press";
+            var start = Time.UnscaledTime;
+            yield return Wait.ForRealSeconds(0.2f);
+            currentAnim = "idle";
+            while (_swipe < 1f)
+            {
+                _swipe = Math.Min(1f, (float)(Time.UnscaledTime - start - 0.2f) / SwipeSeconds);
+                yield return null;
+            }
+            yield return Wait.ForRealSeconds(SwipeRepeatSeconds);
+        }
+    }
+
+    public IEnumerator<object?> DoInPlaceEffect()
+    {
+        while (true)
+        {
+            _swiping = false;
+            currentAnim = "tap";
+            yield return Wait.ForRealSeconds(1f);
+        }
+    }
+
+    protected override void LateUpdate()
+    {
+        if (!IsShown || handTutorial == null)
+            return;
+        var origin = ToCanvas(OriginPos);
+        if (origin == null)
+            return;
+        var point = origin.Value;
+        if (_swiping && ToCanvas(EndPos) is { } end)
+            point = Vector2.Lerp(point, end, Easing.Evaluate(Ease.InBack, _swipe));
+        Fingertip = point;
+        // "tap": the hand dips towards the point twice a second.
+        var dip = currentAnim == "tap" ? MathF.Abs(MathF.Sin((float)Time.UnscaledTime * MathF.PI * 2f)) * 30f : 0f;
+        handTutorial.CanvasPosition = point + new Vector2(0, dip);
+    }
+
+    private Vector2? ToCanvas(Vector3 p)
+    {
+        if (_onCanvas)
+            return new Vector2(p.X, p.Y);
+        var cam = camera();
+        var canvas = handTutorial?.Canvas;
+        if (cam == null || canvas == null || World == null)
+            return null;
+        var screen = cam.WorldToScreenPoint(p);
+        if (screen.Z <= 0)
+            return null;
+        var windowPx = new Vector2(screen.X, World.ScreenHeight - screen.Y - RaiseScreenUnits);
+        return canvas.ScreenToCanvas(windowPx);
+    }
+
+    private void Show() => handTutorial?.gameObject.SetActive(true);
+
+    private void Stop()
+    {
+        _effect?.Stop();
+        _effect = null;
+        _swiping = false;
+    }
+}

@@ -1,0 +1,114 @@
+using Veltway.Game.Shell.Dialogs;
+using Veltway.Game.Tests.App;
+using Veltway.Game.Tests.Core;
+using Veltway.Game.Tests.Shell.Utils;
+using Veltway.Game.Velt.Flow;
+using Veltway.Game.Velt.Flow.Tutorials;
+
+namespace Veltway.Game.Tests.Flow.Tutorials;
+
+[Collection(VeltSessionCollection.Name)]
+public sealed class LevelTutorialTests : IDisposable
+{
+    private readonly TestAssets _assets = new();
+    private readonly TempDirectory _dir = new();
+
+    public void Dispose()
+    {
+        _assets.Dispose();
+        _dir.Dispose();
+    }
+
+    private static VeltTutorialRunner Runner(AppHarness h) => h.App.World.FindObjectOfType<VeltTutorialRunner>()!;
+
+    [Fact]
+    public void Tutorial1_points_the_hand_at_the_car_that_can_go_and_moves_on_after_the_tap()
+    {
+        using var h = new AppHarness(_assets, _dir.Path);
+        h.WaitForScene("GameScene");
+        h.Seconds(0.7f);
+        Assert.True(h.App.Data.IsDoneTutorial("tutorial1"));
+        var tutorial = h.App.World.FindObjectOfType<Velt_Level1TutorialController>()!;
+        var hand = tutorial.handTutorial!;
+        // Two cars in a row facing the exit: the one in front has the clear way.
+        Assert.Equal("Car1", tutorial.CurrentCar!.name);
+        Assert.True(hand.IsShown);
+        h.Step(1);
+        var carPx = h.App.WorldToScreen(tutorial.CurrentCar.transform.position)!.Value;
+        var canvas = hand.handTutorial!.Canvas!;
+        var tip = canvas.CanvasToScreen(hand.Fingertip);
+        Assert.InRange(tip.X - carPx.X, -2f, 2f);
+        Assert.InRange(carPx.Y - tip.Y, 0f, 60f);
+        var dialog = h.App.World.FindObjectOfType<DialogController>()!;
+        Assert.True(dialog.IsShown);
+
+        h.Tap("Car1");
+        Assert.False(hand.IsShown);
+        h.Seconds(1.5f);
+        Assert.False(hand.IsShown);
+        h.Seconds(0.6f);
+        Assert.True(hand.IsShown);
+        Assert.Equal("Car0", tutorial.CurrentCar!.name);
+        Assert.False(dialog.IsShown);
+    }
+
+    [Theory]
+    [InlineData(2, "tutorial2", "tutorial2")]
+    [InlineData(3, "tutorial3", "tutorial3")]
+    [InlineData(7, "tutorial7", "tutorial7")]
+    [InlineData(9, "tutorial9", "tutorial9")]
+    [InlineData(10, "tutorialboosterUfo1", "tutorialboosterUfo1,tutorialboosterUfo1_1")]
+    [InlineData(12, "tutorialboosterHint", "tutorialboosterHint1,tutorialboosterHint1_1")]
+    [InlineData(14, "tutorial14", "tutorial14")]
+    public void Each_level_tutorial_shows_once_and_is_recorded(int level, string key, string overlays)
+    {
+        using (var h = AppHarness.InGame(_assets, _dir.Path, level))
+        {
+            h.Seconds(0.7f);
+            Assert.Equal(overlays, string.Join(",", Runner(h).Overlays.Select(o => o.Name)));
+            Assert.True(h.App.Data.IsDoneTutorial(key));
+            h.Controller.OnBtnRetryClick();
+            h.WaitForScene("GameScene");
+            h.Seconds(0.7f);
+            Assert.Empty(Runner(h).Overlays);
+        }
+        using var again = new AppHarness(_assets, _dir.Path);
+        again.WaitForScene("HomeScene");
+        Assert.True(again.App.Data.IsDoneTutorial(key));
+    }
+
+    [Theory]
+    [InlineData(10, "BtnUFO")]
+    [InlineData(12, "BtnHint")]
+    public void A_booster_tutorial_points_at_its_button_and_a_press_works_the_booster_and_ends_the_dialog(int level, string button)
+    {
+        using var h = AppHarness.InGame(_assets, _dir.Path, level, d => d.BoosterUFO = 1);
+        h.Seconds(0.7f);
+        h.Step(2);
+        var overlay = h.App.World.FindObjectOfType<BoosterTutorialController>()!;
+        var target = h.App.Ui.Find(button)!;
+        Assert.Equal(1f, h.App.World.Clock.TimeScale);
+        var hand = overlay.hand!;
+        Assert.True(hand.IsShown);
+        Assert.InRange(System.Numerics.Vector2.Distance(hand.Fingertip, target.transform.GetChild(0).gameObject.GetComponent<Veltway.Platform.UI.UiRect>()!.CanvasPosition), 0f, 1f);
+
+        h.Click("btnBoosterTutorial");
+        h.Step(2);
+        Assert.False(overlay.gameObject.ActiveSelf);
+        Assert.True(overlay.dialog!.IsDestroyed || overlay.dialog.IsFinished);
+        // The press armed the booster as its own button would: its panel asks for a car.
+        Assert.Equal(level == 10 ? 0 : 1, Veltway.Game.Velt.Flow.Boosters.BoosterController.Instance!.Type_);
+    }
+
+    [Fact]
+    public void Playing_on_past_a_booster_tutorial_takes_its_hand_away()
+    {
+        using var h = AppHarness.InGame(_assets, _dir.Path, 10);
+        h.Seconds(0.7f);
+        var overlay = h.App.World.FindObjectOfType<BoosterTutorialController>()!;
+        Assert.True(overlay.hand!.IsShown);
+        h.Tap("Car1");
+        h.Step(3);
+        Assert.False(overlay.gameObject.ActiveSelf);
+    }
+}
