@@ -125,6 +125,10 @@ public sealed class BoosterTests
         Assert.NotNull(c.GetUfoView());
         Assert.False(c.boosterController!.BtnClose!.ActiveSelf);   // chosen: no way back
         Assert.DoesNotContain(b.Board.Car("Car0"), c.listCarControllers);
+        // While it flies a second UFO cannot be armed (it would go unpaid).
+        c.boosterController.OnBtnUFOClick();
+        c.OnBtnUFOClick();
+        Assert.False(Velt_TouchManager.Instance.ISUFOTouch);
 
         b.RunUntil(() => c.CountCarFinish == 1);
         Assert.False(b.Board.Has("Car0"));

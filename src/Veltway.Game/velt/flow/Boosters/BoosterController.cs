@@ -108,6 +108,9 @@ public sealed partial class BoosterController : Component, IMessageHandle
 
     public void OnBtnUFOClick()
     {
+        // The UFO on its way is paid when it is done; a second one cannot be called meanwhile.
+        if (controller?.activeUfo != null)
+            return;
         if ((Data?.BoosterUFO ?? 0) > 0)
         {
             // One booster armed at a time: the one spent is the one the panel explains.

@@ -54,7 +54,7 @@ public partial class Velt_GamePlayContronller
 
     public void OnBtnUFOClick()
     {
-        if ((dataManager?.BoosterUFO ?? 0) > 0 && Velt_TouchManager.Instance is { } touch)
+        if (activeUfo == null && (dataManager?.BoosterUFO ?? 0) > 0 && Velt_TouchManager.Instance is { } touch)
             touch.ISUFOTouch = true;
     }
 
