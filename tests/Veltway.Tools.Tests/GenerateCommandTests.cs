@@ -62,7 +62,7 @@ public class GenerateCommandTests
     {
         var (code, _, err) = ToolRun.Run("generate", "--difficulty", "3", "--with", "dragon");
         Assert.Equal(1, code);
-        Assert.Equal("error: --with takes light, walker, police, ambulance, construction, not 'dragon'", err.Trim());
+        Assert.Equal("error: --with takes rock, light, walker, police, ambulance, construction, not 'dragon'", err.Trim());
     }
 
     [Fact]

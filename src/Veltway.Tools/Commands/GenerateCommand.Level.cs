@@ -32,7 +32,7 @@ public static partial class GenerateCommand
     }
 
     /// <summary>What --with may add to a generated board.</summary>
-    public static readonly string[] Elements = { "light", "walker", "police", "ambulance", "construction" };
+    public static readonly string[] Elements = { "rock", "light", "walker", "police", "ambulance", "construction" };
 
     /// <summary>Margin of moves over the fewest: generous early, tight at the top.</summary>
     public static int DefaultMargin(int difficulty) => Math.Max(2, 5 - difficulty / 3);
@@ -106,6 +106,8 @@ public static partial class GenerateCommand
         }
         Shuffle(roadCells, random);
         var rockCount = d >= 4 ? random.Next(1 + d / 4) : 0;
+        if (!elements.Contains("rock"))
+            rockCount = 0;
         // A construction car needs a rock to smash.
         if (elements.Contains("construction"))
             rockCount = Math.Max(rockCount, 1);

@@ -21,13 +21,14 @@ plan() {
 }
 
 # Elements a generated level may bring back, each from two levels after the one that introduces it;
-# a level takes each available element now and then (about one level in four), a challenge takes them all.
-INTRO="light:23 walker:29 construction:35 ambulance:41 police:47"
+# a level takes each available element now and then (about one level in four; rocks whenever the difficulty
+# brings them), a challenge takes them all.
+INTRO="light:23 walker:29 construction:35 ambulance:41 police:47 rock:17"
 elements() {
   local n=$1 all=$2 i=0 out=""
   for pair in $INTRO; do
     local e=${pair%%:*} from=${pair##*:}
-    if (( n >= from )) && { [ "$all" = 1 ] || (( (n * 7 + i * 3) % 4 == 0 )); }; then out="$out,$e"; fi
+    if (( n >= from )) && { [ "$all" = 1 ] || [ "$e" = rock ] || (( (n * 7 + i * 3) % 4 == 0 )); }; then out="$out,$e"; fi
     i=$(( i + 1 ))
   done
   echo "${out#,}"
