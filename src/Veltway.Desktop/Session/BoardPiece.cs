@@ -21,4 +21,5 @@ public readonly record struct BoardPiece(
     bool Red = false,
     string? Label = null,
     bool Notice = false,
-    bool Lying = false);
+    bool Lying = false,
+    bool Smoking = false);

@@ -39,7 +39,8 @@ public static class BoardPieceMapper
         Red: o.LightRed,
         Label: o.LightText,
         Notice: o.Notice,
-        Lying: o.WalkerState == CrossObstacleController.HitByCar);
+        Lying: o.WalkerState == CrossObstacleController.HitByCar,
+        Smoking: o.Smoking);
 
     private static PieceKind KindOf(BoardObjectView o) => o.Kind switch
     {

@@ -8,7 +8,8 @@ namespace Veltway.Desktop.Views;
 
 /// <summary>
 /// The board's changing props: traffic lights (a post beside the road with a red or green lamp, a stop line
-/// while red, the count-down above) and the walkers of crossings (upright, or lying after a hit).
+/// while red, the count-down above), the walkers of crossings (upright, or lying after a hit) and the dust
+/// a construction truck raises while it smashes a rock.
 /// </summary>
 public sealed class PropView : IDisposable
 {
@@ -39,6 +40,8 @@ public sealed class PropView : IDisposable
                 DrawLight(piece);
             else if (piece.Kind == PieceKind.Walker)
                 DrawWalker(piece);
+            else if (piece.Kind == PieceKind.Car && piece.Smoking)
+                DrawDust(piece);
         }
     }
 
@@ -80,6 +83,14 @@ public sealed class PropView : IDisposable
         _painter.Draw(_cube, Placement.Part(new Vector3(0.16f, 0.16f, 0.1f), new Vector3(0, 0.08f, 0), frame), Trousers);
         _painter.Draw(_soft, Placement.Part(new Vector3(0.2f, 0.2f, 0.12f), new Vector3(0, 0.26f, 0), frame), Shirt);
         _painter.Draw(_soft, Placement.Part(new Vector3(0.13f, 0.13f, 0.13f), new Vector3(0, 0.44f, 0), frame), Skin);
+    }
+
+    private void DrawDust(in BoardPiece car)
+    {
+        var frame = Placement.At(car.Position, car.Yaw);
+        var dust = new Color((byte)190, (byte)184, (byte)172, (byte)210);
+        _painter.Draw(_soft, Placement.Part(new Vector3(0.34f, 0.26f, 0.34f), new Vector3(-0.12f, 0.62f, 0.45f), frame), dust);
+        _painter.Draw(_soft, Placement.Part(new Vector3(0.26f, 0.22f, 0.26f), new Vector3(0.16f, 0.72f, 0.36f), frame), dust);
     }
 
     private static void Tag(CanvasLayout canvas, Typeface bold, string text, Vector2 centre, Color ink)

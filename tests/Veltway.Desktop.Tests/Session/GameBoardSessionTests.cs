@@ -174,9 +174,9 @@ public sealed class GameBoardSessionTests : IDisposable
     [InlineData("Hovercraft", VehicleKind.Car)]
     public void A_special_vehicle_keeps_its_kind_and_a_blinking_car_is_hidden(string vehicle, VehicleKind kind)
     {
-        var piece = BoardPieceMapper.ToPiece(default(BoardObjectView) with { Kind = BoardObjectKind.Car, VehicleKind = vehicle, Visible = false, Active = true });
+        var piece = BoardPieceMapper.ToPiece(default(BoardObjectView) with { Kind = BoardObjectKind.Car, VehicleKind = vehicle, Visible = false, Smoking = true, Active = true });
 
-        Assert.Equal((kind, true), (piece.Vehicle, piece.Hidden));
+        Assert.Equal((kind, true, true), (piece.Vehicle, piece.Hidden, piece.Smoking));
     }
 
     [Fact]
