@@ -45,4 +45,28 @@ public sealed class AppSoundTests
         Assert.Contains(SoundClips.Tap, device.Played.Select(p => p.Clip));
         Assert.Contains(SoundClips.EngineStart, device.Played.Select(p => p.Clip));
     }
+
+    [Fact]
+    public void The_home_settings_turn_music_off_and_it_stays_off_at_the_next_start()
+    {
+        using var assets = new TestAssets();
+        using var dir = new TempDirectory();
+        AppHarness.SeedSave(assets, dir.Path, d => d.AddTutorial("tutorial1"));
+        using (var first = new AppHarness(assets, dir.Path))
+        {
+            first.WaitForScene("HomeScene");
+            var device = (SilentAudioDevice)AudioSystem.Of(first.App.World).Device;
+            Assert.Equal(SoundClips.MenuMusic, device.CurrentMusic);
+            first.Click("btnSetting");
+            first.Click("btnMusic");
+            Assert.False(first.App.Sound.Music);
+            Assert.False(device.IsMusicAudible);
+        }
+
+        using var second = new AppHarness(assets, dir.Path);
+        second.WaitForScene("HomeScene");
+        Assert.False(second.App.Sound.Music);
+        Assert.Null(AudioSystem.Of(second.App.World).Device.CurrentMusic);   // the menu loop never started
+        Assert.True(second.App.Sound.SFX);
+    }
 }
