@@ -38,6 +38,8 @@ public class GenerateCommandTests
     [InlineData("police", " police")]
     [InlineData("ambulance", " ambulance ")]
     [InlineData("construction", " construction")]
+    [InlineData("two-tile", "=")]
+    [InlineData("four-tile", "*")]
     public void Elements_asked_for_are_on_the_board_and_it_still_validates(string element, string mark)
     {
         var (code, text, err) = ToolRun.Run("generate", "--seed", "5", "--difficulty", "3", "--with", element);
@@ -62,7 +64,7 @@ public class GenerateCommandTests
     {
         var (code, _, err) = ToolRun.Run("generate", "--difficulty", "3", "--with", "dragon");
         Assert.Equal(1, code);
-        Assert.Equal("error: --with takes rock, light, walker, police, ambulance, construction, not 'dragon'", err.Trim());
+        Assert.Equal("error: --with takes rock, light, walker, police, ambulance, construction, two-tile, four-tile, not 'dragon'", err.Trim());
     }
 
     [Fact]

@@ -32,7 +32,7 @@ public static partial class GenerateCommand
     }
 
     /// <summary>What --with may add to a generated board.</summary>
-    public static readonly string[] Elements = { "rock", "light", "walker", "police", "ambulance", "construction" };
+    public static readonly string[] Elements = { "rock", "light", "walker", "police", "ambulance", "construction", "two-tile", "four-tile" };
 
     /// <summary>Margin of moves over the fewest: generous early, tight at the top.</summary>
     public static int DefaultMargin(int difficulty) => Math.Max(2, 5 - difficulty / 3);
@@ -93,7 +93,10 @@ public static partial class GenerateCommand
     {
         var width = Math.Min(9, (d == 1 ? 5 : 6) + d / 3 + random.Next(2));
         var height = Math.Min(13, width + 2 + random.Next(4));
-        var grid = LevelLayout.Roads(width, height, Math.Min(0.35, 0.05 * d), random);
+        var four = elements.Contains("four-tile");
+        var two = !four && elements.Contains("two-tile");
+        var across = two && random.Next(2) == 0;
+        var grid = LevelLayout.Roads(width, height, Math.Min(0.35, 0.05 * d), random, four || (two && !across), four || across);
         var rocks = new HashSet<(int X, int Z)>();
         var roadCells = new List<(int X, int Z, bool AlongX)>();
         for (var z = 0; z < height; z++)
@@ -111,11 +114,13 @@ public static partial class GenerateCommand
         // A construction car needs a rock to smash.
         if (elements.Contains("construction"))
             rockCount = Math.Max(rockCount, 1);
-        foreach (var (x, z, _) in roadCells.Take(rockCount))
+        // Rocks, lights and crossings take their direction from the road, so not beside a second lane.
+        var single = roadCells.Where(c => LevelLayout.SingleLane(grid, c.X, c.Z)).ToList();
+        foreach (var (x, z, _) in single.Take(rockCount))
             rocks.Add((x, z));
         var walkers = new HashSet<(int X, int Z)>();
         var lights = new HashSet<(int X, int Z)>();
-        var free = roadCells.Skip(rockCount).ToList();
+        var free = single.Skip(rocks.Count).ToList();
         if (elements.Contains("walker"))
         {
             foreach (var (x, z, _) in free.Take(1 + random.Next(1 + d / 5)))

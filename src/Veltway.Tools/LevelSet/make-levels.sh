@@ -23,7 +23,7 @@ plan() {
 # Elements a generated level may bring back, each from two levels after the one that introduces it;
 # a level takes each available element now and then (about one level in four; rocks whenever the difficulty
 # brings them), a challenge takes them all.
-INTRO="light:23 walker:29 construction:35 ambulance:41 police:47 rock:17"
+INTRO="light:23 walker:29 construction:35 ambulance:41 police:47 rock:17 two-tile:53 four-tile:59"
 elements() {
   local n=$1 all=$2 i=0 out=""
   for pair in $INTRO; do
