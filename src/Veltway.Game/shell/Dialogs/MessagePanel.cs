@@ -36,7 +36,7 @@ public sealed class MessagePanel : Component
     {
         var rect = Ui.Node(canvas, "MessagePanel").Stretch();
         var panel = rect.gameObject.AddComponent<MessagePanel>();
-        Ui.Blocker(rect);
+        ModalBackdrop.Add(rect);
         var card = Ui.Panel(rect, "Card", new Vector2(860, 560));
         panel.messageText = Ui.Text(card, "messageText", "", 56, new Vector2(760, 300));
         panel.messageText.GetComponent<UiRect>()!.Place(new Vector2(0.5f, 0), new Vector2(0, 60), new Vector2(760, 300));

@@ -16,10 +16,8 @@ public partial class SettingPanelController
     public static T Build<T>(Component parent, string name = "SettingPanel", bool testButtons = false) where T : SettingPanelController, new()
     {
         var root = Ui.Node(parent, name).Stretch();
-        Ui.Blocker(root);
-        var rows = typeof(T) == typeof(SettingController) ? 3 : 2;
-        var height = 300f + rows * RowHeight + 330f + (testButtons ? 170f : 0f);
-        var card = Ui.Panel(root, "Card", new Vector2(CardWidth, height));
+        ModalBackdrop.Add(root);
+        var card = Ui.Panel(root, "Card", new Vector2(CardWidth, 800f));
         var controller = root.gameObject.AddComponent<T>();
         var animator = Ui.Animate(root);
         animator.ScaleTarget = card.GetComponent<UiRect>();
@@ -58,6 +56,8 @@ public partial class SettingPanelController
         }
         controller.txtVersion = Ui.Text(card, "txtVersion", "", 44, color: UiColor.InkSoft);
         Place(controller.txtVersion, 0.5f, y, new Vector2(700, 70));
+        var cardRect = card.GetComponent<UiRect>()!;
+        cardRect.Size = new Vector2(CardWidth, y + 120f);
 
         root.gameObject.SetActive(false);
         return controller;

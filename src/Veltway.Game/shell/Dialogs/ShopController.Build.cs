@@ -15,7 +15,7 @@ public sealed partial class ShopController
     {
         var root = Ui.Node(parent, name).Stretch();
         root.gameObject.SetActive(false);
-        Ui.Blocker(root);
+        ModalBackdrop.Add(root);
         var card = Ui.Panel(root, "Card", new Vector2(900, 1400));
         var shop = root.gameObject.AddComponent<ShopController>();
         shop.dataManager = data;
