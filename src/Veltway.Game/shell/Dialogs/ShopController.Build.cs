@@ -16,7 +16,7 @@ public sealed partial class ShopController
         var root = Ui.Node(parent, name).Stretch();
         root.gameObject.SetActive(false);
         ModalBackdrop.Add(root);
-        var card = Ui.Panel(root, "Card", new Vector2(900, 1400));
+        var card = Ui.Panel(root, "Card", new Vector2(900, 370f + (CoinPacks.Count * 210f)));
         var shop = root.gameObject.AddComponent<ShopController>();
         shop.dataManager = data;
         shop.CallBack = callBack;
