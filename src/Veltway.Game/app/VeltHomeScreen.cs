@@ -2,6 +2,7 @@ using Veltway.Game.Shell.Dialogs;
 using Veltway.Game.Shell.Sound;
 using Veltway.Game.Velt.Core;
 using Veltway.Game.Velt.Flow.Home;
+using Veltway.Game.Velt.Flow.Rewards;
 using Veltway.Platform.Objects;
 using Veltway.Platform.UI;
 
@@ -17,7 +18,16 @@ internal static class VeltHomeScreen
         home.random = app.NextSceneRandom();
         var safe = home.GetComponent<UiRect>()!;
         if (home.leagueController is { } league)
+        {
             league.random = app.NextSceneRandom();
+            // The week's prizes fly in through the reward panel, which credits them.
+            RewardPanelController? rewards = null;
+            league.OpenRewardPanel = list =>
+            {
+                rewards ??= RewardPanelController.Build(app.World, scene, app.Data, home);
+                rewards.SetUpData(list, home.SetUpUI);
+            };
+        }
         var settings = SettingPanelController.Build<SettingPanelController>(safe);
         settings.dataManager = app.Data;
         settings.RefreshCoins = home.SetUpUI;

@@ -19,8 +19,8 @@ public sealed partial class PanelDailyChallengerController
         panel.animator = Ui.Animate(root);
         panel.animator.ScaleTarget = card.GetComponent<UiRect>();
 
-        Ui.Text(card, "Title", Texts.Get("challenge.title"), 80, bold: true).GetComponent<UiRect>()!
-            .Place(new Vector2(0.5f, 0), new Vector2(0, 50), new Vector2(700, 110));
+        Ui.Text(card, "Title", Texts.Get("challenge.title"), 76, bold: true).GetComponent<UiRect>()!
+            .Place(new Vector2(0.5f, 0), new Vector2(-50, 50), new Vector2(620, 110));
         Ui.Button(card, "btnChallengeClose", "", panel.OnClose, new Vector2(120, 120), UiColor.Warn, UiIcons.Close).GetComponent<UiRect>()!
             .Place(new Vector2(1, 0), new Vector2(-30, 30), new Vector2(120, 120));
 
@@ -39,11 +39,15 @@ public sealed partial class PanelDailyChallengerController
         panel.txtUnlock.GetComponent<UiRect>()!.Stretch(new UiInsets(150, 10, 30, 10));
         panel.btnLock = locked.gameObject;
 
-        var unlock = Ui.Button(offer, "BtnUnlock", "", panel.OnBtnUnlockClick, new Vector2(700, 150), UiColor.Gold, UiIcons.Coin);
+        var unlock = Ui.Button(offer, "BtnUnlock", "", panel.OnBtnUnlockClick, new Vector2(700, 150), UiColor.Gold);
         unlock.GetComponent<UiRect>()!.Place(new Vector2(0.5f, 1), new Vector2(0, -120), new Vector2(700, 150));
-        panel.txtCoinUnlock = Ui.Text(unlock, "txtCoinUnlock", "", 60, bold: true, color: UiColor.White);
-        panel.txtCoinUnlock.RaycastTarget = false;
-        panel.txtCoinUnlock.GetComponent<UiRect>()!.Stretch(new UiInsets(140, 8, 24, 8));
+        var caption = Ui.Text(unlock, "Caption", Texts.Get("challenge.unlock"), 60, bold: true, color: UiColor.White, alignment: TextAlignment.Right);
+        caption.GetComponent<UiRect>()!.Place(new Vector2(0.5f, 0.5f), new Vector2(-135, 0), new Vector2(300, 120));
+        var coin = Ui.Image(unlock, "Coin", UiIcons.Coin, new Vector2(90, 90));
+        coin.RaycastTarget = false;
+        coin.GetComponent<UiRect>()!.Place(new Vector2(0.5f, 0.5f), new Vector2(75, 0), new Vector2(90, 90));
+        panel.txtCoinUnlock = Ui.Text(unlock, "txtCoinUnlock", "", 60, bold: true, color: UiColor.White, alignment: TextAlignment.Left);
+        panel.txtCoinUnlock.GetComponent<UiRect>()!.Place(new Vector2(0.5f, 0.5f), new Vector2(235, 0), new Vector2(200, 120));
         panel.BtnUnlock = unlock.gameObject;
 
         var go = Ui.Button(offer, "btnGo", Texts.Get("button.play"), panel.OnBtnGoClick, new Vector2(700, 150), UiColor.Good, UiIcons.Play);

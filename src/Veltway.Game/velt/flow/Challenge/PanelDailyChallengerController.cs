@@ -68,10 +68,25 @@ public sealed partial class PanelDailyChallengerController : Component
             row.Text = "x" + reward.Value;
             row.transform.parent?.gameObject.SetActive(true);
         }
+        SpreadRewardRows();
         if (txtCoinUnlock != null)
             txtCoinUnlock.Text = challengeInfo.UnlockCost.ToString(CultureInfo.InvariantCulture);
         if (txtUnlock != null)
             txtUnlock.Text = "Unlock at " + challengeInfo.UnlockLevel.ToString(CultureInfo.InvariantCulture);
+    }
+
+    // The rows shown sit side by side in the middle of the card, whichever rewards the challenge has.
+    private void SpreadRewardRows()
+    {
+        var shown = new[] { txtWinCoint, txtUfoReward, txtHintReward }
+            .Select(t => t?.transform.parent?.gameObject.GetComponent<UiRect>())
+            .Where(r => r != null && r.gameObject.ActiveSelf)
+            .ToList();
+        for (var i = 0; i < shown.Count; i++)
+        {
+            var rect = shown[i]!;
+            rect.AnchoredPosition = new System.Numerics.Vector2((i - ((shown.Count - 1) / 2f)) * 260f, rect.AnchoredPosition.Y);
+        }
     }
 
     public void OnBtnUnlockClick()

@@ -37,7 +37,7 @@ public sealed partial class LeveItem
         }
         var glow = Ui.Panel(node, "Effects", new Vector2(BadgeSize + 50, BadgeSize + 50), UiColor.Gold.Fade(0.45f), (BadgeSize + 50) / 2, shadow: false);
         glow.RaycastTarget = false;
-        glow.GetComponent<UiRect>()!.Place(new Vector2(0.5f, 0), new Vector2(0, -25), new Vector2(BadgeSize + 50, BadgeSize + 50));
+        glow.GetComponent<UiRect>()!.Place(new Vector2(0.5f, 0), new Vector2(0, BadgeSize / 2), new Vector2(BadgeSize + 50, BadgeSize + 50), new Vector2(0.5f, 0.5f));
         item.Effects.Add(glow.gameObject);
         item.BtnCurrent = Look(item, node, "BtnCurrent", CurrentColor, null);
         item.BtnHardCurrent = Look(item, node, "BtnHardCurrent", HardColor, UiIcons.Star);
@@ -52,7 +52,8 @@ public sealed partial class LeveItem
         badge.OutlineWidth = 8;
         badge.OutlineColor = UiColor.White;
         badge.RaycastTarget = false;
-        badge.GetComponent<UiRect>()!.Place(new Vector2(0.5f, 0), Vector2.Zero, new Vector2(BadgeSize, BadgeSize));
+        // Centred pivot: the level-up pops it in place.
+        badge.GetComponent<UiRect>()!.Place(new Vector2(0.5f, 0), new Vector2(0, BadgeSize / 2), new Vector2(BadgeSize, BadgeSize), new Vector2(0.5f, 0.5f));
         if (icon != null)
         {
             var mark = Ui.Image(badge, "Icon", icon, new Vector2(56, 56));

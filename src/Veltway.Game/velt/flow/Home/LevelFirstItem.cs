@@ -19,6 +19,7 @@ public sealed class LevelFirstItem : Component
     public Velt_DataManager? dataManager;
 
     private readonly List<UiRect> _slots = new();
+    private readonly List<List<UiPanel>> _dots = new();
 
     private Velt_DataManager? Data => dataManager ?? Velt_DataManager.Instance;
 
@@ -43,6 +44,14 @@ public sealed class LevelFirstItem : Component
                 _slots[k].gameObject.SetActive(RoadMapLayout.IsShownLevel(level, total));
                 _slots[k].Alpha = level > current ? 0.55f : 1f;
             }
+            if (k < _dots.Count)
+            {
+                foreach (var dot in _dots[k])
+                {
+                    dot.Color = level - 1 < current ? LeveItem.DotColor : LeveItem.GrayMaterial;
+                    dot.gameObject.SetActive(RoadMapLayout.IsShownLevel(level - 1, total));
+                }
+            }
         }
     }
 
@@ -52,7 +61,11 @@ public sealed class LevelFirstItem : Component
             label.Text = text;
     }
 
-    public static LevelFirstItem Build(Component parent, Velt_DataManager? data, string name, float bottom, float[] xs)
+    /// <summary>
+    /// A block whose slot k sits at xs[k]; dots lead from each slot down to the level below it, ending at
+    /// <paramref name="belowX"/> under the last slot (null: nothing below).
+    /// </summary>
+    public static LevelFirstItem Build(Component parent, Velt_DataManager? data, string name, float bottom, float[] xs, float? belowX = null)
     {
         var node = Ui.Node(parent, name);
         node.Place(new Vector2(0.5f, 1), new Vector2(0, -bottom), new Vector2(600, Height), new Vector2(0.5f, 1));
@@ -63,6 +76,22 @@ public sealed class LevelFirstItem : Component
             var slot = Ui.Node(node, "Slot" + (k + 1).ToString(CultureInfo.InvariantCulture));
             slot.Place(new Vector2(0.5f, 0), new Vector2(xs[k], (k * SlotHeight) + 10), new Vector2(Badge, Badge), new Vector2(0.5f, 0));
             block._slots.Add(slot);
+            var dots = new List<UiPanel>();
+            var nextX = k < 3 ? xs[k + 1] : belowX;
+            if (nextX is { } toX)
+            {
+                for (var i = 1; i <= 2; i++)
+                {
+                    var t = i / 3f;
+                    var dot = Ui.Panel(node, "Dot" + (k + 1).ToString(CultureInfo.InvariantCulture) + i.ToString(CultureInfo.InvariantCulture), new Vector2(28, 28), LeveItem.GrayMaterial, 14, shadow: false);
+                    dot.RaycastTarget = false;
+                    var top = (k * SlotHeight) + 10 + (Badge / 2);
+                    dot.GetComponent<UiRect>()!.Place(new Vector2(0.5f, 0), new Vector2(xs[k] + ((toX - xs[k]) * t), top + (SlotHeight * t)), new Vector2(28, 28), new Vector2(0.5f, 0.5f));
+                    dot.transform.SetSiblingIndex(0);
+                    dots.Add(dot);
+                }
+            }
+            block._dots.Add(dots);
             var labels = k switch { 0 => block.txtLevel_1, 1 => block.txtLevel_2, 2 => block.txtLevel_3, _ => block.txtLevel_4 };
             var normal = Badge_(slot, "BtnCurrent", LeveItem.CurrentColor.Fade(0.9f), labels);
             var hard = Badge_(slot, "BtnHardCurrent", LeveItem.HardColor, labels);

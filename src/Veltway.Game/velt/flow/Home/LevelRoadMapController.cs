@@ -115,7 +115,8 @@ public sealed class LevelRoadMapController : Component
         var xs = new float[4];
         for (var k = 0; k < 4; k++)
             xs[k] = XOf(first - k);
-        var block = LevelFirstItem.Build(content!, Data, name, _cursor, xs);
+        // The block above the next level leads down to it; the one at the bottom has nothing below.
+        var block = LevelFirstItem.Build(content!, Data, name, _cursor, xs, _cursor > 0 ? _lastX : null);
         block.SetUpData(first);
         _cursor += LevelFirstItem.Height;
         _lastX = xs[0];

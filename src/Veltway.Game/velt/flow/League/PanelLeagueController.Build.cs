@@ -13,6 +13,8 @@ public sealed partial class PanelLeagueController
     public static PanelLeagueController Build(Component parent, Velt_DataManager? data, string name = "LeaguePanel")
     {
         var root = Ui.Node(parent, name).Stretch();
+        // Hidden before the animator joins, so its first "Appear" does not leave the group shrunk.
+        root.gameObject.SetActive(false);
         Ui.Blocker(root);
         var card = Ui.Panel(root, "Card", new Vector2(980, 1760));
         var panel = root.gameObject.AddComponent<PanelLeagueController>();
@@ -26,8 +28,9 @@ public sealed partial class PanelLeagueController
             .Place(new Vector2(0.5f, 0), new Vector2(60, 40), new Vector2(420, 110));
         Ui.Button(card, "btnLeagueClose", "", panel.OnClose, new Vector2(120, 120), UiColor.Warn, UiIcons.Close).GetComponent<UiRect>()!
             .Place(new Vector2(1, 0), new Vector2(-30, 30), new Vector2(120, 120));
-        Ui.Text(card, "TimeCaption", Texts.Get("league.ends"), 44, color: UiColor.InkSoft).GetComponent<UiRect>()!
-            .Place(new Vector2(0.5f, 0), new Vector2(-170, 170), new Vector2(420, 70));
+        var caption = Ui.Text(card, "TimeCaption", Texts.Get("league.ends"), 44, color: UiColor.InkSoft);
+        caption.GetComponent<UiRect>()!.Place(new Vector2(0.5f, 0), new Vector2(-170, 170), new Vector2(420, 70));
+        panel.txtTimeCaption = caption.gameObject;
         panel.txtTime = Ui.Text(card, "txtTime", "", 52, bold: true, color: UiColor.Accent, alignment: TextAlignment.Left);
         panel.txtTime.GetComponent<UiRect>()!.Place(new Vector2(0.5f, 0), new Vector2(170, 170), new Vector2(300, 70));
 
@@ -38,7 +41,6 @@ public sealed partial class PanelLeagueController
             panel.itemLeagueControllers.Add(ItemLeagueController.Build(panel.Content, i, 900));
         Ui.Text(card, "Prizes", Texts.Get("league.prizes"), 40, color: UiColor.InkSoft).GetComponent<UiRect>()!
             .Place(new Vector2(0.5f, 1), new Vector2(0, -40), new Vector2(900, 110));
-        root.gameObject.SetActive(false);
         return panel;
     }
 }

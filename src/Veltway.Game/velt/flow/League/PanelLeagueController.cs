@@ -20,6 +20,7 @@ public sealed partial class PanelLeagueController : Component
     public List<ItemLeagueController> itemLeagueControllers = new();
     public UiRect? Content;
     public UiText? txtTime;
+    public GameObject? txtTimeCaption;
     public DateTime nextMonday;
     public int totalSec;
     public GameObject? noInternet;
@@ -158,7 +159,13 @@ public sealed partial class PanelLeagueController : Component
 
     private void SetTime(string text)
     {
+        // "Ends in" only while the week runs; a finished week reads "Finish" alone.
+        txtTimeCaption?.SetActive(text != FinishText);
         if (txtTime != null)
+        {
             txtTime.Text = text;
+            txtTime.Alignment = text == FinishText ? TextAlignment.Center : TextAlignment.Left;
+            txtTime.GetComponent<UiRect>()!.AnchoredPosition = new System.Numerics.Vector2(text == FinishText ? 0 : 170, 170);
+        }
     }
 }
