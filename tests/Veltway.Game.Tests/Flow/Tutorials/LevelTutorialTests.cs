@@ -52,6 +52,26 @@ public sealed class LevelTutorialTests : IDisposable
         Assert.False(dialog.IsShown);
     }
 
+    [Fact]
+    public void A_new_player_is_walked_through_level_one_onto_level_two_and_its_own_tutorial()
+    {
+        using var h = new AppHarness(_assets, _dir.Path);
+        h.WaitForScene("GameScene");
+        h.Seconds(0.7f);
+        h.Tap("Car1");
+        h.Seconds(2.1f);
+        var tutorial = h.App.World.FindObjectOfType<Velt_Level1TutorialController>()!;
+        Assert.Equal("Car0", tutorial.CurrentCar!.name);
+        h.Tap("Car0");
+        h.RunUntil(() => h.Controller.State == VeltGameState.Won);
+        h.Click("WinContinue");
+        h.RunUntil(() => h.App.Controller is { } c && c.txtLevel[0].text == "Level 2");
+        h.Seconds(0.7f);
+        Assert.Equal("tutorial2", string.Join(",", Runner(h).Overlays.Select(o => o.Name)));
+        Assert.Null(h.App.World.FindObjectOfType<Velt_Level1TutorialController>());
+        Assert.True(h.App.World.FindObjectOfType<DialogController>()!.IsShown);
+    }
+
     [Theory]
     [InlineData(2, "tutorial2", "tutorial2")]
     [InlineData(3, "tutorial3", "tutorial3")]
