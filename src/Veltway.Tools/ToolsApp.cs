@@ -22,6 +22,8 @@ public static class ToolsApp
                                           a board of crossing roads with cars that can all leave
           generate --difficulty D [--seed N] [--level N] [--margin M] [OUT.txt]
                                           a level of difficulty 1..10 with its budget = fewest moves + margin
+          frame SRC.txt...                set the camera line of board sources so the board fits between the
+                                          top bar and the bottom buttons of the 540 x 960 window
         common option: --assets DIR       folder of the resources (default: the repository's assets/)
         """;
 
@@ -43,6 +45,7 @@ public static class ToolsApp
                 "export" => ExportCommand.Run(options, stdout),
                 "validate" => ValidateCommand.Run(options, stdout),
                 "generate" => GenerateCommand.Run(options, stdout),
+                "frame" => FrameCommand.Run(options, stdout),
                 _ => throw new ToolException($"unknown command '{args[0]}'"),
             };
         }

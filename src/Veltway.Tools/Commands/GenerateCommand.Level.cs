@@ -18,7 +18,8 @@ public static partial class GenerateCommand
         var elements = (o.Get("with") ?? "").Split(',', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries).ToHashSet(StringComparer.Ordinal);
         if (elements.FirstOrDefault(e => !Elements.Contains(e)) is { } unknown)
             throw new ToolException($"--with takes {string.Join(", ", Elements)}, not '{unknown}'");
-        var text = GenerateLevel(seed, difficulty, level, LevelArgument.AssetsRoot(o), margin, out var result, elements);
+        var assets = LevelArgument.AssetsRoot(o);
+        var text = FrameCommand.Frame(GenerateLevel(seed, difficulty, level, assets, margin, out var result, elements), assets);
         if (o.Positional.Count > 0)
         {
             File.WriteAllText(o.Positional[0], text);

@@ -27,7 +27,8 @@ public static partial class GenerateCommand
         var level = o.GetInt("level", 1001);
         if (size < 5 || size > 40)
             throw new ToolException("--size must be 5..40");
-        var text = Generate(size, wanted, seed, level, LevelArgument.AssetsRoot(o), out var placed);
+        var assets = LevelArgument.AssetsRoot(o);
+        var text = FrameCommand.Frame(Generate(size, wanted, seed, level, assets, out var placed), assets);
         if (placed < wanted)
             throw new ToolException($"only {placed} of {wanted} cars fit with a clear way; try another --seed or fewer --cars");
         if (o.Positional.Count > 0)

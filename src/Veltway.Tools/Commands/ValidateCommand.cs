@@ -72,6 +72,8 @@ public static class ValidateCommand
             var problems = RoadProblems(file).ToList();
             if (cars == 0)
                 problems.Add("no car on the board");
+            if (problems.Count == 0 && FrameCommand.Outside(file, assets) is { Count: > 0 } outside)
+                problems.Add($"the camera shows {string.Join(", ", outside.Take(3))} outside the free part of a 540 x 960 window (run frame)");
             if (problems.Count > 0)
                 return new ValidateRow(name, cars, -1, budget, false, string.Join("; ", problems));
             var result = VeltSolver.Solve(file, assets, maxPositions);
