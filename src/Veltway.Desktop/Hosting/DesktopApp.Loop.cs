@@ -22,8 +22,6 @@ public sealed partial class DesktopApp
         using var regular = new Typeface(Path.Combine(assets, "fonts", "ui-regular.ttf"));
         using var board = new BoardView(painter);
         var hud = new HudView(bold, regular, new TextTable());
-        var panels = new PanelView(bold, regular);
-        var loading = new LoadingView(bold, new TextTable());
         var bubbles = new BubbleView(bold);
         // Every clip is synthesised here; with no sound card the game runs silent.
         var audio = DesktopAudio.Open(silent: options.Mute);
@@ -122,11 +120,7 @@ public sealed partial class DesktopApp
                 bubbles.Draw(canvas, session);
             }
             hud.Draw(canvas, session);
-            var pointer = Raylib.IsMouseButtonDown(MouseButton.Left) ? canvas.ToCanvas(Raylib.GetMousePosition()) : (Vector2?)null;
-            panels.Draw(canvas, session.Panels, pointer);
             ui.Draw();
-            if (session.LoadingProgress is { } progress)
-                loading.Draw(canvas, progress);
             foreach (var path in target.PendingShots)
                 SaveShot(path);
             // Encoding a PNG takes longer than a frame; that frame says nothing about drawing speed.

@@ -36,12 +36,7 @@ public sealed class AppBoardSession(VeltApp app) : IBoardSession, IDisposable
     // The game's interface brings its own counters, buttons and win and fail panels.
     public bool ShowsOwnHud => false;
 
-    // The app's loading screen is one of its own interface canvases.
-    public float? LoadingProgress => null;
-
     public string? CoinText => app.Hud?.CoinText;
-
-    public IReadOnlyList<PanelSnapshot> Panels => [];
 
     public IReadOnlyList<Bubble> Bubbles => BoardPieceMapper.Map(app.GetEmoBubbles());
 

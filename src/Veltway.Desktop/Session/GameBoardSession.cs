@@ -29,8 +29,6 @@ public sealed class GameBoardSession : IBoardSession, IDisposable
 
     public Vector3 BoardMax => (_bounds ??= Bounds()).Max;
 
-    public IReadOnlyList<PanelSnapshot> Panels => [];
-
     public IReadOnlyList<Bubble> Bubbles => BoardPieceMapper.Map(_game.Controller.GetEmoBubbles());
 
     public World? InterfaceWorld => null;
@@ -38,8 +36,6 @@ public sealed class GameBoardSession : IBoardSession, IDisposable
     public bool ShowsBoard => true;
 
     public bool ShowsOwnHud => true;
-
-    public float? LoadingProgress => null;
 
     public string? CoinText => null;
 

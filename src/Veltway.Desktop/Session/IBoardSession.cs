@@ -39,9 +39,6 @@ public interface IBoardSession
     /// <summary>Whether the window draws its own top bar, hint and result banner; false when the game's interface has them.</summary>
     bool ShowsOwnHud { get; }
 
-    /// <summary>Progress of a scene switch, 0..1, or null when nothing is loading.</summary>
-    float? LoadingProgress { get; }
-
     /// <summary>The player's coins, or null where the game keeps none.</summary>
     string? CoinText { get; }
 
@@ -61,9 +58,6 @@ public interface IBoardSession
 
     Vector3 BoardMin { get; }
     Vector3 BoardMax { get; }
-
-    /// <summary>The game's panels over the board, back to front; empty when it shows none.</summary>
-    IReadOnlyList<PanelSnapshot> Panels { get; }
 
     string LevelText { get; }
 

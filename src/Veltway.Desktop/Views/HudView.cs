@@ -60,7 +60,7 @@ public sealed class HudView(Typeface bold, Typeface regular, TextTable text)
         if (!session.ShowsOwnHud)
             return;
         DrawTopBar(canvas, session);
-        if (session.Outcome == SessionOutcome.Playing && session.MoveCount == _firstMoves && session.Panels.Count == 0)
+        if (session.Outcome == SessionOutcome.Playing && session.MoveCount == _firstMoves)
             DrawHint(canvas);
         if (session.Outcome != SessionOutcome.Playing)
             DrawBanner(canvas, session.Outcome);
@@ -120,17 +120,16 @@ public sealed class HudView(Typeface bold, Typeface regular, TextTable text)
         var won = outcome == SessionOutcome.Won;
         var title = text[won ? "banner.won" : "banner.lost"];
         var line = text[won ? "banner.wonLine" : "banner.lostLine"];
-        // Pops in: grows past full size and settles (ease-out back).
-        var t = Math.Clamp((float)_bannerAge / 0.35f, 0f, 1f);
-        var pop = 1 + 2.7f * MathF.Pow(t - 1, 3) + 1.7f * MathF.Pow(t - 1, 2);
+        var pop = PanelMotion.At("Appear", (float)_bannerAge).Scale;
         // Dim the board so the result reads at once, fading in with the panel.
         var dim = (byte)(110 * Math.Clamp((float)_bannerAge / 0.25f, 0f, 1f));
         Raylib.DrawRectangle(0, 0, (int)canvas.WindowWidth, (int)canvas.WindowHeight, new Color((byte)24, (byte)34, (byte)52, dim));
         var box = new Rectangle(90, 760, 900, 360);
+        // The title takes the largest size its panel allows, so a longer translation still fits.
+        var titleSize = TextFit.Size(box.Width - 60, 140, bold.Measure(title, 1).X) * pop;
         var centre = new Vector2(box.X + box.Width / 2, box.Y + box.Height / 2);
         box = new Rectangle(centre.X - box.Width * pop / 2, centre.Y - box.Height * pop / 2, box.Width * pop, box.Height * pop);
         Panel(canvas, box, Palette.White);
-        var titleSize = 96 * pop;
         var measured = bold.Measure(title, titleSize);
         bold.Draw(canvas, title, new Vector2(centre.X - measured.X / 2, centre.Y - measured.Y - 8 * pop), titleSize, won ? Palette.Good : Palette.Warn);
         var lineSize = 48 * pop;

@@ -15,7 +15,6 @@ public sealed class TextTable
         ["banner.wonLine"] = "Every car made it out",
         ["banner.lost"] = "Out of moves",
         ["banner.lostLine"] = "The cars are still waiting",
-        ["loading"] = "Loading",
     };
 
     /// <summary>The text of a key; a missing key shows as itself so it is noticed, not hidden.</summary>

@@ -1,7 +1,0 @@
-namespace Veltway.Desktop.Session;
-
-public enum PanelItemKind
-{
-    Text,
-    Button,
-}
