@@ -33,7 +33,6 @@ public static class Palette
     public static readonly Color Sky = new(178, 226, 247, 255);
     public static readonly Color Glass = new(52, 64, 82, 255);
     public static readonly Color Tyre = new(46, 46, 52, 255);
-    public static readonly Color Rim = new(36, 36, 44, 255);
     public static readonly Color White = new(255, 255, 255, 255);
     public static readonly Color Shadow = new(20, 30, 20, 56);
     public static readonly Color Rock = new(150, 146, 140, 255);
@@ -46,10 +45,6 @@ public static class Palette
     public static readonly Color InkSoft = new(96, 102, 122, 255);
     public static readonly Color Good = new(0, 150, 110, 255);
     public static readonly Color Warn = new(213, 94, 0, 255);
-
-    /// <summary>A colour moved toward black by the fraction given.</summary>
-    public static Color Darken(Color c, float amount) => new(
-        (byte)(c.R * (1 - amount)), (byte)(c.G * (1 - amount)), (byte)(c.B * (1 - amount)), c.A);
 
     /// <summary>A colour moved toward white by the fraction given.</summary>
     public static Color Lighten(Color c, float amount) => new(
