@@ -8,25 +8,18 @@ public class FrameCommandTests
     [Fact]
     public void Frame_sets_one_camera_line_that_keeps_the_board_in_the_free_band_and_is_stable()
     {
-        var path = Path.Combine(Path.GetTempPath(), $"veltway-frame-{Guid.NewGuid():N}.txt");
-        File.WriteAllText(path, Board.Replace("map:", "camera: 0 5 -20 60 0 0 60\nmap:", StringComparison.Ordinal));
-        try
-        {
-            var before = ToolRun.Run("validate", path);
-            Assert.Equal(1, before.Code);
-            Assert.Contains("outside the free part of a 540 x 960 window", before.Out);
+        using var board = new TempBoardFile(Board.Replace("map:", "camera: 0 5 -20 60 0 0 60\nmap:", StringComparison.Ordinal));
+        var path = board.Path;
+        var before = ToolRun.Run("validate", path);
+        Assert.Equal(1, before.Code);
+        Assert.Contains("outside the free part of a 540 x 960 window", before.Out);
 
-            Assert.Equal(0, ToolRun.Run("frame", path).Code);
-            var once = File.ReadAllText(path);
-            Assert.Single(once.Split('\n'), l => l.StartsWith("camera: ", StringComparison.Ordinal));
-            Assert.Equal(0, ToolRun.Run("validate", path).Code);
+        Assert.Equal(0, ToolRun.Run("frame", path).Code);
+        var once = File.ReadAllText(path);
+        Assert.Single(once.Split('\n'), l => l.StartsWith("camera: ", StringComparison.Ordinal));
+        Assert.Equal(0, ToolRun.Run("validate", path).Code);
 
-            Assert.Equal(0, ToolRun.Run("frame", path).Code);
-            Assert.Equal(once, File.ReadAllText(path));
-        }
-        finally
-        {
-            File.Delete(path);
-        }
+        Assert.Equal(0, ToolRun.Run("frame", path).Code);
+        Assert.Equal(once, File.ReadAllText(path));
     }
 }

@@ -15,17 +15,7 @@ public class GenerateCommandTests
         Assert.True(code == 0, err);
         var file = VeltBoardNotation.Parse(text);
         Assert.Equal(42, file.LevelInfo.Level);
-        var path = Path.Combine(Path.GetTempPath(), $"veltway-gen-{Guid.NewGuid():N}.txt");
-        File.WriteAllText(path, text);
-        try
-        {
-            var (vcode, output, _) = ToolRun.Run("validate", path);
-            Assert.True(vcode == 0, output);
-        }
-        finally
-        {
-            File.Delete(path);
-        }
+        AssertValidates(text);
         var solved = VeltSolver.Solve(file, ToolRun.RepoAssets());
         Assert.True(solved.Solved, solved.Problem);
         Assert.Equal(GenerateCommand.DefaultMargin(difficulty), file.LevelInfo.MoveCount - solved.Fewest);
@@ -46,17 +36,7 @@ public class GenerateCommandTests
         Assert.True(code == 0, err);
         var map = text[text.IndexOf("map:", StringComparison.Ordinal)..];
         Assert.Contains(mark, map);
-        var path = Path.Combine(Path.GetTempPath(), $"veltway-gen-{Guid.NewGuid():N}.txt");
-        File.WriteAllText(path, text);
-        try
-        {
-            var (vcode, output, _) = ToolRun.Run("validate", path);
-            Assert.True(vcode == 0, output);
-        }
-        finally
-        {
-            File.Delete(path);
-        }
+        AssertValidates(text);
     }
 
     [Fact]
@@ -103,16 +83,14 @@ public class GenerateCommandTests
     {
         var (code, text, err) = ToolRun.Run("generate", "--size", "9", "--cars", "10", "--seed", "5");
         Assert.True(code == 0, err);
-        var path = Path.Combine(Path.GetTempPath(), $"veltway-gen-{Guid.NewGuid():N}.txt");
-        File.WriteAllText(path, text);
-        try
-        {
-            Assert.Equal(10, VeltBoardNotation.Parse(text).objects.Count(o => o.kind == "Car"));
-            Assert.Equal(0, ToolRun.Run("validate", path).Code);
-        }
-        finally
-        {
-            File.Delete(path);
-        }
+        Assert.Equal(10, VeltBoardNotation.Parse(text).objects.Count(o => o.kind == "Car"));
+        AssertValidates(text);
+    }
+
+    private static void AssertValidates(string text)
+    {
+        using var file = new TempBoardFile(text);
+        var (code, output, _) = ToolRun.Run("validate", file.Path);
+        Assert.True(code == 0, output);
     }
 }

@@ -47,23 +47,15 @@ public class SimulateCommandTests
     [Fact]
     public void A_board_file_in_the_text_form_plays_and_taps_past_the_budget_lose()
     {
-        var board = Path.Combine(Path.GetTempPath(), $"veltway-sim-{Environment.ProcessId}.txt");
-        File.WriteAllText(board, "moves: 1\nmap:\nE-<>-E\n");
-        try
-        {
-            var r = ToolRun.Json("simulate", board, "--taps", "Car1,Car0,Car9");
-            Assert.Equal("lost", r.GetProperty("state").GetString());
-            Assert.Equal(1, r.GetProperty("cars_left").GetInt32());
-            Assert.Equal(0, r.GetProperty("moves_left").GetInt32());
-            var taps = r.GetProperty("taps").EnumerateArray().Select(t => t.GetProperty("accepted").GetBoolean()).ToArray();
-            Assert.Equal(new[] { true, true, false }, taps);
-            Assert.Equal("left", States(r)["Car1"]);
-            Assert.Equal("parked", States(r)["Car0"]);
-        }
-        finally
-        {
-            File.Delete(board);
-        }
+        using var board = new TempBoardFile("moves: 1\nmap:\nE-<>-E\n");
+        var r = ToolRun.Json("simulate", board.Path, "--taps", "Car1,Car0,Car9");
+        Assert.Equal("lost", r.GetProperty("state").GetString());
+        Assert.Equal(1, r.GetProperty("cars_left").GetInt32());
+        Assert.Equal(0, r.GetProperty("moves_left").GetInt32());
+        var taps = r.GetProperty("taps").EnumerateArray().Select(t => t.GetProperty("accepted").GetBoolean()).ToArray();
+        Assert.Equal(new[] { true, true, false }, taps);
+        Assert.Equal("left", States(r)["Car1"]);
+        Assert.Equal("parked", States(r)["Car0"]);
     }
 
     [Theory]

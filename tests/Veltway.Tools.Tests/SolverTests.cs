@@ -22,18 +22,10 @@ public class SolverTests
         Assert.Equal(taps, string.Join(",", r.Actions));
 
         // The order it found wins when played by simulate, with the budget left over that it says.
-        var path = Path.Combine(Path.GetTempPath(), $"veltway-solver-{Guid.NewGuid():N}.txt");
-        File.WriteAllText(path, board);
-        try
-        {
-            var sim = ToolRun.Json("simulate", path, "--taps", taps);
-            Assert.Equal("won", sim.GetProperty("state").GetString());
-            Assert.Equal(r.Budget - fewest, sim.GetProperty("moves_left").GetInt32());
-        }
-        finally
-        {
-            File.Delete(path);
-        }
+        using var file = new TempBoardFile(board);
+        var sim = ToolRun.Json("simulate", file.Path, "--taps", taps);
+        Assert.Equal("won", sim.GetProperty("state").GetString());
+        Assert.Equal(r.Budget - fewest, sim.GetProperty("moves_left").GetInt32());
     }
 
     [Theory]
@@ -68,16 +60,8 @@ public class SolverTests
         Assert.Equal("Car0", r.Actions[^1]);
 
         // Sent off at once, the car runs into the walker.
-        var path = Path.Combine(Path.GetTempPath(), $"veltway-solver-{Guid.NewGuid():N}.txt");
-        File.WriteAllText(path, board);
-        try
-        {
-            Assert.Equal("lost", ToolRun.Json("simulate", path, "--taps", "Car0", "--gap", "0").GetProperty("state").GetString());
-        }
-        finally
-        {
-            File.Delete(path);
-        }
+        using var file = new TempBoardFile(board);
+        Assert.Equal("lost", ToolRun.Json("simulate", file.Path, "--taps", "Car0", "--gap", "0").GetProperty("state").GetString());
     }
 
     [Fact]
@@ -91,17 +75,9 @@ public class SolverTests
         Assert.Equal("Car0", r.Actions[^1]);
         Assert.True(r.Actions.Count > 1 && r.Actions.Take(r.Actions.Count - 1).All(a => a == VeltReplay.Wait), string.Join(",", r.Actions));
 
-        var path = Path.Combine(Path.GetTempPath(), $"veltway-solver-{Guid.NewGuid():N}.txt");
-        File.WriteAllText(path, board.Replace("moves: 1", "moves: 5", StringComparison.Ordinal));
-        try
-        {
-            var sim = ToolRun.Json("simulate", path, "--taps", "Car0", "--gap", "0");
-            Assert.Equal("won", sim.GetProperty("state").GetString());
-            Assert.Equal(2, sim.GetProperty("moves_left").GetInt32());
-        }
-        finally
-        {
-            File.Delete(path);
-        }
+        using var file = new TempBoardFile(board.Replace("moves: 1", "moves: 5", StringComparison.Ordinal));
+        var sim = ToolRun.Json("simulate", file.Path, "--taps", "Car0", "--gap", "0");
+        Assert.Equal("won", sim.GetProperty("state").GetString());
+        Assert.Equal(2, sim.GetProperty("moves_left").GetInt32());
     }
 }

@@ -5,13 +5,6 @@ namespace Veltway.Tools.Tests;
 [Collection(ToolCollection.Name)]
 public class ValidateCommandTests
 {
-    private static string Board(string text, string extension = ".txt")
-    {
-        var path = Path.Combine(Path.GetTempPath(), $"veltway-validate-{Environment.ProcessId}-{Guid.NewGuid():N}{extension}");
-        File.WriteAllText(path, text);
-        return path;
-    }
-
     private static string[] Rows(string output) =>
         output.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries)
             .Where(l => !l.StartsWith("level ", StringComparison.Ordinal) && !l.Contains(" levels, ", StringComparison.Ordinal))
@@ -41,54 +34,32 @@ public class ValidateCommandTests
     [InlineData("map:\nE-%-E\n", "malformed: ")]
     public void Broken_boards_fail_with_the_reason_in_their_row(string text, string problem)
     {
-        var path = Board(text);
-        try
-        {
-            var (code, output, _) = ToolRun.Run("validate", path);
-            Assert.Equal(1, code);
-            Assert.Contains(problem, output);
-            Assert.Contains("1 levels, 1 failed", output);
-        }
-        finally
-        {
-            File.Delete(path);
-        }
+        using var board = new TempBoardFile(text);
+        var (code, output, _) = ToolRun.Run("validate", board.Path);
+        Assert.Equal(1, code);
+        Assert.Contains(problem, output);
+        Assert.Contains("1 levels, 1 failed", output);
     }
 
     [Fact]
     public void A_level_file_that_is_not_json_fails_as_malformed()
     {
-        var path = Board("{ \"LevelInfo\": ", ".json");
-        try
-        {
-            var (code, output, _) = ToolRun.Run("validate", path);
-            Assert.Equal(1, code);
-            Assert.Contains("malformed: ", output);
-        }
-        finally
-        {
-            File.Delete(path);
-        }
+        using var board = new TempBoardFile("{ \"LevelInfo\": ", ".json");
+        var (code, output, _) = ToolRun.Run("validate", board.Path);
+        Assert.Equal(1, code);
+        Assert.Contains("malformed: ", output);
     }
 
     [Fact]
     public void Worker_processes_give_the_same_rows_as_one_process_and_one_failure_fails_the_run()
     {
-        var good = Board("moves: 4\nmap:\nE->->-E\n");
-        var bad = Board("moves: 1\nmap:\nE->->-E\n");
-        try
-        {
-            var alone = ToolRun.Run("validate", good, bad, "--jobs", "1");
-            var spread = ToolRun.Run("validate", good, bad, "--jobs", "2");
-            Assert.Equal(1, alone.Code);
-            Assert.Equal(1, spread.Code);
-            Assert.Equal(Rows(alone.Out), Rows(spread.Out));
-            Assert.Contains("ok Car1,Car0", alone.Out);
-        }
-        finally
-        {
-            File.Delete(good);
-            File.Delete(bad);
-        }
+        using var good = new TempBoardFile("moves: 4\nmap:\nE->->-E\n");
+        using var bad = new TempBoardFile("moves: 1\nmap:\nE->->-E\n");
+        var alone = ToolRun.Run("validate", good.Path, bad.Path, "--jobs", "1");
+        var spread = ToolRun.Run("validate", good.Path, bad.Path, "--jobs", "2");
+        Assert.Equal(1, alone.Code);
+        Assert.Equal(1, spread.Code);
+        Assert.Equal(Rows(alone.Out), Rows(spread.Out));
+        Assert.Contains("ok Car1,Car0", alone.Out);
     }
 }
