@@ -1,4 +1,6 @@
 using System.Numerics;
+using Veltway.Game.Velt.Core;
+using Veltway.Game.Velt.Flow;
 using Veltway.Platform.Input;
 
 namespace Veltway.Game.App;
@@ -36,36 +38,17 @@ public sealed partial class VeltApp
     public bool ClickButton(string name) => Ui.TapNode(name);
 
     /// <summary>Taps the N-th car still on the board (board order) through the touch path; false when none or covered.</summary>
-    public bool TapCar(int index)
-    {
-        var cars = Cars();
-        return index >= 0 && index < cars.Count && TapAt(cars[index].transform.position);
-    }
+    public bool TapCar(int index) => Tap(VeltCarTap.Find(Cars(), index));
 
-    public bool TapCar(string name)
-    {
-        foreach (var car in Cars())
-        {
-            if (car.name == name)
-                return TapAt(car.transform.position);
-        }
-        return false;
-    }
+    public bool TapCar(string name) => Tap(VeltCarTap.Find(Cars(), name));
 
     /// <summary>The window pixel of a world point seen by the game camera; null when behind it or no level is shown.</summary>
-    public Vector2? WorldToScreen(Vector3 world)
-    {
-        if (Camera is not { } cam)
-            return null;
-        var p = cam.WorldToScreenPoint(world);
-        if (p.Z <= 0)
-            return null;
-        return new Vector2(p.X, World.ScreenHeight - p.Y);
-    }
+    public Vector2? WorldToScreen(Vector3 world) =>
+        Camera is { } cam ? VeltCarTap.WorldToScreen(cam, world, World.ScreenHeight) : null;
 
-    private bool TapAt(Vector3 world)
+    private bool Tap(Velt_CarController? car)
     {
-        if (WorldToScreen(world + new Vector3(0, 0.3f, 0)) is not { } px)
+        if (Camera is not { } cam || VeltCarTap.PixelOf(cam, car, World.ScreenHeight) is not { } px)
             return false;
         // Something of the interface over the car takes the touch first, as it would a finger's.
         if (Ui.HitTest(px) != null)

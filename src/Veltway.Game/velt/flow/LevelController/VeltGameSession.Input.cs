@@ -1,4 +1,6 @@
 using System.Numerics;
+using Veltway.Game.Velt.Core;
+using Veltway.Platform.Input;
 
 namespace Veltway.Game.Velt.Flow;
 
@@ -10,38 +12,20 @@ public sealed partial class VeltGameSession
     public void PointerUp(float x, float y) => World.Input.Release(0, ToEngine(x, y));
 
     /// <summary>Taps the N-th car still on the board (board order, from 0) through the touch path.</summary>
-    public bool TapCar(int index)
-    {
-        var cars = Cars();
-        return index >= 0 && index < cars.Count && TapAt(cars[index].transform.position);
-    }
+    public bool TapCar(int index) => Tap(VeltCarTap.Find(Cars(), index));
 
-    public bool TapCar(string name)
-    {
-        foreach (var car in Cars())
-        {
-            if (car.name == name)
-                return TapAt(car.transform.position);
-        }
-        return false;
-    }
+    public bool TapCar(string name) => Tap(VeltCarTap.Find(Cars(), name));
 
     /// <summary>The pixel (origin top-left) of a world point, or null when it is behind the camera.</summary>
-    public Vector2? WorldToScreen(Vector3 world)
-    {
-        var p = Camera.WorldToScreenPoint(world);
-        if (p.Z <= 0)
-            return null;
-        return new Vector2(p.X, World.ScreenHeight - p.Y);
-    }
+    public Vector2? WorldToScreen(Vector3 world) => VeltCarTap.WorldToScreen(Camera, world, World.ScreenHeight);
 
-    private bool TapAt(Vector3 world)
+    private bool Tap(Velt_CarController? car)
     {
-        if (WorldToScreen(world + new Vector3(0, 0.3f, 0)) is not { } px)
+        if (VeltCarTap.PixelOf(Camera, car, World.ScreenHeight) is not { } px)
             return false;
         World.Input.Tap(ToEngine(px.X, px.Y));
         return true;
     }
 
-    private Vector2 ToEngine(float x, float y) => new(x, World.ScreenHeight - y);
+    private Vector2 ToEngine(float x, float y) => ScreenPoint.FromTopLeft(new Vector2(x, y), World.ScreenHeight);
 }
