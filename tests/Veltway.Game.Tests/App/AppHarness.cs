@@ -50,10 +50,17 @@ internal sealed class AppHarness : IDisposable
     /// <summary>Writes a player record before the app starts (a save the app then finds).</summary>
     public static void SeedSave(TestAssets assets, string dataDir, Action<Velt_DataManager> change)
     {
-        var data = new Velt_DataManager(new PersistentData(dataDir), new ResourceStore(assets.Root), TimeProvider.System);
-        data.LoadData();
+        var data = LoadSave(assets, dataDir);
         change(data);
         data.SaveData();
+    }
+
+    /// <summary>The player record as a fresh start of the app would read it from <paramref name="dataDir"/>.</summary>
+    public static Velt_DataManager LoadSave(TestAssets assets, string dataDir)
+    {
+        var data = new Velt_DataManager(new PersistentData(dataDir), new ResourceStore(assets.Root), TimeProvider.System);
+        data.LoadData();
+        return data;
     }
 
     /// <summary>An app whose player is at <paramref name="level"/> (tutorial 1 done), in the game scene of that level.</summary>

@@ -5,9 +5,6 @@ using Veltway.Game.Tests.Shell.Utils;
 using Veltway.Game.Velt.Core;
 using Veltway.Game.Velt.Flow;
 using Omi;
-using Veltway.Game.Velt.Flow.Data;
-using Veltway.Platform.Content;
-using Veltway.Platform.Storage;
 
 namespace Veltway.Game.Tests.Flow.LevelController;
 
@@ -260,7 +257,7 @@ public sealed class LevelControllerTests
         h.WaitForScene("GameScene");
         h.Seconds(0.6f);
         Assert.Equal(new[] { "tutorial1" }, shown);
-        Assert.Equal(new[] { "tutorial1" }, ReadSave(assets, dir.Path).DoneTutorial);
+        Assert.Equal(new[] { "tutorial1" }, AppHarness.LoadSave(assets, dir.Path).gameData.DoneTutorial);
     }
 
     [Theory]
@@ -311,12 +308,5 @@ public sealed class LevelControllerTests
         c.AssignEmoBubble(cars[5], true);
         Assert.Single(h.App.GetEmoBubbles());
         Assert.Same(c.ambulanceText[0], c.GetAmbulanceEmoText());
-    }
-
-    private static VeltGameData ReadSave(TestAssets assets, string dir)
-    {
-        var data = new Velt_DataManager(new PersistentData(dir), new ResourceStore(assets.Root), TimeProvider.System);
-        data.LoadData();
-        return data.gameData;
     }
 }

@@ -20,17 +20,11 @@ public sealed class LevelEndingTests
         using var h = AppHarness.InGame(assets, dir.Path, level);
         h.App.Data.remoteGameConfig.LevelInterAdsThresshold = 10;
         var c = h.Controller;
-        var interstitials = 0;
-        c.isInterstitialReady = () => true;
-        c.showInterstitial = closed =>
-        {
-            interstitials++;
-            closed();
-        };
+        var interstitials = CountInterstitials(c);
         c.IsSkipLevel = skipped;
         c.OnBtnSettingHomeClick(false);
         h.WaitForScene("HomeScene");
-        Assert.Equal(shown ? 1 : 0, interstitials);
+        Assert.Equal(shown ? 1 : 0, interstitials());
         var ads = h.Events("ads_log");
         Assert.Equal(shown ? 1 : 0, ads.Count);
         if (shown)
@@ -111,25 +105,16 @@ public sealed class LevelEndingTests
         using var h = AppHarness.InGame(assets, dir.Path, 12);
         h.App.Data.remoteGameConfig.LevelInterAdsThresshold = 2;
         var c = h.Controller;
-        var interstitials = 0;
-        c.isInterstitialReady = () => true;
-        c.showInterstitial = closed =>
-        {
-            interstitials++;
-            closed();
-        };
+        var interstitials = CountInterstitials(c);
         c.showVideoReward = earned => earned();
         h.Seconds(0.6f);
         h.Click("SkipLevel");
         h.WaitForScene("HomeScene");
-        Assert.Equal(0, interstitials);
+        Assert.Equal(0, interstitials());
         Assert.Equal(13, h.App.Data.CurrentLevel);
         Assert.Equal(70, h.App.Data.Coin);
         Assert.Equal(2, h.App.Data.BoosterHint);
-        var saved = new Veltway.Game.Velt.Flow.Data.Velt_DataManager(
-            new Veltway.Platform.Storage.PersistentData(dir.Path), new Veltway.Platform.Content.ResourceStore(assets.Root), TimeProvider.System);
-        saved.LoadData();
-        Assert.Equal(13, saved.CurrentLevel);
+        Assert.Equal(13, AppHarness.LoadSave(assets, dir.Path).CurrentLevel);
         Assert.Contains(h.Events("level_log"), e => e["levelStatus"] == "win" && e["group"] == "skip_level_by_ads");
         Assert.Contains(h.Events("ads_log"), e => e["adWhere"] == "Skip_Level" && e["adType"] == "2");
     }
@@ -151,5 +136,18 @@ public sealed class LevelEndingTests
         h.Seconds(0.6f);
         h.Tap("Car1");
         Assert.Equal(4, c.moveCount);
+    }
+
+    /// <summary>Makes an interstitial always ready and closed at once; the result counts those shown.</summary>
+    private static Func<int> CountInterstitials(Velt_GamePlayContronller c)
+    {
+        var shown = 0;
+        c.isInterstitialReady = () => true;
+        c.showInterstitial = closed =>
+        {
+            shown++;
+            closed();
+        };
+        return () => shown;
     }
 }
