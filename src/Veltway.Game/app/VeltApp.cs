@@ -24,6 +24,8 @@ public sealed partial class VeltApp : IDisposable
 {
     public const string KivoAppId = "veltway";
     public const string KivoFolder = "kivo";
+    /// <summary>Text resource with the game tuning that remote configuration may later replace.</summary>
+    public const string BuiltInGameConfigResource = "RemoteGameConfig";
 
     private readonly Random _random;
     private bool _shutDown;
@@ -104,6 +106,8 @@ public sealed partial class VeltApp : IDisposable
         SoundPlayed += Sound.PlaySound;
         MusicChanged += Sound.SetBackgroundMusic;
         Data = new Velt_DataManager(Storage, resources, time) { Bus = Bus };
+        // Until remote configuration arrives, the shipped tuning text stands in for it (interstitial threshold).
+        Data.GetGameConfigData = () => resources.LoadText(BuiltInGameConfigResource);
         Scenes = LongLived<SceneController>(splash, "SceneController");
         VeltSceneBuilders.Register(this, Scenes.Factory);
         Scenes.IsNoAds = () => Data.IsBuyRemoveAdsPack;
