@@ -46,6 +46,16 @@ public class LevelFileTests
         Assert.StartsWith("L: not a level file", ex.Message);
     }
 
+    [Theory]
+    [InlineData("{\"x\":2,", "{\"X\":2,", "Unknown vector member 'X'")]
+    [InlineData("{\"x\":2,\"y\":0,\"z\":0}", "[2,0,0]", "A vector must be an object")]
+    public void A_slip_in_a_hand_edited_vector_is_refused_rather_than_read_as_zero(string from, string to, string detail)
+    {
+        var ex = Assert.Throws<VeltLevelLoadException>(() => VeltLevelBuilder.ParseJson(Good.Replace(from, to, StringComparison.Ordinal), "L"));
+        Assert.StartsWith("L: not a level file", ex.Message);
+        Assert.Contains(detail, ex.Message);
+    }
+
     [Fact]
     public void A_session_for_a_missing_level_says_which()
     {

@@ -1,27 +1,29 @@
 using System.Numerics;
 using System.Text.Json;
 using System.Text.Json.Serialization;
+using Veltway.Platform.Serialization;
 
 namespace Veltway.Game.Velt.Core;
 
-/// <summary>JSON of public fields by name, enumerations as integers, vectors as {"x","y","z"}.</summary>
+/// <summary>
+/// The level files' JSON: the project's field serializer, plus absent members left out and numbers read from
+/// strings; a vector must be exactly {"x","y","z"} so a slip in a hand-edited level fails instead of reading 0.
+/// </summary>
 public static class VeltJson
 {
-    public static readonly JsonSerializerOptions Options = Create(indented: false);
-    public static readonly JsonSerializerOptions Indented = Create(indented: true);
+    public static readonly JsonSerializerOptions Options = Create(JsonFields.Options);
+    public static readonly JsonSerializerOptions Indented = Create(JsonFields.PrettyOptions);
 
-    private static JsonSerializerOptions Create(bool indented)
+    private static JsonSerializerOptions Create(JsonSerializerOptions fields)
     {
-        var o = new JsonSerializerOptions
+        var o = new JsonSerializerOptions(fields)
         {
-            IncludeFields = true,
-            WriteIndented = indented,
             DefaultIgnoreCondition = JsonIgnoreCondition.WhenWritingNull,
-            ReadCommentHandling = JsonCommentHandling.Skip,
-            AllowTrailingCommas = true,
             NumberHandling = JsonNumberHandling.AllowReadingFromString,
         };
-        o.Converters.Add(new Vector3Converter());
+        // Ahead of the lenient vector converter the copy brings along.
+        o.Converters.Insert(0, new Vector3Converter());
+        o.MakeReadOnly();
         return o;
     }
 
