@@ -1,0 +1,123 @@
+using System.Diagnostics;
+using StbImageSharp;
+using Veltway.Desktop.Tests.Smoke;
+using Veltway.Game.Velt.Flow.Data;
+using Veltway.Platform.Content;
+using Veltway.Platform.Storage;
+using Xunit.Abstractions;
+
+namespace Veltway.Desktop.Tests.Journeys;
+
+/// <summary>
+/// Plays the whole game in the real window by script, one run after another on one data directory, and reads back
+/// what each run drew and saved.
+/// </summary>
+internal sealed class JourneyWindow : IDisposable
+{
+    private static readonly TimeSpan Limit = TimeSpan.FromSeconds(30);
+
+    private readonly ITestOutputHelper _output;
+
+    public JourneyWindow(ITestOutputHelper output)
+    {
+        _output = output;
+        Root = Directory.CreateTempSubdirectory("veltway-journey-").FullName;
+    }
+
+    public string Root { get; }
+
+    public string DataDir => Path.Combine(Root, "data");
+
+    public static string AssetsRoot => Path.Combine(AppContext.BaseDirectory, "assets");
+
+    /// <summary>False (after saying why) when no display can show the window; on CI that is a failure.</summary>
+    public bool HasDisplay()
+    {
+        if (!string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
+            return true;
+        var message = "no DISPLAY is set, so the window cannot open; run under Xvfb (.ci/run starts one)";
+        Assert.False(string.Equals(Environment.GetEnvironmentVariable("CI"), "true", StringComparison.OrdinalIgnoreCase), message);
+        _output.WriteLine($"skipped: {message}");
+        return false;
+    }
+
+    /// <summary>Runs the game with a script (canvas units, relative shots land in <see cref="Root"/>) and returns the exit code and log.</summary>
+    public (int Exit, string Log) Run(string name, string script, int seed = 7)
+    {
+        var path = Path.Combine(Root, name + ".txt");
+        File.WriteAllText(path, script);
+        var baseDir = AppContext.BaseDirectory;
+        var apphost = Path.Combine(baseDir, OperatingSystem.IsWindows() ? "Veltway.Desktop.exe" : "Veltway.Desktop");
+        var start = File.Exists(apphost)
+            ? new ProcessStartInfo(apphost)
+            : new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet") { ArgumentList = { Path.Combine(baseDir, "Veltway.Desktop.dll") } };
+        foreach (var arg in new[] { "--script", path, "--seed", seed.ToString(System.Globalization.CultureInfo.InvariantCulture), "--data", DataDir, "--mute" })
+            start.ArgumentList.Add(arg);
+        // The home screen's reachability check stays on this machine.
+        start.Environment["VELTWAY_PING_ADDRESS"] = "127.0.0.1";
+        start.WorkingDirectory = Root;
+        start.RedirectStandardOutput = true;
+        start.RedirectStandardError = true;
+        start.UseShellExecute = false;
+
+        var watch = Stopwatch.StartNew();
+        using var process = Process.Start(start) ?? throw new InvalidOperationException("the window did not start");
+        var stdout = process.StandardOutput.ReadToEndAsync();
+        var stderr = process.StandardError.ReadToEndAsync();
+        if (!process.WaitForExit(Limit))
+        {
+            process.Kill(entireProcessTree: true);
+            process.WaitForExit();
+            Assert.Fail($"run '{name}' did not quit within {Limit.TotalSeconds} s");
+        }
+        process.WaitForExit();
+        var log = stdout.GetAwaiter().GetResult() + stderr.GetAwaiter().GetResult();
+        _output.WriteLine($"--- run '{name}' exit {process.ExitCode} in {watch.Elapsed.TotalSeconds:F1} s");
+        _output.WriteLine(log);
+        return (process.ExitCode, log);
+    }
+
+    public ImageResult Shot(string file)
+    {
+        var path = Path.Combine(Root, file);
+        Assert.True(File.Exists(path), $"the window saved no {file}");
+        return ColourBlob.Load(path);
+    }
+
+    /// <summary>The player record as the next start of the game will read it.</summary>
+    public Velt_DataManager Saved()
+    {
+        var data = new Velt_DataManager(new PersistentData(DataDir), new ResourceStore(AssetsRoot), TimeProvider.System);
+        var loaded = data.LoadData();
+        Assert.True(loaded.SaveExisted, "the window wrote no save");
+        Assert.Null(loaded.KeptAsidePath);
+        return data;
+    }
+
+    /// <summary>Writes a player record before the first run, as an earlier session of the game would have left it.</summary>
+    public void Seed(Action<Velt_DataManager> change)
+    {
+        var data = new Velt_DataManager(new PersistentData(DataDir), new ResourceStore(AssetsRoot), TimeProvider.System);
+        data.LoadData();
+        change(data);
+        data.SaveData();
+    }
+
+    public void Dispose()
+    {
+        // Set VELTWAY_JOURNEY_KEEP=1 to keep the scripts, shots and save of a run for a look.
+        if (!string.IsNullOrEmpty(Environment.GetEnvironmentVariable("VELTWAY_JOURNEY_KEEP")))
+        {
+            _output.WriteLine($"kept {Root}");
+            return;
+        }
+        try
+        {
+            Directory.Delete(Root, recursive: true);
+        }
+        catch (IOException)
+        {
+            // A window that was killed may still hold a file for a moment; the temp folder is left behind then.
+        }
+    }
+}
