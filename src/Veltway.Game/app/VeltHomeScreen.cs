@@ -31,9 +31,6 @@ internal static class VeltHomeScreen
         var settings = SettingPanelController.Build<SettingPanelController>(safe);
         settings.dataManager = app.Data;
         settings.RefreshCoins = home.SetUpUI;
-        settings.gameObject.SetActive(false);
-        // Built while active, its first "Appear" scaled the whole group; hidden now, it must come back full size.
-        settings.transform.localScale = System.Numerics.Vector3.One;
         home.setting = settings.gameObject;
         home.ShowSetting = settings.Show;
         if (home.dailyChallengerController is { } challenge)

@@ -15,12 +15,7 @@ public partial class SettingPanelController
     /// </summary>
     public static T Build<T>(Component parent, string name = "SettingPanel", bool testButtons = false) where T : SettingPanelController, new()
     {
-        var root = Ui.Node(parent, name).Stretch();
-        ModalBackdrop.Add(root);
-        var card = Ui.Panel(root, "Card", new Vector2(CardWidth, 800f));
-        var controller = root.gameObject.AddComponent<T>();
-        var animator = Ui.Animate(root);
-        animator.ScaleTarget = card.GetComponent<UiRect>();
+        var (controller, card, animator) = ModalCard.Build<T>(parent, name, new Vector2(CardWidth, 800f));
         controller.animator = animator;
 
         Place(Ui.Text(card, "Title", Texts.Get("settings.title"), 80, bold: true), 0.5f, 50, new Vector2(700, 110));
@@ -58,8 +53,6 @@ public partial class SettingPanelController
         Place(controller.txtVersion, 0.5f, y, new Vector2(700, 70));
         var cardRect = card.GetComponent<UiRect>()!;
         cardRect.Size = new Vector2(CardWidth, y + 120f);
-
-        root.gameObject.SetActive(false);
         return controller;
     }
 

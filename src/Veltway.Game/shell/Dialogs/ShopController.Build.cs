@@ -13,15 +13,10 @@ public sealed partial class ShopController
 
     public static ShopController Build(Component parent, Velt_DataManager? data = null, Action? callBack = null, string name = "ShopPanel")
     {
-        var root = Ui.Node(parent, name).Stretch();
-        root.gameObject.SetActive(false);
-        ModalBackdrop.Add(root);
-        var card = Ui.Panel(root, "Card", new Vector2(900, 370f + (CoinPacks.Count * 210f)));
-        var shop = root.gameObject.AddComponent<ShopController>();
+        var (shop, card, animator) = ModalCard.Build<ShopController>(parent, name, new Vector2(900, 370f + (CoinPacks.Count * 210f)));
         shop.dataManager = data;
         shop.CallBack = callBack;
-        shop.animator = Ui.Animate(root);
-        shop.animator.ScaleTarget = card.GetComponent<UiRect>();
+        shop.animator = animator;
 
         Ui.Text(card, "Title", Texts.Get("shop.title"), 84, bold: true).GetComponent<UiRect>()!
             .Place(new Vector2(0.5f, 0), new Vector2(0, 50), new Vector2(700, 110));
@@ -42,7 +37,7 @@ public sealed partial class ShopController
             button.GetComponent<UiRect>()!.Place(new Vector2(0.5f, 0), new Vector2(0, y), new Vector2(760, 170));
             y += 210f;
         }
-        root.gameObject.SetActive(true);
+        shop.gameObject.SetActive(true);
         return shop;
     }
 }

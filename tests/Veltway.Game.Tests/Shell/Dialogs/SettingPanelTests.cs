@@ -66,6 +66,22 @@ public sealed class SettingPanelTests
         Assert.True(panel.gameObject.ActiveSelf);
     }
 
+    [Fact]
+    public void Only_the_card_pops_in_and_out_so_the_dimmer_always_covers_the_screen_at_full_size()
+    {
+        using var dir = new TempDirectory();
+        using var h = new SoundHarness(dir.Path);
+        var panel = Open<SettingPanelController>(h);
+        var card = panel.animator!.ScaleTarget!;
+        Assert.Equal(System.Numerics.Vector3.One, panel.transform.localScale);
+        Assert.Equal(System.Numerics.Vector3.One, card.transform.localScale);
+        panel.OnClose();
+        h.Host.Run(0.6f);
+        panel.Show();
+        h.Host.Run(0.1f);
+        Assert.Equal(System.Numerics.Vector3.One, panel.transform.localScale);
+    }
+
     [Theory]
     [InlineData("https://veltway.example/privacy", true)]
     [InlineData("http://localhost:5080/privacy", true)]

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Veltway.Game.Shell.Dialogs;
 using Veltway.Game.Velt.Flow.Data;
 using Veltway.Platform.Objects;
 using Veltway.Platform.UI;
@@ -10,14 +11,9 @@ public sealed partial class PanelDailyChallengerController
     /// <summary>The panel as a hidden modal group under <paramref name="parent"/>.</summary>
     public static PanelDailyChallengerController Build(Component parent, Velt_DataManager? data, string name = "ChallengePanel")
     {
-        var root = Ui.Node(parent, name).Stretch();
-        root.gameObject.SetActive(false);
-        Ui.Blocker(root);
-        var card = Ui.Panel(root, "Card", new Vector2(920, 1150));
-        var panel = root.gameObject.AddComponent<PanelDailyChallengerController>();
+        var (panel, card, animator) = ModalCard.Build<PanelDailyChallengerController>(parent, name, new Vector2(920, 1150));
         panel.dataManager = data;
-        panel.animator = Ui.Animate(root);
-        panel.animator.ScaleTarget = card.GetComponent<UiRect>();
+        panel.animator = animator;
 
         Ui.Text(card, "Title", Texts.Get("challenge.title"), 76, bold: true).GetComponent<UiRect>()!
             .Place(new Vector2(0.5f, 0), new Vector2(-50, 50), new Vector2(620, 110));

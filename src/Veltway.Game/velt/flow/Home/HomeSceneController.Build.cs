@@ -1,4 +1,5 @@
 using System.Numerics;
+using Veltway.Game.Shell.Dialogs;
 using Veltway.Game.Velt.Flow.Challenge;
 using Veltway.Game.Velt.Flow.Data;
 using Veltway.Game.Velt.Flow.League;
@@ -83,18 +84,13 @@ public sealed partial class HomeSceneController
 
     private static GameObject BuildNoInternet(HomeSceneController home, UiRect safe)
     {
-        var root = Ui.Node(safe, "noInternet").Stretch();
-        root.gameObject.SetActive(false);
-        Ui.Blocker(root);
-        var card = Ui.Panel(root, "Card", new Vector2(860, 700));
-        var animator = Ui.Animate(root);
-        animator.ScaleTarget = card.GetComponent<UiRect>();
+        var (card, animator) = ModalCard.Build(safe, "noInternet", new Vector2(860, 700));
         Ui.Text(card, "Title", Texts.Get("home.noInternet.title"), 80, bold: true).GetComponent<UiRect>()!
             .Place(new Vector2(0.5f, 0), new Vector2(0, 60), new Vector2(760, 110));
         Ui.Text(card, "Body", Texts.Get("home.noInternet.body"), 52, color: UiColor.InkSoft).GetComponent<UiRect>()!
             .Place(new Vector2(0.5f, 0), new Vector2(0, 210), new Vector2(740, 200));
         Ui.Button(card, "btnNoInternetOk", Texts.Get("button.ok"), home.OnBtnNoInternetClose, new Vector2(500, 150), UiColor.Accent).GetComponent<UiRect>()!
             .Place(new Vector2(0.5f, 1), new Vector2(0, -60), new Vector2(500, 150));
-        return root.gameObject;
+        return animator.gameObject;
     }
 }

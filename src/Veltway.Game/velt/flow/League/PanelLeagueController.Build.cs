@@ -1,4 +1,5 @@
 using System.Numerics;
+using Veltway.Game.Shell.Dialogs;
 using Veltway.Game.Velt.Flow.Data;
 using Veltway.Platform.Objects;
 using Veltway.Platform.UI;
@@ -12,15 +13,9 @@ public sealed partial class PanelLeagueController
     /// <summary>The panel as a hidden modal group under <paramref name="parent"/>: title, count-down, ten rows, close.</summary>
     public static PanelLeagueController Build(Component parent, Velt_DataManager? data, string name = "LeaguePanel")
     {
-        var root = Ui.Node(parent, name).Stretch();
-        // Hidden before the animator joins, so its first "Appear" does not leave the group shrunk.
-        root.gameObject.SetActive(false);
-        Ui.Blocker(root);
-        var card = Ui.Panel(root, "Card", new Vector2(980, 1760));
-        var panel = root.gameObject.AddComponent<PanelLeagueController>();
+        var (panel, card, animator) = ModalCard.Build<PanelLeagueController>(parent, name, new Vector2(980, 1760));
         panel.dataManager = data;
-        panel.animator = Ui.Animate(root);
-        panel.animator.ScaleTarget = card.GetComponent<UiRect>();
+        panel.animator = animator;
 
         Ui.Image(card, "Trophy", UiIcons.Trophy, new Vector2(110, 110)).GetComponent<UiRect>()!
             .Place(new Vector2(0.5f, 0), new Vector2(-200, 40), new Vector2(110, 110));
