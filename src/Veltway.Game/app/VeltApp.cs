@@ -84,11 +84,13 @@ public sealed partial class VeltApp : IDisposable
         var world = new World(resources) { ScreenWidth = Math.Max(1, options.ScreenWidth), ScreenHeight = Math.Max(1, options.ScreenHeight) };
         var data = options.DataDir != null ? new PersistentData(options.DataDir) : PersistentData.FromEnvironment();
         ForgetPreviousRun();
-        Utils.SharedRandom = new Random(options.Seed);
+        // One seeded source for the whole run: two sources with the same seed would draw the same numbers.
+        var random = new Random(options.Seed);
+        Utils.SharedRandom = random;
         VeltObjectCreator.RegisterCatalogue(world);
         VeltObjectCreator.World = world;
 
-        var app = new VeltApp(world, data, new Random(options.Seed));
+        var app = new VeltApp(world, data, random);
         app.BuildRoot(options, resources);
         return app;
     }
