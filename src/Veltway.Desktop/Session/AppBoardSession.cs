@@ -1,6 +1,7 @@
 using System.Numerics;
 using Veltway.Game.App;
 using Veltway.Game.Velt.Flow;
+using Veltway.Game.Velt.Flow.Boosters;
 using Veltway.Platform.Objects;
 
 namespace Veltway.Desktop.Session;
@@ -20,6 +21,10 @@ public sealed class AppBoardSession(VeltApp app) : IBoardSession, IDisposable
     public IReadOnlyList<BoardPiece> Pieces => _pieces ??= BoardPieceMapper.Map(app.GetBoardObjects());
 
     public IReadOnlyList<BoardPiece> Cars => _cars ??= [.. Pieces.Where(p => p.Kind == PieceKind.Car)];
+
+    public UfoView? Ufo => app.Controller?.GetUfoView();
+
+    public IReadOnlyCollection<string> HintedCars => app.Controller?.GetHintedCars() ?? [];
 
     public Matrix4x4 View => app.Camera?.ViewMatrix ?? Matrix4x4.Identity;
 

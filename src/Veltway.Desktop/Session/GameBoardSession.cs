@@ -1,5 +1,6 @@
 using System.Numerics;
 using Veltway.Game.Velt.Flow;
+using Veltway.Game.Velt.Flow.Boosters;
 using Veltway.Platform.Objects;
 
 namespace Veltway.Desktop.Session;
@@ -20,6 +21,10 @@ public sealed class GameBoardSession : IBoardSession, IDisposable
     public IReadOnlyList<BoardPiece> Pieces => _pieces ??= BoardPieceMapper.Map(_game.GetObjects());
 
     public IReadOnlyList<BoardPiece> Cars => _cars ??= [.. Pieces.Where(p => p.Kind == PieceKind.Car)];
+
+    public UfoView? Ufo => _game.Controller.GetUfoView();
+
+    public IReadOnlyCollection<string> HintedCars => _game.Controller.GetHintedCars();
 
     public Matrix4x4 View => _game.Camera.ViewMatrix;
 

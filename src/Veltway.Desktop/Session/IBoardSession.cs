@@ -1,4 +1,5 @@
 using System.Numerics;
+using Veltway.Game.Velt.Flow.Boosters;
 using Veltway.Platform.Objects;
 
 namespace Veltway.Desktop.Session;
@@ -47,6 +48,12 @@ public interface IBoardSession
 
     /// <summary>Emotion bubbles over cars.</summary>
     IReadOnlyList<Bubble> Bubbles { get; }
+
+    /// <summary>The UFO booster in flight, or null when none flies.</summary>
+    UfoView? Ufo => null;
+
+    /// <summary>Names of the cars wearing the hint booster's mark (as in <see cref="BoardPiece.Name"/>).</summary>
+    IReadOnlyCollection<string> HintedCars => [];
 
     /// <summary>Everything to draw this frame.</summary>
     IReadOnlyList<BoardPiece> Pieces { get; }

@@ -14,6 +14,9 @@ public sealed class BoardView(Painter painter) : IDisposable
 {
     private readonly CarView _cars = new(painter);
     private readonly PropView _props = new(painter);
+    private readonly HintMarkView _hints = new(painter);
+    private readonly SaucerView _saucer = new(painter);
+    private double _time;
     private readonly List<Mesh> _still = [];
     private long _stillSignature = -1;
 
@@ -42,6 +45,19 @@ public sealed class BoardView(Painter painter) : IDisposable
             painter.Draw(mesh, Matrix4x4.Identity, Palette.White);
         _cars.Draw(session.Cars, seconds);
         _props.Draw(pieces);
+        _time += seconds;
+        _hints.Draw(session.Cars, session.HintedCars, session.View, _time);
+        if (session.Ufo is { } ufo)
+        {
+            var eye = Matrix4x4.Invert(session.View, out var inverse) ? inverse.Translation : Vector3.Zero;
+            _saucer.Draw(ufo, eye, _time);
+            // The beam is see-through: it must not hide the car it lifts from the depth test.
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.DisableDepthMask();
+            _saucer.DrawBeam(ufo, eye);
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.EnableDepthMask();
+        }
 
         Rlgl.DrawRenderBatchActive();
         Rlgl.SetMatrixProjection(savedProjection);
@@ -114,5 +130,7 @@ public sealed class BoardView(Painter painter) : IDisposable
         ReleaseStill();
         _cars.Dispose();
         _props.Dispose();
+        _hints.Dispose();
+        _saucer.Dispose();
     }
 }
