@@ -1,5 +1,6 @@
 using Kivo;
 using Veltway.Game.App;
+using Veltway.Game.Tests.Shell.Utils;
 using Veltway.Game.Velt.Flow;
 using Veltway.Game.Velt.Flow.Data;
 using Veltway.Game.Velt.Flow.Home;
@@ -32,6 +33,8 @@ internal sealed class AppHarness : IDisposable
         });
         App.AnalyticsEvent += (name, parameter, value) => AnalyticsEvents.Add($"{name}:{parameter}={value}");
     }
+
+    private readonly List<IDisposable> _owned = new();
 
     public TestAssets Assets { get; }
 
@@ -77,6 +80,30 @@ internal sealed class AppHarness : IDisposable
         h.Click("Play");
         h.WaitForScene("GameScene");
         return h;
+    }
+
+    /// <summary>
+    /// <see cref="InGame"/> on test assets and a data dir of its own (removed with the harness), holding one level
+    /// laid out as <paramref name="map"/>.
+    /// </summary>
+    public static AppHarness InLevel(int level, int moves, string map, string rewards = "", Action<Velt_DataManager>? change = null)
+    {
+        var assets = new TestAssets();
+        var dir = new TempDirectory();
+        try
+        {
+            assets.Level(level, moves, map, rewards);
+            var h = InGame(assets, dir.Path, level, change);
+            h._owned.Add(dir);
+            h._owned.Add(assets);
+            return h;
+        }
+        catch
+        {
+            dir.Dispose();
+            assets.Dispose();
+            throw;
+        }
     }
 
     public void Step(int frames = 1)
@@ -130,5 +157,10 @@ internal sealed class AppHarness : IDisposable
         ["group"] = group,
     };
 
-    public void Dispose() => App.Shutdown();
+    public void Dispose()
+    {
+        App.Shutdown();
+        foreach (var owned in _owned)
+            owned.Dispose();
+    }
 }

@@ -21,10 +21,7 @@ public sealed class LevelControllerTests
     [Fact]
     public void Move_label_is_green_at_four_and_red_from_three()
     {
-        using var assets = new TestAssets();
-        assets.Level(7, moves: 4, map: TestAssets.TwoCars);
-        using var dir = new TempDirectory();
-        using var h = AppHarness.InGame(assets, dir.Path, 7);
+        using var h = AppHarness.InLevel(7, moves: 4, map: TestAssets.TwoCars);
         var c = h.Controller;
         Assert.Equal("Moves: <color=green>4</color>", c.txtMoveCount.text);
         Assert.True(c.txtMoveCount.active);
@@ -39,10 +36,7 @@ public sealed class LevelControllerTests
     [Fact]
     public void A_tap_with_no_move_left_fails_keeps_the_car_and_still_reaches_the_ambulance()
     {
-        using var assets = new TestAssets();
-        assets.Level(7, moves: 1, map: TestAssets.TwoCars);
-        using var dir = new TempDirectory();
-        using var h = AppHarness.InGame(assets, dir.Path, 7);
+        using var h = AppHarness.InLevel(7, moves: 1, map: TestAssets.TwoCars);
         var selects = new Counter();
         h.App.Bus.AddSubcriber(OmiMessageType.OnSeclectVehicle, selects);
         h.Seconds(0.6f);
@@ -71,10 +65,7 @@ public sealed class LevelControllerTests
     [Fact]
     public void A_level_without_a_budget_shows_its_number_and_fails_at_the_first_tap()
     {
-        using var assets = new TestAssets();
-        assets.Level(7, moves: 0, map: TestAssets.TwoCars);
-        using var dir = new TempDirectory();
-        using var h = AppHarness.InGame(assets, dir.Path, 7);
+        using var h = AppHarness.InLevel(7, moves: 0, map: TestAssets.TwoCars);
         var c = h.Controller;
         Assert.True(c.txtLevel[0].active);
         Assert.False(c.txtMoveCount.active);
@@ -88,10 +79,7 @@ public sealed class LevelControllerTests
     [Fact]
     public void A_count_below_zero_after_a_red_light_is_out_of_moves_not_a_free_move()
     {
-        using var assets = new TestAssets();
-        assets.Level(7, moves: 1, map: TestAssets.TwoCars);
-        using var dir = new TempDirectory();
-        using var h = AppHarness.InGame(assets, dir.Path, 7);
+        using var h = AppHarness.InLevel(7, moves: 1, map: TestAssets.TwoCars);
         var c = h.Controller;
         c.CarPassRedLight();
         Assert.Equal(-1, c.moveCount);
@@ -108,10 +96,7 @@ public sealed class LevelControllerTests
     [InlineData(true, false)]
     public void Hard_levels_open_behind_the_boss_gate_unless_ads_were_removed(bool noAds, bool gate)
     {
-        using var assets = new TestAssets();
-        assets.Level(6, moves: 5, map: TestAssets.TwoCars, rewards: "Coin=80,hint=2");
-        using var dir = new TempDirectory();
-        using var h = AppHarness.InGame(assets, dir.Path, 6, d => d.IsBuyRemoveAdsPack = noAds);
+        using var h = AppHarness.InLevel(6, moves: 5, map: TestAssets.TwoCars, rewards: "Coin=80,hint=2", change: d => d.IsBuyRemoveAdsPack = noAds);
         var c = h.Controller;
         Assert.Equal(gate, c.bossLevelPanel.activeSelf);
         if (!gate)
@@ -230,10 +215,7 @@ public sealed class LevelControllerTests
     [Fact]
     public void Retry_from_the_fail_panel_builds_a_fresh_level_without_a_log()
     {
-        using var assets = new TestAssets();
-        assets.Level(7, moves: 0, map: TestAssets.TwoCars);
-        using var dir = new TempDirectory();
-        using var h = AppHarness.InGame(assets, dir.Path, 7);
+        using var h = AppHarness.InLevel(7, moves: 0, map: TestAssets.TwoCars);
         h.Seconds(0.6f);
         h.Tap("Car1");
         var failed = h.Controller;
@@ -287,10 +269,7 @@ public sealed class LevelControllerTests
     [Fact]
     public void Bubbles_come_from_a_small_pool_one_per_car()
     {
-        using var assets = new TestAssets();
-        assets.Level(7, moves: 9, map: "E>>>>>>--E");
-        using var dir = new TempDirectory();
-        using var h = AppHarness.InGame(assets, dir.Path, 7);
+        using var h = AppHarness.InLevel(7, moves: 9, map: "E>>>>>>--E");
         var c = h.Controller;
         var cars = h.App.Cars();
         c.AssignEmoBubble(cars[0], true);

@@ -38,10 +38,7 @@ public sealed class LevelEndingTests
     [Fact]
     public void A_win_after_a_red_light_penalty_shows_zero_moves_and_scores_from_zero()
     {
-        using var assets = new TestAssets();
-        assets.Level(8, moves: 1, map: TestAssets.OneCar, rewards: "Coin=40,Coin=25,ufo=1");
-        using var dir = new TempDirectory();
-        using var h = AppHarness.InGame(assets, dir.Path, 8, d => d.gameData.ListLeague = new List<KeyValue> { new("You", "5") });
+        using var h = AppHarness.InLevel(8, moves: 1, map: TestAssets.OneCar, rewards: "Coin=40,Coin=25,ufo=1", change: d => d.gameData.ListLeague = new List<KeyValue> { new("You", "5") });
         var c = h.Controller;
         h.Seconds(0.6f);
         h.Tap("Car0");
