@@ -14,6 +14,9 @@ internal sealed class AppHarness : IDisposable
 {
     public const float Dt = 1f / 60f;
 
+    /// <summary>The wall-clock instant every harness starts at (a Wednesday mid-week), so league weeks and daily stamps repeat.</summary>
+    public static readonly DateTimeOffset Start = new(2026, 3, 11, 10, 0, 0, TimeSpan.Zero);
+
     public AppHarness(TestAssets assets, string dataDir, int seed = 7, Func<int>? countAOA = null, bool localAds = false)
     {
         Assets = assets;
@@ -30,6 +33,7 @@ internal sealed class AppHarness : IDisposable
             CountAOA = countAOA,
             LocalAds = localAds,
             Connectivity = new FixedConnectivityCheck(true),
+            Time = Time,
         });
         App.AnalyticsEvent += (name, parameter, value) => AnalyticsEvents.Add($"{name}:{parameter}={value}");
     }
@@ -37,6 +41,9 @@ internal sealed class AppHarness : IDisposable
     private readonly List<IDisposable> _owned = new();
 
     public TestAssets Assets { get; }
+
+    /// <summary>The app's wall clock; stands still at <see cref="Start"/> until a test moves it.</summary>
+    public FixedTimeProvider Time { get; } = new(Start);
 
     public string DataDir { get; }
 
@@ -61,7 +68,7 @@ internal sealed class AppHarness : IDisposable
     /// <summary>The player record as a fresh start of the app would read it from <paramref name="dataDir"/>.</summary>
     public static Velt_DataManager LoadSave(TestAssets assets, string dataDir)
     {
-        var data = new Velt_DataManager(new PersistentData(dataDir), new ResourceStore(assets.Root), TimeProvider.System);
+        var data = new Velt_DataManager(new PersistentData(dataDir), new ResourceStore(assets.Root), new FixedTimeProvider(Start));
         data.LoadData();
         return data;
     }
