@@ -1,3 +1,4 @@
+using System.Text.Json;
 using Xunit.Abstractions;
 using static Veltway.Desktop.Tests.Journeys.ShotPixels;
 
@@ -14,6 +15,12 @@ public class PlayerJourneyTests(ITestOutputHelper output)
     private const string HomePlay = "tap 540 1735";
     private const string SkipLevel = "tap 890 1765";
     private const string AdClose = "tap 970 110";
+
+    // "Level N" in the HUD's top bar, window pixels.
+    private const int LabelLeft = 220;
+    private const int LabelTop = 34;
+    private const int LabelWidth = 100;
+    private const int LabelHeight = 24;
 
     [Fact]
     public void A_new_player_is_taught_level_one_wins_it_goes_on_to_level_two_and_finds_it_again_after_a_restart()
@@ -146,12 +153,18 @@ public class PlayerJourneyTests(ITestOutputHelper output)
         Assert.True(labelChange >= 20, "the level label did not change after the skip");
         var saved = window.Saved();
         Assert.Equal(5, saved.CurrentLevel);
-        Assert.True(saved.Coin > 0, "the skipped level's coins were not credited");
+        Assert.Equal(CoinReward(4), saved.Coin);
     }
 
-    // "Level N" in the HUD's top bar, window pixels.
-    private const int LabelLeft = 220;
-    private const int LabelTop = 34;
-    private const int LabelWidth = 100;
-    private const int LabelHeight = 24;
+    /// <summary>The coins a shipped level pays, from its file.</summary>
+    private static int CoinReward(int level)
+    {
+        var path = Path.Combine(JourneyWindow.AssetsRoot, "VeltwayLevel", $"Level{level}.json");
+        using var file = JsonDocument.Parse(File.ReadAllText(path));
+        var coins = file.RootElement.GetProperty("LevelInfo").GetProperty("Rewards").EnumerateArray()
+            .Single(r => r.GetProperty("Key").GetString() == "Coin").GetProperty("Value").GetString();
+        var amount = int.Parse(coins!, System.Globalization.CultureInfo.InvariantCulture);
+        Assert.True(amount > 0, $"level {level} pays no coins, so the skip's reward cannot be seen");
+        return amount;
+    }
 }
