@@ -72,8 +72,6 @@ public sealed partial class KivoAdsController
 
     internal IKivoHost? Host => client?.Host;
 
-    internal void RaiseClick(KivoAdsData ad) => OnAdClickEvent?.Invoke(ad);
-
     internal static void ClearEvents()
     {
         OnAdClickEvent = null;

@@ -6,9 +6,6 @@ namespace Kivo;
 /// <summary>Shared helpers for the positional record readers.</summary>
 internal static class WireReading
 {
-    /// <summary>Reads a string where nil stays absent.</summary>
-    public static string? ReadStringOrNull(ref MessagePackReader reader) => reader.ReadString();
-
     public static void WriteList<T>(ref MessagePackWriter writer, IReadOnlyList<T>? list, IMessagePackFormatter<T> item, MessagePackSerializerOptions options)
     {
         if (list is null)
