@@ -6,7 +6,6 @@ namespace Veltway.Game.Velt.Core;
 public static class VeltGrid
 {
     public const float CellSize = 1f;
-    public const float TurnRadius = 0.5f;
 
     /// <summary>Reads a heading from a yaw in [0, 360). No wrap: 355 is not near 0 and reads as RIGHT.</summary>
     public static GLOBAL_DIR DirFromYaw(float yaw)
