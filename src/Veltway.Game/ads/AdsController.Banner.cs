@@ -20,8 +20,11 @@ public sealed partial class AdsController
             openAdsControlle?.HideBanner();
             return;
         }
+        // Without a banner back-end nothing appears, so the level screen must not make room for one.
+        if (openAdsControlle is null)
+            return;
         activeBanner = true;
-        openAdsControlle?.ShowBanner();
+        openAdsControlle.ShowBanner();
         Velt_GamePlayContronller.Instance?.SetBottomButton();
     }
 

@@ -98,6 +98,15 @@ public sealed class AdsControllerTests : IDisposable
         Assert.Equal(["hide", "mrec"], open.Calls);
     }
 
+    [Fact]
+    public void Without_a_banner_back_end_no_room_is_made_for_a_banner()
+    {
+        var (ads, _) = Build(1);
+        ads.currentLevel = () => 20;
+        ads.ShowBannerAds();
+        Assert.False(ads.activeBanner);
+    }
+
     [Theory]
     [InlineData(10, 10, false, true)]
     [InlineData(9, 10, false, false)]
