@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using StbImageSharp;
 using Veltway.Desktop.Tests.Smoke;
+using Veltway.Desktop.Tests.Support;
 using Veltway.Game.Velt.Flow.Data;
 using Veltway.Platform.Content;
 using Veltway.Platform.Storage;
@@ -46,35 +47,12 @@ internal sealed class JourneyWindow : IDisposable
     {
         var path = Path.Combine(Root, name + ".txt");
         File.WriteAllText(path, script);
-        var baseDir = AppContext.BaseDirectory;
-        var apphost = Path.Combine(baseDir, OperatingSystem.IsWindows() ? "Veltway.Desktop.exe" : "Veltway.Desktop");
-        var start = File.Exists(apphost)
-            ? new ProcessStartInfo(apphost)
-            : new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet") { ArgumentList = { Path.Combine(baseDir, "Veltway.Desktop.dll") } };
-        foreach (var arg in new[] { "--script", path, "--seed", seed.ToString(System.Globalization.CultureInfo.InvariantCulture), "--data", DataDir, "--mute" })
-            start.ArgumentList.Add(arg);
-        // The home screen's reachability check stays on this machine.
-        start.Environment["VELTWAY_PING_ADDRESS"] = "127.0.0.1";
-        start.WorkingDirectory = Root;
-        start.RedirectStandardOutput = true;
-        start.RedirectStandardError = true;
-        start.UseShellExecute = false;
-
         var watch = Stopwatch.StartNew();
-        using var process = Process.Start(start) ?? throw new InvalidOperationException("the window did not start");
-        var stdout = process.StandardOutput.ReadToEndAsync();
-        var stderr = process.StandardError.ReadToEndAsync();
-        if (!process.WaitForExit(Limit))
-        {
-            process.Kill(entireProcessTree: true);
-            process.WaitForExit();
-            Assert.Fail($"run '{name}' did not quit within {Limit.TotalSeconds} s");
-        }
-        process.WaitForExit();
-        var log = stdout.GetAwaiter().GetResult() + stderr.GetAwaiter().GetResult();
-        _output.WriteLine($"--- run '{name}' exit {process.ExitCode} in {watch.Elapsed.TotalSeconds:F1} s");
+        var seedText = seed.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        var (exit, log) = WindowProcess.Run(Root, Limit, ["--script", path, "--seed", seedText, "--data", DataDir, "--mute"]);
+        _output.WriteLine($"--- run '{name}' exit {exit} in {watch.Elapsed.TotalSeconds:F1} s");
         _output.WriteLine(log);
-        return (process.ExitCode, log);
+        return (exit, log);
     }
 
     public ImageResult Shot(string file)

@@ -1,3 +1,4 @@
+using Veltway.Desktop.Tests.Support;
 using System.Diagnostics;
 using System.Globalization;
 using System.Text.RegularExpressions;
@@ -95,32 +96,8 @@ public partial class WindowSmokeTests(ITestOutputHelper output)
         }
     }
 
-    private (int Exit, string Log) RunWindow(string workingDirectory, params string[] args)
-    {
-        var baseDir = AppContext.BaseDirectory;
-        var apphost = Path.Combine(baseDir, OperatingSystem.IsWindows() ? "Veltway.Desktop.exe" : "Veltway.Desktop");
-        var start = File.Exists(apphost)
-            ? new ProcessStartInfo(apphost)
-            : new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet") { ArgumentList = { Path.Combine(baseDir, "Veltway.Desktop.dll") } };
-        foreach (var arg in args)
-            start.ArgumentList.Add(arg);
-        start.WorkingDirectory = workingDirectory;
-        start.RedirectStandardOutput = true;
-        start.RedirectStandardError = true;
-        start.UseShellExecute = false;
-
-        using var process = Process.Start(start) ?? throw new InvalidOperationException("the window did not start");
-        var stdout = process.StandardOutput.ReadToEndAsync();
-        var stderr = process.StandardError.ReadToEndAsync();
-        if (!process.WaitForExit(Limit))
-        {
-            process.Kill(entireProcessTree: true);
-            process.WaitForExit();
-            Assert.Fail($"the window did not quit within {Limit.TotalSeconds} s");
-        }
-        process.WaitForExit();
-        return (process.ExitCode, stdout.GetAwaiter().GetResult() + stderr.GetAwaiter().GetResult());
-    }
+    private (int Exit, string Log) RunWindow(string workingDirectory, params string[] args) =>
+        WindowProcess.Run(workingDirectory, Limit, args);
 
     [GeneratedRegex(@"tapcar '[^']*' at (?<x>\d+),(?<y>\d+)")]
     private static partial Regex TapLine();
