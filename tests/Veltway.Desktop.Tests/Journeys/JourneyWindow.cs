@@ -32,15 +32,7 @@ internal sealed class JourneyWindow : IDisposable
     public static string AssetsRoot => Path.Combine(AppContext.BaseDirectory, "assets");
 
     /// <summary>False (after saying why) when no display can show the window; on CI that is a failure.</summary>
-    public bool HasDisplay()
-    {
-        if (!string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
-            return true;
-        var message = "no DISPLAY is set, so the window cannot open; run under Xvfb (.ci/run starts one)";
-        Assert.False(string.Equals(Environment.GetEnvironmentVariable("CI"), "true", StringComparison.OrdinalIgnoreCase), message);
-        _output.WriteLine($"skipped: {message}");
-        return false;
-    }
+    public bool HasDisplay() => WindowProcess.HasDisplay(_output);
 
     /// <summary>Runs the game with a script (canvas units, relative shots land in <see cref="Root"/>) and returns the exit code and log.</summary>
     public (int Exit, string Log) Run(string name, string script, int seed = 7)

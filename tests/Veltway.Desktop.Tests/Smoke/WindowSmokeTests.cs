@@ -17,13 +17,8 @@ public partial class WindowSmokeTests(ITestOutputHelper output)
     [InlineData(false)]
     public void A_tapped_car_drives_off_and_is_gone_from_the_screen(bool board)
     {
-        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
-        {
-            var message = "no DISPLAY is set, so the window cannot open; run under Xvfb (.ci/run starts one)";
-            Assert.False(string.Equals(Environment.GetEnvironmentVariable("CI"), "true", StringComparison.OrdinalIgnoreCase), message);
-            output.WriteLine($"skipped: {message}");
+        if (!WindowProcess.HasDisplay(output))
             return;
-        }
 
         var dir = Directory.CreateTempSubdirectory("veltway-smoke-").FullName;
         try

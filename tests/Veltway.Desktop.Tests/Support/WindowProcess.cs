@@ -1,10 +1,22 @@
 using System.Diagnostics;
+using Xunit.Abstractions;
 
 namespace Veltway.Desktop.Tests.Support;
 
 /// <summary>Starts the real window built beside the tests, waits for it to quit and returns its exit code and log.</summary>
 internal static class WindowProcess
 {
+    /// <summary>False (after saying why) when no display can show the window; under CI that is a failure.</summary>
+    public static bool HasDisplay(ITestOutputHelper output)
+    {
+        if (!string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
+            return true;
+        var message = "no DISPLAY is set, so the window cannot open; run under Xvfb (.ci/run starts one)";
+        Assert.False(string.Equals(Environment.GetEnvironmentVariable("CI"), "true", StringComparison.OrdinalIgnoreCase), message);
+        output.WriteLine($"skipped: {message}");
+        return false;
+    }
+
     public static (int Exit, string Log) Run(string workingDirectory, TimeSpan limit, IEnumerable<string> args)
     {
         var baseDir = AppContext.BaseDirectory;

@@ -14,13 +14,8 @@ public class UiWindowSmokeTests(ITestOutputHelper output)
     [Fact]
     public void Scripted_taps_reach_the_demo_panel_and_claim_closes_it_off_the_board()
     {
-        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
-        {
-            var message = "no DISPLAY is set, so the window cannot open; run under Xvfb";
-            Assert.False(string.Equals(Environment.GetEnvironmentVariable("CI"), "true", StringComparison.OrdinalIgnoreCase), message);
-            output.WriteLine($"skipped: {message}");
+        if (!WindowProcess.HasDisplay(output))
             return;
-        }
         var dir = Directory.CreateTempSubdirectory("veltway-ui-smoke-").FullName;
         try
         {
