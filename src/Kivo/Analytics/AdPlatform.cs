@@ -1,7 +1,8 @@
 namespace Kivo;
 
+/// <summary>Which mediation back-end reported an ad impression; sent by name and by number.</summary>
 public enum AdPlatform
 {
-    Ironsource = 1,
-    Applovin = 2,
+    MediationFirst = 1,
+    MediationSecond = 2,
 }

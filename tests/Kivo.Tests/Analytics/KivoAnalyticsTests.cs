@@ -56,14 +56,14 @@ public class KivoAnalyticsTests
     {
         using var kivo = Start();
         KivoAnalytics.AdsLog(12, AdType.reward, "Revive", "", "", AdActionType.view, "");
-        KivoAnalytics.AdImpressionLog(3, AdPlatform.Applovin, "net", "REWARDED", 0.25, null, null, null);
+        KivoAnalytics.AdImpressionLog(3, AdPlatform.MediationSecond, "net", "REWARDED", 0.25, null, null, null);
 
         var sent = Sent(kivo);
         Assert.Equal(["utcTime", "targetLevel", "adType", "adWhere", "group", "subGroup", "userType", "actionType"], sent[0].parameters!.Select(p => p.name));
         Assert.Equal(("12", "2", "Revive", "3"), (sent[0].parameters![1].value, sent[0].parameters![2].value, sent[0].parameters![3].value, sent[0].parameters![7].value));
         Assert.Equal("ad_impression_log", sent[1].eventName);
         Assert.Equal(
-            [("targetLevel", "3"), ("adPlatform", "Applovin"), ("adSource", "net"), ("adType", "REWARDED"), ("value", "0.25"), ("group", ""), ("subGroup", ""), ("userType", "")],
+            [("targetLevel", "3"), ("adPlatform", "MediationSecond"), ("adSource", "net"), ("adType", "REWARDED"), ("value", "0.25"), ("group", ""), ("subGroup", ""), ("userType", "")],
             Pairs(sent[1]).Skip(1));
     }
 
