@@ -3,6 +3,8 @@ using Raylib_cs;
 using Veltway.Desktop.Layout;
 using Veltway.Desktop.Rendering;
 using Veltway.Desktop.Session;
+using Veltway.Desktop.Ui;
+using Veltway.Platform.UI;
 
 namespace Veltway.Desktop.Views;
 
@@ -78,7 +80,7 @@ public sealed class HudView(Typeface bold, Typeface regular, TextTable text)
         if (!session.ShowMoveCounter)
             return;
 
-        var runs = RichText.Parse(session.MoveText);
+        var runs = RichTextParser.Parse(session.MoveText);
         var scale = 1f + (float)(Math.Sin(_punch / 0.2 * Math.PI) * 0.2);
         var size = CounterSize * scale;
         var width = runs.Sum(r => bold.Measure(r.Text, size).X);
@@ -88,7 +90,7 @@ public sealed class HudView(Typeface bold, Typeface regular, TextTable text)
         var height = bold.Measure("0", size).Y;
         foreach (var run in runs)
         {
-            var colour = RichText.Resolve(run.Colour, Palette.Ink);
+            var colour = run.Color is { } tag ? UiPaint.ToColor(tag) : Palette.Ink;
             bold.Draw(canvas, run.Text, new Vector2(x, pill.Y + (pill.Height - height) / 2), size, colour);
             x += bold.Measure(run.Text, size).X;
         }
