@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace Veltway.Platform.Physics;
 
@@ -45,27 +46,56 @@ internal partial struct WorldShape
         }
         var o = ToLocal(origin);
         var d = new Vector3(Vector3.Dot(dir, AxisX), Vector3.Dot(dir, AxisY), Vector3.Dot(dir, AxisZ));
+        if (!Slab(o, d, -Half, Half, maxDistance, out distance, out int axis, out float sign))
+        {
+            return false;
+        }
+        normal = (axis == 0 ? AxisX : axis == 1 ? AxisY : AxisZ) * sign;
+        return true;
+    }
+
+    // Slab test against Min/Max, for boxes whose bounds are the box itself.
+    private readonly bool RaycastBounds(Vector3 o, Vector3 d, float maxDistance, out float distance, out Vector3 normal)
+    {
+        normal = default;
+        if (!Slab(o, d, Min, Max, maxDistance, out distance, out int axis, out float sign))
+        {
+            return false;
+        }
+        normal = axis == 0 ? new Vector3(sign, 0, 0) : axis == 1 ? new Vector3(0, sign, 0) : new Vector3(0, 0, sign);
+        return true;
+    }
+
+    /// <summary>
+    /// Entry of a ray into the axis-aligned box [lo, hi]: the distance, the axis crossed and the side (-1 or 1).
+    /// A ray that starts inside, grazes a face or enters beyond <paramref name="maxDistance"/> misses.
+    /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static bool Slab(Vector3 o, Vector3 d, Vector3 lo, Vector3 hi, float maxDistance, out float distance, out int axis, out float sign)
+    {
+        distance = 0f;
+        axis = -1;
+        sign = 0f;
         float tMin = float.NegativeInfinity;
         float tMax = float.PositiveInfinity;
-        int axis = -1;
-        float sign = 0f;
         for (int i = 0; i < 3; i++)
         {
             float oi = i == 0 ? o.X : i == 1 ? o.Y : o.Z;
             float di = i == 0 ? d.X : i == 1 ? d.Y : d.Z;
-            float hi = i == 0 ? Half.X : i == 1 ? Half.Y : Half.Z;
+            float l = i == 0 ? lo.X : i == 1 ? lo.Y : lo.Z;
+            float h = i == 0 ? hi.X : i == 1 ? hi.Y : hi.Z;
             if (MathF.Abs(di) < 1e-9f)
             {
                 // A ray running along a face only grazes it: not a hit.
-                if (oi <= -hi || oi >= hi)
+                if (oi <= l || oi >= h)
                 {
                     return false;
                 }
                 continue;
             }
             float inv = 1f / di;
-            float t1 = (-hi - oi) * inv;
-            float t2 = (hi - oi) * inv;
+            float t1 = (l - oi) * inv;
+            float t2 = (h - oi) * inv;
             float s = -1f;
             if (t1 > t2)
             {
@@ -88,68 +118,11 @@ internal partial struct WorldShape
             }
         }
         // Starting inside (entry behind the origin) does not count as a hit.
-        if (axis < 0 || tMin < 0f || tMin > maxDistance || tMax < 0f)
-        {
-            return false;
-        }
-        distance = tMin;
-        normal = (axis == 0 ? AxisX : axis == 1 ? AxisY : AxisZ) * sign;
-        return true;
-    }
-
-    // Slab test against Min/Max, for boxes whose bounds are the box itself.
-    private readonly bool RaycastBounds(Vector3 o, Vector3 d, float maxDistance, out float distance, out Vector3 normal)
-    {
-        distance = 0f;
-        normal = default;
-        float tMin = float.NegativeInfinity;
-        float tMax = float.PositiveInfinity;
-        int axis = -1;
-        float sign = 0f;
-        for (int i = 0; i < 3; i++)
-        {
-            float oi = i == 0 ? o.X : i == 1 ? o.Y : o.Z;
-            float di = i == 0 ? d.X : i == 1 ? d.Y : d.Z;
-            float lo = i == 0 ? Min.X : i == 1 ? Min.Y : Min.Z;
-            float hi = i == 0 ? Max.X : i == 1 ? Max.Y : Max.Z;
-            if (MathF.Abs(di) < 1e-9f)
-            {
-                if (oi <= lo || oi >= hi)
-                {
-                    return false;
-                }
-                continue;
-            }
-            float inv = 1f / di;
-            float t1 = (lo - oi) * inv;
-            float t2 = (hi - oi) * inv;
-            float s = -1f;
-            if (t1 > t2)
-            {
-                (t1, t2) = (t2, t1);
-                s = 1f;
-            }
-            if (t1 > tMin)
-            {
-                tMin = t1;
-                axis = i;
-                sign = s;
-            }
-            if (t2 < tMax)
-            {
-                tMax = t2;
-            }
-            if (tMin > tMax)
-            {
-                return false;
-            }
-        }
         if (axis < 0 || tMin < 0f || tMin > maxDistance)
         {
             return false;
         }
         distance = tMin;
-        normal = axis == 0 ? new Vector3(sign, 0, 0) : axis == 1 ? new Vector3(0, sign, 0) : new Vector3(0, 0, sign);
         return true;
     }
 }
