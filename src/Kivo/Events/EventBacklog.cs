@@ -168,7 +168,7 @@ internal sealed class EventBacklog(string? filePath, Action<string> log)
         {
             writer.WriteArrayHeader(2);
             writer.Write(batch.Id);
-            EventItemListPackFormatter.Instance.Serialize(ref writer, batch.Events, KivoSerializer.Options);
+            KivoFormatterResolver.EventItemList.Serialize(ref writer, batch.Events, KivoSerializer.Options);
         }
         writer.Flush();
         return buffer.WrittenSpan.ToArray();
@@ -191,7 +191,7 @@ internal sealed class EventBacklog(string? filePath, Action<string> log)
                 switch (f)
                 {
                     case 0: id = reader.ReadString(); break;
-                    case 1: events = EventItemListPackFormatter.Instance.Deserialize(ref reader, KivoSerializer.Options); break;
+                    case 1: events = KivoFormatterResolver.EventItemList.Deserialize(ref reader, KivoSerializer.Options); break;
                     default: reader.Skip(); break;
                 }
             }

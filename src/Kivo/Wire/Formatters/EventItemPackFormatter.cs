@@ -18,7 +18,7 @@ public sealed class EventItemPackFormatter : IMessagePackFormatter<EventItem?>
         }
         writer.WriteArrayHeader(2);
         writer.Write(value.eventName);
-        ParameterListPackFormatter.Instance.Serialize(ref writer, value.parameters, options);
+        KivoFormatterResolver.ParameterList.Serialize(ref writer, value.parameters, options);
     }
 
     public EventItem? Deserialize(ref MessagePackReader reader, MessagePackSerializerOptions options)
@@ -34,7 +34,7 @@ public sealed class EventItemPackFormatter : IMessagePackFormatter<EventItem?>
             switch (i)
             {
                 case 0: name = reader.ReadString(); break;
-                case 1: parameters = ParameterListPackFormatter.Instance.Deserialize(ref reader, options); break;
+                case 1: parameters = KivoFormatterResolver.ParameterList.Deserialize(ref reader, options); break;
                 default: reader.Skip(); break;
             }
         }
