@@ -7,10 +7,10 @@ using Veltway.Game.Shell.Sound;
 using Veltway.Game.Velt.Core;
 using Veltway.Game.Velt.Flow;
 using Veltway.Game.Velt.Flow.Data;
-using Veltway.Game.Velt.Flow.Home;
 using Veltway.Platform.Content;
 using Veltway.Platform.Diagnostics;
 using Veltway.Platform.Objects;
+using Veltway.Platform.Services;
 using Veltway.Platform.Storage;
 using Veltway.Platform.UI;
 

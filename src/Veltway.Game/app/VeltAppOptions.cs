@@ -1,5 +1,5 @@
 using Kivo;
-using Veltway.Game.Velt.Flow.Home;
+using Veltway.Platform.Services;
 
 namespace Veltway.Game.App;
 

@@ -5,6 +5,7 @@ using Veltway.Game.Velt.Flow;
 using Veltway.Game.Velt.Flow.Data;
 using Veltway.Game.Velt.Flow.Home;
 using Veltway.Platform.Content;
+using Veltway.Platform.Services;
 using Veltway.Platform.Storage;
 
 namespace Veltway.Game.Tests.App;

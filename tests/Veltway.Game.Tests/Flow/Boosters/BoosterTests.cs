@@ -1,4 +1,3 @@
-using Omi;
 using Veltway.Game.Shell.Messaging;
 using Veltway.Game.Tests.Core;
 using Veltway.Game.Tests.Flow.Rewards;

@@ -1,5 +1,4 @@
 using System.Text;
-using Omi;
 using Veltway.Game.Shell;
 using Veltway.Game.Tests.Shell.Utils;
 using Veltway.Game.Velt.Flow.Data;

@@ -2,6 +2,7 @@ using System.Text;
 using System.Text.Json;
 using Omi;
 using Veltway.Game.Shell;
+using Veltway.Game.Shell.Shared;
 using Veltway.Game.Velt.Flow.Data;
 
 namespace Veltway.Game.Tests.Flow.Data;

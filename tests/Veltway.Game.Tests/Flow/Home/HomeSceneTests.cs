@@ -4,6 +4,7 @@ using Veltway.Game.Tests.Shell.Utils;
 using Veltway.Game.Velt.Flow.Data;
 using Veltway.Game.Velt.Flow.Home;
 using Veltway.Game.Velt.Flow.League;
+using Veltway.Platform.Services;
 
 namespace Veltway.Game.Tests.Flow.Home;
 

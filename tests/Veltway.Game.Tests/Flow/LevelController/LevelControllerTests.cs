@@ -4,7 +4,6 @@ using Veltway.Game.Tests.Core;
 using Veltway.Game.Tests.Shell.Utils;
 using Veltway.Game.Velt.Core;
 using Veltway.Game.Velt.Flow;
-using Omi;
 
 namespace Veltway.Game.Tests.Flow.LevelController;
 

@@ -1,4 +1,4 @@
-using Omi;
+using Veltway.Game.Shell.Shared;
 using Veltway.Game.Tests.Core;
 using Veltway.Game.Velt.Flow;
 

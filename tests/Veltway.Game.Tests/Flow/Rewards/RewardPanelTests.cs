@@ -1,6 +1,6 @@
 using System.Numerics;
-using Omi;
 using Veltway.Game.Shell.Effects;
+using Veltway.Game.Shell.Shared;
 using Veltway.Game.Tests.Core;
 using Veltway.Game.Velt.Flow.Rewards;
 

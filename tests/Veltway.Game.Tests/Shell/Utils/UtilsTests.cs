@@ -1,5 +1,6 @@
 using Omi;
 using Veltway.Game.Shell;
+using Veltway.Game.Shell.Shared;
 
 namespace Veltway.Game.Tests.Shell.Utils;
 

@@ -1,4 +1,4 @@
-using Omi;
+using Veltway.Game.Shell.Shared;
 namespace Veltway.Game.Velt.Core;
 
 /// <summary>The authoring record of a level ("Data/Level" + number), read only by the map creator.</summary>

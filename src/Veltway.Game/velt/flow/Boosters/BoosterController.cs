@@ -1,9 +1,9 @@
 using System.Numerics;
 using Kivo;
-using Omi;
 using Veltway.Game.Ads;
 using Veltway.Game.Shell.Effects;
 using Veltway.Game.Shell.Messaging;
+using Veltway.Game.Shell.Shared;
 using Veltway.Game.Velt.Core;
 using Veltway.Game.Velt.Flow.Data;
 using Veltway.Game.Velt.Flow.Rewards;

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Veltway.Game.Shell.Shared;
 
 namespace Omi;
 

@@ -1,6 +1,7 @@
 using Omi;
 using Veltway.Game.Shell;
 using Veltway.Game.Shell.Messaging;
+using Veltway.Game.Shell.Shared;
 using Veltway.Platform.Content;
 using Veltway.Platform.Storage;
 

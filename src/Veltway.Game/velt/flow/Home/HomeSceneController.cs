@@ -9,6 +9,7 @@ using Veltway.Game.Velt.Flow.Rewards;
 using Veltway.Platform.Diagnostics;
 using Veltway.Platform.Objects;
 using Veltway.Platform.Scheduling;
+using Veltway.Platform.Services;
 using Veltway.Platform.UI;
 
 namespace Veltway.Game.Velt.Flow.Home;

@@ -1,6 +1,6 @@
 using System.Globalization;
-using Omi;
 using Veltway.Game.Shell;
+using Veltway.Game.Shell.Shared;
 using Veltway.Game.Velt.Flow.Data;
 using Veltway.Platform.Objects;
 using Veltway.Platform.Scheduling;

@@ -1,5 +1,5 @@
-using Omi;
 using System.Numerics;
+using Veltway.Game.Shell.Shared;
 using Veltway.Game.Velt.Core;
 
 namespace Veltway.Game.Velt.Flow;

@@ -1,7 +1,7 @@
 using System.Globalization;
 using Kivo;
-using Omi;
 using Veltway.Game.Ads;
+using Veltway.Game.Shell.Shared;
 using Veltway.Game.Velt.Core;
 
 namespace Veltway.Game.Velt.Flow;

@@ -1,7 +1,7 @@
 using System.Numerics;
-using Omi;
 using Veltway.Game.Shell.Dialogs;
 using Veltway.Game.Shell.Effects;
+using Veltway.Game.Shell.Shared;
 using Veltway.Game.Velt.Flow.Boosters;
 using Veltway.Game.Velt.Flow.Data;
 using Veltway.Platform.Objects;

@@ -1,7 +1,7 @@
 using System.Net.NetworkInformation;
 using Veltway.Platform.Diagnostics;
 
-namespace Veltway.Game.Velt.Flow.Home;
+namespace Veltway.Platform.Services;
 
 /// <summary>
 /// An echo request to one address from the settings (a public DNS resolver by default) and to nothing else.

@@ -1,4 +1,4 @@
-namespace Veltway.Game.Velt.Flow.Home;
+namespace Veltway.Platform.Services;
 
 /// <summary>One check in flight: done once a reply time (ms) or -1 (no reply) is known. Written from any thread.</summary>
 public sealed class ConnectivityProbe

@@ -1,4 +1,4 @@
-namespace Veltway.Game.Velt.Flow.Home;
+namespace Veltway.Platform.Services;
 
 /// <summary>A check with a known answer: tests, and hosts that switch the check off.</summary>
 public sealed class FixedConnectivityCheck : IConnectivityCheck

@@ -1,6 +1,6 @@
 using System.Globalization;
 
-namespace Omi;
+namespace Veltway.Game.Shell.Shared;
 
 /// <summary>A pair of texts; rewards, booster counts and the league table keep their numbers as decimal text.</summary>
 public class KeyValue

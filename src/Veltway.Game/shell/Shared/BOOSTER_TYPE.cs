@@ -1,4 +1,4 @@
-namespace Omi;
+namespace Veltway.Game.Shell.Shared;
 
 /// <summary>Booster kinds; a booster's count is stored under the member's name.</summary>
 public enum BOOSTER_TYPE
