@@ -1,0 +1,5 @@
+namespace Veltway.Game.Parq.Core;
+
+public class Taxi : Vehicle
+{
+}
