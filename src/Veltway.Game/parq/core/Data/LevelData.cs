@@ -1,4 +1,4 @@
-using Omi;
+using Veltway.Game.Shell.Shared;
 
 namespace Veltway.Game.Parq.Core;
 
