@@ -64,6 +64,9 @@ public sealed partial class World
 
     public int ScreenHeight { get; set; } = 1920;
 
+    /// <summary>Frames per second the game asks the host for; a headless host ignores it.</summary>
+    public int TargetFrameRate { get; set; } = 60;
+
     /// <summary>The camera tagged "MainCamera" (or the first camera) that is active.</summary>
     public Camera? MainCamera
     {
