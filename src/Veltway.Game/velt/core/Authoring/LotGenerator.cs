@@ -1,5 +1,5 @@
 using System.Numerics;
-using Omi;
+using Veltway.Game.Shell.Shared;
 using Veltway.Platform.Diagnostics;
 using Veltway.Platform.Objects;
 
