@@ -78,6 +78,7 @@ public abstract class Collider : Component
     internal int GridZ1;
     internal int QueryStamp;
     internal bool DirtyQueued;
+    internal bool RetestQueued;
 
     /// <summary>Order in which colliders were enabled; overlap results follow it.</summary>
     internal long EnableOrder { get; set; }
@@ -124,6 +125,8 @@ public abstract class Collider : Component
         CheckedStamp = -1;
         GridState = GridState.None;
         DirtyQueued = false;
+        RetestQueued = false;
+        MovedThisStep = false;
         QueryStamp = 0;
         AttachedBody = null;
         InWorld = false;

@@ -139,7 +139,10 @@ public sealed class PhysicsBody : Component
         {
             v += Gravity * dt;
         }
-        var w = AngularVelocity + (ApplyInverseInertia(_pendingTorque) * dt);
+        // The inertia is worked out only when a torque is pending: most steps have none.
+        var w = _pendingTorque == Vector3.Zero
+            ? AngularVelocity
+            : AngularVelocity + (ApplyInverseInertia(_pendingTorque) * dt);
         _pendingForce = _pendingAcceleration = _pendingTorque = Vector3.Zero;
         v *= 1f / (1f + (Drag * dt));
         w *= 1f / (1f + (AngularDrag * dt));

@@ -25,30 +25,38 @@ public sealed partial class PhysicsWorld
 
     /// <summary>
     /// Finds pairs that started or stopped touching. A pair counts when one side is a trigger or one side
-    /// belongs to a body. Only colliders whose shape changed since the last step are re-tested.
+    /// belongs to a body. Only colliders queued since the last step (moved, reshaped, enabled, re-attached)
+    /// are looked at, and of those only the ones whose shape really changed are re-tested.
     /// </summary>
     private void DetectContacts()
     {
         _step++;
+        for (int i = 0; i < _moved.Count; i++)
+        {
+            _moved[i].MovedThisStep = false;
+        }
         _moved.Clear();
         bool regrid = false;
-        for (int i = 0; i < _colliders.Count; i++)
+        for (int i = 0; i < _retest.Count; i++)
         {
-            var c = _colliders[i];
-            c.Refresh();
-            bool moved = c.ShapeStamp != c.CheckedStamp;
-            c.MovedThisStep = moved;
-            c.CheckedStamp = c.ShapeStamp;
-            if (moved)
+            var c = _retest[i];
+            c.RetestQueued = false;
+            if (!c.InWorld)
             {
-                // Shapes rebuilt outside a notified move still land in the right cells.
-                regrid |= !_grid.Update(c);
-                if (c.IsActiveAndEnabled)
-                {
-                    _moved.Add(c);
-                }
+                continue;
             }
+            c.Refresh();
+            if (c.ShapeStamp == c.CheckedStamp)
+            {
+                continue;
+            }
+            c.CheckedStamp = c.ShapeStamp;
+            c.MovedThisStep = true;
+            _moved.Add(c);
+            // Shapes rebuilt outside a notified move still land in the right cells.
+            regrid |= !_grid.Update(c);
         }
+        _retest.Clear();
         if (regrid)
         {
             _grid.Rebuild(_colliders);
@@ -56,6 +64,10 @@ public sealed partial class PhysicsWorld
         for (int i = 0; i < _moved.Count; i++)
         {
             var a = _moved[i];
+            if (!a.IsActiveAndEnabled)
+            {
+                continue;
+            }
             _candidates.Clear();
             _grid.Gather(a.Shape.Min, a.Shape.Max, _grid.NextStamp(), _candidates);
             for (int j = 0; j < _candidates.Count; j++)

@@ -12,6 +12,7 @@ public sealed partial class PhysicsWorld
     private readonly List<Collider> _colliders = new();
     private readonly List<PhysicsBody> _bodies = new();
     private readonly List<Collider> _dirty = new();
+    private readonly List<Collider> _retest = new();
     private readonly SpatialGrid _grid = new();
     private bool _attachmentsDirty = true;
     private bool _rebuildGrid = true;
@@ -39,6 +40,7 @@ public sealed partial class PhysicsWorld
         c.CheckedStamp = -1;
         c.EnableOrder = ++_enableCounter;
         _colliders.Add(c);
+        QueueRetest(c);
         (c.gameObject.PhysicsColliders ??= new List<Collider>(2)).Add(c);
         _attachmentsDirty = true;
         if (!_rebuildGrid)
@@ -73,6 +75,17 @@ public sealed partial class PhysicsWorld
         {
             c.DirtyQueued = true;
             _dirty.Add(c);
+        }
+        QueueRetest(c);
+    }
+
+    /// <summary>Queues a collider for the contact pass; only queued colliders are re-tested there.</summary>
+    private void QueueRetest(Collider c)
+    {
+        if (!c.RetestQueued && c.InWorld)
+        {
+            c.RetestQueued = true;
+            _retest.Add(c);
         }
     }
 
@@ -152,6 +165,7 @@ public sealed partial class PhysicsWorld
             c.AttachedBody = body;
             // Which pairs count may have changed: test everything again this step.
             c.CheckedStamp = -1;
+            QueueRetest(c);
         }
     }
 

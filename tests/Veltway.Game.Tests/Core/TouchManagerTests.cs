@@ -105,4 +105,42 @@ public class TouchManagerTests
         Assert.True(h.Touch.isTouchEnabled);
         Assert.Null(h.Touch.currentSelectedVehicle);
     }
+
+    [Fact]
+    public void The_interface_is_hit_tested_only_when_a_touch_could_reach_the_board()
+    {
+        using var h = new BoardHarness(Board);
+        var input = h.Session.World.Input;
+        var inner = input.UiHitTest;
+        var asked = 0;
+        input.UiHitTest = p =>
+        {
+            asked++;
+            return inner?.Invoke(p) ?? false;
+        };
+        h.Step(30);
+        Assert.Equal(0, asked);
+
+        h.Touch.isTouchEnabled = false;
+        h.Session.PointerDown(3, 3);
+        h.Step(2);
+        Assert.Equal(0, asked);
+        h.Session.PointerUp(3, 3);
+        h.Step(2);
+
+        h.Touch.isTouchEnabled = true;
+        h.Tap("Car2");
+        Assert.True(asked > 0);
+        Assert.Equal(2, h.Controller.moveCount);
+    }
+
+    [Fact]
+    public void A_touch_the_interface_covers_does_not_reach_the_car_under_it()
+    {
+        using var h = new BoardHarness(Board);
+        h.Session.World.Input.UiHitTest = _ => true;
+        h.Tap("Car2");
+        Assert.False(h.Car("Car2").isMovingFwd);
+        Assert.Equal(3, h.Controller.moveCount);
+    }
 }

@@ -91,4 +91,29 @@ public class BodyTests
         _host.Step(30);
         Assert.Equal(1.5f, go.transform.position.Z, 3);
     }
+
+    [Theory]
+    [InlineData(0f, 1f, 0f, 0f, 0.5f / (13f / 12f))] // about y: (x² + z²) / 12
+    [InlineData(1f, 0f, 0f, 0f, 0.5f / (10f / 12f))] // about x: (y² + z²) / 12
+    [InlineData(0f, 0f, 1f, 0f, 0.5f / (5f / 12f))] // about z: (x² + y²) / 12
+    [InlineData(1f, 0f, 0f, 90f, 0.5f / (5f / 12f))] // turned a quarter, world x is the box's z
+    public void Steady_torque_spins_up_by_the_box_inertia_and_the_spin_stays_when_it_stops(
+        float x, float y, float z, float yaw, float expected)
+    {
+        var b = Body();
+        var box = b.GetComponent<BoxCollider>()!;
+        box.Size = new Vector3(2, 1, 3);
+        b.transform.eulerAngles = new Vector3(0, yaw, 0);
+        var axis = new Vector3(x, y, z);
+        // One unit of torque for half a second.
+        for (int i = 0; i < 30; i++)
+        {
+            b.AddTorque(axis);
+            _host.Step(1);
+        }
+        Assert.Equal(expected, Vector3.Dot(b.AngularVelocity, axis), 3);
+        Assert.Equal(0f, (b.AngularVelocity - (axis * expected)).Length(), 3);
+        _host.Step(30);
+        Assert.Equal(expected, Vector3.Dot(b.AngularVelocity, axis), 3);
+    }
 }

@@ -157,4 +157,60 @@ public class ContactTests
         _host.Step(1);
         Assert.Equal(["enter:car", "enter:car"], tile.Probe.Events);
     }
+
+    [Theory]
+    [InlineData("its parent moves", "enter:car")]
+    [InlineData("its box grows", "enter:car")]
+    [InlineData("a ray query runs between the move and the step", "enter:car")]
+    [InlineData("a body is added to a solid resting on a solid", "hit:car")]
+    public void A_collider_that_comes_to_touch_is_seen_however_it_got_there(string how, string expected)
+    {
+        bool solidTile = how.StartsWith("a body", StringComparison.Ordinal);
+        var tile = Make("tile", new Vector3(2, 0, 0), trigger: !solidTile, body: false);
+        var carrier = _host.World.CreateGameObject("carrier");
+        var car = Make("car", new Vector3(1, 0, 0), trigger: false, body: !solidTile);
+        car.Go.transform.SetParent(carrier.transform, true);
+        if (solidTile)
+        {
+            car.Go.transform.position = new Vector3(2, 0, 0);
+        }
+        _host.Step(2);
+        Assert.Empty(tile.Probe.Events);
+
+        switch (how)
+        {
+            case "its parent moves":
+                carrier.transform.position = new Vector3(1, 0, 0);
+                break;
+            case "its box grows":
+                car.Box.Size = new Vector3(2.5f);
+                break;
+            case "a ray query runs between the move and the step":
+                car.Go.transform.position = new Vector3(2, 0, 0);
+                Assert.True(_host.World.Physics.Raycast(new Vector3(2, 5, 0), -Vector3.UnitY, out _));
+                break;
+            default:
+                car.Go.AddComponent<PhysicsBody>();
+                break;
+        }
+        _host.Step(2);
+        Assert.Equal([expected], tile.Probe.Events);
+    }
+
+    [Fact]
+    public void Colliders_at_rest_keep_their_pairs_while_others_move()
+    {
+        var tile = Make("tile", Vector3.Zero, trigger: true, body: false);
+        var parked = Make("parked", new Vector3(0.1f, 0, 0), trigger: false, body: true);
+        var mover = Make("mover", new Vector3(5, 0, 0), trigger: false, body: true);
+        for (int i = 0; i < 60; i++)
+        {
+            mover.Go.transform.position += new Vector3(0.1f, 0, 0);
+            _host.Step(1);
+        }
+        Assert.Equal(["enter:parked"], tile.Probe.Events);
+        parked.Go.transform.position = new Vector3(-5, 0, 0);
+        _host.Step(1);
+        Assert.Equal(["enter:parked", "exit:parked"], tile.Probe.Events);
+    }
 }

@@ -55,7 +55,8 @@ public class Velt_TouchManager : Component
     protected override void Update()
     {
         var input = World!.Input;
-        if (input.IsPointerOverUI() || !isTouchEnabled || input.TouchCount == 0)
+        // The interface hit test walks every element: run it only when there is a touch to give the board.
+        if (!isTouchEnabled || input.TouchCount == 0 || input.IsPointerOverUI())
             return;
         var touch = input.GetTouch(0);
         switch (touch.Phase)
