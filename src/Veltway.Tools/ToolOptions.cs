@@ -3,7 +3,7 @@ namespace Veltway.Tools;
 /// <summary>Positional arguments and "--name value" / "--flag" options of one command.</summary>
 public sealed class ToolOptions
 {
-    private static readonly HashSet<string> Flags = new(StringComparer.Ordinal) { "json", "worker", "levels" };
+    private static readonly HashSet<string> Flags = new(StringComparer.Ordinal) { "json", "worker", "levels", "verbose" };
 
     public List<string> Positional { get; } = new();
 

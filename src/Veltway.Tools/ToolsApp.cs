@@ -10,7 +10,9 @@ public static class ToolsApp
                                           .json/.txt file; a tap is a car name such as Car2 or #N, the N-th car
                                           still on the board; --gap S waits S seconds after
                                           each tap, 0.25 by default; --seed N)
-          bench [--json]                  path prediction cost and simulated frames per second on Bench12
+          bench [--json] [--frames N] [--warmup N] [--passes N] [--verbose]
+                                          path prediction cost and simulated frames per second on Bench12:
+                                          warm (median of N timed passes after N warm-up passes) and cold
           bench --levels [LEVEL...]       median and slowest time to load a level (default: every shipped one)
           import SRC.txt [OUT.json]       convert a board in the text form to a playable level file
           export LEVEL                    print a level in the text form

@@ -4,11 +4,17 @@ namespace Veltway.Tools.Tests;
 public class BenchCommandTests
 {
     [Fact]
-    public void Json_output_is_one_object_with_both_figures()
+    public void Json_output_is_one_object_with_the_warm_and_the_cold_figures_and_the_work_timed()
     {
-        var r = ToolRun.Json("bench", "--json", "--rounds", "3", "--frames", "300");
+        var r = ToolRun.Json("bench", "--json", "--rounds", "3", "--frames", "300", "--warmup", "1", "--passes", "2");
         Assert.True(r.GetProperty("prediction_us_median").GetDouble() > 0);
         Assert.True(r.GetProperty("frames_per_second").GetDouble() > 0);
+        Assert.True(r.GetProperty("frames_per_second_cold").GetDouble() > 0);
+        Assert.Equal(1, r.GetProperty("warmup_passes").GetInt32());
+        Assert.Equal(2, r.GetProperty("timed_passes").GetInt32());
+        // 300 frames: taps every 12 frames, so cars are tapped and some drive out.
+        Assert.InRange(r.GetProperty("taps_per_pass").GetInt32(), 1, 25);
+        Assert.True(r.GetProperty("cars_out_per_pass").GetInt32() >= 0);
         Assert.Equal(30, r.GetProperty("cars").GetInt32());
         Assert.Equal("VeltwayLevel/Bench12", r.GetProperty("board").GetString());
     }
@@ -16,10 +22,11 @@ public class BenchCommandTests
     [Fact]
     public void Plain_output_names_both_figures()
     {
-        var (code, output, _) = ToolRun.Run("bench", "--rounds", "2", "--frames", "120");
+        var (code, output, _) = ToolRun.Run("bench", "--rounds", "2", "--frames", "120", "--warmup", "1", "--passes", "1");
         Assert.Equal(0, code);
         Assert.Contains("path prediction (CheckCanGo2Finish), median:", output);
-        Assert.Contains("simulated frames per second", output);
+        Assert.Contains("simulated frames per second (1/60 s steps, cars driving), warm:", output);
+        Assert.Contains("simulated frames per second, cold (first pass):", output);
     }
 
     [Fact]

@@ -20,16 +20,19 @@ public static class BenchCommand
         var (name, file) = LevelArgument.Load(o.Get("level") ?? BoardResource, assets);
         var rounds = o.GetInt("rounds", 200);
         var frames = o.GetInt("frames", 30_000);
+        var warmup = o.GetInt("warmup", 8);
+        var passes = o.GetInt("passes", 5);
 
         // The game's log lines would be timed too, and drown the figures.
         var quiet = Log.MinimumLevel;
         Log.MinimumLevel = LogLevel.Warn;
-        double prediction, fps;
+        double prediction;
+        FrameBench.Figures fps;
         int cars;
         try
         {
             prediction = PredictionMicroseconds(file, assets, rounds, out cars);
-            fps = FramesPerSecond(file, assets, frames);
+            fps = FrameBench.Run(file, assets, frames, warmup, passes);
         }
         finally
         {
@@ -41,10 +44,15 @@ public static class BenchCommand
             using var json = new Utf8JsonWriter(stdout.AsStream());
             json.WriteStartObject();
             json.WriteNumber("prediction_us_median", Math.Round(prediction, 3));
-            json.WriteNumber("frames_per_second", Math.Round(fps, 0));
+            json.WriteNumber("frames_per_second", Math.Round(fps.Warm, 0));
+            json.WriteNumber("frames_per_second_cold", Math.Round(fps.Cold, 0));
             json.WriteString("board", name);
             json.WriteNumber("cars", cars);
             json.WriteNumber("frames", frames);
+            json.WriteNumber("warmup_passes", warmup);
+            json.WriteNumber("timed_passes", passes);
+            json.WriteNumber("taps_per_pass", fps.Taps);
+            json.WriteNumber("cars_out_per_pass", fps.CarsOut);
             json.WriteEndObject();
             json.Flush();
             stdout.WriteLine();
@@ -54,7 +62,13 @@ public static class BenchCommand
             var inv = CultureInfo.InvariantCulture;
             stdout.WriteLine($"board {name}: {cars} cars, {file.width} x {file.height}");
             stdout.WriteLine(string.Format(inv, "path prediction (CheckCanGo2Finish), median: {0:0.000} us", prediction));
-            stdout.WriteLine(string.Format(inv, "simulated frames per second (1/60 s steps, cars driving): {0:0}", fps));
+            stdout.WriteLine(string.Format(inv,
+                "simulated frames per second (1/60 s steps, cars driving), warm: {0:0} (median of {1} passes of {2} frames after {3} warm-up passes)",
+                fps.Warm, passes, frames, warmup));
+            stdout.WriteLine(string.Format(inv, "simulated frames per second, cold (first pass): {0:0}", fps.Cold));
+            stdout.WriteLine($"work of each pass: {fps.Taps} taps, {fps.CarsOut} cars out");
+            if (o.Has("verbose"))
+                stdout.WriteLine("timed passes: " + string.Join(", ", fps.Passes.Select(p => p.ToString("0", inv))));
         }
         return 0;
     }
@@ -87,27 +101,5 @@ public static class BenchCommand
         GC.KeepAlive(sink);
         samples.Sort();
         return samples.Count == 0 ? 0 : samples[samples.Count / 2];
-    }
-
-    /// <summary>Frames of the real loop with cars being tapped and driving; rebuilding a finished board is not timed.</summary>
-    private static double FramesPerSecond(VeltLevelFile file, string assets, int frames)
-    {
-        var random = new Random(7);
-        var timed = TimeSpan.Zero;
-        var done = 0;
-        while (done < frames)
-        {
-            using var session = VeltGameSession.Create(new VeltSessionOptions { LevelData = file, AssetsRoot = assets, Seed = 7 });
-            for (var f = 0; done < frames && f < 3000 && session.State == VeltGameState.Playing && session.CarsLeft > 0; f++)
-            {
-                if (f % 12 == 0 && session.Touch.isTouchEnabled)
-                    session.TapCar(random.Next(session.CarsLeft));
-                var t0 = Stopwatch.GetTimestamp();
-                session.Tick(VeltSimulator.Dt);
-                timed += Stopwatch.GetElapsedTime(t0);
-                done++;
-            }
-        }
-        return frames / Math.Max(timed.TotalSeconds, 1e-9);
     }
 }
