@@ -36,7 +36,7 @@ static IBoardSession OpenLevel(DesktopOptions o, string assets, int seed) => new
 // The whole game: start-up, home screen, levels, panels.
 static IBoardSession OpenGame(DesktopOptions o, string assets, int seed)
 {
-    var game = VeltApp.Create(new VeltAppOptions
+    var game = GameApp.Create(new GameAppOptions
     {
         AssetsRoot = assets,
         DataDir = o.DataDirectory,

@@ -11,24 +11,25 @@ namespace Veltway.Desktop.Session;
 /// while a level is on show, with the level camera's own matrices; presses go to the app, which hands the ones
 /// its panels do not take to the board.
 /// </summary>
-public sealed class AppBoardSession(VeltApp app) : IBoardSession, IDisposable
+public sealed class AppBoardSession(GameApp app) : IBoardSession, IDisposable
 {
+    private readonly VeltGame _velt = app.Game<VeltGame>();
     private IReadOnlyList<BoardPiece>? _pieces;
     private IReadOnlyList<BoardPiece>? _cars;
 
-    public VeltApp App => app;
+    public GameApp App => app;
 
-    public IReadOnlyList<BoardPiece> Pieces => _pieces ??= BoardPieceMapper.Map(app.GetBoardObjects());
+    public IReadOnlyList<BoardPiece> Pieces => _pieces ??= BoardPieceMapper.Map(_velt.GetBoardObjects());
 
     public IReadOnlyList<BoardPiece> Cars => _cars ??= [.. Pieces.Where(p => p.Kind == PieceKind.Car)];
 
-    public UfoView? Ufo => app.Controller?.GetUfoView();
+    public UfoView? Ufo => _velt.Controller?.GetUfoView();
 
-    public IReadOnlyCollection<string> HintedCars => app.Controller?.GetHintedCars() ?? [];
+    public IReadOnlyCollection<string> HintedCars => _velt.Controller?.GetHintedCars() ?? [];
 
-    public Matrix4x4 View => app.Camera?.ViewMatrix ?? Matrix4x4.Identity;
+    public Matrix4x4 View => _velt.Camera?.ViewMatrix ?? Matrix4x4.Identity;
 
-    public Matrix4x4 Projection => app.Camera?.ProjectionMatrix ?? Matrix4x4.Identity;
+    public Matrix4x4 Projection => _velt.Camera?.ProjectionMatrix ?? Matrix4x4.Identity;
 
     public Vector3 BoardMin => BoardPieceMapper.Bounds(Pieces).Min;
 
@@ -36,26 +37,26 @@ public sealed class AppBoardSession(VeltApp app) : IBoardSession, IDisposable
 
     public World? InterfaceWorld => app.World;
 
-    public bool ShowsBoard => app.Camera != null && !app.IsLoading;
+    public bool ShowsBoard => _velt.Camera != null && !app.IsLoading;
 
     // The game's interface brings its own counters, buttons and win and fail panels.
     public bool ShowsOwnHud => false;
 
-    public string? CoinText => app.Hud?.CoinText;
+    public string? CoinText => _velt.Hud?.CoinText;
 
-    public IReadOnlyList<Bubble> Bubbles => BoardPieceMapper.Map(app.GetEmoBubbles());
+    public IReadOnlyList<Bubble> Bubbles => BoardPieceMapper.Map(_velt.GetEmoBubbles());
 
-    public string LevelText => app.Hud?.LevelText ?? "";
+    public string LevelText => _velt.Hud?.LevelText ?? "";
 
-    public string MoveText => app.Hud?.MoveText ?? "";
+    public string MoveText => _velt.Hud?.MoveText ?? "";
 
-    public bool ShowMoveCounter => app.Hud?.ShowMoveCounter ?? false;
+    public bool ShowMoveCounter => _velt.Hud?.ShowMoveCounter ?? false;
 
-    public int MoveCount => app.Hud?.MoveCount ?? 0;
+    public int MoveCount => _velt.Hud?.MoveCount ?? 0;
 
     public int CarsLeft => Cars.Count;
 
-    public SessionOutcome Outcome => app.Hud?.State switch
+    public SessionOutcome Outcome => _velt.Hud?.State switch
     {
         VeltGameState.Won => SessionOutcome.Won,
         VeltGameState.Lost => SessionOutcome.Lost,
@@ -79,7 +80,7 @@ public sealed class AppBoardSession(VeltApp app) : IBoardSession, IDisposable
 
     public void FocusChanged(bool focused) => app.OnFocusChanged(focused);
 
-    public Vector2? WorldToScreen(Vector3 world) => app.WorldToScreen(world);
+    public Vector2? WorldToScreen(Vector3 world) => _velt.WorldToScreen(world);
 
     public void SetInterfaceHitTest(Func<Vector2, bool> coversPixel)
     {

@@ -44,7 +44,7 @@ public sealed class AdsInAppTests
         h.Click(LocalAdView.SkipButtonName);                    // left early: no skip
         h.Step(2);
         Assert.False(local.IsShowing);
-        Assert.Equal(12, h.App.Data.CurrentLevel);
+        Assert.Equal(12, h.Velt.Data.CurrentLevel);
         Assert.Equal("GameScene", h.App.CurrentScene);
         Assert.Equal(1f, h.App.World.Clock.TimeScale);
 
@@ -53,8 +53,8 @@ public sealed class AdsInAppTests
         h.Seconds(5.1f);
         h.Click(LocalAdView.CloseButtonName);
         h.WaitForScene("HomeScene");
-        Assert.Equal(13, h.App.Data.CurrentLevel);
-        Assert.Equal(70, h.App.Data.Coin);
+        Assert.Equal(13, h.Velt.Data.CurrentLevel);
+        Assert.Equal(70, h.Velt.Data.Coin);
     }
 
     [Fact]

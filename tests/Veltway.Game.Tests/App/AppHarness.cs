@@ -1,5 +1,6 @@
 using Kivo;
 using Veltway.Game.App;
+using Veltway.Game.Shell.Scenes;
 using Veltway.Game.Tests.Shell.Utils;
 using Veltway.Game.Velt.Flow;
 using Veltway.Game.Velt.Flow.Data;
@@ -22,7 +23,7 @@ internal sealed class AppHarness : IDisposable
     {
         Assets = assets;
         DataDir = dataDir;
-        App = VeltApp.Create(new VeltAppOptions
+        App = GameApp.Create(new GameAppOptions
         {
             AssetsRoot = assets.Root,
             DataDir = dataDir,
@@ -36,6 +37,7 @@ internal sealed class AppHarness : IDisposable
             Connectivity = new FixedConnectivityCheck(true),
             Time = Time,
         });
+        Velt = App.Game<VeltGame>();
         App.AnalyticsEvent += (name, parameter, value) => AnalyticsEvents.Add($"{name}:{parameter}={value}");
     }
 
@@ -48,7 +50,10 @@ internal sealed class AppHarness : IDisposable
 
     public string DataDir { get; }
 
-    public VeltApp App { get; }
+    public GameApp App { get; }
+
+    /// <summary>The road-grid game inside <see cref="App"/>.</summary>
+    public VeltGame Velt { get; }
 
     public RefusingHandler Handler { get; } = new();
 
@@ -56,7 +61,7 @@ internal sealed class AppHarness : IDisposable
 
     public RecordingKivo Kivo => (RecordingKivo)App.Kivo!;
 
-    public Velt_GamePlayContronller Controller => App.Controller ?? throw new InvalidOperationException("no game scene");
+    public Velt_GamePlayContronller Controller => Velt.Controller ?? throw new InvalidOperationException("no game scene");
 
     /// <summary>Writes a player record before the app starts (a save the app then finds).</summary>
     public static void SeedSave(TestAssets assets, string dataDir, Action<Velt_DataManager> change)
@@ -136,12 +141,12 @@ internal sealed class AppHarness : IDisposable
     /// <summary>Runs until the scene is on show, the switch is over and (for the game) the level is built.</summary>
     public void WaitForScene(string name) =>
         RunUntil(() => App.CurrentScene == name && !App.Scenes.isLoading
-                       && (name != Velt_GamePlayContronller.GameSceneName || App.Controller?.Level != null));
+                       && (name != SceneNames.Game || Velt.Controller?.Level != null));
 
     /// <summary>Taps a car through the touch path and lets the press and release frames run.</summary>
     public void Tap(string car)
     {
-        Assert.True(App.TapCar(car), $"no tappable car {car}");
+        Assert.True(Velt.TapCar(car), $"no tappable car {car}");
         Step(2);
     }
 

@@ -15,17 +15,17 @@ public class GameConfigTests
     {
         using var assets = new TestAssets();
         if (tuning is not null)
-            File.WriteAllText(Path.Combine(assets.Root, VeltApp.BuiltInGameConfigResource + ".json"), tuning);
+            File.WriteAllText(Path.Combine(assets.Root, GameApp.BuiltInGameConfigResource + ".json"), tuning);
         using var dir = new TempDirectory();
         using var h = new AppHarness(assets, dir.Path);
         h.WaitForScene("GameScene");
-        Assert.Equal(expected, h.App.Data.remoteGameConfig.LevelInterAdsThresshold);
+        Assert.Equal(expected, h.Velt.Data.remoteGameConfig.LevelInterAdsThresshold);
     }
 
     [Fact]
     public void The_shipped_tuning_keeps_interstitials_away_from_the_first_levels()
     {
-        var shipped = File.ReadAllText(Path.Combine(RepoAssets(), VeltApp.BuiltInGameConfigResource + ".json"));
+        var shipped = File.ReadAllText(Path.Combine(RepoAssets(), GameApp.BuiltInGameConfigResource + ".json"));
         var config = JsonFields.FromJson<RemoteGameConfig>(shipped);
         Assert.True(config!.LevelInterAdsThresshold > 5);
     }

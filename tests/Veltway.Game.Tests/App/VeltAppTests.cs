@@ -16,23 +16,23 @@ public sealed class VeltAppTests
         {
             Assert.Equal("Splash", h.App.CurrentScene);
             h.WaitForScene("GameScene");
-            Assert.Equal(1, h.App.Data.CurrentLevel);
+            Assert.Equal(1, h.Velt.Data.CurrentLevel);
             Assert.Equal("Level 1", h.Controller.txtLevel[0].text);
             h.Seconds(0.6f);
             h.Tap("Car1");
             h.Seconds(2);
             h.Tap("Car0");
             h.RunUntil(() => h.Controller.State == VeltGameState.Won);
-            Assert.Equal(2, h.App.Data.CurrentLevel);
+            Assert.Equal(2, h.Velt.Data.CurrentLevel);
             Assert.True(h.Controller.levelCompletePanel.activeSelf);
-            Assert.Equal(50, h.App.Data.Coin);
+            Assert.Equal(50, h.Velt.Data.Coin);
         }
 
         using var again = new AppHarness(assets, dir.Path);
         // "tutorial1" was recorded on level 1, so the next run starts at home, on level 2.
         again.WaitForScene("HomeScene");
-        Assert.Equal(2, again.App.Data.CurrentLevel);
-        Assert.Equal("Level 2", again.App.Home!.txtLevelName!.Text);
+        Assert.Equal(2, again.Velt.Data.CurrentLevel);
+        Assert.Equal("Level 2", again.Velt.Home!.txtLevelName!.Text);
         again.Click("Play");
         again.WaitForScene("GameScene");
         Assert.Equal("Level 2", again.Controller.txtLevel[0].text);
@@ -52,9 +52,9 @@ public sealed class VeltAppTests
         Assert.Equal("100", h.Controller.txtGold.text);
         h.Click("WinContinue");
         h.WaitForScene("HomeScene");
-        Assert.Equal("100", h.App.Home!.txtGold!.Text);
-        h.RunUntil(() => h.App.Home!.IsReady, 300);
-        Assert.Equal("150", h.App.Home!.txtGold!.Text);
-        Assert.Equal(0, h.App.Data.IncomingCoin);
+        Assert.Equal("100", h.Velt.Home!.txtGold!.Text);
+        h.RunUntil(() => h.Velt.Home!.IsReady, 300);
+        Assert.Equal("150", h.Velt.Home!.txtGold!.Text);
+        Assert.Equal(0, h.Velt.Data.IncomingCoin);
     }
 }

@@ -10,8 +10,8 @@ public partial class SceneController
         loadCanvas = true;
         progressBar = 0;
         Scheduler.TweenValue(0f, 60f, 0.4f, v => progressBar = v).SetUpdate(realTime: true).SetTarget(this);
-        var loading = World!.GetScene(LoadingScene) ?? World.CreateScene(LoadingScene);
-        Factory.Build(LoadingScene, loading);
+        var loading = World!.GetScene(SceneNames.Loading) ?? World.CreateScene(SceneNames.Loading);
+        Factory.Build(SceneNames.Loading, loading);
         yield return Wait.Until(() => loading.IsLoaded);
         yield return Wait.ForRealSeconds(0.4f);
 
@@ -29,7 +29,7 @@ public partial class SceneController
         yield return Wait.ForRealSeconds(0.25f);
         currentScene = sceneName;
         loadCanvas = false;
-        if (World.GetScene(LoadingScene) is { } overlay)
+        if (World.GetScene(SceneNames.Loading) is { } overlay)
             World.UnloadScene(overlay);
         SceneLoaded?.Invoke(sceneName);
         yield return null;

@@ -10,8 +10,6 @@ namespace Veltway.Game.Shell.Scenes;
 /// </summary>
 public partial class SceneController : Component
 {
-    public const string SplashScene = "Splash";
-    public const string LoadingScene = "Loading";
 
     public static SceneController? Instance { get; private set; }
 
@@ -23,7 +21,7 @@ public partial class SceneController : Component
     /// <summary>Whether the loading screen is shown.</summary>
     public bool loadCanvas;
 
-    public string currentScene = SplashScene;
+    public string currentScene = SceneNames.Splash;
 
     /// <summary>Builds the content of a scene by name; the app registers one per scene it has.</summary>
     public SceneFactory Factory { get; set; } = new();
@@ -49,7 +47,7 @@ public partial class SceneController : Component
     protected override void Awake()
     {
         Instance = this;
-        currentScene = SplashScene;
+        currentScene = SceneNames.Splash;
         progressBar = 0;
     }
 

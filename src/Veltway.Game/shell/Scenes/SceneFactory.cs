@@ -14,7 +14,7 @@ public sealed class SceneFactory
     }
 
     /// <summary>The loading overlay always exists, empty unless a builder fills it.</summary>
-    public bool Has(string sceneName) => sceneName == SceneController.LoadingScene || _builders.ContainsKey(sceneName);
+    public bool Has(string sceneName) => sceneName == SceneNames.Loading || _builders.ContainsKey(sceneName);
 
     public void Build(string sceneName, Scene scene)
     {

@@ -30,9 +30,9 @@ public sealed class HomeSceneTests : IDisposable
         });
         var h = new AppHarness(_assets, _dir.Path);
         // Coins won in the level just before; the first frames load the save and build the home scene.
-        h.App.Data.IncomingCoin = incomingCoin;
+        h.Velt.Data.IncomingCoin = incomingCoin;
         h.WaitForScene("HomeScene");
-        h.RunUntil(() => h.App.Home!.IsReady, 600);
+        h.RunUntil(() => h.Velt.Home!.IsReady, 600);
         return h;
     }
 
@@ -42,9 +42,9 @@ public sealed class HomeSceneTests : IDisposable
     public void Coins_won_fly_in_at_most_five_and_the_counter_ends_at_the_balance(int won, int flying)
     {
         using var h = AtHome(9, won, d => d.Coin = 200 + won);
-        var home = h.App.Home!;
+        var home = h.Velt.Home!;
         Assert.Equal(flying, home.CoinsArrived);
-        Assert.Equal(0, h.App.Data.IncomingCoin);
+        Assert.Equal(0, h.Velt.Data.IncomingCoin);
         Assert.Equal((200 + won).ToString(System.Globalization.CultureInfo.InvariantCulture), home.txtGold!.Text);
     }
 
@@ -56,18 +56,18 @@ public sealed class HomeSceneTests : IDisposable
     public void League_and_challenge_buttons_appear_at_their_levels(int level, bool league, bool challenge)
     {
         using var h = AtHome(level);
-        Assert.Equal(league, h.App.Home!.btnLeague!.ActiveSelf);
-        Assert.Equal(challenge, h.App.Home!.btnChallenge!.ActiveSelf);
-        Assert.Equal("Level " + level, h.App.Home!.txtLevelName!.Text);
+        Assert.Equal(league, h.Velt.Home!.btnLeague!.ActiveSelf);
+        Assert.Equal(challenge, h.Velt.Home!.btnChallenge!.ActiveSelf);
+        Assert.Equal("Level " + level, h.Velt.Home!.txtLevelName!.Text);
     }
 
     [Fact]
     public void Arriving_with_coins_at_level_7_opens_the_league_with_ten_rows_and_a_countdown()
     {
         using var h = AtHome(7, 50, d => d.Coin = 50);
-        var league = h.App.Home!.leagueController!;
+        var league = h.Velt.Home!.leagueController!;
         Assert.True(league.gameObject.ActiveSelf);
-        Assert.Equal(10, h.App.Data.gameData.ListLeague.Count);
+        Assert.Equal(10, h.Velt.Data.gameData.ListLeague.Count);
         Assert.All(league.itemLeagueControllers, row => Assert.True(row.gameObject.ActiveSelf));
         Assert.Matches(@"^(\d+d\d+h|\d\d:\d\d:\d\d)$", league.txtTime!.Text);
         Assert.True(league.itemLeagueControllers[league.PlayerRank].goPlayer!.ActiveSelf);
@@ -77,8 +77,8 @@ public sealed class HomeSceneTests : IDisposable
     public void Arriving_with_coins_at_level_14_opens_the_challenge_panel()
     {
         using var h = AtHome(14, 50, d => d.Coin = 50);
-        Assert.True(h.App.Home!.dailyChallengerController!.gameObject.ActiveSelf);
-        Assert.False(h.App.Home!.leagueController!.gameObject.ActiveSelf);
+        Assert.True(h.Velt.Home!.dailyChallengerController!.gameObject.ActiveSelf);
+        Assert.False(h.Velt.Home!.leagueController!.gameObject.ActiveSelf);
     }
 
     [Fact]
@@ -91,7 +91,7 @@ public sealed class HomeSceneTests : IDisposable
             d.gameData.ListLeague[0].Value = "100000000";
             d.Coin = 10;
         });
-        var league = h.App.Home!.leagueController!;
+        var league = h.Velt.Home!.leagueController!;
         Assert.True(league.gameObject.ActiveSelf);
         Assert.Equal(PanelLeagueController.FinishText, league.txtTime!.Text);
         Assert.Equal(0, league.PlayerRank);
@@ -99,9 +99,9 @@ public sealed class HomeSceneTests : IDisposable
         h.Click("btnLeagueClose");
         h.Seconds(0.7f);
         Assert.False(league.gameObject.ActiveSelf);
-        Assert.Equal(1010, h.App.Data.Coin);
-        Assert.Equal(2, h.App.Home!.CheckLeague());
-        Assert.All(h.App.Data.gameData.ListLeague, e => Assert.Equal("0", e.Value));
+        Assert.Equal(1010, h.Velt.Data.Coin);
+        Assert.Equal(2, h.Velt.Home!.CheckLeague());
+        Assert.All(h.Velt.Data.gameData.ListLeague, e => Assert.Equal("0", e.Value));
     }
 
     [Fact]
@@ -111,7 +111,7 @@ public sealed class HomeSceneTests : IDisposable
         ((FixedConnectivityCheck)h.App.Connectivity).Online = false;
         h.Click("Play");
         h.Step(3);
-        Assert.True(h.App.Home!.noInternet!.activeSelf);
+        Assert.True(h.Velt.Home!.noInternet!.activeSelf);
         Assert.Equal("HomeScene", h.App.CurrentScene);
         Assert.False(h.App.Scenes.isLoading);
     }
@@ -123,10 +123,10 @@ public sealed class HomeSceneTests : IDisposable
     public void A_typed_level_is_played_only_when_it_is_a_level_of_the_map(string typed, int level, string scene)
     {
         using var h = AtHome(9);
-        h.App.Home!.txtLevel!.Text = typed;
-        h.App.Home!.OnBtnLevelClick();
+        h.Velt.Home!.txtLevel!.Text = typed;
+        h.Velt.Home!.OnBtnLevelClick();
         h.Seconds(2);
-        Assert.Equal(level, h.App.Data.CurrentLevel);
+        Assert.Equal(level, h.Velt.Data.CurrentLevel);
         Assert.Equal(scene, h.App.CurrentScene);
     }
 
@@ -137,16 +137,16 @@ public sealed class HomeSceneTests : IDisposable
         h.Click("btnChallenge");
         h.Click("BtnUnlock"); // the test road map's challenge costs nothing
         h.WaitForScene("GameScene");
-        Assert.True(h.App.Data.IsChallengeMap);
-        Assert.Equal("Challenge1", h.App.Data.GetCurrentChallengeInfo()!.LevelName);
-        Assert.True(h.App.Data.IsUnlockedChallenge(11));
+        Assert.True(h.Velt.Data.IsChallengeMap);
+        Assert.Equal("Challenge1", h.Velt.Data.GetCurrentChallengeInfo()!.LevelName);
+        Assert.True(h.Velt.Data.IsUnlockedChallenge(11));
     }
 
     [Fact]
     public void The_road_map_levels_up_the_level_just_won()
     {
         using var h = AtHome(9, 50, d => d.Coin = 50);
-        var map = h.App.Home!.roadMap!;
+        var map = h.Velt.Home!.roadMap!;
         Assert.Equal(new[] { 7, 8, 9, 10, 14 }, map.Entries.Select(e => e.Level));
         h.RunUntil(() => map.LevelUp == null || !map.LevelUp.IsActive, 300);
         h.Seconds(0.5f);

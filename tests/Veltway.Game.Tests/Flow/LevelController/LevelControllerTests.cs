@@ -1,4 +1,5 @@
 using Veltway.Game.Shell.Messaging;
+using Veltway.Game.Shell.Scenes;
 using Veltway.Game.Tests.App;
 using Veltway.Game.Tests.Core;
 using Veltway.Game.Tests.Shell.Utils;
@@ -41,7 +42,7 @@ public sealed class LevelControllerTests
         h.Seconds(0.6f);
         h.Tap("Car1");
         h.Seconds(2);
-        var car0 = h.App.Cars().Single(c => c.name == "Car0").transform.position;
+        var car0 = h.Velt.Cars().Single(c => c.name == "Car0").transform.position;
         h.Tap("Car0");
 
         var c = h.Controller;
@@ -54,7 +55,7 @@ public sealed class LevelControllerTests
         Assert.Equal(0f, h.App.World.Clock.TimeScale);
         Assert.False(Velt_TouchManager.Instance!.isTouchEnabled);
         h.Seconds(1);
-        Assert.Equal(car0, h.App.Cars().Single(x => x.name == "Car0").transform.position);
+        Assert.Equal(car0, h.Velt.Cars().Single(x => x.name == "Car0").transform.position);
         Assert.Contains("level_lose:7=1", h.AnalyticsEvents);
         var lose = Assert.Single(h.Events("level_log"), e => e["levelStatus"] == "lose");
         Assert.Equal("7", lose["currentLevel"]);
@@ -72,7 +73,7 @@ public sealed class LevelControllerTests
         h.Seconds(0.6f);
         h.Tap("Car1");
         Assert.Equal(VeltGameState.Lost, c.State);
-        Assert.Equal(2, h.App.Cars().Count);
+        Assert.Equal(2, h.Velt.Cars().Count);
     }
 
     [Fact]
@@ -87,7 +88,7 @@ public sealed class LevelControllerTests
         h.Tap("Car1");
         Assert.Equal(VeltGameState.Lost, c.State);
         Assert.Equal(-1, c.moveCount);
-        Assert.Equal(2, h.App.Cars().Count);
+        Assert.Equal(2, h.Velt.Cars().Count);
     }
 
     [Theory]
@@ -105,9 +106,9 @@ public sealed class LevelControllerTests
         Assert.Equal("x2", c.txtHardHintReward.text);
         Assert.False(c.txtHardUfoReward.active);
         // The gate covers the board: a tap does not reach the cars.
-        Assert.False(h.App.TapCar("Car1"));
+        Assert.False(h.Velt.TapCar("Car1"));
         h.Click("BossSkip");
-        Assert.Equal(7, h.App.Data.CurrentLevel);
+        Assert.Equal(7, h.Velt.Data.CurrentLevel);
         h.WaitForScene("HomeScene");
     }
 
@@ -124,8 +125,8 @@ public sealed class LevelControllerTests
         using var h = new AppHarness(assets, dir.Path);
         h.WaitForScene("HomeScene");
         // The home screen's Play clears the challenge flag; the challenge panel's play keeps it.
-        h.App.Data.IsChallengeMap = true;
-        h.App.Scenes.LoadScene(Velt_GamePlayContronller.GameSceneName);
+        h.Velt.Data.IsChallengeMap = true;
+        h.App.Scenes.LoadScene(SceneNames.Game);
         h.WaitForScene("GameScene");
         var c = h.Controller;
         h.Seconds(0.6f);
@@ -133,13 +134,13 @@ public sealed class LevelControllerTests
         Assert.False(c.btnSkipLevel.IsVisible);
         Assert.False(c.bossLevelPanel.activeSelf);
         Assert.Equal("VeltwayLevel/Challenge1", c.levelResourcePath);
-        var coinsBefore = h.App.Data.IncomingCoin;
+        var coinsBefore = h.Velt.Data.IncomingCoin;
         h.Tap("Car0");
         h.RunUntil(() => c.State == VeltGameState.Won);
-        Assert.Equal(12, h.App.Data.CurrentLevel);
-        Assert.True(h.App.Data.IsPassedChallenge(11));
-        Assert.Equal(150, h.App.Data.Coin);
-        Assert.Equal(coinsBefore, h.App.Data.IncomingCoin);
+        Assert.Equal(12, h.Velt.Data.CurrentLevel);
+        Assert.True(h.Velt.Data.IsPassedChallenge(11));
+        Assert.Equal(150, h.Velt.Data.Coin);
+        Assert.Equal(coinsBefore, h.Velt.Data.IncomingCoin);
         var logs = h.Events("level_log");
         Assert.Contains(logs, e => e["levelStatus"] == "start" && e["currentLevel"] == "11" && e["group"] == "challenge");
         Assert.Contains(logs, e => e["levelStatus"] == "win" && e["currentLevel"] == "11" && e["group"] == "challenge");
@@ -180,7 +181,7 @@ public sealed class LevelControllerTests
         h.Seconds(2);
         h.Tap("Car0");
         h.RunUntil(() => h.Controller.State == VeltGameState.Won);
-        Assert.Equal(5, h.App.Data.CurrentLevel);
+        Assert.Equal(5, h.Velt.Data.CurrentLevel);
         h.Click("WinContinue");
         h.RunUntil(() => h.App.Scenes.isLoading);
         h.WaitForScene("GameScene");
@@ -234,7 +235,7 @@ public sealed class LevelControllerTests
         using var dir = new TempDirectory();
         using var h = new AppHarness(assets, dir.Path);
         var shown = new List<string>();
-        h.App.GameSceneBuilt += c => c.TutorialStarted += t => shown.Add(t.Key);
+        h.Velt.GameSceneBuilt += c => c.TutorialStarted += t => shown.Add(t.Key);
         h.WaitForScene("GameScene");
         h.Seconds(0.6f);
         Assert.Equal(new[] { "tutorial1" }, shown);
@@ -251,18 +252,18 @@ public sealed class LevelControllerTests
         using (var h = AppHarness.InGame(assets, dir.Path, 12, d => d.BoosterHint = hints))
         {
             h.Seconds(0.6f);
-            Assert.Equal(expected, h.App.Data.BoosterHint);
-            Assert.Contains(Velt_GamePlayContronller.HintTutorialKey, h.App.Data.gameData.DoneTutorial!);
+            Assert.Equal(expected, h.Velt.Data.BoosterHint);
+            Assert.Contains(Velt_GamePlayContronller.HintTutorialKey, h.Velt.Data.gameData.DoneTutorial!);
         }
         using var again = new AppHarness(assets, dir.Path);
         var shown = new List<string>();
-        again.App.GameSceneBuilt += c => c.TutorialStarted += t => shown.Add(t.Key);
+        again.Velt.GameSceneBuilt += c => c.TutorialStarted += t => shown.Add(t.Key);
         again.WaitForScene("HomeScene");
         again.Click("Play");
         again.WaitForScene("GameScene");
         again.Seconds(0.6f);
         Assert.Empty(shown);
-        Assert.Single(again.App.Data.gameData.DoneTutorial!, k => k == Velt_GamePlayContronller.HintTutorialKey);
+        Assert.Single(again.Velt.Data.gameData.DoneTutorial!, k => k == Velt_GamePlayContronller.HintTutorialKey);
     }
 
     [Fact]
@@ -270,21 +271,21 @@ public sealed class LevelControllerTests
     {
         using var h = AppHarness.InLevel(7, moves: 9, map: "E>>>>>>--E");
         var c = h.Controller;
-        var cars = h.App.Cars();
+        var cars = h.Velt.Cars();
         c.AssignEmoBubble(cars[0], true);
         c.AssignEmoBubble(cars[0], false);
-        Assert.Single(h.App.GetEmoBubbles());
+        Assert.Single(h.Velt.GetEmoBubbles());
         for (var i = 1; i < cars.Count; i++)
             c.AssignEmoBubble(cars[i], false);
-        var bubbles = h.App.GetEmoBubbles();
+        var bubbles = h.Velt.GetEmoBubbles();
         Assert.Equal(Velt_GamePlayContronller.EmoBubblePoolSize, bubbles.Count);
         Assert.True(bubbles[0].Positive);
         Assert.All(bubbles, b => Assert.InRange(b.Face, 0, 4));
         Assert.Equal(cars[0].transform.position.Y + 1, bubbles[0].WorldPosition.Y, 3);
         h.Seconds(1.1f);
-        Assert.Empty(h.App.GetEmoBubbles());
+        Assert.Empty(h.Velt.GetEmoBubbles());
         c.AssignEmoBubble(cars[5], true);
-        Assert.Single(h.App.GetEmoBubbles());
+        Assert.Single(h.Velt.GetEmoBubbles());
         Assert.Same(c.ambulanceText[0], c.GetAmbulanceEmoText());
     }
 }

@@ -18,7 +18,7 @@ public sealed class LevelEndingTests
         using var assets = new TestAssets();
         using var dir = new TempDirectory();
         using var h = AppHarness.InGame(assets, dir.Path, level);
-        h.App.Data.remoteGameConfig.LevelInterAdsThresshold = 10;
+        h.Velt.Data.remoteGameConfig.LevelInterAdsThresshold = 10;
         var c = h.Controller;
         var interstitials = CountInterstitials(c);
         c.IsSkipLevel = skipped;
@@ -48,16 +48,16 @@ public sealed class LevelEndingTests
 
         Assert.Equal(0, c.moveCount);
         Assert.Equal("Moves: <color=red>0</color>", c.txtMoveCount.text);
-        Assert.Equal("15", h.App.Data.gameData.ListLeague![0].Value);
+        Assert.Equal("15", h.Velt.Data.gameData.ListLeague![0].Value);
         Assert.Equal("x10", c.txtLeagueScoreReward.text);
         Assert.True(c.txtLeagueScoreReward.active);
         // Two coin rewards: the coins in flight are the last one, the purse grows by both.
-        Assert.Equal(65, h.App.Data.Coin);
-        Assert.Equal(25, h.App.Data.IncomingCoin);
-        Assert.Equal(1, h.App.Data.BoosterUFO);
+        Assert.Equal(65, h.Velt.Data.Coin);
+        Assert.Equal(25, h.Velt.Data.IncomingCoin);
+        Assert.Equal(1, h.Velt.Data.BoosterUFO);
         Assert.Equal("x1", c.txtUfoReward.text);
         Assert.False(c.txtHintReward.active);
-        Assert.Equal(9, h.App.Data.CurrentLevel);
+        Assert.Equal(9, h.Velt.Data.CurrentLevel);
     }
 
     [Fact]
@@ -100,7 +100,7 @@ public sealed class LevelEndingTests
         assets.Level(12, moves: 5, map: TestAssets.TwoCars, rewards: "Coin=70,hint=1");
         using var dir = new TempDirectory();
         using var h = AppHarness.InGame(assets, dir.Path, 12);
-        h.App.Data.remoteGameConfig.LevelInterAdsThresshold = 2;
+        h.Velt.Data.remoteGameConfig.LevelInterAdsThresshold = 2;
         var c = h.Controller;
         var interstitials = CountInterstitials(c);
         c.showVideoReward = earned => earned();
@@ -108,9 +108,9 @@ public sealed class LevelEndingTests
         h.Click("SkipLevel");
         h.WaitForScene("HomeScene");
         Assert.Equal(0, interstitials());
-        Assert.Equal(13, h.App.Data.CurrentLevel);
-        Assert.Equal(70, h.App.Data.Coin);
-        Assert.Equal(2, h.App.Data.BoosterHint);
+        Assert.Equal(13, h.Velt.Data.CurrentLevel);
+        Assert.Equal(70, h.Velt.Data.Coin);
+        Assert.Equal(2, h.Velt.Data.BoosterHint);
         Assert.Equal(13, AppHarness.LoadSave(assets, dir.Path).CurrentLevel);
         Assert.Contains(h.Events("level_log"), e => e["levelStatus"] == "win" && e["group"] == "skip_level_by_ads");
         Assert.Contains(h.Events("ads_log"), e => e["adWhere"] == "Skip_Level" && e["adType"] == "2");

@@ -27,14 +27,14 @@ public sealed class LevelTutorialTests : IDisposable
         using var h = new AppHarness(_assets, _dir.Path);
         h.WaitForScene("GameScene");
         h.Seconds(0.7f);
-        Assert.True(h.App.Data.IsDoneTutorial("tutorial1"));
+        Assert.True(h.Velt.Data.IsDoneTutorial("tutorial1"));
         var tutorial = h.App.World.FindObjectOfType<Velt_Level1TutorialController>()!;
         var hand = tutorial.handTutorial!;
         // Two cars in a row facing the exit: the one in front has the clear way.
         Assert.Equal("Car1", tutorial.CurrentCar!.name);
         Assert.True(hand.IsShown);
         h.Step(1);
-        var carPx = h.App.WorldToScreen(tutorial.CurrentCar.transform.position)!.Value;
+        var carPx = h.Velt.WorldToScreen(tutorial.CurrentCar.transform.position)!.Value;
         var canvas = hand.handTutorial!.Canvas!;
         var tip = canvas.CanvasToScreen(hand.Fingertip);
         Assert.InRange(tip.X - carPx.X, -2f, 2f);
@@ -65,7 +65,7 @@ public sealed class LevelTutorialTests : IDisposable
         h.Tap("Car0");
         h.RunUntil(() => h.Controller.State == VeltGameState.Won);
         h.Click("WinContinue");
-        h.RunUntil(() => h.App.Controller is { } c && c.txtLevel[0].text == "Level 2");
+        h.RunUntil(() => h.Velt.Controller is { } c && c.txtLevel[0].text == "Level 2");
         h.Seconds(0.7f);
         Assert.Equal("tutorial2", string.Join(",", Runner(h).Overlays.Select(o => o.Name)));
         Assert.Null(h.App.World.FindObjectOfType<Velt_Level1TutorialController>());
@@ -86,7 +86,7 @@ public sealed class LevelTutorialTests : IDisposable
         {
             h.Seconds(0.7f);
             Assert.Equal(overlays, string.Join(",", Runner(h).Overlays.Select(o => o.Name)));
-            Assert.True(h.App.Data.IsDoneTutorial(key));
+            Assert.True(h.Velt.Data.IsDoneTutorial(key));
             h.Controller.OnBtnRetryClick();
             h.WaitForScene("GameScene");
             h.Seconds(0.7f);
@@ -94,7 +94,7 @@ public sealed class LevelTutorialTests : IDisposable
         }
         using var again = new AppHarness(_assets, _dir.Path);
         again.WaitForScene("HomeScene");
-        Assert.True(again.App.Data.IsDoneTutorial(key));
+        Assert.True(again.Velt.Data.IsDoneTutorial(key));
     }
 
     [Theory]

@@ -21,8 +21,8 @@ public sealed class SceneControllerTests
             AppHarness.SeedSave(assets, dir.Path, d => d.AddTutorial("tutorial1"));
         using var h = new AppHarness(assets, dir.Path);
         h.WaitForScene(expected);
-        Assert.Null(h.App.World.GetScene(SceneController.SplashScene));
-        Assert.Null(h.App.World.GetScene(SceneController.LoadingScene));
+        Assert.Null(h.App.World.GetScene(SceneNames.Splash));
+        Assert.Null(h.App.World.GetScene(SceneNames.Loading));
     }
 
     [Fact]

@@ -40,7 +40,7 @@ public sealed class AppSoundTests
         AudioSystem.Of(h.App.World).Device = device;            // as the window hands over its card
         h.Seconds(0.6f);                                         // the level's music starts half a second in
         Assert.Equal(SoundClips.GameMusic, device.CurrentMusic);
-        Assert.True(h.App.TapCar(0));
+        Assert.True(h.Velt.TapCar(0));
         h.Step(3);
         Assert.Contains(SoundClips.Tap, device.Played.Select(p => p.Clip));
         Assert.Contains(SoundClips.EngineStart, device.Played.Select(p => p.Clip));

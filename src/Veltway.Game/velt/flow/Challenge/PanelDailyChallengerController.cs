@@ -125,6 +125,6 @@ public sealed partial class PanelDailyChallengerController : Component
     private static void Play(Velt_DataManager data)
     {
         data.IsChallengeMap = true;
-        SceneController.Instance?.LoadScene(Velt_GamePlayContronller.GameSceneName, false, false);
+        SceneController.Instance?.LoadScene(SceneNames.Game, false, false);
     }
 }

@@ -2,6 +2,7 @@ using System.Text.Json;
 using Omi;
 using Veltway.Game.Shell;
 using Veltway.Game.Shell.Messaging;
+using Veltway.Game.Shell.Scenes;
 using Veltway.Platform.Diagnostics;
 using Veltway.Platform.Serialization;
 
@@ -49,7 +50,7 @@ public sealed partial class Velt_DataManager
         IsLoadData = true;
 
         var home = IsDoneTutorial(TutorialHomeKey);
-        var result = new VeltLoadResult(home ? "HomeScene" : "GameScene", home, existed, keptAside);
+        var result = new VeltLoadResult(home ? SceneNames.Home : SceneNames.Game, home, existed, keptAside);
         LoadFirstScene?.Invoke(result.FirstScene, result.WaitAOA);
         return result;
     }

@@ -154,7 +154,7 @@ public sealed partial class HomeSceneController : Component, IRewardPanelHome
                 }
                 data.CurrentLevel = level;
             }
-            SceneController.Instance?.LoadScene(Velt_GamePlayContronller.GameSceneName, false, false);
+            SceneController.Instance?.LoadScene(SceneNames.Game, false, false);
         });
     }
 

@@ -6,9 +6,6 @@ namespace Veltway.Game.Velt.Flow;
 
 public partial class Velt_GamePlayContronller
 {
-    public const string GameSceneName = "GameScene";
-    public const string HomeSceneName = "HomeScene";
-
     public void OnBtnPauseClick()
     {
         Time.TimeScale = 0f;
@@ -26,7 +23,7 @@ public partial class Velt_GamePlayContronller
         KivoAnalytics.LevelLog(CurrentLevel, LevelTrackingStatus.quit, "restart", "", "");
         inGamePanel.SetActive(false);
         Time.TimeScale = 1f;
-        LoadScene(GameSceneName);
+        LoadScene(SceneNames.Game);
     }
 
     /// <summary>Retry from the fail panel: a fresh game scene, nothing logged.</summary>
@@ -34,7 +31,7 @@ public partial class Velt_GamePlayContronller
     {
         inGamePanel.SetActive(false);
         Time.TimeScale = 1f;
-        LoadScene(GameSceneName);
+        LoadScene(SceneNames.Game);
     }
 
     public void OnBtnHideShowUIClick() => inGamePanel.SetActive(!inGamePanel.activeSelf);
@@ -65,10 +62,10 @@ public partial class Velt_GamePlayContronller
         if (CurrentLevel <= 5)
         {
             Time.TimeScale = 1f;
-            LoadScene(GameSceneName);
+            LoadScene(SceneNames.Game);
             return;
         }
-        LoadScene(HomeSceneName);
+        LoadScene(SceneNames.Home);
     }
 
     /// <summary>Scene requests go to the scene controller; a bare board (tools) restarts in place instead.</summary>
@@ -79,7 +76,7 @@ public partial class Velt_GamePlayContronller
             scenes.LoadScene(sceneName, false, false);
             return;
         }
-        if (sceneName == GameSceneName)
+        if (sceneName == SceneNames.Game)
         {
             foreach (var panel in AllPanels())
                 panel.SetActive(false);

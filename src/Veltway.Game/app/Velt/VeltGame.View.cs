@@ -4,23 +4,12 @@ using Veltway.Game.Velt.Flow;
 using Veltway.Game.Velt.Flow.Home;
 using Veltway.Game.Velt.Flow.Panels;
 using Veltway.Platform.Cameras;
-using Veltway.Platform.UI;
+
 
 namespace Veltway.Game.App;
 
-public sealed partial class VeltApp
+public sealed partial class VeltGame
 {
-    /// <summary>The content scene on show: "Splash", "HomeScene" or "GameScene".</summary>
-    public string CurrentScene => Scenes.currentScene;
-
-    public bool IsLoading => Scenes.loadCanvas;
-
-    /// <summary>The loading bar, 0..1 over a switch.</summary>
-    public float LoadingProgress => Scenes.Progress;
-
-    /// <summary>The interface of every loaded scene (panels, loading screen); the window draws its canvases.</summary>
-    public UiSystem Ui => UiSystem.Of(World);
-
     /// <summary>The live level controller of the game scene, if one is loaded.</summary>
     public Velt_GamePlayContronller? Controller =>
         Velt_GamePlayContronller.Instance is { } c && !c.IsDestroyed && c.gameObject.Scene?.IsLoaded == true ? c : null;

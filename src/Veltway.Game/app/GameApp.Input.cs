@@ -1,11 +1,9 @@
 using System.Numerics;
-using Veltway.Game.Velt.Core;
-using Veltway.Game.Velt.Flow;
 using Veltway.Platform.Input;
 
 namespace Veltway.Game.App;
 
-public sealed partial class VeltApp
+public sealed partial class GameApp
 {
     private bool _boardPressed;
 
@@ -37,23 +35,12 @@ public sealed partial class VeltApp
     /// <summary>Taps a button by node name the way a finger would (covered or animating ones do not click).</summary>
     public bool ClickButton(string name) => Ui.TapNode(name);
 
-    /// <summary>Taps the N-th car still on the board (board order) through the touch path; false when none or covered.</summary>
-    public bool TapCar(int index) => Tap(VeltCarTap.Find(Cars(), index));
-
-    public bool TapCar(string name) => Tap(VeltCarTap.Find(Cars(), name));
-
-    /// <summary>The window pixel of a world point seen by the game camera; null when behind it or no level is shown.</summary>
-    public Vector2? WorldToScreen(Vector3 world) =>
-        Camera is { } cam ? VeltCarTap.WorldToScreen(cam, world, World.ScreenHeight) : null;
-
-    private bool Tap(Velt_CarController? car)
+    /// <summary>A tap at a window pixel, unless something of the interface covers it (it would take a finger's touch).</summary>
+    public bool TapScreen(Vector2 pixel)
     {
-        if (Camera is not { } cam || VeltCarTap.PixelOf(cam, car, World.ScreenHeight) is not { } px)
+        if (Ui.HitTest(pixel) != null)
             return false;
-        // Something of the interface over the car takes the touch first, as it would a finger's.
-        if (Ui.HitTest(px) != null)
-            return false;
-        World.Input.Tap(ToEngine(px.X, px.Y));
+        World.Input.Tap(ToEngine(pixel.X, pixel.Y));
         return true;
     }
 

@@ -4,7 +4,7 @@ using Veltway.Platform.Services;
 namespace Veltway.Game.App;
 
 /// <summary>How a host starts the game.</summary>
-public sealed class VeltAppOptions
+public sealed class GameAppOptions
 {
     /// <summary>The persistent-data directory; null: the environment's (VELTWAY_DATA, else the XDG data home).</summary>
     public string? DataDir { get; set; }
@@ -42,6 +42,9 @@ public sealed class VeltAppOptions
 
     /// <summary>Whether the ads orchestrator gets the local back-end that shows full-screen house ads; off, no ad is ever ready.</summary>
     public bool LocalAds { get; set; } = true;
+
+    /// <summary>The game to open ("velt"); null opens the first one registered.</summary>
+    public string? Game { get; set; }
 
     /// <summary>The home screen's internet check before Play and the league; null pings the address of VELTWAY_PING_ADDRESS.</summary>
     public IConnectivityCheck? Connectivity { get; set; }

@@ -10,16 +10,15 @@ namespace Veltway.Game.App;
 /// <summary>What each content scene holds; every load builds it afresh.</summary>
 internal static class VeltSceneBuilders
 {
-    public static void Register(VeltApp app, SceneFactory factory)
+    public static void Register(VeltGame game, SceneFactory factory)
     {
-        factory.Register(SceneController.SplashScene, _ => { });
-        factory.Register(Velt_GamePlayContronller.HomeSceneName, scene => BuildHome(app, scene));
-        factory.Register(Velt_GamePlayContronller.GameSceneName, scene => BuildGame(app, scene));
+        factory.Register(SceneNames.Home, scene => BuildHome(game, scene));
+        factory.Register(SceneNames.Game, scene => BuildGame(game, scene));
     }
 
-    private static void BuildHome(VeltApp app, Scene scene) => VeltHomeScreen.Build(app, scene);
+    private static void BuildHome(VeltGame game, Scene scene) => VeltHomeScreen.Build(game, scene);
 
-    private static void BuildGame(VeltApp app, Scene scene)
+    private static void BuildGame(VeltGame game, Scene scene)
     {
         var camGo = scene.CreateGameObject("Main Camera");
         camGo.Tag = "MainCamera";
@@ -30,19 +29,19 @@ internal static class VeltSceneBuilders
         var controller = controllerGo.AddComponent<Velt_GamePlayContronller>();
         controller.isCreateLevelScene = false;
         controller.MainCam = camera;
-        controller.dataManager = app.Data;
-        controller.random = app.NextSceneRandom();
-        controller.analyticsEvent = app.ReportAnalyticsEvent;
-        var ads = app.Ads;
+        controller.dataManager = game.Data;
+        controller.random = game.App.NextSceneRandom();
+        controller.analyticsEvent = game.App.ReportAnalyticsEvent;
+        var ads = game.App.Ads;
         controller.showVideoReward = onEarned => ads.ShowVideoReward(onEarned, null);
         controller.showInterstitial = onClosed => ads.ShowInterstitial(onClosed);
         controller.isInterstitialReady = ads.IsInterstitialReady;
         controller.activeBanner = () => ads.activeBanner;
-        controller.SoundPlayed += app.ReportSound;
-        controller.MusicChanged += app.ReportMusic;
+        controller.SoundPlayed += game.App.ReportSound;
+        controller.MusicChanged += game.App.ReportMusic;
         var root = scene.Attach(controllerGo);
         controller.GameBase = scene.CreateGameObject("GameBase", root.transform).transform;
         VeltTutorialRunner.Attach(controller, scene);
-        app.OnGameSceneBuilt(controller);
+        game.OnGameSceneBuilt(controller);
     }
 }

@@ -1,12 +1,9 @@
 using Kivo;
 using Veltway.Game.Ads;
-using Veltway.Game.Shell;
 using Veltway.Game.Shell.Messaging;
 using Veltway.Game.Shell.Scenes;
 using Veltway.Game.Shell.Sound;
-using Veltway.Game.Velt.Core;
 using Veltway.Game.Velt.Flow;
-using Veltway.Game.Velt.Flow.Data;
 using Veltway.Platform.Content;
 using Veltway.Platform.Diagnostics;
 using Veltway.Platform.Objects;
@@ -17,10 +14,11 @@ using Veltway.Platform.UI;
 namespace Veltway.Game.App;
 
 /// <summary>
-/// The application root a host drives: the long-lived objects in the root scene (bus, player data, scene
-/// controller, service SDK), then the first content scene. One app runs at a time per process.
+/// The composition root a host drives: the long-lived objects of the root scene (bus, scene controller, sound,
+/// ads, the service SDK), one registrant per game with its own data manager and scene registry, then the chosen
+/// game's first scene. One app runs at a time per process, because the named singletons are process-wide.
 /// </summary>
-public sealed partial class VeltApp : IDisposable
+public sealed partial class GameApp : IDisposable
 {
     public const string KivoAppId = "veltway";
     public const string KivoFolder = "kivo";
@@ -28,22 +26,32 @@ public sealed partial class VeltApp : IDisposable
     public const string BuiltInGameConfigResource = "RemoteGameConfig";
 
     private readonly Random _random;
+    private readonly Dictionary<string, IGameRegistrant> _games = new();
+    private readonly Dictionary<string, SceneFactory> _registries = new();
     private bool _shutDown;
 
-    private VeltApp(World world, PersistentData data, Random random)
+    private GameApp(World world, PersistentData data, ResourceStore resources, Random random, TimeProvider time)
     {
         World = world;
         Storage = data;
+        Resources = resources;
         _random = random;
+        Time = time;
     }
 
     public World World { get; }
 
     public PersistentData Storage { get; }
 
-    public MessageManager Bus { get; private set; } = null!;
+    public ResourceStore Resources { get; }
 
-    public Velt_DataManager Data { get; private set; } = null!;
+    /// <summary>The clock for save stamps and the SDK.</summary>
+    public TimeProvider Time { get; }
+
+    /// <summary>The run's one seeded source; scenes draw their own sources from it.</summary>
+    public Random Random => _random;
+
+    public MessageManager Bus { get; private set; } = null!;
 
     public SceneController Scenes { get; private set; } = null!;
 
@@ -64,6 +72,12 @@ public sealed partial class VeltApp : IDisposable
 
     public VeltKivoHost? KivoHost { get; private set; }
 
+    /// <summary>The games, by id, in the order they were registered.</summary>
+    public IReadOnlyCollection<IGameRegistrant> Games => _games.Values;
+
+    /// <summary>The game on show.</summary>
+    public IGameRegistrant CurrentGame { get; private set; } = null!;
+
     /// <summary>Raised with a clip name whenever the game plays a sound.</summary>
     public event Action<string>? SoundPlayed;
 
@@ -73,33 +87,35 @@ public sealed partial class VeltApp : IDisposable
     /// <summary>The analytics service's events (name, parameter, value), until that service is wired here.</summary>
     public event Action<string, string, string>? AnalyticsEvent;
 
-    /// <summary>Raised when a game scene's level controller has been built (before its first frame).</summary>
-    public event Action<Velt_GamePlayContronller>? GameSceneBuilt;
+    /// <summary>The app with every game this build ships.</summary>
+    public static GameApp Create(GameAppOptions options) => Create(options, [new VeltGame()]);
 
-    public static VeltApp Create(VeltAppOptions options)
+    public static GameApp Create(GameAppOptions options, IReadOnlyList<IGameRegistrant> games)
     {
+        if (games.Count == 0)
+            throw new ArgumentException("an app needs at least one game", nameof(games));
         var resources = new ResourceStore(options.AssetsRoot ?? VeltGameSession.FindAssetsRoot());
-        VeltSaveLoadLevel.TextResources = resources.LoadText;
         Texts.Load(resources);
         var world = new World(resources) { ScreenWidth = Math.Max(1, options.ScreenWidth), ScreenHeight = Math.Max(1, options.ScreenHeight) };
         var data = options.DataDir != null ? new PersistentData(options.DataDir) : PersistentData.FromEnvironment();
         ForgetPreviousRun();
         // One seeded source for the whole run: two sources with the same seed would draw the same numbers.
-        var random = new Random(options.Seed);
-        Utils.SharedRandom = random;
-        VeltObjectCreator.RegisterCatalogue(world);
-        VeltObjectCreator.World = world;
-
-        var app = new VeltApp(world, data, random);
-        app.BuildRoot(options, resources);
+        var app = new GameApp(world, data, resources, new Random(options.Seed), options.Time ?? TimeProvider.System);
+        app.BuildRoot(options, games);
         return app;
     }
 
-    private void BuildRoot(VeltAppOptions options, ResourceStore resources)
+    /// <summary>The registrant of a game by its type, for hosts and tests that drive that game.</summary>
+    public T Game<T>() where T : class, IGameRegistrant =>
+        _games.Values.OfType<T>().FirstOrDefault() ?? throw new InvalidOperationException($"no {typeof(T).Name} in this app");
+
+    /// <summary>The scene registry of one game.</summary>
+    public SceneFactory RegistryOf(string gameId) => _registries[gameId];
+
+    private void BuildRoot(GameAppOptions options, IReadOnlyList<IGameRegistrant> games)
     {
-        var time = options.Time ?? TimeProvider.System;
         // Start-up content scene; the long-lived objects move from it into the root scene.
-        var splash = World.CreateScene(SceneController.SplashScene);
+        var splash = World.CreateScene(SceneNames.Splash);
         World.ActiveScene = splash;
 
         Bus = LongLived<MessageManager>(splash, "MessageManager");
@@ -107,28 +123,36 @@ public sealed partial class VeltApp : IDisposable
         Sound = SoundManager.Create(splash, Preferences);
         SoundPlayed += Sound.PlaySound;
         MusicChanged += Sound.SetBackgroundMusic;
-        Data = new Velt_DataManager(Storage, resources, time) { Bus = Bus };
-        // Until remote configuration arrives, the shipped tuning text stands in for it (interstitial threshold).
-        Data.GetGameConfigData = () => resources.LoadText(BuiltInGameConfigResource);
         Scenes = LongLived<SceneController>(splash, "SceneController");
-        VeltSceneBuilders.Register(this, Scenes.Factory);
-        Scenes.IsNoAds = () => Data.IsBuyRemoveAdsPack;
         Scenes.CountAOA = options.CountAOA;
-        Data.LoadFirstScene = Scenes.LoadFirstScene;
         Connectivity = options.Connectivity ?? IcmpConnectivityCheck.FromEnvironment();
         Ads = options.LocalAds ? AdsController.CreateWithLocalBackend(splash) : AdsController.Create(splash);
-        Ads.isNoAds = () => Data.IsBuyRemoveAdsPack;
-        Ads.currentLevel = () => Data.CurrentLevel;
         World.DontDestroyOnLoad(Ads.gameObject);
 
         if (options.KivoEnabled)
-            StartKivo(options, splash, time);
+            StartKivo(options, splash);
+        LongLived<LoadingScreen>(splash, "LoadingScreen").scenes = Scenes;
 
-        LongLived<VeltLoadingScreen>(splash, "LoadingScreen").scenes = Scenes;
-        LongLived<VeltStartup>(splash, "DataManager").data = Data;
+        foreach (var game in games)
+        {
+            if (!_games.TryAdd(game.GameId, game))
+                throw new ArgumentException($"two games share the id \"{game.GameId}\"", nameof(games));
+            game.BuildLongLived(this, splash);
+            var registry = new SceneFactory();
+            registry.Register(SceneNames.Splash, _ => { });
+            game.RegisterScenes(this, registry);
+            _registries[game.GameId] = registry;
+        }
+
+        var chosen = options.Game ?? games[0].GameId;
+        if (!_games.TryGetValue(chosen, out var current))
+            throw new ArgumentException($"no game \"{chosen}\"; there are: {string.Join(", ", _games.Keys)}", nameof(options));
+        CurrentGame = current;
+        Scenes.Factory = _registries[chosen];
+        current.Start(this, splash);
     }
 
-    private void StartKivo(VeltAppOptions options, Scene splash, TimeProvider time)
+    private void StartKivo(GameAppOptions options, Scene splash)
     {
         KivoHost = new VeltKivoHost(World, Storage, options.InternetReachable);
         var folder = Storage.GetPath(KivoFolder);
@@ -137,7 +161,7 @@ public sealed partial class VeltApp : IDisposable
         {
             DataDirectory = folder,
             Log = line => Log.Info(line),
-            Time = time,
+            Time = Time,
             HttpHandler = options.KivoHttpHandler,
             Hosts = options.KivoUrl != null ? KivoHosts.Single(options.KivoUrl) : KivoHosts.FromEnvironment(),
         };
@@ -151,7 +175,8 @@ public sealed partial class VeltApp : IDisposable
         LongLived<KivoObject>(splash, "KivoObject").core = Kivo;
     }
 
-    private T LongLived<T>(Scene scene, string name) where T : Component, new()
+    /// <summary>A component on its own object that survives every scene switch.</summary>
+    public T LongLived<T>(Scene scene, string name) where T : Component, new()
     {
         var go = scene.CreateGameObject(name);
         var component = go.AddComponent<T>();
@@ -189,29 +214,25 @@ public sealed partial class VeltApp : IDisposable
         foreach (var scene in World.Scenes.ToArray())
             World.UnloadScene(scene);
         ForgetPreviousRun();
-        if (ReferenceEquals(VeltObjectCreator.World, World))
-            VeltObjectCreator.World = null;
+        foreach (var game in _games.Values)
+            game.Shutdown(this);
     }
 
     public void Dispose() => Shutdown();
 
-    internal Random NextSceneRandom() => new(_random.Next());
+    /// <summary>A source of its own for one scene, drawn from the run's seeded one.</summary>
+    public Random NextSceneRandom() => new(_random.Next());
 
-    internal void ReportSound(string clip) => SoundPlayed?.Invoke(clip);
+    public void ReportSound(string clip) => SoundPlayed?.Invoke(clip);
 
-    internal void ReportMusic(string clip) => MusicChanged?.Invoke(clip);
+    public void ReportMusic(string clip) => MusicChanged?.Invoke(clip);
 
-    internal void ReportAnalyticsEvent(string name, string parameter, string value) => AnalyticsEvent?.Invoke(name, parameter, value);
-
-    internal void OnGameSceneBuilt(Velt_GamePlayContronller controller) => GameSceneBuilt?.Invoke(controller);
+    public void ReportAnalyticsEvent(string name, string parameter, string value) => AnalyticsEvent?.Invoke(name, parameter, value);
 
     private static void ForgetPreviousRun()
     {
         MessageManager.ResetInstance();
-        Velt_DataManager.ResetInstance();
         SceneController.ResetInstance();
-        Velt_GamePlayContronller.ResetInstance();
-        Velt_TouchManager.ResetInstance();
         AdsController.ResetInstance();
         SoundManager.ResetInstance();
     }

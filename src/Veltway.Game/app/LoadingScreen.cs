@@ -6,7 +6,7 @@ using Veltway.Platform.UI;
 namespace Veltway.Game.App;
 
 /// <summary>The loading screen of the root scene: a full-screen card with the progress bar, over every other canvas.</summary>
-public sealed class VeltLoadingScreen : Component
+public sealed class LoadingScreen : Component
 {
     public SceneController? scenes;
 
@@ -20,7 +20,7 @@ public sealed class VeltLoadingScreen : Component
         var screen = Ui.Node(canvas, "loadCanvas").Stretch();
         var backdrop = Ui.Blocker(screen, "Backdrop", 255);
         backdrop.Color = new UiColor(64, 156, 222, 255);
-        Ui.Text(screen, "Title", Velt.Flow.Panels.VeltTexts.Get("loading"), 80, bold: true, color: UiColor.White)
+        Ui.Text(screen, "Title", Texts.Current.Has("loading") ? Texts.Get("loading") : "Loading...", 80, bold: true, color: UiColor.White)
             .GetComponent<UiRect>()!.Place(new Vector2(0.5f, 0.5f), new Vector2(0, -120), new Vector2(800, 120));
         _bar = Ui.Slider(screen, "progressBar", 0f, size: new Vector2(760, 60));
         _bar.Interactable = false;

@@ -1,0 +1,65 @@
+using Veltway.Game.Shell.Scenes;
+using Veltway.Game.Velt.Core;
+using Veltway.Game.Velt.Flow;
+using Veltway.Game.Velt.Flow.Data;
+using Veltway.Platform.Objects;
+
+namespace Veltway.Game.App;
+
+/// <summary>The road-grid game in the app: its player data, its "HomeScene" and "GameScene", its start-up step.</summary>
+public sealed partial class VeltGame : IGameRegistrant
+{
+    public const string Id = "velt";
+
+    private GameApp _app = null!;
+
+    public string GameId => Id;
+
+    public GameApp App => _app;
+
+    /// <summary>The road-grid player data; long-lived.</summary>
+    public Velt_DataManager Data { get; private set; } = null!;
+
+    /// <summary>Raised when a game scene's level controller has been built (before its first frame).</summary>
+    public event Action<Velt_GamePlayContronller>? GameSceneBuilt;
+
+    public void BuildLongLived(GameApp app, Scene startup)
+    {
+        _app = app;
+        ForgetPreviousRun();
+        VeltSaveLoadLevel.TextResources = app.Resources.LoadText;
+        Shell.Utils.SharedRandom = app.Random;
+        VeltObjectCreator.RegisterCatalogue(app.World);
+        VeltObjectCreator.World = app.World;
+        Data = new Velt_DataManager(app.Storage, app.Resources, app.Time) { Bus = app.Bus };
+        // Until remote configuration arrives, the shipped tuning text stands in for it (interstitial threshold).
+        Data.GetGameConfigData = () => app.Resources.LoadText(GameApp.BuiltInGameConfigResource);
+    }
+
+    public void RegisterScenes(GameApp app, SceneFactory scenes) => VeltSceneBuilders.Register(this, scenes);
+
+    public void Start(GameApp app, Scene startup)
+    {
+        app.Scenes.IsNoAds = () => Data.IsBuyRemoveAdsPack;
+        app.Ads.isNoAds = () => Data.IsBuyRemoveAdsPack;
+        app.Ads.currentLevel = () => Data.CurrentLevel;
+        Data.LoadFirstScene = app.Scenes.LoadFirstScene;
+        app.LongLived<VeltStartup>(startup, "DataManager").data = Data;
+    }
+
+    public void Shutdown(GameApp app)
+    {
+        ForgetPreviousRun();
+        if (ReferenceEquals(VeltObjectCreator.World, app.World))
+            VeltObjectCreator.World = null;
+    }
+
+    internal void OnGameSceneBuilt(Velt_GamePlayContronller controller) => GameSceneBuilt?.Invoke(controller);
+
+    private static void ForgetPreviousRun()
+    {
+        Velt_DataManager.ResetInstance();
+        Velt_GamePlayContronller.ResetInstance();
+        Velt_TouchManager.ResetInstance();
+    }
+}
