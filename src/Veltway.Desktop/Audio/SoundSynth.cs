@@ -140,7 +140,7 @@ public static class SoundSynth
         float[] roots = [110f, 87.3f, 130.8f, 98f];
         float[][] arps = [[440f, 523.3f, 659.3f, 523.3f], [349.2f, 440f, 523.3f, 440f], [523.3f, 659.3f, 784f, 659.3f], [392f, 493.9f, 587.3f, 493.9f]];
         var eighth = GameBeat / 2f;
-        uint seed = 61u;
+        var seed = 61u;
         for (var bar = 0; bar < 4; bar++)
         {
             var t = bar * 4 * GameBeat;

@@ -43,7 +43,9 @@ public sealed class AudioSource : Component
             Device.PlayMusic(clip, crossFade);
         }
         else
+        {
             Device.PlayOnce(clip, channel, _volume);
+        }
     }
 
     public void Stop()

@@ -68,11 +68,11 @@ public sealed class Camera : Component
     /// <summary>The ray from the near plane through a screen pixel (origin bottom-left, y up).</summary>
     public Ray ScreenPointToRay(Vector2 screen)
     {
-        float w = ViewportWidth;
-        float h = ViewportHeight;
-        float nx = (2f * screen.X / w) - 1f;
-        float ny = (2f * screen.Y / h) - 1f;
-        float tanHalf = MathF.Tan(FieldOfView * Angles.Deg2Rad * 0.5f);
+        var w = ViewportWidth;
+        var h = ViewportHeight;
+        var nx = (2f * screen.X / w) - 1f;
+        var ny = (2f * screen.Y / h) - 1f;
+        var tanHalf = MathF.Tan(FieldOfView * Angles.Deg2Rad * 0.5f);
         var local = new Vector3(nx * tanHalf * Aspect, ny * tanHalf, 1f);
         var t = transform;
         var rot = t.rotation;
@@ -91,10 +91,10 @@ public sealed class Camera : Component
     public Vector3 WorldToScreenPoint(Vector3 world)
     {
         var v = Vector3.Transform(world, ViewMatrix);
-        float tanHalf = MathF.Tan(FieldOfView * Angles.Deg2Rad * 0.5f);
-        float z = MathF.Abs(v.Z) < 1e-6f ? 1e-6f : v.Z;
-        float nx = v.X / (z * tanHalf * Aspect);
-        float ny = v.Y / (z * tanHalf);
+        var tanHalf = MathF.Tan(FieldOfView * Angles.Deg2Rad * 0.5f);
+        var z = MathF.Abs(v.Z) < 1e-6f ? 1e-6f : v.Z;
+        var nx = v.X / (z * tanHalf * Aspect);
+        var ny = v.Y / (z * tanHalf);
         return new Vector3((nx + 1f) * 0.5f * ViewportWidth, (ny + 1f) * 0.5f * ViewportHeight, v.Z);
     }
 }

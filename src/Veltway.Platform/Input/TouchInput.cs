@@ -101,7 +101,7 @@ public sealed class TouchInput
         _deferred.Clear();
         foreach (var e in _queue)
         {
-            bool deferred = IsDeferred(e.Id);
+            var deferred = IsDeferred(e.Id);
             if (phases.ContainsKey(e.Id) || deferred)
             {
                 // Merge consecutive moves; anything else waits for the next frame.
@@ -131,7 +131,7 @@ public sealed class TouchInput
         _queue.Clear();
         _queue.AddRange(_deferred);
         _touches.Clear();
-        foreach (int id in _ids)
+        foreach (var id in _ids)
         {
             if (phases.TryGetValue(id, out var ph))
             {

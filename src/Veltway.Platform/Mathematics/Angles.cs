@@ -18,7 +18,7 @@ public static class Angles
         {
             return 0f;
         }
-        float a = degrees % 360f;
+        var a = degrees % 360f;
         if (a < 0f)
         {
             a += 360f;
@@ -40,11 +40,11 @@ public static class Angles
     public static Vector3 ToEuler(Quaternion q)
     {
         q = Quaternion.Normalize(q);
-        Vector3 f = Vector3.Transform(Vector3.UnitZ, q);
-        Vector3 r = Vector3.Transform(Vector3.UnitX, q);
-        Vector3 u = Vector3.Transform(Vector3.UnitY, q);
-        float sinPitch = Math.Clamp(-f.Y, -1f, 1f);
-        float pitch = MathF.Asin(sinPitch);
+        var f = Vector3.Transform(Vector3.UnitZ, q);
+        var r = Vector3.Transform(Vector3.UnitX, q);
+        var u = Vector3.Transform(Vector3.UnitY, q);
+        var sinPitch = Math.Clamp(-f.Y, -1f, 1f);
+        var pitch = MathF.Asin(sinPitch);
         float yaw;
         float roll;
         if (MathF.Abs(sinPitch) > 0.99999f)
@@ -64,7 +64,7 @@ public static class Angles
     /// <summary>Signed smallest difference from a to b in degrees, in (-180, 180].</summary>
     public static float DeltaAngle(float a, float b)
     {
-        float d = Normalize(b - a);
+        var d = Normalize(b - a);
         return d > 180f ? d - 360f : d;
     }
 

@@ -8,7 +8,7 @@ public readonly struct Ray
     public Ray(Vector3 origin, Vector3 direction)
     {
         Origin = origin;
-        float len = direction.Length();
+        var len = direction.Length();
         Direction = len > 1e-12f ? direction / len : Vector3.UnitZ;
     }
 

@@ -139,7 +139,7 @@ public sealed partial class GameObject
             return;
         }
         var physics = Scene.World.Physics;
-        for (int i = 0; i < list.Count; i++)
+        for (var i = 0; i < list.Count; i++)
         {
             physics.MarkMoved(list[i]);
         }
@@ -147,8 +147,8 @@ public sealed partial class GameObject
 
     internal void RefreshActiveInHierarchy()
     {
-        bool parentActive = transform.parent?.gameObject.ActiveInHierarchy ?? true;
-        bool now = _activeSelf && parentActive;
+        var parentActive = transform.parent?.gameObject.ActiveInHierarchy ?? true;
+        var now = _activeSelf && parentActive;
         if (now == ActiveInHierarchy)
         {
             return;
@@ -228,7 +228,7 @@ public sealed partial class GameObject
         {
             return;
         }
-        bool shouldBeOn = c.Enabled && ActiveInHierarchy;
+        var shouldBeOn = c.Enabled && ActiveInHierarchy;
         if (shouldBeOn && !c.Awoken)
         {
             c.Awoken = true;

@@ -92,7 +92,7 @@ internal static class ObjectCloner
         if (value is Array arr && arr.Rank == 1)
         {
             var copy = (Array)arr.Clone();
-            for (int i = 0; i < copy.Length; i++)
+            for (var i = 0; i < copy.Length; i++)
             {
                 if (copy.GetValue(i) is { } e && (e is GameObject or Transform or Component))
                 {

@@ -259,7 +259,7 @@ public sealed partial class Transform
     /// <summary>A direct child by name, or a descendant by a path of names separated by '/'.</summary>
     public Transform? Find(string childName)
     {
-        int slash = childName.IndexOf('/');
+        var slash = childName.IndexOf('/');
         if (slash >= 0)
         {
             var first = Find(childName[..slash]);

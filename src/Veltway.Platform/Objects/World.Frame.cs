@@ -37,8 +37,8 @@ public sealed partial class World
         Clock.BeginFrame(realDeltaSeconds);
         Input.BeginFrame();
         RunStarts();
-        int steps = Clock.TakeFixedSteps();
-        for (int i = 0; i < steps; i++)
+        var steps = Clock.TakeFixedSteps();
+        for (var i = 0; i < steps; i++)
         {
             Clock.InFixedStep = true;
             try
@@ -127,7 +127,7 @@ public sealed partial class World
     private void RunStarts()
     {
         // Starts may add components, whose own Start then runs in this same pass.
-        for (int guard = 0; guard < 16 && _pendingStart.Count > 0; guard++)
+        for (var guard = 0; guard < 16 && _pendingStart.Count > 0; guard++)
         {
             _iteration.Clear();
             _iteration.AddRange(_pendingStart);
@@ -194,7 +194,7 @@ public sealed partial class World
     private void FlushDestroy()
     {
         // Destruction callbacks may destroy more; keep going until the queue is dry.
-        for (int guard = 0; guard < 64 && (_destroyObjects.Count > 0 || _destroyComponents.Count > 0); guard++)
+        for (var guard = 0; guard < 64 && (_destroyObjects.Count > 0 || _destroyComponents.Count > 0); guard++)
         {
             if (_destroyComponents.Count > 0)
             {

@@ -45,14 +45,14 @@ public sealed partial class World
     public T Instantiate<T>(T templateComponent, Transform? parent = null) where T : Component
     {
         var go = Instantiate(templateComponent.gameObject, parent);
-        int index = IndexOf(templateComponent);
+        var index = IndexOf(templateComponent);
         return (T)go.Components[index];
     }
 
     private static int IndexOf(Component c)
     {
         var list = c.gameObject.Components;
-        for (int i = 0; i < list.Count; i++)
+        for (var i = 0; i < list.Count; i++)
         {
             if (ReferenceEquals(list[i], c))
             {

@@ -9,8 +9,8 @@ public static class Layers
 
     public static int Mask(params int[] layers)
     {
-        int m = 0;
-        foreach (int l in layers)
+        var m = 0;
+        foreach (var l in layers)
         {
             if (l is >= 0 and <= 31)
             {

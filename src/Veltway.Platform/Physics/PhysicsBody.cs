@@ -116,12 +116,12 @@ public sealed class PhysicsBody : Component
         var center = transform.position;
         var origin = explosionPosition - new Vector3(0f, upwardsModifier, 0f);
         var d = center - origin;
-        float dist = Vector3.Distance(center, explosionPosition);
+        var dist = Vector3.Distance(center, explosionPosition);
         if (radius > 0f && dist > radius)
         {
             return;
         }
-        float falloff = radius > 0f ? 1f - (dist / radius) : 1f;
+        var falloff = radius > 0f ? 1f - (dist / radius) : 1f;
         var dir = d.LengthSquared() > 1e-12f ? Vector3.Normalize(d) : Vector3.UnitY;
         AddForce(dir * (force * falloff), mode);
     }
@@ -154,7 +154,7 @@ public sealed class PhysicsBody : Component
         {
             t.position += v * dt;
         }
-        float speed = w.Length();
+        var speed = w.Length();
         if (speed > 1e-7f)
         {
             var q = Quaternion.CreateFromAxisAngle(w / speed, speed * dt);
@@ -168,7 +168,7 @@ public sealed class PhysicsBody : Component
 
     private Vector3 ClampSpin(Vector3 w)
     {
-        float len = w.Length();
+        var len = w.Length();
         return len > MaxAngularVelocity && len > 0f ? w * (MaxAngularVelocity / len) : w;
     }
 

@@ -29,7 +29,7 @@ public sealed partial class PhysicsWorld
     {
         while (true)
         {
-            int n = RaycastNonAlloc(ray, _scratchHits, maxDistance, layerMask, triggers);
+            var n = RaycastNonAlloc(ray, _scratchHits, maxDistance, layerMask, triggers);
             if (n < _scratchHits.Length)
             {
                 return n == 0 ? [] : _scratchHits.AsSpan(0, n).ToArray();
@@ -98,8 +98,8 @@ public sealed partial class PhysicsWorld
 
     private int CopyGathered(Span<Collider> results)
     {
-        int n = Math.Min(results.Length, _gathered.Count);
-        for (int i = 0; i < n; i++)
+        var n = Math.Min(results.Length, _gathered.Count);
+        for (var i = 0; i < n; i++)
         {
             results[i] = _gathered[i];
         }
@@ -143,8 +143,8 @@ public sealed partial class PhysicsWorld
         Sync();
         _gathered.Clear();
         _grid.Gather(probe.Min, probe.Max, _grid.NextStamp(), _gathered);
-        int w = 0;
-        for (int i = 0; i < _gathered.Count; i++)
+        var w = 0;
+        for (var i = 0; i < _gathered.Count; i++)
         {
             var c = _gathered[i];
             if (Matches(c, layerMask, triggers) && probe.Overlaps(c.Shape))
@@ -174,9 +174,9 @@ public sealed partial class PhysicsWorld
             {
                 return;
             }
-            float limit = MathF.Min(max, Distance);
+            var limit = MathF.Min(max, Distance);
             // Of equal distances the earlier-created collider wins, whatever cell it was met in.
-            if (c.Shape.Raycast(o, d, limit, out float t, out var n) &&
+            if (c.Shape.Raycast(o, d, limit, out var t, out var n) &&
                 (t < Distance || (t == Distance && Best is not null && c.Id < Best.Id)))
             {
                 Best = c;
@@ -199,12 +199,12 @@ public sealed partial class PhysicsWorld
 
         public void Visit(Collider c)
         {
-            if (!Matches(c, mask, triggers) || !c.Shape.Raycast(o, d, max, out float t, out var n))
+            if (!Matches(c, mask, triggers) || !c.Shape.Raycast(o, d, max, out var t, out var n))
             {
                 return;
             }
             // Insertion sort keeps it allocation-free; ties go by creation order.
-            int j = Count;
+            var j = Count;
             if (j == _results.Length)
             {
                 if (_results.Length == 0 || Before(_results[j - 1], t, c))

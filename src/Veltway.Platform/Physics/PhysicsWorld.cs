@@ -125,8 +125,8 @@ public sealed partial class PhysicsWorld
         {
             return;
         }
-        bool rebuild = false;
-        for (int i = 0; i < _dirty.Count; i++)
+        var rebuild = false;
+        for (var i = 0; i < _dirty.Count; i++)
         {
             var c = _dirty[i];
             c.DirtyQueued = false;
@@ -173,7 +173,7 @@ public sealed partial class PhysicsWorld
     internal void Step(float dt)
     {
         EnsureAttachments();
-        for (int i = 0; i < _bodies.Count; i++)
+        for (var i = 0; i < _bodies.Count; i++)
         {
             var b = _bodies[i];
             if (b.IsActiveAndEnabled)

@@ -45,14 +45,14 @@ internal sealed class SpatialGrid
 
     public void Rebuild(IReadOnlyList<Collider> colliders)
     {
-        int minX = int.MaxValue;
-        int minZ = int.MaxValue;
-        int maxX = int.MinValue;
-        int maxZ = int.MinValue;
+        var minX = int.MaxValue;
+        var minZ = int.MaxValue;
+        var maxX = int.MinValue;
+        var maxZ = int.MinValue;
         foreach (var c in colliders)
         {
             c.Refresh();
-            CellRect(c.Shape.Min, c.Shape.Max, out int x0, out int z0, out int x1, out int z1);
+            CellRect(c.Shape.Min, c.Shape.Max, out var x0, out var z0, out var x1, out var z1);
             if (((long)(x1 - x0 + 1) * (z1 - z0 + 1)) > MaxCellsPerCollider)
             {
                 continue;
@@ -91,7 +91,7 @@ internal sealed class SpatialGrid
     public void Insert(Collider c)
     {
         _count++;
-        CellRect(c.Shape.Min, c.Shape.Max, out int x0, out int z0, out int x1, out int z1);
+        CellRect(c.Shape.Min, c.Shape.Max, out var x0, out var z0, out var x1, out var z1);
         x0 -= _originX;
         x1 -= _originX;
         z0 -= _originZ;
@@ -108,9 +108,9 @@ internal sealed class SpatialGrid
         c.GridZ0 = z0;
         c.GridX1 = x1;
         c.GridZ1 = z1;
-        for (int z = z0; z <= z1; z++)
+        for (var z = z0; z <= z1; z++)
         {
-            for (int x = x0; x <= x1; x++)
+            for (var x = x0; x <= x1; x++)
             {
                 (_cells[(z * _width) + x] ??= new List<Collider>(4)).Add(c);
             }
@@ -130,9 +130,9 @@ internal sealed class SpatialGrid
         }
         else
         {
-            for (int z = c.GridZ0; z <= c.GridZ1; z++)
+            for (var z = c.GridZ0; z <= c.GridZ1; z++)
             {
-                for (int x = c.GridX0; x <= c.GridX1; x++)
+                for (var x = c.GridX0; x <= c.GridX1; x++)
                 {
                     _cells[(z * _width) + x].Remove(c);
                 }
@@ -146,7 +146,7 @@ internal sealed class SpatialGrid
     {
         if (c.GridState == GridState.Cells)
         {
-            CellRect(c.Shape.Min, c.Shape.Max, out int x0, out int z0, out int x1, out int z1);
+            CellRect(c.Shape.Min, c.Shape.Max, out var x0, out var z0, out var x1, out var z1);
             if (x0 - _originX == c.GridX0 && z0 - _originZ == c.GridZ0 && x1 - _originX == c.GridX1 && z1 - _originZ == c.GridZ1)
             {
                 return true;
@@ -172,14 +172,14 @@ internal sealed class SpatialGrid
     {
         if (_width > 0)
         {
-            CellRect(min, max, out int x0, out int z0, out int x1, out int z1);
+            CellRect(min, max, out var x0, out var z0, out var x1, out var z1);
             x0 = Math.Max(0, x0 - _originX);
             z0 = Math.Max(0, z0 - _originZ);
             x1 = Math.Min(_width - 1, x1 - _originX);
             z1 = Math.Min(_height - 1, z1 - _originZ);
-            for (int z = z0; z <= z1; z++)
+            for (var z = z0; z <= z1; z++)
             {
-                for (int x = x0; x <= x1; x++)
+                for (var x = x0; x <= x1; x++)
                 {
                     var cell = _cells[(z * _width) + x];
                     if (cell is null)
@@ -226,30 +226,30 @@ internal sealed class SpatialGrid
         {
             return;
         }
-        float gx0 = (_originX * CellSize) - CellOffset;
-        float gz0 = (_originZ * CellSize) - CellOffset;
-        float gx1 = gx0 + (_width * CellSize);
-        float gz1 = gz0 + (_height * CellSize);
+        var gx0 = (_originX * CellSize) - CellOffset;
+        var gz0 = (_originZ * CellSize) - CellOffset;
+        var gx1 = gx0 + (_width * CellSize);
+        var gz1 = gz0 + (_height * CellSize);
         // Clip the ray to the grid rectangle on x–z.
-        float tEnter = 0f;
-        float tExit = maxDistance;
+        var tEnter = 0f;
+        var tExit = maxDistance;
         if (!Clip(o.X, d.X, gx0, gx1, ref tEnter, ref tExit) || !Clip(o.Z, d.Z, gz0, gz1, ref tEnter, ref tExit))
         {
             return;
         }
-        float sx = o.X + (d.X * tEnter);
-        float sz = o.Z + (d.Z * tEnter);
-        int cx = Math.Clamp((int)MathF.Floor((sx - gx0) / CellSize), 0, _width - 1);
-        int cz = Math.Clamp((int)MathF.Floor((sz - gz0) / CellSize), 0, _height - 1);
-        int stepX = d.X > 0 ? 1 : d.X < 0 ? -1 : 0;
-        int stepZ = d.Z > 0 ? 1 : d.Z < 0 ? -1 : 0;
-        float tDeltaX = stepX != 0 ? CellSize / MathF.Abs(d.X) : float.PositiveInfinity;
-        float tDeltaZ = stepZ != 0 ? CellSize / MathF.Abs(d.Z) : float.PositiveInfinity;
-        float nextX = stepX > 0 ? gx0 + ((cx + 1) * CellSize) : gx0 + (cx * CellSize);
-        float nextZ = stepZ > 0 ? gz0 + ((cz + 1) * CellSize) : gz0 + (cz * CellSize);
-        float tMaxX = stepX != 0 ? (nextX - o.X) / d.X : float.PositiveInfinity;
-        float tMaxZ = stepZ != 0 ? (nextZ - o.Z) / d.Z : float.PositiveInfinity;
-        float cellEnter = tEnter;
+        var sx = o.X + (d.X * tEnter);
+        var sz = o.Z + (d.Z * tEnter);
+        var cx = Math.Clamp((int)MathF.Floor((sx - gx0) / CellSize), 0, _width - 1);
+        var cz = Math.Clamp((int)MathF.Floor((sz - gz0) / CellSize), 0, _height - 1);
+        var stepX = d.X > 0 ? 1 : d.X < 0 ? -1 : 0;
+        var stepZ = d.Z > 0 ? 1 : d.Z < 0 ? -1 : 0;
+        var tDeltaX = stepX != 0 ? CellSize / MathF.Abs(d.X) : float.PositiveInfinity;
+        var tDeltaZ = stepZ != 0 ? CellSize / MathF.Abs(d.Z) : float.PositiveInfinity;
+        var nextX = stepX > 0 ? gx0 + ((cx + 1) * CellSize) : gx0 + (cx * CellSize);
+        var nextZ = stepZ > 0 ? gz0 + ((cz + 1) * CellSize) : gz0 + (cz * CellSize);
+        var tMaxX = stepX != 0 ? (nextX - o.X) / d.X : float.PositiveInfinity;
+        var tMaxZ = stepZ != 0 ? (nextZ - o.Z) / d.Z : float.PositiveInfinity;
+        var cellEnter = tEnter;
         while (true)
         {
             var cell = _cells[(cz * _width) + cx];
@@ -297,8 +297,8 @@ internal sealed class SpatialGrid
         {
             return o >= lo && o <= hi;
         }
-        float t1 = (lo - o) / d;
-        float t2 = (hi - o) / d;
+        var t1 = (lo - o) / d;
+        var t2 = (hi - o) / d;
         if (t1 > t2)
         {
             (t1, t2) = (t2, t1);
@@ -319,7 +319,7 @@ internal sealed class SpatialGrid
 
     private static int ToCell(float v, float shrink)
     {
-        float c = MathF.Floor(((v + CellOffset) / CellSize) - shrink);
+        var c = MathF.Floor(((v + CellOffset) / CellSize) - shrink);
         return c < -1e6f ? -1_000_000 : c > 1e6f ? 1_000_000 : (int)c;
     }
 }

@@ -16,22 +16,22 @@ internal partial struct WorldShape
         if (Kind == ShapeKind.Sphere)
         {
             var oc = origin - Center;
-            float c = Vector3.Dot(oc, oc) - (Radius * Radius);
+            var c = Vector3.Dot(oc, oc) - (Radius * Radius);
             if (c < 0f)
             {
                 return false;
             }
-            float b = Vector3.Dot(oc, dir);
+            var b = Vector3.Dot(oc, dir);
             if (b > 0f)
             {
                 return false;
             }
-            float disc = (b * b) - c;
+            var disc = (b * b) - c;
             if (disc < 0f)
             {
                 return false;
             }
-            float t = -b - MathF.Sqrt(disc);
+            var t = -b - MathF.Sqrt(disc);
             if (t < 0f || t > maxDistance)
             {
                 return false;
@@ -46,7 +46,7 @@ internal partial struct WorldShape
         }
         var o = ToLocal(origin);
         var d = new Vector3(Vector3.Dot(dir, AxisX), Vector3.Dot(dir, AxisY), Vector3.Dot(dir, AxisZ));
-        if (!Slab(o, d, -Half, Half, maxDistance, out distance, out int axis, out float sign))
+        if (!Slab(o, d, -Half, Half, maxDistance, out distance, out var axis, out var sign))
         {
             return false;
         }
@@ -58,7 +58,7 @@ internal partial struct WorldShape
     private readonly bool RaycastBounds(Vector3 o, Vector3 d, float maxDistance, out float distance, out Vector3 normal)
     {
         normal = default;
-        if (!Slab(o, d, Min, Max, maxDistance, out distance, out int axis, out float sign))
+        if (!Slab(o, d, Min, Max, maxDistance, out distance, out var axis, out var sign))
         {
             return false;
         }
@@ -76,14 +76,14 @@ internal partial struct WorldShape
         distance = 0f;
         axis = -1;
         sign = 0f;
-        float tMin = float.NegativeInfinity;
-        float tMax = float.PositiveInfinity;
-        for (int i = 0; i < 3; i++)
+        var tMin = float.NegativeInfinity;
+        var tMax = float.PositiveInfinity;
+        for (var i = 0; i < 3; i++)
         {
-            float oi = i == 0 ? o.X : i == 1 ? o.Y : o.Z;
-            float di = i == 0 ? d.X : i == 1 ? d.Y : d.Z;
-            float l = i == 0 ? lo.X : i == 1 ? lo.Y : lo.Z;
-            float h = i == 0 ? hi.X : i == 1 ? hi.Y : hi.Z;
+            var oi = i == 0 ? o.X : i == 1 ? o.Y : o.Z;
+            var di = i == 0 ? d.X : i == 1 ? d.Y : d.Z;
+            var l = i == 0 ? lo.X : i == 1 ? lo.Y : lo.Z;
+            var h = i == 0 ? hi.X : i == 1 ? hi.Y : hi.Z;
             if (MathF.Abs(di) < 1e-9f)
             {
                 // A ray running along a face only grazes it: not a hit.
@@ -93,10 +93,10 @@ internal partial struct WorldShape
                 }
                 continue;
             }
-            float inv = 1f / di;
-            float t1 = (l - oi) * inv;
-            float t2 = (h - oi) * inv;
-            float s = -1f;
+            var inv = 1f / di;
+            var t1 = (l - oi) * inv;
+            var t2 = (h - oi) * inv;
+            var s = -1f;
             if (t1 > t2)
             {
                 (t1, t2) = (t2, t1);

@@ -61,7 +61,7 @@ internal partial struct WorldShape
         if (Kind == ShapeKind.Sphere)
         {
             var d = p - Center;
-            float len = d.Length();
+            var len = d.Length();
             return len <= Radius ? p : Center + (d * (Radius / len));
         }
         var l = ToLocal(p);
@@ -78,7 +78,7 @@ internal partial struct WorldShape
         }
         if (Kind == ShapeKind.Sphere && other.Kind == ShapeKind.Sphere)
         {
-            float r = Radius + other.Radius - TouchTolerance;
+            var r = Radius + other.Radius - TouchTolerance;
             return r > 0f && Vector3.DistanceSquared(Center, other.Center) < r * r;
         }
         if (Kind == ShapeKind.Sphere)
@@ -96,11 +96,11 @@ internal partial struct WorldShape
     {
         if (Kind == ShapeKind.Sphere)
         {
-            float rr = Radius + r - TouchTolerance;
+            var rr = Radius + r - TouchTolerance;
             return rr > 0f && Vector3.DistanceSquared(Center, c) < rr * rr;
         }
         var p = ClosestPoint(c);
-        float lim = r - TouchTolerance;
+        var lim = r - TouchTolerance;
         if (lim <= 0f)
         {
             return Vector3.DistanceSquared(p, c) < 1e-12f && InsideStrict(c);
@@ -122,9 +122,9 @@ internal partial struct WorldShape
         var t = b.Center - a.Center;
         Span<float> r = stackalloc float[9];
         Span<float> absR = stackalloc float[9];
-        for (int i = 0; i < 3; i++)
+        for (var i = 0; i < 3; i++)
         {
-            for (int j = 0; j < 3; j++)
+            for (var j = 0; j < 3; j++)
             {
                 r[(i * 3) + j] = Vector3.Dot(aa[i], ba[j]);
                 absR[(i * 3) + j] = MathF.Abs(r[(i * 3) + j]) + 1e-6f;
@@ -134,39 +134,39 @@ internal partial struct WorldShape
         Span<float> bh = [b.Half.X, b.Half.Y, b.Half.Z];
         Span<float> tl = [Vector3.Dot(t, aa[0]), Vector3.Dot(t, aa[1]), Vector3.Dot(t, aa[2])];
         const float eps = TouchTolerance;
-        for (int i = 0; i < 3; i++)
+        for (var i = 0; i < 3; i++)
         {
-            float ra = ah[i];
-            float rb = (bh[0] * absR[(i * 3) + 0]) + (bh[1] * absR[(i * 3) + 1]) + (bh[2] * absR[(i * 3) + 2]);
+            var ra = ah[i];
+            var rb = (bh[0] * absR[(i * 3) + 0]) + (bh[1] * absR[(i * 3) + 1]) + (bh[2] * absR[(i * 3) + 2]);
             if (MathF.Abs(tl[i]) >= ra + rb - eps)
             {
                 return false;
             }
         }
-        for (int j = 0; j < 3; j++)
+        for (var j = 0; j < 3; j++)
         {
-            float ra = (ah[0] * absR[j]) + (ah[1] * absR[3 + j]) + (ah[2] * absR[6 + j]);
-            float rb = bh[j];
-            float proj = MathF.Abs((tl[0] * r[j]) + (tl[1] * r[3 + j]) + (tl[2] * r[6 + j]));
+            var ra = (ah[0] * absR[j]) + (ah[1] * absR[3 + j]) + (ah[2] * absR[6 + j]);
+            var rb = bh[j];
+            var proj = MathF.Abs((tl[0] * r[j]) + (tl[1] * r[3 + j]) + (tl[2] * r[6 + j]));
             if (proj >= ra + rb - eps)
             {
                 return false;
             }
         }
-        for (int i = 0; i < 3; i++)
+        for (var i = 0; i < 3; i++)
         {
-            for (int j = 0; j < 3; j++)
+            for (var j = 0; j < 3; j++)
             {
                 var axis = Vector3.Cross(aa[i], ba[j]);
-                float len2 = axis.LengthSquared();
+                var len2 = axis.LengthSquared();
                 if (len2 < 1e-8f)
                 {
                     continue;
                 }
                 axis /= MathF.Sqrt(len2);
-                float ra = (ah[0] * MathF.Abs(Vector3.Dot(aa[0], axis))) + (ah[1] * MathF.Abs(Vector3.Dot(aa[1], axis))) +
+                var ra = (ah[0] * MathF.Abs(Vector3.Dot(aa[0], axis))) + (ah[1] * MathF.Abs(Vector3.Dot(aa[1], axis))) +
                            (ah[2] * MathF.Abs(Vector3.Dot(aa[2], axis)));
-                float rb = (bh[0] * MathF.Abs(Vector3.Dot(ba[0], axis))) + (bh[1] * MathF.Abs(Vector3.Dot(ba[1], axis))) +
+                var rb = (bh[0] * MathF.Abs(Vector3.Dot(ba[0], axis))) + (bh[1] * MathF.Abs(Vector3.Dot(ba[1], axis))) +
                            (bh[2] * MathF.Abs(Vector3.Dot(ba[2], axis)));
                 if (MathF.Abs(Vector3.Dot(t, axis)) >= ra + rb - eps)
                 {

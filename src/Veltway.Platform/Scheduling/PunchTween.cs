@@ -31,15 +31,15 @@ public sealed class PunchTween : Tween
 
     protected override void ApplyLoop(int loopIndex, double local, bool finished)
     {
-        float t = _duration <= 0f ? 1f : (float)(local / _duration);
+        var t = _duration <= 0f ? 1f : (float)(local / _duration);
         if (t >= 1f)
         {
             _setter(_start);
             return;
         }
         // Out to the punch, then swings that shrink to nothing; elasticity 0 never swings past the start.
-        float phase = t * _vibrato * MathF.PI;
-        float swing = MathF.Sin(phase);
+        var phase = t * _vibrato * MathF.PI;
+        var swing = MathF.Sin(phase);
         if (_elasticity <= 0f && swing < 0f)
         {
             swing = 0f;
@@ -48,7 +48,7 @@ public sealed class PunchTween : Tween
         {
             swing *= _elasticity;
         }
-        float decay = 1f - t;
+        var decay = 1f - t;
         _setter(_start + (_punch * (swing * decay)));
     }
 }

@@ -93,7 +93,7 @@ public sealed class Scheduler
     /// </summary>
     public int Kill(object target, bool complete = false)
     {
-        int n = 0;
+        var n = 0;
         var go = target as GameObject;
         foreach (var t in _tweens.ToArray())
         {
@@ -101,7 +101,7 @@ public sealed class Scheduler
             {
                 continue;
             }
-            bool match = ReferenceEquals(t.Target, target) ||
+            var match = ReferenceEquals(t.Target, target) ||
                          (go is not null && ReferenceEquals(t.TargetObject, go));
             if (match)
             {
@@ -160,11 +160,11 @@ public sealed class Scheduler
 
     internal void Tick()
     {
-        long frame = _clock.FrameCount;
+        var frame = _clock.FrameCount;
         double game = _clock.FrameDeltaTime;
         double real = _clock.UnscaledDeltaTime;
-        int count = _tweens.Count;
-        for (int i = 0; i < count && i < _tweens.Count; i++)
+        var count = _tweens.Count;
+        for (var i = 0; i < count && i < _tweens.Count; i++)
         {
             var t = _tweens[i];
             if (!t.IsActive || t.IsNested || t.AddedFrame >= frame)
@@ -188,7 +188,7 @@ public sealed class Scheduler
         _tweens.RemoveAll(static t => !t.IsActive || t.IsNested);
 
         count = _routines.Count;
-        for (int i = 0; i < count && i < _routines.Count; i++)
+        for (var i = 0; i < count && i < _routines.Count; i++)
         {
             var r = _routines[i];
             if (r.IsDone)
@@ -225,8 +225,8 @@ public sealed class Scheduler
             }
             _endOfFrameRunning.Clear();
         }
-        int count = _routines.Count;
-        for (int i = 0; i < count && i < _routines.Count; i++)
+        var count = _routines.Count;
+        for (var i = 0; i < count && i < _routines.Count; i++)
         {
             var r = _routines[i];
             if (!r.IsDone && r.WaitsForEndOfFrame)

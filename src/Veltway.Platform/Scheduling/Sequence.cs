@@ -98,7 +98,7 @@ public sealed class Sequence : Tween
                 e.Fired = false;
                 e.Tween?.Rewind();
             }
-            }
+        }
         _loopShown = loopIndex;
         PlayTo(local);
     }
@@ -136,7 +136,7 @@ public sealed class Sequence : Tween
     private void AddEntry(Entry entry)
     {
         // Keep entries sorted by start time; equal starts keep insertion order.
-        int i = _entries.Count;
+        var i = _entries.Count;
         while (i > 0 && _entries[i - 1].Start > entry.Start)
         {
             i--;

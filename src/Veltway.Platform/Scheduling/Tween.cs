@@ -132,7 +132,7 @@ public abstract class Tween
             return;
         }
         _elapsed = elapsed;
-        double p = elapsed - Delay;
+        var p = elapsed - Delay;
         if (p < -Epsilon)
         {
             return;
@@ -148,8 +148,8 @@ public abstract class Tween
             }
         }
         double d = Duration;
-        double total = Loops < 0 ? double.PositiveInfinity : d * Loops;
-        bool done = p + Epsilon >= total;
+        var total = Loops < 0 ? double.PositiveInfinity : d * Loops;
+        var done = p + Epsilon >= total;
         if (done)
         {
             p = total;

@@ -59,13 +59,13 @@ public sealed class ValueTween<T> : Tween
 
     protected override void ApplyLoop(int loopIndex, double local, bool finished)
     {
-        float t = _duration <= 0f ? 1f : (float)(local / _duration);
-        bool backwards = LoopType == LoopType.Yoyo && (loopIndex & 1) == 1;
+        var t = _duration <= 0f ? 1f : (float)(local / _duration);
+        var backwards = LoopType == LoopType.Yoyo && (loopIndex & 1) == 1;
         if (backwards)
         {
             t = 1f - t;
         }
-        float e = Easing.Evaluate(Ease, t);
+        var e = Easing.Evaluate(Ease, t);
         if (finished && OnFinalValue is not null && !backwards && t >= 1f)
         {
             OnFinalValue();

@@ -72,7 +72,7 @@ public static class JsonFields
         {
             return;
         }
-        for (int i = info.Properties.Count - 1; i >= 0; i--)
+        for (var i = info.Properties.Count - 1; i >= 0; i--)
         {
             if (info.Properties[i].AttributeProvider is PropertyInfo pi && !pi.IsDefined(typeof(JsonIncludeAttribute)))
             {
@@ -84,7 +84,7 @@ public static class JsonFields
             .OrderBy(x => x.Key.Depth)
             .ThenBy(x => x.Key.Token)
             .ToList();
-        for (int i = 0; i < ordered.Count; i++)
+        for (var i = 0; i < ordered.Count; i++)
         {
             ordered[i].Prop.Order = i;
         }
@@ -96,7 +96,7 @@ public static class JsonFields
         {
             return (int.MaxValue, int.MaxValue);
         }
-        int depth = 0;
+        var depth = 0;
         for (var t = declaring.BaseType; t is not null; t = t.BaseType)
         {
             depth++;

@@ -29,7 +29,7 @@ internal static class VectorJson
             }
             var name = reader.GetString() ?? string.Empty;
             reader.Read();
-            int index = Array.FindIndex(Names, n => string.Equals(n, name, StringComparison.OrdinalIgnoreCase));
+            var index = Array.FindIndex(Names, n => string.Equals(n, name, StringComparison.OrdinalIgnoreCase));
             if (index >= 0 && index < count && reader.TokenType == JsonTokenType.Number)
             {
                 values[index] = reader.GetSingle();

@@ -137,12 +137,12 @@ public sealed class PreferenceStore
                 else if (v.ValueKind == JsonValueKind.Number)
                 {
                     var raw = v.GetRawText();
-                    bool isFloat = raw.Contains('.') || raw.Contains('e') || raw.Contains('E');
-                    if (!isFloat && v.TryGetInt32(out int i))
+                    var isFloat = raw.Contains('.') || raw.Contains('e') || raw.Contains('E');
+                    if (!isFloat && v.TryGetInt32(out var i))
                     {
                         _values[p.Name] = new Entry(Kind.Int, i, 0f, string.Empty);
                     }
-                    else if (v.TryGetDouble(out double d))
+                    else if (v.TryGetDouble(out var d))
                     {
                         _values[p.Name] = new Entry(Kind.Float, 0, (float)d, string.Empty);
                     }

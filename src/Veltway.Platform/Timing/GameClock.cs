@@ -87,7 +87,7 @@ public sealed class GameClock
         {
             return 0;
         }
-        int n = 0;
+        var n = 0;
         while (_accumulator + StepTolerance >= step && n < MaxFixedStepsPerFrame)
         {
             _accumulator -= step;

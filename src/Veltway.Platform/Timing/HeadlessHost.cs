@@ -17,7 +17,7 @@ public sealed class HeadlessHost
 
     public void Step(int frames = 1)
     {
-        for (int i = 0; i < frames; i++)
+        for (var i = 0; i < frames; i++)
         {
             World.Tick(FrameDelta);
         }
@@ -26,14 +26,14 @@ public sealed class HeadlessHost
     /// <summary>Steps whole frames until at least <paramref name="seconds"/> of real time have passed.</summary>
     public void Run(double seconds)
     {
-        int frames = (int)Math.Ceiling((seconds / FrameDelta) - 1e-6);
+        var frames = (int)Math.Ceiling((seconds / FrameDelta) - 1e-6);
         Step(Math.Max(0, frames));
     }
 
     /// <summary>Steps until the condition holds; returns false when it did not within the frame limit.</summary>
     public bool RunUntil(Func<bool> condition, int maxFrames = 100_000)
     {
-        for (int i = 0; i < maxFrames; i++)
+        for (var i = 0; i < maxFrames; i++)
         {
             if (condition())
             {

@@ -45,7 +45,10 @@ public readonly record struct UiColor(byte R, byte G, byte B, byte A = 255)
         colour = default;
         if (text is null || !text.StartsWith('#') || text.Length is not (7 or 9) ||
             !uint.TryParse(text.AsSpan(1), NumberStyles.AllowHexSpecifier, CultureInfo.InvariantCulture, out var v))
+        {
             return false;
+        }
+
         colour = text.Length == 7
             ? new UiColor((byte)(v >> 16), (byte)(v >> 8), (byte)v)
             : new UiColor((byte)(v >> 24), (byte)(v >> 16), (byte)(v >> 8), (byte)v);

@@ -48,7 +48,10 @@ public static class AdsEndpoints
             return Errors.BadRequest(error);
         if (action!.act is not ((int)AdsActionType.Show or (int)AdsActionType.Click)
             || action.type is < 1 or > 7 || (action.campId ?? string.Empty).Length > 128)
+        {
             return Errors.BadRequest("Action needs act 1 or 2, a type from 1 to 7 and a campaign id");
+        }
+
         action.campId ??= string.Empty;
         services.GetRequiredService<IKivoStore>().StoreAdAction(userId, action, services.GetRequiredService<TimeProvider>().GetUtcNow().UtcTicks);
         return Results.Text("ok");

@@ -13,7 +13,9 @@ public static class EventsCommand
         for (var i = 0; i < args.Length; i++)
         {
             if (args[i] == "--tail" && i + 1 < args.Length && int.TryParse(args[i + 1], out var n) && n >= 0)
+            {
                 tail = n;
+            }
             else if (args[i] == "--tail")
             {
                 Console.Error.WriteLine("usage: events [--tail N] [--summary] [--Kivo:DataDirectory=DIR] [--Kivo:DatabasePath=FILE]");

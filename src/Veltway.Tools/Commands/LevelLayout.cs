@@ -55,11 +55,17 @@ public static class LevelLayout
             for (var x = 0; x < width; x++)
             {
                 if (!alongX[z, x] && !alongZ[z, x])
+                {
                     g[z, x] = '.';
+                }
                 else if (x == 0 || z == 0 || x == width - 1 || z == height - 1)
+                {
                     g[z, x] = 'E';
+                }
                 else if (!alongX[z, x] || !alongZ[z, x])
+                {
                     g[z, x] = alongX[z, x] ? '-' : '|';
+                }
                 else
                 {
                     var pairedCol = cols.Contains(x - 1) || cols.Contains(x + 1);

@@ -62,7 +62,7 @@ public static class ValidateCommand
     /// <summary>One level: loads it, checks its roads, then searches for the fewest moves.</summary>
     public static ValidateRow Check(string level, string assets, int maxPositions = 20_000)
     {
-        string name = level;
+        var name = level;
         try
         {
             var (n, file) = LevelArgument.Load(level, assets);

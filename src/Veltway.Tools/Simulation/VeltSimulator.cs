@@ -57,7 +57,7 @@ public sealed class VeltSimulator
         WaitForTouch();
         var before = Session.MoveCount;
         var stateBefore = Session.State;
-        bool found = target.StartsWith('#')
+        var found = target.StartsWith('#')
             ? int.TryParse(target[1..], NumberStyles.None, CultureInfo.InvariantCulture, out var n) && Session.TapCar(n)
             : Session.TapCar(target);
         if (!found)

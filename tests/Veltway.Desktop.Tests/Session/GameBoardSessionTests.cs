@@ -159,8 +159,17 @@ public sealed class GameBoardSessionTests : IDisposable
     {
         var piece = BoardPieceMapper.ToPiece(default(BoardObjectView) with
         {
-            Id = 1, Name = "Car", Kind = BoardObjectKind.Car, ObjectType = VELT_OBJECT_TYPE.vehicle, Position = new(1, 0, 2),
-            EulerAngles = new(0, 270, 0), Scale = Vector3.One, Colour = 5, Rule = rule, ShowMarker = true, Active = true,
+            Id = 1,
+            Name = "Car",
+            Kind = BoardObjectKind.Car,
+            ObjectType = VELT_OBJECT_TYPE.vehicle,
+            Position = new(1, 0, 2),
+            EulerAngles = new(0, 270, 0),
+            Scale = Vector3.One,
+            Colour = 5,
+            Rule = rule,
+            ShowMarker = true,
+            Active = true,
         });
 
         Assert.Equal((PieceKind.Car, mark, 270f, 5, true), (piece.Kind, piece.Arrow, piece.Yaw, piece.Colour, piece.ShowArrow));

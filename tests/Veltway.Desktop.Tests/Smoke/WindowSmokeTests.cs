@@ -1,7 +1,7 @@
-using Veltway.Desktop.Tests.Support;
 using System.Diagnostics;
 using System.Globalization;
 using System.Text.RegularExpressions;
+using Veltway.Desktop.Tests.Support;
 using Xunit.Abstractions;
 
 namespace Veltway.Desktop.Tests.Smoke;

@@ -1,7 +1,7 @@
-using Veltway.Desktop.Tests.Support;
 using System.Diagnostics;
 using StbImageSharp;
 using Veltway.Desktop.Tests.Smoke;
+using Veltway.Desktop.Tests.Support;
 using Xunit.Abstractions;
 
 namespace Veltway.Desktop.Tests.Ui;

@@ -31,7 +31,7 @@ public class StateAnimatorTests
         var world = new Veltway.Platform.Objects.World();
         var template = new Veltway.Platform.Objects.GameObject("walker");
         var anim = template.AddComponent<StateAnimator>();
-        int heard = 0;
+        var heard = 0;
         anim.StatePlayed += _ => heard++;
         anim.Play("Idle");
         var copy = world.Instantiate(template).GetComponent<StateAnimator>()!;

@@ -68,8 +68,8 @@ public class CameraTests
                  })
         {
             var clip = Vector4.Transform(new Vector4(p, 1f), view * proj);
-            float sx = ((clip.X / clip.W) + 1f) * 0.5f * 540f;
-            float sy = ((clip.Y / clip.W) + 1f) * 0.5f * 960f;
+            var sx = ((clip.X / clip.W) + 1f) * 0.5f * 540f;
+            var sy = ((clip.Y / clip.W) + 1f) * 0.5f * 960f;
             Assert.Equal(expected.X, sx, 2);
             Assert.Equal(expected.Y, sy, 2);
             Assert.InRange(clip.Z / clip.W, 0f, 1f);

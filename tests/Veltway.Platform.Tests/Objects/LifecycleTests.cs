@@ -149,7 +149,7 @@ public class LifecycleTests
     {
         var world = new World(new Veltway.Platform.Content.ResourceStore(assetsRoot: null));
         world.Resources.RegisterTemplate("Objects/Road/X", new GameObject("X") { Tag = "X" });
-        int built = 0;
+        var built = 0;
         world.Resources.RegisterFactory("Objects/Car/Car1", () =>
         {
             built++;
@@ -220,7 +220,7 @@ public class LifecycleTests
 
         var errors = new List<Exception>();
         host.World.UnhandledException = errors.Add;
-        int calls = 0;
+        var calls = 0;
         host.World.Scheduler.DelayedCall(0f, () =>
         {
             calls++;

@@ -40,15 +40,15 @@ public class TransformTests
         var go = Live();
         go.transform.position = new Vector3(3, 0, 2);
         float[] expected = [90f, 180f, 270f, 0f];
-        foreach (float want in expected)
+        foreach (var want in expected)
         {
             // Many small steps, as a car turning along an arc does.
-            for (int i = 0; i < 30; i++)
+            for (var i = 0; i < 30; i++)
             {
                 go.transform.RotateAround(go.transform.position, Vector3.UnitY, 3f);
             }
-            float yaw = go.transform.eulerAngles.Y;
-            float diff = MathF.Min(MathF.Abs(yaw - want), 360f - MathF.Abs(yaw - want));
+            var yaw = go.transform.eulerAngles.Y;
+            var diff = MathF.Min(MathF.Abs(yaw - want), 360f - MathF.Abs(yaw - want));
             Assert.True(diff < 0.01f, $"expected {want}, got {yaw}");
             Assert.True(yaw is >= 0f and < 360f);
         }

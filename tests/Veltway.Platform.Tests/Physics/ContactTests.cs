@@ -45,7 +45,7 @@ public class ContactTests
     {
         var tile = Make("tile", new Vector3(2, 0, 0), trigger: true, body: false);
         var car = Make("car", Vector3.Zero, trigger: false, body: true);
-        for (int i = 0; i < 120; i++)
+        for (var i = 0; i < 120; i++)
         {
             car.Go.transform.position += new Vector3(4f / 60f, 0, 0);
             _host.Step(1);
@@ -85,7 +85,7 @@ public class ContactTests
         var parked = Make("parked", new Vector3(2, 0, 0), trigger: false, body: true);
         var car = Make("car", Vector3.Zero, trigger: false, body: true);
         car.Go.GetComponent<PhysicsBody>()!.IsKinematic = true;
-        for (int i = 0; i < 60; i++)
+        for (var i = 0; i < 60; i++)
         {
             car.Go.transform.position += new Vector3(2f / 60f, 0, 0);
             _host.Step(1);
@@ -132,7 +132,7 @@ public class ContactTests
         _host.Step(1);
         Assert.Empty(sensor.Events);
         Assert.Empty(car.Probe.Events);
-        for (int i = 0; i < 10; i++)
+        for (var i = 0; i < 10; i++)
         {
             car.Go.transform.position += new Vector3(0.05f, 0, 0);
             _host.Step(1);

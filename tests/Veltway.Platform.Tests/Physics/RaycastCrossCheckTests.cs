@@ -14,7 +14,7 @@ public class RaycastCrossCheckTests
         var rng = new Random(seed);
         var host = new HeadlessHost();
         var boxes = new List<BoxCollider>();
-        for (int i = 0; i < count; i++)
+        for (var i = 0; i < count; i++)
         {
             var go = host.World.CreateGameObject("b" + i);
             go.Layer = rng.Next(3);
@@ -44,13 +44,13 @@ public class RaycastCrossCheckTests
         var o = t.InverseTransformPoint(ray.Origin) - box.Center;
         var d = t.InverseTransformDirection(ray.Direction) / t.lossyScale;
         var half = box.Size * 0.5f;
-        float tMin = float.NegativeInfinity;
-        float tMax = float.PositiveInfinity;
-        for (int i = 0; i < 3; i++)
+        var tMin = float.NegativeInfinity;
+        var tMax = float.PositiveInfinity;
+        for (var i = 0; i < 3; i++)
         {
-            float oi = o[i];
-            float di = d[i];
-            float hi = half[i];
+            var oi = o[i];
+            var di = d[i];
+            var hi = half[i];
             if (MathF.Abs(di) < 1e-9f)
             {
                 if (oi <= -hi || oi >= hi)
@@ -59,8 +59,8 @@ public class RaycastCrossCheckTests
                 }
                 continue;
             }
-            float t1 = (-hi - oi) / di;
-            float t2 = (hi - oi) / di;
+            var t1 = (-hi - oi) / di;
+            var t2 = (hi - oi) / di;
             tMin = MathF.Max(tMin, MathF.Min(t1, t2));
             tMax = MathF.Min(tMax, MathF.Max(t1, t2));
         }
@@ -79,7 +79,7 @@ public class RaycastCrossCheckTests
     {
         var (host, boxes) = RandomBoard(seed, 120);
         var rng = new Random(seed * 7);
-        for (int r = 0; r < 300; r++)
+        for (var r = 0; r < 300; r++)
         {
             var origin = new Vector3((float)(rng.NextDouble() * 20) - 4, (float)(rng.NextDouble() - 0.5), (float)(rng.NextDouble() * 20) - 4);
             Vector3 dir = rng.Next(3) switch
@@ -93,8 +93,8 @@ public class RaycastCrossCheckTests
                 continue;
             }
             var ray = new Ray(origin, dir);
-            float max = rng.Next(3) == 0 ? (float)(rng.NextDouble() * 6) : float.PositiveInfinity;
-            int mask = rng.Next(2) == 0 ? Layers.All : Layers.Mask(rng.Next(3));
+            var max = rng.Next(3) == 0 ? (float)(rng.NextDouble() * 6) : float.PositiveInfinity;
+            var mask = rng.Next(2) == 0 ? Layers.All : Layers.Mask(rng.Next(3));
             var expected = boxes
                 .Where(b => Layers.Contains(mask, b.gameObject.Layer))
                 .Select(b => (Box: b, T: Reference(b, ray, max)))
@@ -103,11 +103,11 @@ public class RaycastCrossCheckTests
                 .ToList();
             var hits = host.World.Physics.RaycastAll(ray, max, mask);
             Assert.Equal(expected.Count, hits.Length);
-            for (int i = 0; i < hits.Length; i++)
+            for (var i = 0; i < hits.Length; i++)
             {
                 Assert.Equal(expected[i].T!.Value, hits[i].Distance, 2);
             }
-            bool any = host.World.Physics.Raycast(ray, out var nearest, max, mask);
+            var any = host.World.Physics.Raycast(ray, out var nearest, max, mask);
             Assert.Equal(expected.Count > 0, any);
             if (any)
             {
@@ -139,7 +139,7 @@ public class RaycastCrossCheckTests
     {
         var (host, boxes) = RandomBoard(4, 80);
         var rng = new Random(11);
-        for (int i = 0; i < 100; i++)
+        for (var i = 0; i < 100; i++)
         {
             var c = new Vector3((float)(rng.NextDouble() * 12), 0, (float)(rng.NextDouble() * 12));
             var found = host.World.Physics.OverlapBox(c, new Vector3(0.45f), Quaternion.Identity);

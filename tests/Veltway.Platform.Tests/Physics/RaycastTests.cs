@@ -96,12 +96,12 @@ public class RaycastTests
     [Fact]
     public void Non_alloc_ray_keeps_the_nearest_hits_when_the_buffer_is_short()
     {
-        for (int i = 1; i <= 6; i++)
+        for (var i = 1; i <= 6; i++)
         {
             Box("b" + i, new Vector3(0, 0, 7 - i), new Vector3(0.5f));
         }
         Span<RaycastHit> buffer = new RaycastHit[3];
-        int n = _world.Physics.RaycastNonAlloc(new Ray(new Vector3(0, 0, -1), Vector3.UnitZ), buffer);
+        var n = _world.Physics.RaycastNonAlloc(new Ray(new Vector3(0, 0, -1), Vector3.UnitZ), buffer);
         Assert.Equal(3, n);
         Assert.Equal(["b6", "b5", "b4"], buffer.ToArray().Select(h => h.Collider.name));
     }

@@ -14,7 +14,7 @@ public class SchedulerTests
     [Fact]
     public void Delayed_call_fires_on_the_frame_its_game_time_has_passed()
     {
-        int fired = 0;
+        var fired = 0;
         Scheduler.DelayedCall(0.5f, () => fired++);
         _host.Step(29);
         Assert.Equal(0, fired);
@@ -48,8 +48,8 @@ public class SchedulerTests
     [Fact]
     public void Game_time_waits_pause_at_time_scale_zero_real_time_waits_do_not()
     {
-        int game = 0;
-        int real = 0;
+        var game = 0;
+        var real = 0;
         Scheduler.DelayedCall(0.2f, () => game++);
         Scheduler.DelayedCall(0.2f, () => real++, realTime: true);
         _host.World.Clock.TimeScale = 0f;
@@ -65,7 +65,7 @@ public class SchedulerTests
     public void Move_tween_reaches_its_end_and_completes()
     {
         var go = _host.World.CreateGameObject("mover");
-        bool done = false;
+        var done = false;
         go.transform.TweenMove(new Vector3(2, 0, 0), 1f).SetEase(Ease.Linear).OnComplete(() => done = true);
         _host.Step(30);
         Assert.Equal(1f, go.transform.position.X, 2);

@@ -50,7 +50,7 @@ public class TweenTests
     [Fact]
     public void Yoyo_loops_go_there_and_back()
     {
-        float value = 0f;
+        var value = 0f;
         var tw = _host.World.Scheduler.TweenValue(0f, 10f, 1f, v => value = v).SetEase(Ease.Linear).SetLoops(2, LoopType.Yoyo);
         _host.Step(60);
         Assert.Equal(10f, value, 3);
@@ -81,7 +81,7 @@ public class TweenTests
         var go = _host.World.CreateGameObject("m");
         go.transform.TweenScale(2f, 1f);
         Assert.Equal(1, _host.World.Scheduler.Kill(go));
-        bool completed = false;
+        var completed = false;
         go.transform.TweenMove(Vector3.One, 1f).OnComplete(() => completed = true);
         go.Destroy();
         _host.Step(120);
@@ -92,8 +92,8 @@ public class TweenTests
     [Fact]
     public void Real_time_tween_runs_while_paused_game_time_tween_waits()
     {
-        float real = 0f;
-        float game = 0f;
+        var real = 0f;
+        var game = 0f;
         _host.World.Scheduler.TweenValue(0f, 1f, 0.5f, v => real = v).SetUpdate(true);
         _host.World.Scheduler.TweenValue(0f, 1f, 0.5f, v => game = v);
         _host.World.Clock.TimeScale = 0f;
@@ -107,7 +107,7 @@ public class TweenTests
     {
         var go = _host.World.CreateGameObject("m");
         go.transform.localScale = new Vector3(2f);
-        float maxX = 0f;
+        var maxX = 0f;
         go.transform.TweenPunchScale(new Vector3(0.5f), 0.5f).OnUpdate(() => maxX = MathF.Max(maxX, go.transform.localScale.X));
         _host.Step(40);
         Assert.True(maxX > 2.2f);
@@ -160,7 +160,7 @@ public class TweenTests
     public void Killing_a_sequence_from_outside_stops_its_pending_steps_and_its_tweens()
     {
         var go = _host.World.CreateGameObject("m");
-        int turns = 0;
+        var turns = 0;
         var seq = _host.World.Scheduler.Sequence()
             .AppendInterval(0.4f)
             .AppendCallback(() => turns++)
@@ -178,7 +178,7 @@ public class TweenTests
         var sch = _host.World.Scheduler;
         var x = sch.TweenValue(0f, 1f, 5f, _ => { });
         sch.Sequence().AppendInterval(0.05f).AppendCallback(() => sch.Sequence().Append(x));
-        int updates = 0;
+        var updates = 0;
         sch.TweenValue(0f, 1f, 5f, _ => { }).OnUpdate(() => updates++);
         _host.Step(10);
         Assert.Equal(10, updates);
@@ -187,7 +187,7 @@ public class TweenTests
     [Fact]
     public void Looping_sequence_runs_its_callbacks_every_loop()
     {
-        int ticks = 0;
+        var ticks = 0;
         _host.World.Scheduler.Sequence().AppendInterval(1f).AppendCallback(() => ticks++).SetLoops(-1);
         _host.Step(60 * 6);
         Assert.Equal(6, ticks);
@@ -200,7 +200,7 @@ public class TweenTests
         var go = _host.World.CreateGameObject("car");
         var owner = go.AddComponent<Blinker>();
         _host.Step(1);
-        int frames = 0;
+        var frames = 0;
         while (!owner.Done && frames < 100)
         {
             _host.Step(1);
@@ -216,7 +216,7 @@ public class TweenTests
         var go = _host.World.CreateGameObject("r");
         var c = go.AddComponent<Blinker>();
         var log = new List<string>();
-        bool flag = false;
+        var flag = false;
         IEnumerator Body()
         {
             log.Add("start");
@@ -255,7 +255,7 @@ public class TweenTests
 
         private IEnumerator Blink()
         {
-            for (int count = 0; count < 7; count++)
+            for (var count = 0; count < 7; count++)
             {
                 Shown.Add(count % 2 == 0);
                 yield return Wait.ForSeconds(0.07f);

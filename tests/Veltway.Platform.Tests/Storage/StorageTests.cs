@@ -162,7 +162,7 @@ public class StorageTests
 
         public override void Write(ReadOnlySpan<byte> buffer)
         {
-            int room = Math.Max(0, failAfter - _written);
+            var room = Math.Max(0, failAfter - _written);
             inner.Write(buffer[..Math.Min(room, buffer.Length)]);
             _written += buffer.Length;
             if (_written > failAfter)

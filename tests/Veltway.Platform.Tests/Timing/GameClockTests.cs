@@ -32,7 +32,7 @@ public class GameClockTests
     public void Fixed_steps_follow_game_time_without_drift(float frame, int frames, int expectedSteps)
     {
         var (world, c) = Make();
-        for (int i = 0; i < frames; i++)
+        for (var i = 0; i < frames; i++)
         {
             world.Tick(frame);
         }
@@ -46,7 +46,7 @@ public class GameClockTests
     {
         var (world, c) = Make();
         world.Clock.TimeScale = 0f;
-        for (int i = 0; i < 60; i++)
+        for (var i = 0; i < 60; i++)
         {
             world.Tick(1f / 60f);
         }

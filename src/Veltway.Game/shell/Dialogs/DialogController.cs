@@ -66,9 +66,13 @@ public sealed partial class DialogController : Component, IMessageHandle
         _hiding?.Stop();
         _hiding = null;
         if (IsShown && !wasHiding)
+        {
             Bounce();
+        }
         else if (IsShown && animator != null)
+        {
             animator.Show();              // caught mid-"Disappear": back up instead of vanishing
+        }
         else if (dialogPanel != null)
         {
             if (animator != null)

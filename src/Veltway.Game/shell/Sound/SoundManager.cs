@@ -108,7 +108,9 @@ public sealed partial class SoundManager : Component, IMessageHandle
             return;
         GameObject player;
         if (sfxOneShot != null)
+        {
             player = World.Instantiate(sfxOneShot, transform);
+        }
         else
         {
             player = World.CreateGameObject("sfxOneShot", transform);

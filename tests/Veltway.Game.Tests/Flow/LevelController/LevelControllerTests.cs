@@ -1,3 +1,4 @@
+using Omi;
 using Veltway.Game.Shell.Messaging;
 using Veltway.Game.Shell.Scenes;
 using Veltway.Game.Tests.App;

@@ -73,7 +73,10 @@ public sealed class SoundManagerTests
         var config = VeltGameConfig.Default;
         foreach (var name in new[] { config.carSound1, config.scoreSound, config.impactSound, config.heySound,
                      Velt_GamePlayContronller.auLevelComplete, Velt_GamePlayContronller.auLevelFail, SoundClips.UiClick })
+        {
             h.Manager.PlaySound(name);
+        }
+
         Assert.Equal([SoundClips.EngineStart, SoundClips.ExitChime, SoundClips.ImpactThud, SoundClips.HeyBlip,
             SoundClips.WinFanfare, SoundClips.FailSting, SoundClips.UiClick], h.Played);
 

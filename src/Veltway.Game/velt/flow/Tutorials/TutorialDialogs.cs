@@ -12,7 +12,7 @@ public static class TutorialDialogs
         if (string.IsNullOrEmpty(key))
             return false;
         var text = Texts.Get(key);
-        object?[] data = string.IsNullOrEmpty(npcImage) ? new object?[] { dialogType, text } : new object?[] { dialogType, text, npcImage };
+        var data = string.IsNullOrEmpty(npcImage) ? new object?[] { dialogType, text } : new object?[] { dialogType, text, npcImage };
         MessageManager.Instance?.SendMessage(new Message(OmiMessageType.TutorialDialog, data));
         return true;
     }
