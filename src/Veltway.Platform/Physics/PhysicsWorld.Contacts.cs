@@ -31,13 +31,13 @@ public sealed partial class PhysicsWorld
     private void DetectContacts()
     {
         _step++;
-        for (int i = 0; i < _moved.Count; i++)
+        for (var i = 0; i < _moved.Count; i++)
         {
             _moved[i].MovedThisStep = false;
         }
         _moved.Clear();
-        bool regrid = false;
-        for (int i = 0; i < _retest.Count; i++)
+        var regrid = false;
+        for (var i = 0; i < _retest.Count; i++)
         {
             var c = _retest[i];
             c.RetestQueued = false;
@@ -61,7 +61,7 @@ public sealed partial class PhysicsWorld
         {
             _grid.Rebuild(_colliders);
         }
-        for (int i = 0; i < _moved.Count; i++)
+        for (var i = 0; i < _moved.Count; i++)
         {
             var a = _moved[i];
             if (!a.IsActiveAndEnabled)
@@ -70,7 +70,7 @@ public sealed partial class PhysicsWorld
             }
             _candidates.Clear();
             _grid.Gather(a.Shape.Min, a.Shape.Max, _grid.NextStamp(), _candidates);
-            for (int j = 0; j < _candidates.Count; j++)
+            for (var j = 0; j < _candidates.Count; j++)
             {
                 var b = _candidates[j];
                 if (ReferenceEquals(a, b) || !b.IsActiveAndEnabled)
@@ -86,7 +86,7 @@ public sealed partial class PhysicsWorld
                 {
                     continue;
                 }
-                bool trigger = a.IsTrigger || b.IsTrigger;
+                var trigger = a.IsTrigger || b.IsTrigger;
                 if (!trigger && a.AttachedBody is null && b.AttachedBody is null)
                 {
                     continue;
@@ -111,7 +111,7 @@ public sealed partial class PhysicsWorld
                 _ended.Add(key);
             }
         }
-        foreach (long key in _ended)
+        foreach (var key in _ended)
         {
             var state = _pairs[key];
             _pairs.Remove(key);
@@ -130,7 +130,7 @@ public sealed partial class PhysicsWorld
         // Deliver after detection, so that callbacks that move or destroy things do not disturb the pass.
         try
         {
-            for (int i = 0; i < _events.Count; i++)
+            for (var i = 0; i < _events.Count; i++)
             {
                 try
                 {
@@ -149,7 +149,7 @@ public sealed partial class PhysicsWorld
 
     private void Touching(Collider a, Collider b, bool trigger)
     {
-        long key = Key(a, b);
+        var key = Key(a, b);
         if (_pairs.TryGetValue(key, out var state))
         {
             state.Seen = _step;
@@ -175,8 +175,8 @@ public sealed partial class PhysicsWorld
 
     private static long Key(Collider a, Collider b)
     {
-        int lo = Math.Min(a.Id, b.Id);
-        int hi = Math.Max(a.Id, b.Id);
+        var lo = Math.Min(a.Id, b.Id);
+        var hi = Math.Max(a.Id, b.Id);
         return ((long)lo << 32) | (uint)hi;
     }
 
@@ -213,7 +213,7 @@ public sealed partial class PhysicsWorld
             return;
         }
         var comps = go.Components;
-        for (int i = 0; i < comps.Count; i++)
+        for (var i = 0; i < comps.Count; i++)
         {
             if (!comps[i].IsDestroyed)
             {
@@ -230,7 +230,7 @@ public sealed partial class PhysicsWorld
             return;
         }
         var comps = go.Components;
-        for (int i = 0; i < comps.Count; i++)
+        for (var i = 0; i < comps.Count; i++)
         {
             if (!comps[i].IsDestroyed)
             {

@@ -106,7 +106,7 @@ public class BodyTests
         b.transform.eulerAngles = new Vector3(0, yaw, 0);
         var axis = new Vector3(x, y, z);
         // One unit of torque for half a second.
-        for (int i = 0; i < 30; i++)
+        for (var i = 0; i < 30; i++)
         {
             b.AddTorque(axis);
             _host.Step(1);

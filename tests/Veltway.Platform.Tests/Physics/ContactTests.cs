@@ -165,7 +165,7 @@ public class ContactTests
     [InlineData("a body is added to a solid resting on a solid", "hit:car")]
     public void A_collider_that_comes_to_touch_is_seen_however_it_got_there(string how, string expected)
     {
-        bool solidTile = how.StartsWith("a body", StringComparison.Ordinal);
+        var solidTile = how.StartsWith("a body", StringComparison.Ordinal);
         var tile = Make("tile", new Vector3(2, 0, 0), trigger: !solidTile, body: false);
         var carrier = _host.World.CreateGameObject("carrier");
         var car = Make("car", new Vector3(1, 0, 0), trigger: false, body: !solidTile);
@@ -203,7 +203,7 @@ public class ContactTests
         var tile = Make("tile", Vector3.Zero, trigger: true, body: false);
         var parked = Make("parked", new Vector3(0.1f, 0, 0), trigger: false, body: true);
         var mover = Make("mover", new Vector3(5, 0, 0), trigger: false, body: true);
-        for (int i = 0; i < 60; i++)
+        for (var i = 0; i < 60; i++)
         {
             mover.Go.transform.position += new Vector3(0.1f, 0, 0);
             _host.Step(1);
