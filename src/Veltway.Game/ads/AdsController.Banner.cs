@@ -1,5 +1,3 @@
-using Veltway.Game.Velt.Flow;
-
 namespace Veltway.Game.Ads;
 
 public sealed partial class AdsController
@@ -9,6 +7,9 @@ public sealed partial class AdsController
 
     /// <summary>A scene setting: while set, banners are refused.</summary>
     public bool activeMRec;
+
+    /// <summary>Raised each time a banner is asked for, so the screen on show can make room for it.</summary>
+    public event Action? BannerShown;
 
     /// <summary>The lowest road-grid level that may show the banner (null: every level).</summary>
     public Func<int>? levelBannerAds;
@@ -25,7 +26,7 @@ public sealed partial class AdsController
             return;
         activeBanner = true;
         openAdsControlle.ShowBanner();
-        Velt_GamePlayContronller.Instance?.SetBottomButton();
+        BannerShown?.Invoke();
     }
 
     public void HideBannerAds() => openAdsControlle?.HideBanner();

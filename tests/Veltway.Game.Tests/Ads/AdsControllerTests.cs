@@ -103,8 +103,11 @@ public sealed class AdsControllerTests : IDisposable
     {
         var (ads, _) = Build(1);
         ads.currentLevel = () => 20;
+        var heard = 0;
+        ads.BannerShown += () => heard++;
         ads.ShowBannerAds();
         Assert.False(ads.activeBanner);
+        Assert.Equal(0, heard);
     }
 
     [Theory]
@@ -120,9 +123,12 @@ public sealed class AdsControllerTests : IDisposable
         ads.currentLevel = () => level;
         ads.levelBannerAds = () => bannerLevel;
         ads.activeMRec = mrec;
+        var heard = 0;
+        ads.BannerShown += () => heard++;
         ads.ShowBannerAds();
         Assert.Equal([shown ? "show" : "hide"], open.Calls);
         Assert.Equal(shown, ads.activeBanner);
+        Assert.Equal(shown ? 1 : 0, heard);             // the screen on show makes room only for a banner asked for
         ads.HideBannerAds();
         Assert.Equal(shown, ads.activeBanner);       // nothing clears it
         Assert.False(ads.IsBannerShowwed());

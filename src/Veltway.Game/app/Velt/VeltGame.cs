@@ -1,6 +1,7 @@
 using Veltway.Game.Shell.Scenes;
 using Veltway.Game.Velt.Core;
 using Veltway.Game.Velt.Flow;
+using Veltway.Game.Velt.Flow.Audio;
 using Veltway.Game.Velt.Flow.Data;
 using Veltway.Platform.Objects;
 
@@ -31,6 +32,7 @@ public sealed partial class VeltGame : IGameRegistrant
         Shell.Utils.SharedRandom = app.Random;
         VeltObjectCreator.RegisterCatalogue(app.World);
         VeltObjectCreator.World = app.World;
+        app.Sound.Names.Add(VeltSoundNames.Build(VeltGameConfig.Default));
         Data = new Velt_DataManager(app.Storage, app.Resources, app.Time) { Bus = app.Bus };
         // Until remote configuration arrives, the shipped tuning text stands in for it (interstitial threshold).
         Data.GetGameConfigData = () => app.Resources.LoadText(GameApp.BuiltInGameConfigResource);

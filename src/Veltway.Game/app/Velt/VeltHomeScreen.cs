@@ -1,8 +1,8 @@
 using Veltway.Game.Shell.Dialogs;
+using Veltway.Game.Shell.Rewards;
 using Veltway.Game.Shell.Sound;
 using Veltway.Game.Velt.Core;
 using Veltway.Game.Velt.Flow.Home;
-using Veltway.Game.Velt.Flow.Rewards;
 using Veltway.Platform.Objects;
 using Veltway.Platform.UI;
 
@@ -24,12 +24,13 @@ internal static class VeltHomeScreen
             RewardPanelController? rewards = null;
             league.OpenRewardPanel = list =>
             {
-                rewards ??= RewardPanelController.Build(game.App.World, scene, game.Data, home);
+                rewards ??= RewardPanelController.Build(game.App.World, scene, game.Data, game.Data, home);
                 rewards.SetUpData(list, home.SetUpUI);
             };
         }
         var settings = SettingPanelController.Build<SettingPanelController>(safe);
-        settings.dataManager = game.Data;
+        settings.wallet = game.Data;
+        settings.boosters = game.Data;
         settings.RefreshCoins = home.SetUpUI;
         home.setting = settings.gameObject;
         home.ShowSetting = settings.Show;

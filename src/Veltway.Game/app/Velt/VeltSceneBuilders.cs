@@ -37,6 +37,7 @@ internal static class VeltSceneBuilders
         controller.showInterstitial = onClosed => ads.ShowInterstitial(onClosed);
         controller.isInterstitialReady = ads.IsInterstitialReady;
         controller.activeBanner = () => ads.activeBanner;
+        controller.HearBanners(ads);
         controller.SoundPlayed += game.App.ReportSound;
         controller.MusicChanged += game.App.ReportMusic;
         var root = scene.Attach(controllerGo);

@@ -1,3 +1,4 @@
+using Veltway.Game.Shell.Wallet;
 using Veltway.Platform.Objects;
 using Veltway.Platform.UI;
 
@@ -6,13 +7,16 @@ namespace Veltway.Game.Shell.Dialogs;
 /// <summary>The shop icon: opens the shop panel beside itself and hands it what to do on closing.</summary>
 public sealed class IconRemoveAdsControllers : Component
 {
-    /// <summary>Makes the shop panel under the given parent (a fresh panel each time).</summary>
-    public Func<Component, ShopController> pbShop = parent => ShopController.Build(parent);
+    /// <summary>The coins the shop shows.</summary>
+    public ICoinWallet? wallet;
+
+    /// <summary>Makes the shop panel under the given parent (a fresh panel each time); the plain shop when unset.</summary>
+    public Func<Component, ShopController>? pbShop;
 
     public ShopController? OnBtnShopClick(Action? CallBack)
     {
         Component parent = transform.parent?.gameObject.GetComponent<UiRect>() ?? (Component?)GetComponent<UiRect>() ?? this;
-        var shop = pbShop(parent);
+        var shop = pbShop?.Invoke(parent) ?? ShopController.Build(parent, wallet);
         shop.SetCallBack(CallBack);
         return shop;
     }

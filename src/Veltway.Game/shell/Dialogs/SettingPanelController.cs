@@ -1,7 +1,8 @@
 using System.Globalization;
 using System.Reflection;
+using Veltway.Game.Shell.Shared;
 using Veltway.Game.Shell.Sound;
-using Veltway.Game.Velt.Flow.Data;
+using Veltway.Game.Shell.Wallet;
 using Veltway.Platform.Diagnostics;
 using Veltway.Platform.Objects;
 using Veltway.Platform.UI;
@@ -23,8 +24,11 @@ public partial class SettingPanelController : Component
     public SoundManager? soundManager;
     public UiPanelAnimator? animator;
 
-    /// <summary>Coins and boosters for the test buttons.</summary>
-    public Velt_DataManager? dataManager;
+    /// <summary>Coins for the test button.</summary>
+    public ICoinWallet? wallet;
+
+    /// <summary>Boosters for the test button.</summary>
+    public IBoosterStore? boosters;
 
     /// <summary>Runs after a test button changed the coins, so the home label shows them.</summary>
     public Action? RefreshCoins;
@@ -101,19 +105,19 @@ public partial class SettingPanelController : Component
     /// <summary>Test button: 10000 coins, not saved.</summary>
     public void OnBtnAddCoinClick()
     {
-        if (dataManager == null)
+        if (wallet == null)
             return;
-        dataManager.Coin += 10000;
+        wallet.AddCoin(10000);
         RefreshCoins?.Invoke();
     }
 
     /// <summary>Test button: 10 hints and 10 UFOs, not saved.</summary>
     public void OnBtnAddBoosterClick()
     {
-        if (dataManager == null)
+        if (boosters == null)
             return;
-        dataManager.BoosterHint += 10;
-        dataManager.BoosterUFO += 10;
+        boosters.AddBooster(BOOSTER_TYPE.hint, 10);
+        boosters.AddBooster(BOOSTER_TYPE.ufo, 10);
     }
 
     protected static void SetLook(GameObject? onLook, GameObject? offLook, UiToggle? toggle, bool on)

@@ -1,6 +1,6 @@
 using System.Globalization;
 using System.Numerics;
-using Veltway.Game.Velt.Flow.Data;
+using Veltway.Game.Shell.Wallet;
 using Veltway.Platform.Objects;
 using Veltway.Platform.UI;
 
@@ -11,10 +11,10 @@ public sealed partial class ShopController
     /// <summary>The coin packs on offer; listed with a "coming soon" note until purchases exist.</summary>
     public static readonly IReadOnlyList<int> CoinPacks = [1000, 5000, 12000, 30000];
 
-    public static ShopController Build(Component parent, Velt_DataManager? data = null, Action? callBack = null, string name = "ShopPanel")
+    public static ShopController Build(Component parent, ICoinWallet? wallet = null, Action? callBack = null, string name = "ShopPanel")
     {
         var (shop, card, animator) = ModalCard.Build<ShopController>(parent, name, new Vector2(900, 370f + (CoinPacks.Count * 210f)));
-        shop.dataManager = data;
+        shop.wallet = wallet;
         shop.CallBack = callBack;
         shop.animator = animator;
 

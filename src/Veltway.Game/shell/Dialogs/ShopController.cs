@@ -1,6 +1,6 @@
 using System.Globalization;
 using System.Numerics;
-using Veltway.Game.Velt.Flow.Data;
+using Veltway.Game.Shell.Wallet;
 using Veltway.Platform.Objects;
 using Veltway.Platform.Scheduling;
 using Veltway.Platform.UI;
@@ -19,11 +19,9 @@ public sealed partial class ShopController : Component
     public UiRect? iconCoin;
     public Action? CallBack;
     public UiPanelAnimator? animator;
-    public Velt_DataManager? dataManager;
+    public ICoinWallet? wallet;
 
     private bool _closing;
-
-    private Velt_DataManager? Data => dataManager ?? Velt_DataManager.Instance;
 
     protected override void OnEnable() => SetUpUI();
 
@@ -32,8 +30,7 @@ public sealed partial class ShopController : Component
     {
         if (txtGold == null)
             return;
-        var data = Data;
-        var coins = data == null ? 0 : data.Coin - data.IncomingCoin;
+        var coins = wallet == null ? 0 : wallet.Coin - wallet.IncomingCoin;
         txtGold.Text = coins.ToString(CultureInfo.InvariantCulture);
         txtGold.transform.KillTweens(true);
         txtGold.transform.TweenPunchScale(new Vector3(0.5f, 0.5f, 0.5f), 0.2f).SetUpdate(true);

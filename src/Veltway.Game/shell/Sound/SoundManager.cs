@@ -29,6 +29,9 @@ public sealed partial class SoundManager : Component, IMessageHandle
     /// <summary>Where the switches live; without one they hold for this run only.</summary>
     public PreferenceStore? preferences;
 
+    /// <summary>The games' sound names; each game adds its own at start-up.</summary>
+    public SoundNames Names { get; } = new();
+
     private float _musicVolume = 1f;
     private MessageManager? _bus;
     private Action<string>? _effectPlayer;
@@ -86,7 +89,7 @@ public sealed partial class SoundManager : Component, IMessageHandle
 
     public void SetBackgroundMusic(string clip)
     {
-        var resolved = SoundNames.Resolve(clip);
+        var resolved = Names.Resolve(clip);
         if (musicSrc.clip == resolved)
             return;
         musicSrc.Stop();
@@ -98,7 +101,7 @@ public sealed partial class SoundManager : Component, IMessageHandle
     public void PlaySound(string clip)
     {
         if (!isSfxMute && !string.IsNullOrEmpty(clip))
-            sfxSrc.PlayOneShot(SoundNames.Resolve(clip));
+            sfxSrc.PlayOneShot(Names.Resolve(clip));
     }
 
     /// <summary>Plays through a player of its own that removes itself once the clip has ended.</summary>
@@ -117,7 +120,7 @@ public sealed partial class SoundManager : Component, IMessageHandle
             player.AddComponent<AudioSource>();
         }
         var auto = player.GetComponent<AutoPlaySound>() ?? player.AddComponent<AutoPlaySound>();
-        auto.SetUpData(SoundNames.Resolve(clip), 0f);
+        auto.SetUpData(Names.Resolve(clip), 0f);
     }
 
     public void Handle(Message message)

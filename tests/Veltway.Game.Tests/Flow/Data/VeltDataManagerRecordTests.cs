@@ -3,12 +3,44 @@ using System.Text.Json;
 using Omi;
 using Veltway.Game.Shell;
 using Veltway.Game.Shell.Shared;
+using Veltway.Game.Shell.Wallet;
 using Veltway.Game.Velt.Flow.Data;
 
 namespace Veltway.Game.Tests.Flow.Data;
 
 public class VeltDataManagerRecordTests
 {
+    [Theory]
+    [InlineData(100, 40, true, 60)]
+    [InlineData(100, 100, true, 0)]
+    [InlineData(100, 101, false, 100)]   // not enough: nothing is taken
+    [InlineData(100, -5, false, 100)]    // a negative price would pay the player
+    public void Spending_coins_through_the_wallet_takes_them_only_when_there_are_enough(int held, int price, bool spent, int left)
+    {
+        using var fx = new DataFixture();
+        var manager = fx.Run();
+        manager.Coin = held;
+        ICoinWallet wallet = manager;
+        Assert.Equal(spent, wallet.SpendCoin(price));
+        Assert.Equal(left, manager.Coin);
+    }
+
+    [Fact]
+    public void The_booster_store_adds_to_the_counts_the_record_keeps_by_name()
+    {
+        using var fx = new DataFixture();
+        var manager = fx.Run();
+        manager.BoosterHint = 2;
+        IBoosterStore store = manager;
+        store.AddBooster(BOOSTER_TYPE.hint, 3);
+        store.AddBooster(BOOSTER_TYPE.ufo, 1);
+        Assert.Equal(5, manager.BoosterHint);
+        Assert.Equal(1, manager.BoosterUFO);
+        Assert.Equal(5, store.GetBooster(BOOSTER_TYPE.hint));
+        manager.SaveData();
+        Assert.Equal(5, fx.Run().BoosterHint);
+    }
+
     [Theory]
     [InlineData(200, 199, 199)]
     [InlineData(199, 199, 199)]

@@ -2,6 +2,7 @@ using System.Numerics;
 using Veltway.Game.Shell.Effects;
 using Veltway.Game.Shell.Shared;
 using Veltway.Game.Tests.Core;
+using Veltway.Game.Shell.Rewards;
 using Veltway.Game.Velt.Flow.Rewards;
 
 namespace Veltway.Game.Tests.Flow.Rewards;
@@ -14,7 +15,7 @@ public sealed class RewardPanelTests
     {
         using var b = new RewardBoard("moves: 5\nmap:\nE>>--E\n", 12, d => d.Coin = 100);
         var world = b.Board.Session.World;
-        var panel = RewardPanelController.Build(world, world.ActiveScene, b.Data);
+        var panel = RewardPanelController.Build(world, world.ActiveScene, b.Data, b.Data, new VeltLevelRewardTargets());
         var calls = 0;
         panel.SetUpData(new[] { new KeyValue("coin", "50"), new KeyValue("Hint", "2"), new KeyValue("gem", "9") }, () => calls++);
 

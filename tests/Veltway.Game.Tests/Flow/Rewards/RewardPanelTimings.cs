@@ -1,5 +1,5 @@
 using Veltway.Game.Shell.Effects;
-using Veltway.Game.Velt.Flow.Rewards;
+using Veltway.Game.Shell.Rewards;
 
 namespace Veltway.Game.Tests.Flow.Rewards;
 

@@ -111,7 +111,8 @@ public sealed class SettingPanelTests
         using var dir = new TempDirectory();
         using var h = new SoundHarness(dir.Path);
         var panel = Open<SettingPanelController>(h, testButtons: true);
-        panel.dataManager = manager;
+        panel.wallet = manager;
+        panel.boosters = manager;
         var refreshed = 0;
         panel.RefreshCoins = () => refreshed++;
         var ui = UiSystem.Of(h.Host.World);

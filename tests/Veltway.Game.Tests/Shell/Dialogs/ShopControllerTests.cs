@@ -21,7 +21,7 @@ public sealed class ShopControllerTests
         var canvas = Ui.Canvas(_host.World, "Home");
         var holder = Ui.Node(canvas, "IconHolder");
         var icon = Ui.Image(holder, "IconShop", UiIcons.Shop, new System.Numerics.Vector2(120, 120)).gameObject.AddComponent<IconRemoveAdsControllers>();
-        icon.pbShop = parent => ShopController.Build(parent, manager);
+        icon.wallet = manager;
         var calls = 0;
         var shop = icon.OnBtnShopClick(() => calls++)!;
         Assert.Same(holder.transform, shop.transform.parent);

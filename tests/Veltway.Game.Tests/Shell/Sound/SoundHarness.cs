@@ -1,4 +1,6 @@
 using Veltway.Game.Shell.Sound;
+using Veltway.Game.Velt.Core;
+using Veltway.Game.Velt.Flow.Audio;
 using Veltway.Platform.Audio;
 using Veltway.Platform.Storage;
 using Veltway.Platform.Timing;
@@ -20,6 +22,8 @@ internal sealed class SoundHarness : IDisposable
         AudioSystem.Of(Host.World).Device = Device;
         Preferences = new PreferenceStore(new PersistentData(dataDir));
         Manager = SoundManager.Create(Host.World.ActiveScene, Preferences);
+        // As the app does at start-up: the road-grid game's names.
+        Manager.Names.Add(VeltSoundNames.Build(VeltGameConfig.Default));
     }
 
     public HeadlessHost Host { get; }

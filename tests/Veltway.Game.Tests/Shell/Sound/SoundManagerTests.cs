@@ -5,6 +5,7 @@ using Veltway.Game.Tests.Core;
 using Veltway.Game.Tests.Shell.Utils;
 using Veltway.Game.Velt.Core;
 using Veltway.Game.Velt.Flow;
+using Veltway.Game.Velt.Flow.Audio;
 using Veltway.Platform.Audio;
 using Veltway.Platform.Storage;
 
@@ -102,8 +103,24 @@ public sealed class SoundManagerTests
             config.carSound2, config.sirenSound, config.carHorn, config.bellRing, config.beepsSound, config.impactSound,
             config.heySound, config.carSound1, config.scoreSound, .. config.fireworkSounds,
             Velt_GamePlayContronller.auGamePlay, Velt_GamePlayContronller.auLevelComplete, Velt_GamePlayContronller.auLevelFail];
-        Assert.All(names, n => Assert.Contains(SoundNames.Resolve(n), SoundClips.All));
-        Assert.Equal("unknown", SoundNames.Resolve("unknown"));
+        var sounds = new SoundNames();
+        sounds.Add(VeltSoundNames.Build(config));
+        Assert.All(names, n => Assert.Contains(sounds.Resolve(n), SoundClips.All));
+        Assert.Equal("unknown", sounds.Resolve("unknown"));
+    }
+
+    [Theory]
+    [InlineData("click", SoundClips.UiClick)]          // the shell's own name
+    [InlineData("win", SoundClips.WinFanfare)]          // the first game's
+    [InlineData("bump", SoundClips.ImpactThud)]         // the second game's
+    [InlineData(SoundClips.Horn, SoundClips.Horn)]      // already a clip
+    [InlineData("nobody", "nobody")]
+    public void Each_game_adds_its_names_and_a_later_game_cannot_take_a_name_already_given(string name, string clip)
+    {
+        var sounds = new SoundNames();
+        sounds.Add(new Dictionary<string, string> { ["win"] = SoundClips.WinFanfare, ["click"] = SoundClips.Horn });
+        sounds.Add(new Dictionary<string, string> { ["bump"] = SoundClips.ImpactThud, ["win"] = SoundClips.FailSting });
+        Assert.Equal(clip, sounds.Resolve(name));
     }
 
     [Fact]

@@ -3,6 +3,7 @@ using Kivo;
 using Veltway.Game.Ads;
 using Veltway.Game.Shell.Effects;
 using Veltway.Game.Shell.Messaging;
+using Veltway.Game.Shell.Rewards;
 using Veltway.Game.Shell.Shared;
 using Veltway.Game.Velt.Core;
 using Veltway.Game.Velt.Flow.Data;
@@ -257,7 +258,7 @@ public sealed partial class BoosterController : Component, IMessageHandle
     {
         KivoAnalytics.AdsLog(CurrentLevel, AdType.reward, placement, "", "", AdActionType.view, "");
         controller?.logAdsView?.Invoke(placement);
-        rewardPanel ??= RewardPanelController.Build(World!, gameObject.Scene!, Data);
+        rewardPanel ??= RewardPanelController.Build(World!, gameObject.Scene!, Data, Data, new VeltLevelRewardTargets());
         rewardPanel.SetUpData(new[] { new KeyValue(key, "1") }, () =>
         {
             Time.TimeScale = 1f;

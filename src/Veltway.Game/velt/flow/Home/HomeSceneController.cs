@@ -1,11 +1,12 @@
 using System.Globalization;
 using System.Numerics;
+using Veltway.Game.Shell.Dialogs;
 using Veltway.Game.Shell.Effects;
+using Veltway.Game.Shell.Rewards;
 using Veltway.Game.Shell.Scenes;
 using Veltway.Game.Velt.Flow.Challenge;
 using Veltway.Game.Velt.Flow.Data;
 using Veltway.Game.Velt.Flow.League;
-using Veltway.Game.Velt.Flow.Rewards;
 using Veltway.Platform.Diagnostics;
 using Veltway.Platform.Objects;
 using Veltway.Platform.Scheduling;
@@ -18,7 +19,7 @@ namespace Veltway.Game.Velt.Flow.Home;
 /// The home screen: coins (counting in the ones just won), the road map, Play, the league from level 7 and the
 /// challenge from level 14, the settings. Published as <see cref="Instance"/> while the scene is loaded.
 /// </summary>
-public sealed partial class HomeSceneController : Component, IRewardPanelHome
+public sealed partial class HomeSceneController : Component, IRewardTargets
 {
     public const int LeagueLevel = 7;
     public const int ChallengeLevel = 14;
@@ -204,9 +205,13 @@ public sealed partial class HomeSceneController : Component, IRewardPanelHome
 
     public Vector3 GetGoldIconPosition() => goldIcon != null ? EffectPosition.Get(goldIcon.gameObject) : Vector3.Zero;
 
-    public Vector3 CoinIconPosition => GetGoldIconPosition();
-
-    public Vector3 PlayButtonPosition => GetBtnPlayPosition();
+    /// <summary>Coins land on the shop's coin when a shop is open, else on the home coin; the rest on Play.</summary>
+    public Vector3 Destination(string reward)
+    {
+        if (reward.ToLowerInvariant() != "coin")
+            return GetBtnPlayPosition();
+        return World?.FindObjectOfType<ShopController>() is { } shop ? shop.GetIconCoinPos() : GetGoldIconPosition();
+    }
 
     public void RefreshCoins() => SetUpUI();
 

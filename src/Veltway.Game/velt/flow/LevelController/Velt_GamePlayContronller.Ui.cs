@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Numerics;
+using Veltway.Game.Ads;
 using Veltway.Game.Shell.Messaging;
 using Veltway.Game.Velt.Flow.Panels;
 using Veltway.Platform.UI;
@@ -40,6 +41,8 @@ public partial class Velt_GamePlayContronller
 
     /// <summary>Whether a banner ad is showing now; absent while no ads run.</summary>
     public Func<bool>? activeBanner;
+
+    private AdsController? _bannerSource;
 
     private readonly List<VeltPanelBinding> _panelViews = new();
 
@@ -83,6 +86,21 @@ public partial class Velt_GamePlayContronller
         var coins = dataManager == null ? 0 : dataManager.Coin - dataManager.IncomingCoin;
         txtGold.text = coins.ToString(CultureInfo.InvariantCulture);
         txtGold.Punch();
+    }
+
+    /// <summary>Makes room for a banner each time <paramref name="ads"/> asks for one, until this level goes.</summary>
+    public void HearBanners(AdsController ads)
+    {
+        StopHearingBanners();
+        _bannerSource = ads;
+        ads.BannerShown += SetBottomButton;
+    }
+
+    private void StopHearingBanners()
+    {
+        if (_bannerSource != null)
+            _bannerSource.BannerShown -= SetBottomButton;
+        _bannerSource = null;
     }
 
     public void SetBottomButton()

@@ -102,6 +102,7 @@ public partial class Velt_GamePlayContronller : Component
     protected override void OnDestroy()
     {
         ResetInstance(this);
+        StopHearingBanners();
         EmoView.Targets.Clear();
     }
 

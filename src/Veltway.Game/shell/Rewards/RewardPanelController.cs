@@ -2,13 +2,12 @@ using System.Numerics;
 using Veltway.Game.Shell.Dialogs;
 using Veltway.Game.Shell.Effects;
 using Veltway.Game.Shell.Shared;
-using Veltway.Game.Velt.Flow.Boosters;
-using Veltway.Game.Velt.Flow.Data;
+using Veltway.Game.Shell.Wallet;
 using Veltway.Platform.Objects;
 using Veltway.Platform.Scheduling;
 using Veltway.Platform.UI;
 
-namespace Veltway.Game.Velt.Flow.Rewards;
+namespace Veltway.Game.Shell.Rewards;
 
 /// <summary>
 /// Shows a reward list, credits it at once (before the claim, so leaving early loses nothing) and on claim flies
@@ -37,17 +36,16 @@ public sealed partial class RewardPanelController : Component
 
     public UiCanvas? canvas;
     public Action? CallBack;
-    public Velt_DataManager? dataManager;
+    public ICoinWallet? wallet;
+    public IBoosterStore? boosters;
 
-    /// <summary>The home screen when the panel opens there; null in the game scene.</summary>
-    public IRewardPanelHome? home;
+    /// <summary>Where the icons land in the scene the panel opens in; without one they fly to the origin.</summary>
+    public IRewardTargets? targets;
 
     private bool _claimed;
 
     /// <summary>Icons still in the air.</summary>
     public int IconsInFlight { get; private set; }
-
-    private Velt_DataManager? Data => dataManager ?? Velt_DataManager.Instance;
 
     /// <summary>Credits the rewards, fills the rows of those present and opens the panel.</summary>
     public void SetUpData(IEnumerable<KeyValue> rewards, Action? CallBack)
@@ -58,7 +56,6 @@ public sealed partial class RewardPanelController : Component
         Block?.SetActive(false);
         foreach (var row in Rows())
             row.Row.SetActive(false);
-        var data = Data;
         foreach (var reward in rewards)
         {
             var key = reward.Key.ToLowerInvariant();
@@ -66,16 +63,13 @@ public sealed partial class RewardPanelController : Component
             switch (key)
             {
                 case "coin":
-                    if (data != null)
-                        data.Coin += amount;
+                    wallet?.AddCoin(amount);
                     break;
                 case "ufo":
-                    if (data != null)
-                        data.BoosterUFO += amount;
+                    boosters?.AddBooster(BOOSTER_TYPE.ufo, amount);
                     break;
                 case "hint":
-                    if (data != null)
-                        data.BoosterHint += amount;
+                    boosters?.AddBooster(BOOSTER_TYPE.hint, amount);
                     break;
                 default:
                     continue;
@@ -126,34 +120,13 @@ public sealed partial class RewardPanelController : Component
     }
 
     /// <summary>Where a flying icon lands, in canvas units.</summary>
-    public Vector3 GetDestination(string name)
-    {
-        if (home != null)
-        {
-            if (name.ToLowerInvariant() == "coin")
-                return World?.FindObjectOfType<ShopController>() is { } shop ? shop.GetIconCoinPos() : home.CoinIconPosition;
-            return home.PlayButtonPosition;
-        }
-        var boosters = BoosterController.Instance;
-        return name switch
-        {
-            "ufo" when boosters != null => boosters.GetBtnUfoPosition(),
-            "hint" when boosters != null => boosters.GetBtnHintlePosition(),
-            // The level's own coin counter; the origin when there is no level.
-            "coin" when Velt_GamePlayContronller.Instance?.CoinIconPosition is { } coin => coin,
-            _ => Vector3.Zero,
-        };
-    }
+    public Vector3 GetDestination(string name) => targets?.Destination(name) ?? Vector3.Zero;
 
     private void OnIconArrived(string name)
     {
         IconsInFlight--;
         if (name == "coin")
-        {
-            home?.RefreshCoins();
-            if (home == null)
-                Velt_GamePlayContronller.Instance?.SetUpUI();
-        }
+            targets?.RefreshCoins();
         World?.FindObjectOfType<ShopController>()?.SetUpUI();
     }
 

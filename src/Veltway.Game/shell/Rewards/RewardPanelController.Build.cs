@@ -1,10 +1,9 @@
 using System.Numerics;
-using Veltway.Game.Velt.Flow.Data;
-using Veltway.Game.Velt.Flow.Panels;
+using Veltway.Game.Shell.Wallet;
 using Veltway.Platform.Objects;
 using Veltway.Platform.UI;
 
-namespace Veltway.Game.Velt.Flow.Rewards;
+namespace Veltway.Game.Shell.Rewards;
 
 public sealed partial class RewardPanelController
 {
@@ -12,13 +11,14 @@ public sealed partial class RewardPanelController
     public const int CanvasSortOrder = 60;
 
     /// <summary>Makes the panel, closed, on a canvas of its own in <paramref name="scene"/>.</summary>
-    public static RewardPanelController Build(World world, Scene scene, Velt_DataManager? data = null, IRewardPanelHome? home = null)
+    public static RewardPanelController Build(World world, Scene scene, ICoinWallet? wallet = null, IBoosterStore? boosters = null, IRewardTargets? targets = null)
     {
         var canvas = Ui.Canvas(world, "RewardCanvas", CanvasSortOrder, scene);
         var panel = canvas.gameObject.AddComponent<RewardPanelController>();
         panel.canvas = canvas;
-        panel.dataManager = data;
-        panel.home = home;
+        panel.wallet = wallet;
+        panel.boosters = boosters;
+        panel.targets = targets;
 
         var block = Ui.Blocker(canvas, "Block", 0);
         block.gameObject.SetActive(false);
@@ -30,7 +30,7 @@ public sealed partial class RewardPanelController
         var card = Ui.Panel(canvas, "Panel", new Vector2(860, 900));
         Ui.Animate(card);
         card.GetComponent<UiRect>()!.Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(860, 900));
-        Ui.Text(card, "Title", VeltTexts.Get("reward.title"), 84, bold: true).GetComponent<UiRect>()!
+        Ui.Text(card, "Title", Text("reward.title", "Reward"), 84, bold: true).GetComponent<UiRect>()!
             .Place(new Vector2(0.5f, 0), new Vector2(0, 50), new Vector2(700, 110));
         var content = Ui.Node(card, "content", new Vector2(600, 420));
         content.Place(new Vector2(0.5f, 0), new Vector2(0, 190), new Vector2(600, 420));
@@ -38,12 +38,15 @@ public sealed partial class RewardPanelController
         panel.txtWinCoint = Row(content, "coin", UiIcons.Coin, 0);
         panel.txtUfoReward = Row(content, "ufo", UiIcons.Ufo, 1);
         panel.txtHintReward = Row(content, "hint", UiIcons.Hint, 2);
-        var claim = Ui.Button(card, "RewardClaim", VeltTexts.Get("reward.claim"), panel.OnBtnClaimClick, new Vector2(560, 150), UiColor.Good);
+        var claim = Ui.Button(card, "RewardClaim", Text("reward.claim", "Claim"), panel.OnBtnClaimClick, new Vector2(560, 150), UiColor.Good);
         claim.GetComponent<UiRect>()!.Place(new Vector2(0.5f, 1), new Vector2(0, -60), new Vector2(560, 150));
         card.gameObject.SetActive(false);
         panel.Panel = card.gameObject;
         return panel;
     }
+
+    /// <summary>The language table's text, or the English one when the table lacks the key (tools, tests).</summary>
+    private static string Text(string key, string english) => Texts.Current.Has(key) ? Texts.Get(key) : english;
 
     /// <summary>A row named after its reward: the icon (where the flying copy starts) and "xN".</summary>
     private static UiText Row(UiRect content, string name, string icon, int index)

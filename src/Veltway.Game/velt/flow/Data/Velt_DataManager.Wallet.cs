@@ -1,0 +1,24 @@
+using Veltway.Game.Shell.Shared;
+using Veltway.Game.Shell.Wallet;
+
+namespace Veltway.Game.Velt.Flow.Data;
+
+/// <summary>The road-grid record as the shared panels reach it: coins, boosters, the next level.</summary>
+public sealed partial class Velt_DataManager : ICoinWallet, IBoosterStore, ICurrentLevel
+{
+    int ICoinWallet.IncomingCoin => IncomingCoin;
+
+    public void AddCoin(int amount) => Coin += amount;
+
+    public bool SpendCoin(int amount)
+    {
+        if (amount < 0 || Coin < amount)
+            return false;
+        Coin -= amount;
+        return true;
+    }
+
+    public int GetBooster(BOOSTER_TYPE type) => gameData.GetBooster(type);
+
+    public void AddBooster(BOOSTER_TYPE type, int amount) => gameData.SetBooster(type, gameData.GetBooster(type) + amount);
+}
