@@ -24,6 +24,9 @@ public static class ToolsApp
                                           a board of crossing roads with cars that can all leave
           generate --difficulty D [--seed N] [--level N] [--margin M] [OUT.txt]
                                           a level of difficulty 1..10 with its budget = fewest moves + margin
+          generate --game parq --difficulty D [--seed S] [--level N] [OUT.json]
+                                          a lot-and-bar level record of difficulty 1..10: border walls with
+                                          gaps, obstacles and cars parked in the gaps' lanes, named in pairs
           frame SRC.txt...                set the camera line of board sources so the board fits between the
                                           top bar and the bottom buttons of the 540 x 960 window
         common option: --assets DIR       folder of the resources (default: the repository's assets/)

@@ -19,6 +19,15 @@ public static partial class GenerateCommand
 
     public static int Run(ToolOptions o, TextWriter stdout)
     {
+        switch (o.Get("game"))
+        {
+            case "parq":
+                return ParqGenerateCommand.Run(o, stdout);
+            case null or "velt":
+                break;
+            default:
+                throw new ToolException($"--game takes velt or parq, not '{o.Get("game")}'");
+        }
         if (o.Has("difficulty"))
             return RunLevel(o, stdout);
         var size = o.GetInt("size", 12);

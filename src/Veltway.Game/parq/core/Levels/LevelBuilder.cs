@@ -3,8 +3,8 @@ using Veltway.Platform.Objects;
 
 namespace Veltway.Game.Parq.Core;
 
-/// <summary>Loads a lot-and-bar level record and places its objects under the lot's parent.</summary>
-public static class LevelBuilder
+/// <summary>Loads a lot-and-bar level record and places its objects under the lot's parent; also the authoring tool that generates lots.</summary>
+public sealed partial class LevelBuilder
 {
     /// <summary>
     /// The checked record of level <paramref name="level"/>, or null with the reason when it is missing or
