@@ -11,7 +11,7 @@ public sealed class SdkEndToEndTests : IAsyncLifetime
     private readonly ManualTimeProvider clientTime = new(new DateTimeOffset(2026, 3, 1, 9, 0, 0, TimeSpan.Zero));
     private readonly Switch network;
     private readonly Host host = new();
-    private readonly string clientData = Path.Combine(Path.GetTempPath(), "kivo-e2e-" + Guid.NewGuid().ToString("N"));
+    private readonly TempDirectory clientFolder = new("kivo-e2e-");
     private KivoCore core;
 
     public SdkEndToEndTests()
@@ -33,7 +33,7 @@ public sealed class SdkEndToEndTests : IAsyncLifetime
         Constants.LogBatchSize = 10;
         var made = KivoCore.Create(host, new KivoOptions
         {
-            DataDirectory = clientData,
+            DataDirectory = clientFolder.File("data"),
             Time = clientTime,
             HttpHandler = network,
             Hosts = KivoHosts.Single("http://localhost"),
@@ -131,8 +131,7 @@ public sealed class SdkEndToEndTests : IAsyncLifetime
         core.OnDestroy();
         Constants.LogBatchSize = 10;
         await server.DisposeAsync();
-        if (Directory.Exists(clientData))
-            Directory.Delete(clientData, recursive: true);
+        clientFolder.Dispose();
     }
 
     private sealed class Switch(HttpMessageHandler inner) : DelegatingHandler(inner)

@@ -12,12 +12,15 @@ namespace Veltway.Server.Tests;
 public sealed class ServerFixture : IAsyncDisposable
 {
     public readonly ManualTimeProvider Time = new(new DateTimeOffset(2026, 3, 1, 12, 0, 0, TimeSpan.Zero));
-    public readonly string DataDirectory = Path.Combine(Path.GetTempPath(), "kivo-server-" + Guid.NewGuid().ToString("N"));
+    public readonly string DataDirectory;
+    private readonly TempDirectory temp = new("kivo-server-");
     public readonly WebApplication App;
     public readonly HttpClient Client;
 
     private ServerFixture(params string[] settings)
     {
+        // The server makes its data folder itself.
+        DataDirectory = temp.File("data");
         var args = settings.Append("--Kivo:DataDirectory=" + DataDirectory).ToArray();
         App = ServerApp.Build(args, b =>
         {
@@ -66,12 +69,6 @@ public sealed class ServerFixture : IAsyncDisposable
         await App.StopAsync();
         await App.DisposeAsync();
         Microsoft.Data.Sqlite.SqliteConnection.ClearAllPools();
-        try
-        {
-            Directory.Delete(DataDirectory, recursive: true);
-        }
-        catch (IOException)
-        {
-        }
+        temp.Dispose();
     }
 }

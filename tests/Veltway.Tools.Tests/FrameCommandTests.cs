@@ -8,7 +8,7 @@ public class FrameCommandTests
     [Fact]
     public void Frame_sets_one_camera_line_that_keeps_the_board_in_the_free_band_and_is_stable()
     {
-        using var board = new TempBoardFile(Board.Replace("map:", "camera: 0 5 -20 60 0 0 60\nmap:", StringComparison.Ordinal));
+        using var board = new TempFile(Board.Replace("map:", "camera: 0 5 -20 60 0 0 60\nmap:", StringComparison.Ordinal));
         var path = board.Path;
         var before = ToolRun.Run("validate", path);
         Assert.Equal(1, before.Code);

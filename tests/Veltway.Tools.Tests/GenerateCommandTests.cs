@@ -89,7 +89,7 @@ public class GenerateCommandTests
 
     private static void AssertValidates(string text)
     {
-        using var file = new TempBoardFile(text);
+        using var file = new TempFile(text);
         var (code, output, _) = ToolRun.Run("validate", file.Path);
         Assert.True(code == 0, output);
     }

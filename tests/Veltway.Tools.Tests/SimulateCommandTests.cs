@@ -47,7 +47,7 @@ public class SimulateCommandTests
     [Fact]
     public void A_board_file_in_the_text_form_plays_and_taps_past_the_budget_lose()
     {
-        using var board = new TempBoardFile("moves: 1\nmap:\nE-<>-E\n");
+        using var board = new TempFile("moves: 1\nmap:\nE-<>-E\n");
         var r = ToolRun.Json("simulate", board.Path, "--taps", "Car1,Car0,Car9");
         Assert.Equal("lost", r.GetProperty("state").GetString());
         Assert.Equal(1, r.GetProperty("cars_left").GetInt32());

@@ -22,7 +22,7 @@ public class SolverTests
         Assert.Equal(taps, string.Join(",", r.Actions));
 
         // The order it found wins when played by simulate, with the budget left over that it says.
-        using var file = new TempBoardFile(board);
+        using var file = new TempFile(board);
         var sim = ToolRun.Json("simulate", file.Path, "--taps", taps);
         Assert.Equal("won", sim.GetProperty("state").GetString());
         Assert.Equal(r.Budget - fewest, sim.GetProperty("moves_left").GetInt32());
@@ -60,7 +60,7 @@ public class SolverTests
         Assert.Equal("Car0", r.Actions[^1]);
 
         // Sent off at once, the car runs into the walker.
-        using var file = new TempBoardFile(board);
+        using var file = new TempFile(board);
         Assert.Equal("lost", ToolRun.Json("simulate", file.Path, "--taps", "Car0", "--gap", "0").GetProperty("state").GetString());
     }
 
@@ -75,7 +75,7 @@ public class SolverTests
         Assert.Equal("Car0", r.Actions[^1]);
         Assert.True(r.Actions.Count > 1 && r.Actions.Take(r.Actions.Count - 1).All(a => a == VeltReplay.Wait), string.Join(",", r.Actions));
 
-        using var file = new TempBoardFile(board.Replace("moves: 1", "moves: 5", StringComparison.Ordinal));
+        using var file = new TempFile(board.Replace("moves: 1", "moves: 5", StringComparison.Ordinal));
         var sim = ToolRun.Json("simulate", file.Path, "--taps", "Car0", "--gap", "0");
         Assert.Equal("won", sim.GetProperty("state").GetString());
         Assert.Equal(2, sim.GetProperty("moves_left").GetInt32());

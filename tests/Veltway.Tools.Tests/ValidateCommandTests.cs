@@ -34,7 +34,7 @@ public class ValidateCommandTests
     [InlineData("map:\nE-%-E\n", "malformed: ")]
     public void Broken_boards_fail_with_the_reason_in_their_row(string text, string problem)
     {
-        using var board = new TempBoardFile(text);
+        using var board = new TempFile(text);
         var (code, output, _) = ToolRun.Run("validate", board.Path);
         Assert.Equal(1, code);
         Assert.Contains(problem, output);
@@ -44,7 +44,7 @@ public class ValidateCommandTests
     [Fact]
     public void A_level_file_that_is_not_json_fails_as_malformed()
     {
-        using var board = new TempBoardFile("{ \"LevelInfo\": ", ".json");
+        using var board = new TempFile("{ \"LevelInfo\": ", ".json");
         var (code, output, _) = ToolRun.Run("validate", board.Path);
         Assert.Equal(1, code);
         Assert.Contains("malformed: ", output);
@@ -53,8 +53,8 @@ public class ValidateCommandTests
     [Fact]
     public void Worker_processes_give_the_same_rows_as_one_process_and_one_failure_fails_the_run()
     {
-        using var good = new TempBoardFile("moves: 4\nmap:\nE->->-E\n");
-        using var bad = new TempBoardFile("moves: 1\nmap:\nE->->-E\n");
+        using var good = new TempFile("moves: 4\nmap:\nE->->-E\n");
+        using var bad = new TempFile("moves: 1\nmap:\nE->->-E\n");
         var alone = ToolRun.Run("validate", good.Path, bad.Path, "--jobs", "1");
         var spread = ToolRun.Run("validate", good.Path, bad.Path, "--jobs", "2");
         Assert.Equal(1, alone.Code);

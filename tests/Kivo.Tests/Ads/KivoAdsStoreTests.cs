@@ -46,23 +46,16 @@ public class KivoAdsStoreTests
     [Fact]
     public void A_slot_counts_only_while_its_file_exists()
     {
-        var folder = Directory.CreateTempSubdirectory("kivo-ads-").FullName;
-        try
-        {
-            var store = new KivoAdsStore { DataDirectory = folder };
-            store.UpdateAdsData(new Campaign { id = "c" }, new AdsItem { type = 7, name = "v.mp4" });
-            Assert.Null(store.GetVideoAd(KivoOrientation.Landscape));
-            File.WriteAllBytes(Path.Combine(folder, "v.mp4"), [1]);
+        using var folder = new TempDirectory("kivo-ads-");
+        var store = new KivoAdsStore { DataDirectory = folder.Path };
+        store.UpdateAdsData(new Campaign { id = "c" }, new AdsItem { type = 7, name = "v.mp4" });
+        Assert.Null(store.GetVideoAd(KivoOrientation.Landscape));
+        File.WriteAllBytes(folder.File("v.mp4"), [1]);
 
-            Assert.NotNull(store.GetVideoAd(KivoOrientation.Landscape));
-            Assert.Null(store.GetVideoAd(KivoOrientation.Portrait));
-            Assert.Null(store.GetVideoAd(KivoOrientation.Unknown));
-            Assert.Null(store.GetAdsData((KivoAdsType)8));
-        }
-        finally
-        {
-            Directory.Delete(folder, recursive: true);
-        }
+        Assert.NotNull(store.GetVideoAd(KivoOrientation.Landscape));
+        Assert.Null(store.GetVideoAd(KivoOrientation.Portrait));
+        Assert.Null(store.GetVideoAd(KivoOrientation.Unknown));
+        Assert.Null(store.GetAdsData((KivoAdsType)8));
     }
 
     [Theory]

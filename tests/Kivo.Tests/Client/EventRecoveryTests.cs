@@ -150,8 +150,8 @@ public class EventRecoveryTests
     [Fact]
     public void Unreadable_backlog_file_is_set_aside_and_the_client_goes_on()
     {
-        var folder = Path.Combine(Path.GetTempPath(), "kivo-test-" + Guid.NewGuid().ToString("N"));
-        Directory.CreateDirectory(folder);
+        using var temp = new TempDirectory("kivo-test-");
+        var folder = temp.Path;
         File.WriteAllBytes(Path.Combine(folder, KivoClient.BacklogFileName), [0x93, 0xc1, 0x01]);
 
         using var kivo = new KivoFixture(dataDirectory: folder);

@@ -4,7 +4,8 @@ namespace Kivo.Tests.Durations;
 
 public class KivoDurationTests : IDisposable
 {
-    private readonly string folder = Path.Combine(Path.GetTempPath(), "kivo-dur-" + Guid.NewGuid().ToString("N"));
+    private readonly TempDirectory temp = new("kivo-dur-");
+    private readonly string folder;
     private double clock;
 
     private KivoDuration<int> Levels(KivoDurationMode mode = KivoDurationMode.SingleKey) =>
@@ -112,9 +113,8 @@ public class KivoDurationTests : IDisposable
         Assert.Equal("25", win.parameters!.Single(p => p.name == "duration").value);
     }
 
-    public void Dispose()
-    {
-        if (Directory.Exists(folder))
-            Directory.Delete(folder, recursive: true);
-    }
+    // The durations' folder does not exist until a test or the code makes it.
+    public KivoDurationTests() => folder = temp.File("data");
+
+    public void Dispose() => temp.Dispose();
 }

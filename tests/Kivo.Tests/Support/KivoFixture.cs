@@ -7,6 +7,7 @@ public sealed class KivoFixture : IDisposable
     public readonly TestHost Host = new();
     public readonly FakeBackend Backend;
     public readonly string DataDirectory;
+    private readonly TempDirectory? ownFolder;
     private readonly List<string> lines = [];
     public KivoCore Core;
 
@@ -15,7 +16,8 @@ public sealed class KivoFixture : IDisposable
         Constants.LogBatchSize = 10;
         Constants.DelayTimeSendScore = 20;
         Backend = backend ?? new FakeBackend();
-        DataDirectory = dataDirectory ?? Path.Combine(Path.GetTempPath(), "kivo-test-" + Guid.NewGuid().ToString("N"));
+        // A folder the client has to make for itself, unless the test hands in one it prepared.
+        DataDirectory = dataDirectory ?? (ownFolder = new TempDirectory("kivo-test-")).File("data");
         Core = Make(backlogCap, configure ?? (c => c.autoLogin = login));
         if (login)
             Settle();
@@ -94,15 +96,6 @@ public sealed class KivoFixture : IDisposable
         Core.WhenIdle().GetAwaiter().GetResult();
         Core.OnDestroy();
         Constants.LogBatchSize = 10;
-        try
-        {
-            Directory.Delete(DataDirectory, recursive: true);
-        }
-        catch (IOException)
-        {
-        }
-        catch (UnauthorizedAccessException)
-        {
-        }
+        ownFolder?.Dispose();
     }
 }

@@ -5,9 +5,9 @@ namespace Veltway.Desktop.Tests.Hosting;
 
 public sealed class BoardFileTests : IDisposable
 {
-    private readonly string _dir = Directory.CreateTempSubdirectory("veltway-board-").FullName;
+    private readonly TempDirectory _dir = new("veltway-board-");
 
-    public void Dispose() => Directory.Delete(_dir, recursive: true);
+    public void Dispose() => _dir.Dispose();
 
     [Fact]
     public void Reads_the_text_form()
@@ -31,7 +31,7 @@ public sealed class BoardFileTests : IDisposable
     [InlineData("map:\n..z..")]
     public void A_broken_board_names_its_file(string text)
     {
-        var path = Path.Combine(_dir, "broken.txt");
+        var path = _dir.File("broken.txt");
         File.WriteAllText(path, text);
 
         var e = Assert.ThrowsAny<VeltLevelLoadException>(() => BoardFile.Read(path));

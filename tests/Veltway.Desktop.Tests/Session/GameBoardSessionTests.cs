@@ -10,7 +10,7 @@ namespace Veltway.Desktop.Tests.Session;
 [Collection("level sessions")]
 public sealed class GameBoardSessionTests : IDisposable
 {
-    private readonly string _data = Directory.CreateTempSubdirectory("veltway-desktop-").FullName;
+    private readonly TempDirectory _data = new("veltway-desktop-");
 
     private const string Board = """
         level: 4
@@ -28,13 +28,13 @@ public sealed class GameBoardSessionTests : IDisposable
         """;
 
     /// <summary>Opens the board and runs its first frames, as the window does before anyone can click.</summary>
-    public void Dispose() => Directory.Delete(_data, recursive: true);
+    public void Dispose() => _data.Dispose();
 
     private GameBoardSession Open(int width = 540, int height = 960)
     {
         var session = new GameBoardSession(VeltGameSession.Create(new VeltSessionOptions
         {
-            LevelText = Board, Seed = 1, ScreenWidth = width, ScreenHeight = height, DataDir = _data,
+            LevelText = Board, Seed = 1, ScreenWidth = width, ScreenHeight = height, DataDir = _data.Path,
         }));
         for (var i = 0; i < 3; i++)
             session.Tick(1 / 60.0);

@@ -46,7 +46,7 @@ internal sealed class AppHarness : IDisposable
     public TestAssets Assets { get; }
 
     /// <summary>The app's wall clock; stands still at <see cref="Start"/> until a test moves it.</summary>
-    public FixedTimeProvider Time { get; } = new(Start);
+    public ManualTimeProvider Time { get; } = new(Start);
 
     public string DataDir { get; }
 
@@ -74,7 +74,7 @@ internal sealed class AppHarness : IDisposable
     /// <summary>The player record as a fresh start of the app would read it from <paramref name="dataDir"/>.</summary>
     public static Velt_DataManager LoadSave(TestAssets assets, string dataDir)
     {
-        var data = new Velt_DataManager(new PersistentData(dataDir), new ResourceStore(assets.Root), new FixedTimeProvider(Start));
+        var data = new Velt_DataManager(new PersistentData(dataDir), new ResourceStore(assets.Root), new ManualTimeProvider(Start));
         data.LoadData();
         return data;
     }

@@ -43,7 +43,7 @@ public sealed class GameRegistryTests
             KivoEnabled = false,
             LocalAds = false,
             Connectivity = new FixedConnectivityCheck(true),
-            Time = new FixedTimeProvider(AppHarness.Start),
+            Time = new ManualTimeProvider(AppHarness.Start),
             Game = game,
         }, games);
 
@@ -87,7 +87,7 @@ public sealed class GameRegistryTests
             DataDir = dir.Path,
             KivoEnabled = false,
             Connectivity = new FixedConnectivityCheck(true),
-            Time = new FixedTimeProvider(AppHarness.Start),
+            Time = new ManualTimeProvider(AppHarness.Start),
         });
 
         Assert.Equal(VeltGame.Id, app.CurrentGame.GameId);

@@ -8,7 +8,6 @@ internal sealed class TestAssets : IDisposable
 
     public TestAssets(string roadMap = DefaultRoadMap)
     {
-        Root = Path.Combine(Path.GetTempPath(), "veltway-flow-assets-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(Path.Combine(Root, "VeltwayLevel"));
         File.WriteAllText(Path.Combine(Root, "RoadMapInfo.json"), roadMap);
         for (var level = 1; level <= 20; level++)
@@ -26,7 +25,9 @@ internal sealed class TestAssets : IDisposable
         }
         """;
 
-    public string Root { get; }
+    private readonly TempDirectory _folder = new("veltway-flow-assets-");
+
+    public string Root => _folder.Path;
 
     public void Level(int level, int moves, string map, string rewards = "") =>
         Write("Level" + level, Text(level, moves, map, rewards));
@@ -38,14 +39,5 @@ internal sealed class TestAssets : IDisposable
     private static string Text(int level, int moves, string map, string rewards) =>
         $"level: {level}\nmoves: {moves}\n" + (rewards.Length > 0 ? $"rewards: {rewards}\n" : "") + "map:\n" + map + "\n";
 
-    public void Dispose()
-    {
-        try
-        {
-            Directory.Delete(Root, true);
-        }
-        catch (IOException)
-        {
-        }
-    }
+    public void Dispose() => _folder.Dispose();
 }

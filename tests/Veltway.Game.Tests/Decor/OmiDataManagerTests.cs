@@ -19,7 +19,7 @@ public sealed class OmiDataManagerTests : IDisposable
         """;
 
     private readonly TempDirectory _dir = new();
-    private readonly FixedTimeProvider _clock = new(new DateTimeOffset(2026, 12, 22, 21, 0, 0, TimeSpan.Zero), TimeSpan.FromHours(2));
+    private readonly ManualTimeProvider _clock = new(new DateTimeOffset(2026, 12, 22, 21, 0, 0, TimeSpan.Zero), TimeSpan.FromHours(2));
     private readonly List<string> _scenes = new();
     private readonly List<DataManager> _managers = new();
 

@@ -8,7 +8,7 @@ public class ResourceStoreTests
     [Fact]
     public void Text_is_found_by_path_trying_json_then_txt_then_bare_name()
     {
-        using var dir = new TempDir();
+        using var dir = new TempDirectory();
         Directory.CreateDirectory(Path.Combine(dir.Path, "Data"));
         Directory.CreateDirectory(Path.Combine(dir.Path, "VeltwayLevel"));
         File.WriteAllText(Path.Combine(dir.Path, "Data", "Level3.json"), "json");
@@ -37,7 +37,7 @@ public class ResourceStoreTests
     [Fact]
     public void Assets_root_is_found_walking_up_from_a_nested_folder()
     {
-        using var dir = new TempDir();
+        using var dir = new TempDirectory();
         var assets = Path.Combine(dir.Path, "assets");
         var nested = Path.Combine(dir.Path, "bin", "Debug", "net10.0");
         Directory.CreateDirectory(assets);

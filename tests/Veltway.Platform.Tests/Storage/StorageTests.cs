@@ -7,7 +7,7 @@ public class StorageTests
     [Fact]
     public void Preferences_persist_across_instances_by_type()
     {
-        using var dir = new TempDir();
+        using var dir = new TempDirectory();
         var data = new PersistentData(dir.Path);
         var prefs = new PreferenceStore(data);
         prefs.SetInt("music_audio", 0);
@@ -30,7 +30,7 @@ public class StorageTests
     [Fact]
     public void Each_key_keeps_its_type_before_and_after_a_reload()
     {
-        using var dir = new TempDir();
+        using var dir = new TempDirectory();
         var data = new PersistentData(dir.Path);
         var prefs = new PreferenceStore(data);
         prefs.SetFloat("whole", 2f);
@@ -53,7 +53,7 @@ public class StorageTests
     [Fact]
     public void Unsaved_preferences_are_not_on_disk_and_a_corrupt_file_starts_empty()
     {
-        using var dir = new TempDir();
+        using var dir = new TempDirectory();
         var data = new PersistentData(dir.Path);
         var prefs = new PreferenceStore(data);
         prefs.SetInt("a", 1);
@@ -72,7 +72,7 @@ public class StorageTests
     [InlineData("/etc/passwd")]
     public void Names_that_leave_the_data_directory_are_refused(string name)
     {
-        using var dir = new TempDir();
+        using var dir = new TempDirectory();
         var data = new PersistentData(dir.Path);
         Assert.Throws<ArgumentException>(() => data.WriteAllText(name, "x"));
         Assert.Throws<ArgumentException>(() => data.GetPath(name));
@@ -81,7 +81,7 @@ public class StorageTests
     [Fact]
     public void Whole_file_reads_and_writes_create_folders_and_replace_content()
     {
-        using var dir = new TempDir();
+        using var dir = new TempDirectory();
         var data = new PersistentData(dir.Path);
         data.WriteAllText("velt/data.dat", "first");
         data.WriteAllText("velt/data.dat", "second");
@@ -95,7 +95,7 @@ public class StorageTests
     [Fact]
     public void Failed_safe_write_leaves_the_old_file_intact()
     {
-        using var dir = new TempDir();
+        using var dir = new TempDirectory();
         var target = System.IO.Path.Combine(dir.Path, "save.dat");
         SafeFile.WriteAllText(target, "old");
         // The target path is a directory, so the final replace must fail.
@@ -109,7 +109,7 @@ public class StorageTests
     [Fact]
     public void Write_interrupted_part_way_keeps_the_old_file_and_removes_the_temp()
     {
-        using var dir = new TempDir();
+        using var dir = new TempDirectory();
         var target = System.IO.Path.Combine(dir.Path, "data.dat");
         SafeFile.WriteAllText(target, "old save");
         Assert.Throws<IOException>(() =>
@@ -124,7 +124,7 @@ public class StorageTests
         var before = Environment.GetEnvironmentVariable(PersistentData.EnvironmentVariable);
         try
         {
-            using var dir = new TempDir();
+            using var dir = new TempDirectory();
             Environment.SetEnvironmentVariable(PersistentData.EnvironmentVariable, dir.Path);
             Assert.Equal(System.IO.Path.GetFullPath(dir.Path), PersistentData.FromEnvironment().DataPath);
             Environment.SetEnvironmentVariable(PersistentData.EnvironmentVariable, null);

@@ -17,7 +17,7 @@ public sealed class DataFixture : IDisposable
 
     private readonly TempDirectory _dir = new();
 
-    public FixedTimeProvider Clock { get; } = new(new DateTimeOffset(2026, 12, 22, 21, 0, 0, TimeSpan.Zero), TimeSpan.FromHours(2));
+    public ManualTimeProvider Clock { get; } = new(new DateTimeOffset(2026, 12, 22, 21, 0, 0, TimeSpan.Zero), TimeSpan.FromHours(2));
 
     public string DataDirectory => _dir.Path;
 

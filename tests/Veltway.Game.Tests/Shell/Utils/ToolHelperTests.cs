@@ -71,7 +71,7 @@ public class ToolHelperTests
     public void StampClock_reads_local_wall_time_as_utc_and_league_time_in_whole_utc_seconds()
     {
         var utc = new DateTimeOffset(2026, 3, 10, 22, 15, 30, 750, TimeSpan.Zero);
-        var clock = new StampClock(new FixedTimeProvider(utc, TimeSpan.FromHours(3)));
+        var clock = new StampClock(new ManualTimeProvider(utc, TimeSpan.FromHours(3)));
 
         // 01:15:30.75 on 11 March local, counted as if it were UTC.
         var local = new DateTime(2026, 3, 11, 1, 15, 30, 750, DateTimeKind.Utc);
