@@ -25,10 +25,10 @@ public class SpecialVehicleTests
         using var h = new BoardHarness(AmbulanceBoard);
         var ambulance = Assert.IsType<AmbulanceCar>(h.Car("Car3"));
         Assert.True(ambulance.IsCountShown);
-        Assert.Equal("3", ambulance.emoText!.txtCount);
+        Assert.Equal("3", ambulance.emoText!.Text);
 
         h.Tap("Car0");
-        Assert.Equal("2", ambulance.emoText.txtCount);
+        Assert.Equal("2", ambulance.emoText.Text);
         h.Tap("Car1");
         Assert.Equal(VeltGameState.Playing, h.Session.State);
         h.Tap("Car2");
@@ -40,7 +40,7 @@ public class SpecialVehicleTests
         h.Session.World.Clock.TimeScale = 1f;
         MessageManager.Instance!.SendMessage(new Message(OmiMessageType.OnRevive));
         Assert.Equal(5, ambulance.moveCount);
-        Assert.Equal("5", ambulance.emoText.txtCount);
+        Assert.Equal("5", ambulance.emoText.Text);
     }
 
     [Fact]

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Veltway.Platform.Objects;
-using Veltway.Game.Velt.Flow;
 using Veltway.Platform.Physics;
 
 namespace Veltway.Game.Velt.Core;
@@ -23,9 +22,14 @@ public partial class Velt_BaseObject : Component
 
     public bool IsCar => ObjectType == VELT_OBJECT_TYPE.vehicle;
 
-    protected static VeltGameConfig Config => Velt_GamePlayContronller.Instance?.gameConfig ?? VeltGameConfig.Default;
+    private VeltLevelHostLookup _level;
 
-    protected static int PathMask => Config.CanGo2FinishleLayerMask;
+    /// <summary>The level this object is played in, or null on a board without one.</summary>
+    protected IVeltLevelHost? Level => _level.Get(World);
+
+    protected VeltGameConfig Config => Level?.Config ?? VeltGameConfig.Default;
+
+    protected int PathMask => Config.CanGo2FinishleLayerMask;
 
     protected override void Start()
     {

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Veltway.Game.Velt.Flow;
 using Veltway.Platform.Physics;
 using Veltway.Platform.Scheduling;
 
@@ -68,7 +67,7 @@ public partial class Velt_CarController
     /// <summary>Impact feedback: sparks and a bang for the striker, a sour face and a complaint for the struck car.</summary>
     public void OnImpact(Vector3 hitPoint, bool isHitter)
     {
-        var controller = Velt_GamePlayContronller.Instance;
+        var controller = Level;
         if (isHitter)
         {
             if (World!.Instantiate(Config.impactParticle) is { } fx)
@@ -208,8 +207,7 @@ public partial class Velt_CarController
             if (tile.StartOverlapCollider.Contains(this))
                 tile.CanGoThrough = false;
         }
-        if (Velt_GamePlayContronller.Instance is { } c && !c.listCarControllers.Contains(this))
-            c.listCarControllers.Add(this);
+        Level?.ReturnCar(this);
     }
 
     public virtual void OnFinishReturnEffect()
@@ -220,7 +218,7 @@ public partial class Velt_CarController
             t.currentSelectedVehicle = null;
             t.isTouchEnabled = true;
         }
-        Velt_GamePlayContronller.Instance?.CheckLoseMoveCount();
+        Level?.CheckLoseMoveCount();
         cTD?.ResetPosition();
     }
 
@@ -238,7 +236,7 @@ public partial class Velt_CarController
         var seq = Scheduler.Sequence();
         seq.SetTarget(this);
         seq.AppendInterval(CrashToLoseSeconds);
-        seq.AppendCallback(() => Velt_GamePlayContronller.Instance?.OnGameOver(0));
+        seq.AppendCallback(() => Level?.OnGameOver(0));
         sequence = seq;
     }
 

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Veltway.Game.Velt.Flow;
 using Veltway.Platform.Physics;
 using Veltway.Platform.Scheduling;
 
@@ -35,11 +34,7 @@ public partial class Velt_CarController
                 OnReachExit();
                 break;
             case "RedLight":
-                if (Velt_GamePlayContronller.Instance is { } c)
-                {
-                    c.moveCount -= 2;
-                    c.SetTextMove();
-                }
+                Level?.SpendMoves(2);
                 col.GetComponentInParent<TrafficLightController>()?.CarPassRedLight();
                 break;
             case "X":
@@ -59,7 +54,7 @@ public partial class Velt_CarController
     private void OnReachExit()
     {
         _finished = true;
-        var controller = Velt_GamePlayContronller.Instance;
+        var controller = Level;
         controller?.AddFinishCar();
         if (CanGo2Finish)
         {

@@ -1,4 +1,3 @@
-using Veltway.Game.Velt.Flow;
 using Veltway.Platform.Physics;
 
 namespace Veltway.Game.Velt.Core;
@@ -8,7 +7,7 @@ public partial class Velt_CarController
     /// <summary>The tap: spend a move, predict the way and set off.</summary>
     public virtual void CheckAndMove()
     {
-        var controller = Velt_GamePlayContronller.Instance;
+        var controller = Level;
         if (controller == null || !controller.AddMoveCount(this))
             return;
         ignoreColliders = new List<Collider>();

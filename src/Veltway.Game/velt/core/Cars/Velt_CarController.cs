@@ -1,6 +1,5 @@
 using System.Numerics;
 using Veltway.Game.Shell.Messaging;
-using Veltway.Game.Velt.Flow;
 using Veltway.Platform.Objects;
 using Veltway.Platform.Physics;
 using Veltway.Platform.Scheduling;
@@ -102,7 +101,7 @@ public partial class Velt_CarController : Velt_BaseObject, IMessageHandle
 
     public void SetActiveHintEffect(bool active) => HintEffect?.SetActive(active);
 
-    public void PlayeEmoji(bool positive) => Velt_GamePlayContronller.Instance?.AssignEmoBubble(this, positive);
+    public void PlayeEmoji(bool positive) => Level?.AssignEmoBubble(this, positive);
 
     /// <summary>A revive brings a car that smashed a walker back to its place.</summary>
     public virtual void Handle(Message message)
@@ -122,7 +121,7 @@ public partial class Velt_CarController : Velt_BaseObject, IMessageHandle
         else if (isMovingFwd)
             transform.position += transform.forward * (linearSpeed * dt);
         var pos = transform.position;
-        if ((isMovingFwd || isTurning) && Velt_GamePlayContronller.Instance is { } c && c.IsOffBoard(pos))
+        if ((isMovingFwd || isTurning) && Level is { } c && c.IsOffBoard(pos))
         {
             OnLeftBoardWithoutExit();
             return;

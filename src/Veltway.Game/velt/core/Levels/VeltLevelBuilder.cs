@@ -1,6 +1,5 @@
 using System.Globalization;
 using System.Text.Json;
-using Veltway.Game.Velt.Flow;
 using Veltway.Platform.Objects;
 
 namespace Veltway.Game.Velt.Core;

@@ -1,4 +1,3 @@
-using Veltway.Game.Velt.Flow;
 
 namespace Veltway.Game.Velt.Core;
 

@@ -1,7 +1,6 @@
 using System.Globalization;
 using System.Numerics;
 using Veltway.Game.Shell.Shared;
-using Veltway.Game.Velt.Flow;
 
 namespace Veltway.Game.Velt.Core;
 

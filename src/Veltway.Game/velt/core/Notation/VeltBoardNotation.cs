@@ -1,6 +1,5 @@
 using System.Globalization;
 using System.Numerics;
-using Veltway.Game.Velt.Flow;
 
 namespace Veltway.Game.Velt.Core;
 

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Veltway.Game.Shell.Messaging;
-using Veltway.Game.Velt.Flow;
 using Veltway.Platform.Input;
 using Veltway.Platform.Mathematics;
 using Veltway.Platform.Objects;
@@ -14,6 +13,9 @@ public class Velt_TouchManager : Component
     private static Velt_TouchManager? _instance;
 
     public static Velt_TouchManager? Instance => _instance;
+
+    // The level this board is played in; found in the world, not through the level's singleton.
+    private VeltLevelHostLookup _level;
 
     public bool isTouchEnabled = true;
     public GameObject? currentSelectedVehicle;
@@ -45,7 +47,7 @@ public class Velt_TouchManager : Component
 
     public void ToggleTouch(bool enable, bool masterPriority)
     {
-        if (!masterPriority && Velt_GamePlayContronller.Instance is { } c && !c.CanChangeTouch())
+        if (!masterPriority && _level.Get(World) is { } c && !c.CanChangeTouch())
             return;
         isTouchEnabled = enable;
         if (enable)
@@ -77,7 +79,7 @@ public class Velt_TouchManager : Component
 
     private void OnTap(Vector2 screenPosition)
     {
-        var controller = Velt_GamePlayContronller.Instance;
+        var controller = _level.Get(World);
         if (ISHintTouch)
         {
             ISHintTouch = false;

@@ -3,8 +3,8 @@ using Veltway.Game.Shell.Wallet;
 
 namespace Veltway.Game.Velt.Flow.Data;
 
-/// <summary>The road-grid record as the shared panels reach it: coins, boosters, the next level.</summary>
-public sealed partial class Velt_DataManager : ICoinWallet, IBoosterStore, ICurrentLevel
+/// <summary>The road-grid record as the shared panels reach it: coins and boosters.</summary>
+public sealed partial class Velt_DataManager : ICoinWallet, IBoosterStore
 {
     int ICoinWallet.IncomingCoin => IncomingCoin;
 

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Veltway.Game.Velt.Core;
 using Veltway.Platform.Objects;
 using Veltway.Platform.Scheduling;
 
@@ -8,7 +9,7 @@ namespace Veltway.Game.Velt.Flow.Panels;
 /// One emotion bubble over a vehicle (a face, or a count such as the ambulance's moves). Its object being active
 /// is what "in use" means to the pool; the window draws it from <see cref="EmoBubbleView"/>.
 /// </summary>
-public class EmoView : Component
+public class EmoView : Component, ICountBubble
 {
     public const int FaceCount = 5;
     public const float ShowSeconds = 1f;
@@ -59,6 +60,14 @@ public class EmoView : Component
     }
 
     public void SetText(string text) => txtCount = text;
+
+    string? ICountBubble.Text => txtCount;
+
+    bool ICountBubble.IsOver(Transform vehicle) => gameObject.ActiveSelf && targetVehicle == vehicle;
+
+    void ICountBubble.Show(Transform vehicle, string text) => TriggerText(vehicle, text);
+
+    void ICountBubble.Hide() => gameObject.SetActive(false);
 
     public void UpdateEmoBubblePosition(Transform target) => transform.position = target.position + offsetHeight;
 

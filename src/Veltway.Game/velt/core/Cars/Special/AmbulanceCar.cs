@@ -1,7 +1,5 @@
 using System.Globalization;
 using Veltway.Game.Shell.Messaging;
-using Veltway.Game.Velt.Flow;
-using Veltway.Game.Velt.Flow.Panels;
 
 namespace Veltway.Game.Velt.Core;
 
@@ -17,16 +15,16 @@ public class AmbulanceCar : Velt_CarController
 
     public int TotalMove = 5;
     public int moveCount;
-    public EmoView? emoText;
+    public ICountBubble? emoText;
 
     /// <summary>The count bubble over this ambulance is on show.</summary>
-    public bool IsCountShown => emoText != null && emoText.gameObject.ActiveSelf && emoText.targetVehicle == transform;
+    public bool IsCountShown => emoText != null && emoText.IsOver(transform);
 
     public override void SetUpVehicle()
     {
         base.SetUpVehicle();
         moveCount = TotalMove;
-        emoText = Velt_GamePlayContronller.Instance?.GetAmbulanceEmoText();
+        emoText = Level?.GetAmbulanceEmoText();
         ShowCount();
         MessageManager.Instance?.AddSubcriber(OmiMessageType.OnSeclectVehicle, this);
     }
@@ -36,7 +34,7 @@ public class AmbulanceCar : Velt_CarController
         base.OnDestroy();
         MessageManager.Instance?.RemoveSubcriber(OmiMessageType.OnSeclectVehicle, this);
         if (IsCountShown)
-            emoText!.gameObject.SetActive(false);
+            emoText!.Hide();
     }
 
     public override void CheckAndMove()
@@ -44,7 +42,7 @@ public class AmbulanceCar : Velt_CarController
         base.CheckAndMove();
         // A refused tap (no moves left) leaves the ambulance waiting, so its count stays on show.
         if (isMovingFwd && IsCountShown)
-            emoText!.gameObject.SetActive(false);
+            emoText!.Hide();
     }
 
     public override void Handle(Message message)
@@ -69,7 +67,7 @@ public class AmbulanceCar : Velt_CarController
             moveCount -= 1;
             var tapped = message.data is { Length: > 0 } d ? d[0] : null;
             if (!ReferenceEquals(tapped, this) && moveCount <= 0)
-                Velt_GamePlayContronller.Instance?.OnGameOver(2);
+                Level?.OnGameOver(2);
             RefreshCount();
         }
     }
@@ -78,11 +76,11 @@ public class AmbulanceCar : Velt_CarController
     {
         base.OnFinishReturnEffect();
         ShowCount();
-        if (moveCount <= 0 && Velt_GamePlayContronller.Instance is { } c && c.State != VeltGameState.Lost)
+        if (moveCount <= 0 && Level is { IsLost: false } c)
             c.OnGameOver(2);
     }
 
-    private void ShowCount() => emoText?.TriggerText(transform, moveCount.ToString(CultureInfo.InvariantCulture));
+    private void ShowCount() => emoText?.Show(transform, moveCount.ToString(CultureInfo.InvariantCulture));
 
     // Only while the bubble is ours and up: a hidden bubble may already serve another ambulance.
     private void RefreshCount()

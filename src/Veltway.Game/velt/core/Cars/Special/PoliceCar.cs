@@ -1,4 +1,3 @@
-using Veltway.Game.Velt.Flow;
 using Veltway.Platform.Physics;
 
 namespace Veltway.Game.Velt.Core;
@@ -9,5 +8,5 @@ public class PoliceCar : Velt_CarController
     public override string VehicleKind => "Police";
 
     public override void AddForceOnImpact(System.Numerics.Vector3 forceDir, IReadOnlyList<ContactPoint> contacts) =>
-        AddForceOnImpact(forceDir, contacts, () => Velt_GamePlayContronller.Instance?.OnGameOver(3));
+        AddForceOnImpact(forceDir, contacts, () => Level?.OnGameOver(3));
 }

@@ -1,8 +1,7 @@
 using System.Numerics;
 using Veltway.Game.Shell.Shared;
-using Veltway.Game.Velt.Core;
 
-namespace Veltway.Game.Velt.Flow;
+namespace Veltway.Game.Velt.Core;
 
 /// <summary>The level record carried by every playable level: number, move budget, rewards, camera pose.</summary>
 public class LevelInfoData

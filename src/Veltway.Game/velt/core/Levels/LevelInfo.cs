@@ -1,7 +1,7 @@
 using Veltway.Platform.Cameras;
 using Veltway.Platform.Objects;
 
-namespace Veltway.Game.Velt.Flow;
+namespace Veltway.Game.Velt.Core;
 
 /// <summary>Sits on every level's board object and carries its level record.</summary>
 public class LevelInfo : Component
