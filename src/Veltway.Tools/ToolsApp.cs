@@ -44,9 +44,9 @@ public static class ToolsApp
             var options = ToolOptions.Parse(args.Skip(1).ToArray());
             return args[0] switch
             {
-                "simulate" => SimulateCommand.Run(options, stdout),
+                "simulate" => SimulateCommand.Run(options, stdout, stderr),
                 "bench" => BenchCommand.Run(options, stdout),
-                "import" => ImportCommand.Run(options, stdout),
+                "import" => ImportCommand.Run(options, stdout, stderr),
                 "export" => ExportCommand.Run(options, stdout),
                 "validate" => ValidateCommand.Run(options, stdout),
                 "generate" => GenerateCommand.Run(options, stdout),

@@ -31,6 +31,8 @@ public class ValidateCommandTests
     [InlineData("map:\nE->-<-E\n", "not clearable within the move budget of 2")]
     [InlineData("moves: 1\nmap:\nE-<->-E\n", "not clearable within the move budget of 1")]
     [InlineData("map:\nE---E\n", "no car on the board")]
+    [InlineData("map:\n...E.\nE->R.\n...E.\n", "Car0 drives out of the junction at (3, 1) through its closed right side")]
+    [InlineData("moves: 0\nmap:\nE->-E\n", "the move budget is 0; it must be at least 1")]
     [InlineData("map:\nE-%-E\n", "malformed: ")]
     public void Broken_boards_fail_with_the_reason_in_their_row(string text, string problem)
     {
@@ -39,6 +41,35 @@ public class ValidateCommandTests
         Assert.Equal(1, code);
         Assert.Contains(problem, output);
         Assert.Contains("1 levels, 1 failed", output);
+    }
+
+    [Fact]
+    public void Simulate_and_import_warn_about_what_validate_refuses_and_go_on()
+    {
+        using var board = new TempBoardFile("moves: 3\nmap:\n...E.\nE->R.\n...E.\n");
+        var sim = ToolRun.Run("simulate", board.Path, "--taps", "Car0");
+        Assert.Equal(0, sim.Code);
+        Assert.Contains("warning: ", sim.Err);
+        Assert.Contains("Car0 drives out of the junction at (3, 1) through its closed right side", sim.Err);
+        // The car ran off the board: it is back, not cleared.
+        Assert.Contains("\"cars_left\": 1", sim.Out);
+        Assert.Contains("\"state\": \"playing\"", sim.Out);
+
+        var json = Path.ChangeExtension(board.Path, ".json");
+        try
+        {
+            var import = ToolRun.Run("import", board.Path, json);
+            Assert.Equal(0, import.Code);
+            Assert.Contains("closed right side", import.Err);
+            Assert.True(File.Exists(json));
+        }
+        finally
+        {
+            File.Delete(json);
+        }
+
+        using var sound = new TempBoardFile("map:\nE->-E\n");
+        Assert.Equal("", ToolRun.Run("simulate", sound.Path, "--taps", "Car0").Err);
     }
 
     [Fact]

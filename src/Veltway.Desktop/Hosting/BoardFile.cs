@@ -11,6 +11,10 @@ public static class BoardFile
     {
         var text = File.ReadAllText(path);
         var source = Path.GetFileName(path);
-        return text.TrimStart().StartsWith('{') ? VeltLevelBuilder.ParseJson(text, source) : VeltBoardNotation.Parse(text, source);
+        var file = text.TrimStart().StartsWith('{') ? VeltLevelBuilder.ParseJson(text, source) : VeltBoardNotation.Parse(text, source);
+        // Played all the same (a board being drawn), but what the tools would refuse is said first.
+        foreach (var problem in VeltLevelCheck.Problems(file))
+            Veltway.Platform.Diagnostics.Log.Warn($"{source}: {problem}");
+        return file;
     }
 }

@@ -97,10 +97,17 @@ public static partial class GenerateCommand
 
     internal static bool ClearWay(string text, string assets, int x, int z)
     {
-        using var session = VeltGameSession.Create(new VeltSessionOptions { LevelText = text, AssetsRoot = assets });
-        session.Tick(VeltSimulator.Dt);
-        var car = session.Cars().First(c => (int)MathF.Round(c.transform.position.X) == x && (int)MathF.Round(c.transform.position.Z) == z);
-        return car.CheckCanGo2Finish();
+        string name;
+        using (var session = VeltGameSession.Create(new VeltSessionOptions { LevelText = text, AssetsRoot = assets }))
+        {
+            session.Tick(VeltSimulator.Dt);
+            var car = session.Cars().First(c => (int)MathF.Round(c.transform.position.X) == x && (int)MathF.Round(c.transform.position.Z) == z);
+            if (!car.CheckCanGo2Finish())
+                return false;
+            name = car.name;
+        }
+        // A clear way must also be one that keeps to the roads and ends at an exit (one session at a time).
+        return VeltLevelCheck.DriveProblem(VeltBoardNotation.Parse(text, "generated"), name) == null;
     }
 
     /// <summary>Roads every third cell each way, crossing at open junctions, each ending in exits at the edge.</summary>

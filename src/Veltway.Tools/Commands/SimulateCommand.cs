@@ -11,10 +11,11 @@ public static class SimulateCommand
             ? g
             : throw new ToolException($"--gap needs seconds between 0 and 60, not '{v}'");
 
-    public static int Run(ToolOptions o, TextWriter stdout)
+    public static int Run(ToolOptions o, TextWriter stdout, TextWriter stderr)
     {
         var assets = LevelArgument.AssetsRoot(o);
         var (name, file) = LevelArgument.Load(o.Require(0, "LEVEL"), assets);
+        LevelWarnings.Write(name, file, stderr);
         var taps = (o.Get("taps") ?? "").Split(',', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
         using var session = VeltGameSession.Create(new VeltSessionOptions
         {

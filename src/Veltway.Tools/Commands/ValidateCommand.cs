@@ -69,7 +69,7 @@ public static class ValidateCommand
             name = n;
             var cars = file.objects.Count(x => x.kind == "Car");
             var budget = file.LevelInfo.MoveCount;
-            var problems = RoadProblems(file).ToList();
+            var problems = VeltLevelCheck.Problems(file);
             if (cars == 0)
                 problems.Add("no car on the board");
             if (problems.Count == 0 && FrameCommand.Outside(file, assets) is { Count: > 0 } outside)
@@ -91,53 +91,4 @@ public static class ValidateCommand
             return new ValidateRow(name, 0, -1, 0, false, $"the game failed while playing it: {e.GetType().Name}: {e.Message}");
         }
     }
-
-    /// <summary>Road ends that lead nowhere: every way on the board must run into another way or an exit.</summary>
-    public static IEnumerable<string> RoadProblems(VeltLevelFile file)
-    {
-        var cells = new Dictionary<(int X, int Z), List<VeltBoardObjectData>>();
-        foreach (var o in file.objects)
-        {
-            var key = ((int)MathF.Round(o.position.X), (int)MathF.Round(o.position.Z));
-            if (!cells.TryGetValue(key, out var list))
-                cells[key] = list = new List<VeltBoardObjectData>();
-            list.Add(o);
-        }
-        foreach (var ((x, z), objects) in cells.OrderBy(c => c.Key.Z).ThenBy(c => c.Key.X))
-        {
-            if (objects.Any(o => o.kind == "Exit"))
-                continue;
-            var needs = new List<GLOBAL_DIR>();
-            var junction = objects.FirstOrDefault(o => o.kind == "Junction");
-            if (junction != null)
-            {
-                foreach (var d in Enum.GetValues<GLOBAL_DIR>())
-                {
-                    if (junction.ObjectType is not { } t || !LacksExit(t, d))
-                        needs.Add(d);
-                }
-            }
-            else if (objects.FirstOrDefault(o => o.kind is "Road") is { } road)
-            {
-                needs.AddRange(road.yaw is 90 or 270
-                    ? new[] { GLOBAL_DIR.LEFT, GLOBAL_DIR.RIGHT }
-                    : new[] { GLOBAL_DIR.TOP, GLOBAL_DIR.BOTTOM });
-            }
-            foreach (var d in needs)
-            {
-                var v = VeltGrid.Vector(d);
-                if (!cells.ContainsKey((x + (int)v.X, z + (int)v.Z)))
-                    yield return $"the way at ({x}, {z}) ends toward {d} without an exit";
-            }
-        }
-    }
-
-    private static bool LacksExit(VELT_OBJECT_TYPE t, GLOBAL_DIR side) => (t, side) switch
-    {
-        (VELT_OBJECT_TYPE.X_XL, GLOBAL_DIR.LEFT) => true,
-        (VELT_OBJECT_TYPE.X_XR, GLOBAL_DIR.RIGHT) => true,
-        (VELT_OBJECT_TYPE.X_XT, GLOBAL_DIR.TOP) => true,
-        (VELT_OBJECT_TYPE.X_XB, GLOBAL_DIR.BOTTOM) => true,
-        _ => false,
-    };
 }

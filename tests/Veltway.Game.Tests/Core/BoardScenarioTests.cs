@@ -221,13 +221,15 @@ public class BoardScenarioTests
     }
 
     [Fact]
-    public void A_leaving_car_that_runs_off_the_board_counts_as_gone()
+    public void A_leaving_car_that_runs_off_the_board_is_not_counted_as_gone()
     {
-        using var h = new BoardHarness("map:\n.>---\n");
+        using var h = new BoardHarness("moves: 2\nmap:\n.>---\n");
         h.Tap("Car0");
         Assert.True(h.Car("Car0").CanGo2Finish);
         h.Seconds(3);
-        Assert.Equal(VeltGameState.Won, h.Session.State);
+        Assert.Equal(VeltGameState.Playing, h.Session.State);
+        Assert.True(h.Has("Car0"));
+        Assert.Equal(new Vector3(1, 0, 0), h.Car("Car0").transform.position);
     }
 
     [Fact]

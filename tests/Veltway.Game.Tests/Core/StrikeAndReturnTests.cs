@@ -90,7 +90,7 @@ public class StrikeAndReturnTests
     public void A_car_that_turned_before_striking_starts_its_next_drive_with_no_turns_counted()
     {
         // Car1 turns up at the junction and strikes the car parked on the road up.
-        using var h = new BoardHarness("moves: 5\nmap:\n...E\n...v\n...|\n.a-+\nlegend:\na: RIGHT left\n");
+        using var h = new BoardHarness("moves: 5\nmap:\n...E\n...^\n...|\n.a-+\nlegend:\na: RIGHT left\n");
         var car = h.Car("Car1");
         h.Tap("Car1");
         RunUntil(h, () => car.CountAction == 1);

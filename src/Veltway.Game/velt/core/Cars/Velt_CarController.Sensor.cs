@@ -78,19 +78,19 @@ public partial class Velt_CarController
     }
 
     /// <summary>
-    /// The car ran off the board without meeting an exit (a road that ends nowhere). A car on its way out
-    /// counts as gone; a probing car goes back to its place so the player is not left without touch.
+    /// The car ran off the board without meeting an exit (a road that ends nowhere, or a junction's closed side
+    /// driven through). It has not left the level: whether it was on its way out or probing, it goes back to
+    /// its place, the move spent, so a broken board can never be cleared this way.
     /// </summary>
     private void OnLeftBoardWithoutExit()
     {
         VeltLog.Info(name + " ran off the board without an exit");
-        if (CanGo2Finish)
-        {
-            OnReachExit();
-            return;
-        }
+        OffBoardAt ??= transform.position;
         DoReturnEffect();
     }
+
+    /// <summary>Where this car last ran off the board without an exit; null while it never has.</summary>
+    public System.Numerics.Vector3? OffBoardAt { get; private set; }
 
     public virtual void OnHitFinishTarget()
     {
