@@ -3,6 +3,8 @@ using Veltway.Game.Velt.Core;
 
 namespace Veltway.Desktop.Tests.Hosting;
 
+// Reading a board drives its cars in a level session of their own, so it runs apart from the other sessions.
+[Collection("level sessions")]
 public sealed class BoardFileTests : IDisposable
 {
     private readonly TempDirectory _dir = new("veltway-board-");
