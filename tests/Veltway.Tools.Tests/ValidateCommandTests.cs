@@ -46,7 +46,7 @@ public class ValidateCommandTests
     [Fact]
     public void Simulate_and_import_warn_about_what_validate_refuses_and_go_on()
     {
-        using var board = new TempBoardFile("moves: 3\nmap:\n...E.\nE->R.\n...E.\n");
+        using var board = new TempFile("moves: 3\nmap:\n...E.\nE->R.\n...E.\n");
         var sim = ToolRun.Run("simulate", board.Path, "--taps", "Car0");
         Assert.Equal(0, sim.Code);
         Assert.Contains("warning: ", sim.Err);
@@ -68,7 +68,7 @@ public class ValidateCommandTests
             File.Delete(json);
         }
 
-        using var sound = new TempBoardFile("map:\nE->-E\n");
+        using var sound = new TempFile("map:\nE->-E\n");
         Assert.Equal("", ToolRun.Run("simulate", sound.Path, "--taps", "Car0").Err);
     }
 
