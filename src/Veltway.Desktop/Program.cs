@@ -1,7 +1,9 @@
 using Veltway.Desktop.Hosting;
 using Veltway.Desktop.Session;
+using Veltway.Desktop.Velt;
 using Veltway.Game.App;
 using Veltway.Game.Shell;
+using Veltway.Game.Velt.Core;
 using Veltway.Game.Velt.Flow;
 using Veltway.Platform.Diagnostics;
 
@@ -21,20 +23,30 @@ var app = new DesktopApp(options, (o, assets) => o.PlaysOneLevel ? OpenLevel(o, 
 return app.Run();
 
 // One level straight away: hand-made boards, tests, demos.
-static IBoardSession OpenLevel(DesktopOptions o, string assets, int seed) => new GameBoardSession(Open(new VeltSessionOptions
+static IGameSession OpenLevel(DesktopOptions o, string assets, int seed)
 {
-    AssetsRoot = assets,
-    Level = o.Level,
-    LevelResource = o.LevelName is null ? null : $"VeltwayLevel/{o.LevelName}",
-    LevelData = o.BoardPath is null ? null : BoardFile.Read(o.BoardPath),
-    DataDir = o.DataDirectory,
-    Seed = seed,
-    ScreenWidth = o.Width,
-    ScreenHeight = o.Height,
-}));
+    try
+    {
+        return new GameBoardSession(Open(new VeltSessionOptions
+        {
+            AssetsRoot = assets,
+            Level = o.Level,
+            LevelResource = o.LevelName is null ? null : $"VeltwayLevel/{o.LevelName}",
+            LevelData = o.BoardPath is null ? null : BoardFile.Read(o.BoardPath),
+            DataDir = o.DataDirectory,
+            Seed = seed,
+            ScreenWidth = o.Width,
+            ScreenHeight = o.Height,
+        }));
+    }
+    catch (VeltLevelLoadException e)
+    {
+        throw new SessionOpenException(e.Message, e);
+    }
+}
 
 // The whole game: start-up, home screen, levels, panels.
-static IBoardSession OpenGame(DesktopOptions o, string assets, int seed)
+static IGameSession OpenGame(DesktopOptions o, string assets, int seed)
 {
     var game = GameApp.Create(new GameAppOptions
     {
@@ -45,7 +57,7 @@ static IBoardSession OpenGame(DesktopOptions o, string assets, int seed)
         ScreenHeight = o.Height,
     });
     game.World.UnhandledException = e => Log.Error(e.ToString());
-    return new AppBoardSession(game);
+    return new AppSession(game, [new VeltDesktopGame()]);
 }
 
 static VeltGameSession Open(VeltSessionOptions options)

@@ -7,22 +7,20 @@ using Veltway.Desktop.Rendering;
 using Veltway.Desktop.Scripting;
 using Veltway.Desktop.Session;
 using Veltway.Desktop.Ui;
-using Veltway.Desktop.Views;
-using Veltway.Game.Velt.Core;
 using Veltway.Platform.Audio;
 
 namespace Veltway.Desktop.Hosting;
 
 public sealed partial class DesktopApp
 {
-    private int Loop(string assets, IBoardSession session, ScriptParseResult? script)
+    private int Loop(string assets, IGameSession session, ScriptParseResult? script)
     {
         using var painter = new Painter(Path.Combine(assets, "shaders", "lit.vs"), Path.Combine(assets, "shaders", "lit.fs"));
         using var bold = new Typeface(Path.Combine(assets, "fonts", "ui-bold.ttf"));
         using var regular = new Typeface(Path.Combine(assets, "fonts", "ui-regular.ttf"));
-        using var board = new BoardView(painter);
-        var hud = new HudView(bold, regular, new TextTable());
-        var bubbles = new BubbleView(bold);
+        var views = session.CreateViews(new DrawKit(painter, bold, regular));
+        using var viewsLease = new ViewsLease(views);
+        ISceneView? Current() => views.GetValueOrDefault(session.SceneKind);
         // Every clip is synthesised here; with no sound card the game runs silent.
         var audio = DesktopAudio.Open(silent: options.Mute);
         using var audioLease = audio as IDisposable;
@@ -43,7 +41,7 @@ public sealed partial class DesktopApp
         var canvas = new CanvasLayout(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         session.SetScreenSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         ui.SetScreenSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-        bool BarCovers(Vector2 pixel) => session.ShowsOwnHud && HudView.Covers(canvas.ToCanvas(pixel), session.Outcome) && !(routeToUi && ui.HitTest(pixel) is not null);
+        bool BarCovers(Vector2 pixel) => Current()?.Covers(canvas, pixel) == true && !(routeToUi && ui.HitTest(pixel) is not null);
         bool Covers(Vector2 pixel) => BarCovers(pixel) || ui.HitTest(pixel) is not null;
         void Down(Vector2 p)
         {
@@ -61,7 +59,7 @@ public sealed partial class DesktopApp
                 session.PointerUp(p);
         }
         session.SetInterfaceHitTest(BarCovers);
-        var target = new WindowScriptTarget(session, () => canvas, BarCovers, Covers, log.WriteLine);
+        var target = new WindowScriptTarget(Current, () => canvas, BarCovers, Covers, log.WriteLine);
         var runner = script is null ? null : new ScriptRunner(script.Commands, target, log.WriteLine);
         Vector2? heldPress = null;
         var skipStats = false;
@@ -109,17 +107,12 @@ public sealed partial class DesktopApp
             ui.ReadKeyboard();
             ui.Tick(step);
             session.Tick(step);
-            hud.Update(session, step);
+            var view = Current();
+            view?.Update(step);
 
             Raylib.BeginDrawing();
             Raylib.ClearBackground(Palette.Sky);
-            board.Draw(session, step);
-            if (session.ShowsBoard)
-            {
-                PropView.DrawLabels(canvas, session, bold);
-                bubbles.Draw(canvas, session);
-            }
-            hud.Draw(canvas, session);
+            view?.Draw(canvas, step);
             ui.Draw();
             foreach (var path in target.PendingShots)
                 SaveShot(path);
@@ -132,5 +125,15 @@ public sealed partial class DesktopApp
         if (runner is not null)
             log.WriteLine(stats.Summary());
         return 0;
+    }
+
+    /// <summary>Releases every scene view's GPU meshes before the window closes.</summary>
+    private sealed class ViewsLease(IReadOnlyDictionary<string, ISceneView> views) : IDisposable
+    {
+        public void Dispose()
+        {
+            foreach (var view in views.Values)
+                view.Dispose();
+        }
     }
 }

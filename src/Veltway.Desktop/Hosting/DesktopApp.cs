@@ -6,16 +6,14 @@ using Veltway.Desktop.Rendering;
 using Veltway.Desktop.Scripting;
 using Veltway.Desktop.Session;
 using Veltway.Desktop.Ui;
-using Veltway.Desktop.Views;
-using Veltway.Game.Velt.Core;
 
 namespace Veltway.Desktop.Hosting;
 
 /// <summary>
 /// The window: one loop that feeds clicks to the game as pointer presses, ticks it with the real frame time
-/// (clamped, so a stall never teleports a car), and draws the board and the interface.
+/// (clamped, so a stall never teleports anything), and draws the scene on show and the interface.
 /// </summary>
-public sealed partial class DesktopApp(DesktopOptions options, Func<DesktopOptions, string, IBoardSession> openSession, TextWriter log)
+public sealed partial class DesktopApp(DesktopOptions options, Func<DesktopOptions, string, IGameSession> openSession, TextWriter log)
 {
     /// <summary>Longest frame time handed to the game in one step.</summary>
     public const double MaxFrameSeconds = 0.1;
@@ -38,12 +36,12 @@ public sealed partial class DesktopApp(DesktopOptions options, Func<DesktopOptio
         }
 
         var assets = AssetLocator.Find(AppContext.BaseDirectory);
-        IBoardSession session;
+        IGameSession session;
         try
         {
             session = openSession(options, assets);
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or VeltLevelLoadException)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or SessionOpenException)
         {
             log.WriteLine($"{options.BoardPath ?? $"level {options.LevelName ?? options.Level.ToString(CultureInfo.InvariantCulture)}"} could not be opened: {e.Message}");
             return 1;

@@ -7,11 +7,11 @@ namespace Veltway.Desktop.Hosting;
 
 /// <summary>
 /// Carries script commands out the way a player would: every tap becomes a pointer press at a window pixel,
-/// held for one frame, and the game decides what it hits.
+/// held for one frame, and the game decides what it hits. Pieces are found by the view of the scene on show.
 /// </summary>
 /// <param name="barCovers">Whether the window's own bar lies on a pixel (it has no buttons, so taps there go nowhere).</param>
-/// <param name="interfaceCovers">Whether any interface lies on a pixel, so a car beneath it cannot be tapped.</param>
-public sealed class WindowScriptTarget(IBoardSession session, Func<CanvasLayout> canvas, Func<Vector2, bool> barCovers, Func<Vector2, bool> interfaceCovers, Action<string> log) : IScriptTarget
+/// <param name="interfaceCovers">Whether any interface lies on a pixel, so a piece beneath it cannot be tapped.</param>
+public sealed class WindowScriptTarget(Func<ISceneView?> currentView, Func<CanvasLayout> canvas, Func<Vector2, bool> barCovers, Func<Vector2, bool> interfaceCovers, Action<string> log) : IScriptTarget
 {
     public Vector2? PendingPress { get; private set; }
     public List<string> PendingShots { get; } = [];
@@ -26,23 +26,13 @@ public sealed class WindowScriptTarget(IBoardSession session, Func<CanvasLayout>
         return null;
     }
 
-    public string? TapCar(string name)
-    {
-        foreach (var car in session.Cars)
-        {
-            if (car.Name == name)
-                return TapAt(car);
-        }
-        return $"no car named '{name}' is on the board";
-    }
+    public string? TapCar(string name) =>
+        currentView() is IPieceLocator locator ? TapAt(locator.Aim(name)) : NothingToTap;
 
-    public string? TapCar(int index)
-    {
-        var cars = session.Cars;
-        if (index < 0 || index >= cars.Count)
-            return $"only {cars.Count} cars are on the board";
-        return TapAt(cars[index]);
-    }
+    public string? TapCar(int index) =>
+        currentView() is IPieceLocator locator ? TapAt(locator.Aim(index)) : NothingToTap;
+
+    private const string NothingToTap = "nothing on show can be tapped by name (no board is on show)";
 
     public void RequestShot(string path) => PendingShots.Add(path);
 
@@ -56,17 +46,17 @@ public sealed class WindowScriptTarget(IBoardSession session, Func<CanvasLayout>
         return press;
     }
 
-    private string? TapAt(in BoardPiece car)
+    private string? TapAt(PieceAim aim)
     {
-        // Aim at the middle of the body, where its collider is thickest.
-        var pixel = session.WorldToScreen(car.Position + new Vector3(0, 0.2f, 0));
+        if (aim.Problem is { } problem)
+            return problem;
         var layout = canvas();
-        if (pixel is not { } p || p.X < 0 || p.Y < 0 || p.X >= layout.WindowWidth || p.Y >= layout.WindowHeight)
-            return $"car '{car.Name}' is not in view";
+        if (aim.Pixel is not { } p || p.X < 0 || p.Y < 0 || p.X >= layout.WindowWidth || p.Y >= layout.WindowHeight)
+            return $"'{aim.Name}' is not in view";
         if (interfaceCovers(p))
-            return $"car '{car.Name}' is under the interface";
+            return $"'{aim.Name}' is under the interface";
         PendingPress = p;
-        log(FormattableString.Invariant($"tapcar '{car.Name}' at {p.X:F0},{p.Y:F0}"));
+        log(FormattableString.Invariant($"tapcar '{aim.Name}' at {p.X:F0},{p.Y:F0}"));
         return null;
     }
 }

@@ -1,6 +1,6 @@
 using System.Numerics;
 using Raylib_cs;
-using Veltway.Desktop.Views;
+using Veltway.Desktop.Rendering;
 using Veltway.Platform.Objects;
 using Veltway.Platform.UI;
 

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Raylib_cs;
 using Veltway.Desktop.Layout;
-using Veltway.Desktop.Views;
+using Veltway.Desktop.Rendering;
 using Veltway.Platform.Objects;
 using Veltway.Platform.UI;
 using Transform = Veltway.Platform.Objects.Transform;

@@ -1,6 +1,6 @@
 using System.Numerics;
 using Veltway.Desktop.Layout;
-using Veltway.Desktop.Views;
+using Veltway.Desktop.Rendering;
 using Veltway.Platform.UI;
 
 namespace Veltway.Desktop.Ui;

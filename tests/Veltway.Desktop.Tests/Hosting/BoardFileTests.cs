@@ -1,4 +1,5 @@
 using Veltway.Desktop.Hosting;
+using Veltway.Desktop.Velt;
 using Veltway.Game.Velt.Core;
 
 namespace Veltway.Desktop.Tests.Hosting;

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Veltway.Desktop.Rendering;
-using Veltway.Desktop.Views;
+using Veltway.Desktop.Velt.Rendering;
+using Veltway.Desktop.Velt.Views;
 using Veltway.Game.Velt.Flow.Boosters;
 
 namespace Veltway.Desktop.Tests.Rendering;

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Veltway.Desktop.Rendering;
+using Veltway.Desktop.Velt.Rendering;
 
 namespace Veltway.Desktop.Tests.Rendering;
 

@@ -1,0 +1,48 @@
+using System.Numerics;
+using Veltway.Game.App;
+using Veltway.Platform.Objects;
+
+namespace Veltway.Desktop.Session;
+
+/// <summary>
+/// The whole application behind the window: start-up, each game's screens, levels and panels. Presses go to the
+/// app, which hands the ones its panels do not take to the scene; each game's views draw its scenes.
+/// </summary>
+public sealed class AppSession(GameApp app, IReadOnlyList<IDesktopGame> games) : IGameSession, IDisposable
+{
+    public GameApp App => app;
+
+    public World? InterfaceWorld => app.World;
+
+    public string SceneKind => app.IsLoading ? SceneKinds.InterfaceOnly : SceneKinds.Of(app.CurrentGame.GameId, app.CurrentScene);
+
+    public IReadOnlyDictionary<string, ISceneView> CreateViews(DrawKit kit)
+    {
+        var views = new Dictionary<string, ISceneView>(StringComparer.Ordinal);
+        foreach (var game in games)
+        {
+            foreach (var (kind, view) in game.CreateViews(app, kit))
+                views.Add(kind, view);
+        }
+        return views;
+    }
+
+    public void SetScreenSize(int width, int height) => app.SetScreenSize(width, height);
+
+    public void Tick(double seconds) => app.Tick((float)seconds);
+
+    public void PointerDown(Vector2 pixel) => app.PointerDown(pixel.X, pixel.Y);
+
+    public void PointerUp(Vector2 pixel) => app.PointerUp(pixel.X, pixel.Y);
+
+    public void PointerMove(Vector2 pixel) => app.PointerMove(pixel.X, pixel.Y);
+
+    public void FocusChanged(bool focused) => app.OnFocusChanged(focused);
+
+    public void SetInterfaceHitTest(Func<Vector2, bool> coversPixel)
+    {
+        // The app's own interface decides which presses reach the scene.
+    }
+
+    public void Dispose() => app.Shutdown();
+}

@@ -1,8 +1,0 @@
-namespace Veltway.Desktop.Session;
-
-public enum SessionOutcome
-{
-    Playing,
-    Won,
-    Lost,
-}

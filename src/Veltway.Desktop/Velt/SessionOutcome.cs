@@ -1,0 +1,8 @@
+namespace Veltway.Desktop.Velt;
+
+public enum SessionOutcome
+{
+    Playing,
+    Won,
+    Lost,
+}

@@ -1,0 +1,17 @@
+using Veltway.Desktop.Session;
+using Veltway.Game.App;
+using Veltway.Game.Shell.Scenes;
+
+namespace Veltway.Desktop.Velt;
+
+/// <summary>The road-grid game in the window: its play scene is drawn by the board view; its home is all interface.</summary>
+public sealed class VeltDesktopGame : IDesktopGame
+{
+    /// <summary>The scene kind of a road-grid level on show.</summary>
+    public static readonly string BoardKind = SceneKinds.Of(VeltGame.Id, SceneNames.Game);
+
+    public string GameId => VeltGame.Id;
+
+    public IReadOnlyDictionary<string, ISceneView> CreateViews(GameApp app, DrawKit kit) =>
+        new Dictionary<string, ISceneView> { [BoardKind] = new VeltBoardSceneView(new VeltAppBoard(app), kit) };
+}

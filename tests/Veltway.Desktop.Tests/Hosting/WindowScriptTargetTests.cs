@@ -1,0 +1,84 @@
+using System.Numerics;
+using Veltway.Desktop.Hosting;
+using Veltway.Desktop.Layout;
+using Veltway.Desktop.Scripting;
+using Veltway.Desktop.Session;
+
+namespace Veltway.Desktop.Tests.Hosting;
+
+public sealed class WindowScriptTargetTests
+{
+    /// <summary>A scene whose pieces sit at fixed pixels; "Gone" has no pixel (behind the camera).</summary>
+    private sealed class FixedScene : ISceneView, IPieceLocator
+    {
+        private static readonly (string Name, Vector2? Pixel)[] Pieces =
+            [("Near", new Vector2(100, 200)), ("Covered", new Vector2(10, 10)), ("Outside", new Vector2(900, 200)), ("Gone", null)];
+
+        public PieceAim Aim(string name) =>
+            Pieces.FirstOrDefault(p => p.Name == name) is { Name: not null } p
+                ? new PieceAim(p.Name, p.Pixel, null)
+                : new PieceAim(name, null, $"no piece named '{name}'");
+
+        public PieceAim Aim(int index) =>
+            index >= 0 && index < Pieces.Length ? Aim(Pieces[index].Name) : new PieceAim($"#{index}", null, "out of range");
+
+        public void Update(double seconds)
+        {
+        }
+
+        public void Draw(CanvasLayout canvas, double seconds)
+        {
+        }
+
+        public bool Covers(CanvasLayout canvas, Vector2 pixel) => false;
+
+        public void Dispose()
+        {
+        }
+    }
+
+    private static WindowScriptTarget Target(ISceneView? view, List<string> log) =>
+        new(() => view, () => new CanvasLayout(540, 960), _ => false, p => p.X < 50 && p.Y < 50, log.Add);
+
+    public static TheoryData<string, string?> ByName => new()
+    {
+        { "Near", null },
+        { "Covered", "'Covered' is under the interface" },
+        { "Outside", "'Outside' is not in view" },
+        { "Gone", "'Gone' is not in view" },
+        { "Nobody", "no piece named 'Nobody'" },
+    };
+
+    [Theory]
+    [MemberData(nameof(ByName))]
+    public void A_named_tap_presses_the_piece_only_when_a_finger_could_reach_it(string name, string? problem)
+    {
+        var log = new List<string>();
+        var target = Target(new FixedScene(), log);
+
+        Assert.Equal(problem, target.TapCar(name));
+
+        Assert.Equal(problem == null ? new Vector2(100, 200) : null, target.TakePress());
+        Assert.Equal(problem == null ? 1 : 0, log.Count);
+    }
+
+    [Fact]
+    public void A_tap_by_order_goes_through_the_same_checks()
+    {
+        var target = Target(new FixedScene(), []);
+        Assert.Null(target.TapCar(0));
+        Assert.Equal(new Vector2(100, 200), target.TakePress());
+        Assert.Equal("'Covered' is under the interface", target.TapCar(1));
+        Assert.Equal("out of range", target.TapCar(7));
+        Assert.Null(target.TakePress());
+    }
+
+    [Fact]
+    public void With_no_board_on_show_a_piece_tap_is_refused_and_nothing_is_pressed()
+    {
+        var target = Target(null, []);
+        Assert.NotNull(target.TapCar("Near"));
+        Assert.NotNull(target.TapCar(0));
+        Assert.Null(target.TakePress());
+    }
+}
