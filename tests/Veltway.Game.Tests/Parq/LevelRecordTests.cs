@@ -13,7 +13,8 @@ public class LevelRecordTests
          "lotObjects":[
           {"lotObjectType":0,"lotObjectSubType":"Taxi_0","position":{"x":1.5,"y":0,"z":2},"rotation":{"x":0,"y":180,"z":0}},
           {"lotObjectType":2,"lotObjectSubType":"Barrel","position":{"x":3,"y":0,"z":3},"rotation":{"x":0,"y":0,"z":0}},
-          {"lotObjectType":1,"lotObjectSubType":"ConcreteWall4","position":{"x":0,"y":0,"z":0},"rotation":{"x":0,"y":0,"z":0}}]}
+          {"lotObjectType":1,"lotObjectSubType":"ConcreteWall4","position":{"x":0,"y":0,"z":0},"rotation":{"x":0,"y":0,"z":0}},
+          {"lotObjectType":1,"lotObjectSubType":"ConcreteWall4","position":{"x":1,"y":0,"z":0},"rotation":{"x":0,"y":0,"z":0}}]}
         """;
 
     [Fact]
@@ -40,6 +41,7 @@ public class LevelRecordTests
     [InlineData("""{"length":4,"width":4,"lotObjects":[{"lotObjectType":0,"lotObjectSubType":"Car_0","position":{"x":1.5,"y":0,"z":2},"rotation":{"x":0,"y":0,"z":0}},{"lotObjectType":0,"lotObjectSubType":"Van_1","position":{"x":2,"y":0,"z":1.5},"rotation":{"x":0,"y":90,"z":0}}]}""", "overlaps object 0 on cell (1, 1)")]
     [InlineData("""{"length":4,"width":4,"lotObjects":[{"lotObjectType":0,"lotObjectSubType":"Car_0","position":{"x":1.5,"y":0,"z":2},"rotation":{"x":0,"y":0,"z":0}},{"lotObjectType":1,"lotObjectSubType":"ConcreteWall4","position":{"x":2,"y":0,"z":2},"rotation":{"x":0,"y":0,"z":0}}]}""", "lot's border")]
     [InlineData("""{"length":4,"width":4,"lotObjects":[{"lotObjectType":0,"lotObjectSubType":"Car_0","position":{"x":1.5,"y":0,"z":2},"rotation":{"x":0,"y":0,"z":0}}],"timetPlay":-1}""", "negative")]
+    [InlineData("""{"length":4,"width":4,"lotObjects":[{"lotObjectType":0,"lotObjectSubType":"Car_0","position":{"x":1.5,"y":0,"z":2},"rotation":{"x":0,"y":0,"z":0}}]}""", "beside the exit")]
     public void A_record_the_lot_cannot_hold_is_refused_naming_the_file(string json, string reason)
     {
         var e = Assert.Throws<ParqLevelException>(() => ParqLevelFile.Parse(json, "Data/Level9.json"));

@@ -48,7 +48,7 @@ public class ParqGameConfig
     public Vector3 lotColliderPosition = new(0f, -0.1f, 0f);
     public Vector3 lotColliderScale = new(1f, 0.2f, 1f);
     public Vector3 vehicleColliderPosition = new(0f, 0.5f, 0f);
-    public Vector3 vehicleColliderScale = new(0.86f, 1f, 1.9f);
+    public Vector3 vehicleColliderScale = new(0.86f, 1f, 2f);
     /// <summary>An obstacle stands on the cell whose low corner is its position.</summary>
     public Vector3 obstacleColliderPosition = new(0.5f, 0.5f, 0.5f);
     public Vector3 obstacleColliderScale = new(0.8f, 1f, 0.8f);

@@ -10,8 +10,11 @@ public sealed class ObjectCreator
     private readonly ParqGameConfig _config;
     private readonly Random _random;
 
-    public ObjectCreator(World world, PoolManager? pool, ParqGameConfig config, Random random)
+    private readonly GameManager? _game;
+
+    public ObjectCreator(World world, PoolManager? pool, ParqGameConfig config, Random random, GameManager? game = null)
     {
+        _game = game;
         _world = world;
         _pool = pool;
         _config = config;
@@ -35,6 +38,7 @@ public sealed class ObjectCreator
         if (lot == null)
             return null;
         lot.Config = _config;
+        lot.Game = _game;
         if (lot is Obstacle o)
             o.Random = _random;
         lot.PopulateObject(data);

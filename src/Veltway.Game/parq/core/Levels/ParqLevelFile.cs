@@ -74,6 +74,9 @@ public static class ParqLevelFile
         }
         if (cars == 0)
             throw new ParqLevelException($"{source}: the lot holds no car");
+        // The exit lane runs below the first two cells of the bottom side; no road meets a gap there.
+        if (!walls.Contains((0f, 0f, 0)) || !walls.Contains((1f, 0f, 0)))
+            throw new ParqLevelException($"{source}: the two cells beside the exit (bottom side, x 0 and 1) must be walls");
     }
 
     private static void Take(Dictionary<(int, int), int> taken, (int X, int Z) cell, int index, LevelData level, string what)

@@ -15,6 +15,9 @@ public class BaseParkingLotObject : Component, IParkingLotObject
     /// <summary>The tuning the object reads; the creator hands it over.</summary>
     public ParqGameConfig Config { get; set; } = new();
 
+    /// <summary>The scene's shared state; null for an object outside a game scene.</summary>
+    public GameManager? Game { get; set; }
+
     public virtual ParkingLotObjectType LotObjectType
     {
         get => lotObjectType;
@@ -108,6 +111,17 @@ public class BaseParkingLotObject : Component, IParkingLotObject
             .SetEase(Ease.InOutQuad)
             .SetTarget(child)
             .OnComplete(() => child.localRotation = back);
+    }
+
+    /// <summary>Ends a wobble at once, the first child back at its stored rotation.</summary>
+    public void RestorePrePos()
+    {
+        if (transform.childCount == 0)
+            return;
+        var child = transform.GetChild(0);
+        Scheduler.Kill(child);
+        child.localRotation = PrePos;
+        child.localPosition = child.localPosition with { X = 0 };
     }
 
     /// <summary>The drift of a left turn: the body swings out and back, then straightens.</summary>

@@ -1,0 +1,8 @@
+namespace Veltway.Game.Parq.Core;
+
+public enum ParqOutcome
+{
+    Playing,
+    Won,
+    Lost,
+}
