@@ -61,9 +61,13 @@ public static class ParqLotNotation
         }
         // Letters left over have no arrow in front of them.
         for (var z = 0; z < width; z++)
+        {
             for (var x = 0; x < length; x++)
+            {
                 if (CarLetters.Contains(Cell(x, z)) && !IsBackOfCar(level, x, z))
                     throw new FormatException($"the letter at ({x}, {z}) has no arrow in front of it");
+            }
+        }
         AddWalls(level, rows);
         return level;
     }
@@ -85,17 +89,25 @@ public static class ParqLotNotation
         };
         // Walked counter-clockwise from the corner at the origin, as the generator walks it.
         for (var i = 0; i < l; i++)
+        {
             if (Wall(bottom[i + 1]))
                 level.lotObjects.Add(WallAt(new Vector3(i, 0, 0), 0));
+        }
         for (var j = 0; j < w; j++)
+        {
             if (Wall(rows[w - j][^1]))
                 level.lotObjects.Add(WallAt(new Vector3(l, 0, j), 1));
+        }
         for (var k = 0; k < l; k++)
+        {
             if (Wall(top[l - k]))
                 level.lotObjects.Add(WallAt(new Vector3(l - k, 0, w), 2));
+        }
         for (var k = 0; k < w; k++)
+        {
             if (Wall(rows[k + 1][0]))
                 level.lotObjects.Add(WallAt(new Vector3(0, 0, w - k), 3));
+        }
     }
 
     public static ParkingLotObjectData WallAt(Vector3 corner, int side) =>
@@ -107,8 +119,10 @@ public static class ParqLotNotation
         int l = level.length, w = level.width;
         var grid = new char[w + 2, l + 2];
         for (var r = 0; r < w + 2; r++)
+        {
             for (var c = 0; c < l + 2; c++)
                 grid[r, c] = r == 0 || r == w + 1 || c == 0 || c == l + 1 ? ':' : '.';
+        }
         grid[0, 0] = grid[0, l + 1] = grid[w + 1, 0] = grid[w + 1, l + 1] = '+';
         void Put(int x, int z, char ch) => grid[w - z, x + 1] = ch;
         foreach (var o in level.lotObjects)

@@ -45,7 +45,9 @@ public partial class Vehicle
             if (Physics.Raycast(origin, dir, out var hit, float.PositiveInfinity, ImpactMask)
                 && hit.Collider.gameObject != gameObject
                 && (best == null || hit.Distance < best.Value.Distance))
+            {
                 best = hit;
+            }
         }
         return best;
     }
