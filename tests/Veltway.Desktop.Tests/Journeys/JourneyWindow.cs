@@ -31,9 +31,6 @@ internal sealed class JourneyWindow : IDisposable
 
     public static string AssetsRoot => Path.Combine(AppContext.BaseDirectory, "assets");
 
-    /// <summary>False (after saying why) when no display can show the window; on CI that is a failure.</summary>
-    public bool HasDisplay() => WindowProcess.HasDisplay(_output);
-
     /// <summary>Runs the game with a script (canvas units, relative shots land in <see cref="Root"/>) and returns the exit code and log.</summary>
     public (int Exit, string Log) Run(string name, string script, int seed = 7)
     {

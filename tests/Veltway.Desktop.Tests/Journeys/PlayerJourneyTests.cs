@@ -1,4 +1,5 @@
 using System.Text.Json;
+using Veltway.Desktop.Tests.Support;
 using Xunit.Abstractions;
 using static Veltway.Desktop.Tests.Journeys.ShotPixels;
 
@@ -22,12 +23,10 @@ public class PlayerJourneyTests(ITestOutputHelper output)
     private const int LabelWidth = 100;
     private const int LabelHeight = 24;
 
-    [Fact]
+    [WindowFact]
     public void A_new_player_is_taught_level_one_wins_it_goes_on_to_level_two_and_finds_it_again_after_a_restart()
     {
         using var window = new JourneyWindow(output);
-        if (!window.HasDisplay())
-            return;
 
         // The start-up and loading screens are gone well within 1.5 s; the car needs under 3 s to leave.
         var (exit, log) = window.Run("first", $"""
@@ -99,12 +98,10 @@ public class PlayerJourneyTests(ITestOutputHelper output)
         Assert.Equal(2, window.Saved().CurrentLevel);
     }
 
-    [Fact]
+    [WindowFact]
     public void Skipping_a_level_by_video_shows_the_ad_count_down_then_its_close_and_opens_the_next_level_with_the_rewards()
     {
         using var window = new JourneyWindow(output);
-        if (!window.HasDisplay())
-            return;
         // A player who has reached level 4 and seen the tutorials before it.
         window.Seed(data =>
         {

@@ -11,64 +11,55 @@ public partial class WindowSmokeTests(ITestOutputHelper output)
 {
     private static readonly TimeSpan Limit = TimeSpan.FromSeconds(25);
 
-    [Theory]
+    [WindowTheory]
     // One hand-made board, and the whole game started as `dotnet run` starts it (a first run opens level 1).
     [InlineData(true)]
     [InlineData(false)]
     public void A_tapped_car_drives_off_and_is_gone_from_the_screen(bool board)
     {
-        if (!WindowProcess.HasDisplay(output))
-            return;
+        using var temp = new TempDirectory("veltway-smoke-");
+        var dir = temp.Path;
+        var script = Path.Combine(dir, "tap.txt");
+        // The whole game passes its start-up and loading screen first, well within the first second and a half.
+        File.WriteAllText(script, """
+            wait 1.5
+            shot before.png
+            tapcar Nobody
+            honk twice
+            tapcar #0
+            wait 3
+            shot after.png
+            quit
+            """);
 
-        var dir = Directory.CreateTempSubdirectory("veltway-smoke-").FullName;
-        try
-        {
-            var script = Path.Combine(dir, "tap.txt");
-            // The whole game passes its start-up and loading screen first, well within the first second and a half.
-            File.WriteAllText(script, """
-                wait 1.5
-                shot before.png
-                tapcar Nobody
-                honk twice
-                tapcar #0
-                wait 3
-                shot after.png
-                quit
-                """);
+        string[] args = ["--script", script, "--seed", "7", "--data", Path.Combine(dir, "data"), "--mute"];
+        if (board)
+            args = [.. args, "--board", Path.Combine(AppContext.BaseDirectory, "Smoke", "small-board.txt")];
+        var (exit, log) = RunWindow(dir, args);
+        output.WriteLine(log);
 
-            string[] args = ["--script", script, "--seed", "7", "--data", Path.Combine(dir, "data"), "--mute"];
-            if (board)
-                args = [.. args, "--board", Path.Combine(AppContext.BaseDirectory, "Smoke", "small-board.txt")];
-            var (exit, log) = RunWindow(dir, args);
-            output.WriteLine(log);
+        Assert.Equal(0, exit);
+        // Lines that cannot be carried out are logged and the script goes on past them.
+        Assert.Contains("script line 4: unknown command", log, StringComparison.Ordinal);
+        Assert.Contains("script line 3: tapcar Nobody: no car named 'Nobody'", log, StringComparison.Ordinal);
+        Assert.Matches(@"fps avg=\d+(\.\d)? min=", log);
+        var before = ColourBlob.Load(Path.Combine(dir, "before.png"));
+        var after = ColourBlob.Load(Path.Combine(dir, "after.png"));
+        Assert.Equal((540, 960), (before.Width, before.Height));
 
-            Assert.Equal(0, exit);
-            // Lines that cannot be carried out are logged and the script goes on past them.
-            Assert.Contains("script line 4: unknown command", log, StringComparison.Ordinal);
-            Assert.Contains("script line 3: tapcar Nobody: no car named 'Nobody'", log, StringComparison.Ordinal);
-            Assert.Matches(@"fps avg=\d+(\.\d)? min=", log);
-            var before = ColourBlob.Load(Path.Combine(dir, "before.png"));
-            var after = ColourBlob.Load(Path.Combine(dir, "after.png"));
-            Assert.Equal((540, 960), (before.Width, before.Height));
+        var tap = TapLine().Match(log);
+        Assert.True(tap.Success, "the window did not report where it tapped the car");
+        var x = int.Parse(tap.Groups["x"].Value, CultureInfo.InvariantCulture);
+        var y = int.Parse(tap.Groups["y"].Value, CultureInfo.InvariantCulture);
 
-            var tap = TapLine().Match(log);
-            Assert.True(tap.Success, "the window did not report where it tapped the car");
-            var x = int.Parse(tap.Groups["x"].Value, CultureInfo.InvariantCulture);
-            var y = int.Parse(tap.Groups["y"].Value, CultureInfo.InvariantCulture);
-
-            const int radius = 14;
-            var hue = ColourBlob.DominantHueBin(before, x, y, radius);
-            Assert.True(hue is not null, $"no car colour around the tapped pixel {x},{y} before the tap");
-            var was = ColourBlob.Count(before, x, y, radius, hue.Value);
-            var now = ColourBlob.Count(after, x, y, radius, hue.Value);
-            output.WriteLine($"car hue bin {hue} pixels before={was} after={now}");
-            Assert.True(was >= 150, $"only {was} car-coloured pixels where the car stood");
-            Assert.True(now <= was / 10, $"{now} of {was} car-coloured pixels remain after the car drove off");
-        }
-        finally
-        {
-            Directory.Delete(dir, recursive: true);
-        }
+        const int radius = 14;
+        var hue = ColourBlob.DominantHueBin(before, x, y, radius);
+        Assert.True(hue is not null, $"no car colour around the tapped pixel {x},{y} before the tap");
+        var was = ColourBlob.Count(before, x, y, radius, hue.Value);
+        var now = ColourBlob.Count(after, x, y, radius, hue.Value);
+        output.WriteLine($"car hue bin {hue} pixels before={was} after={now}");
+        Assert.True(was >= 150, $"only {was} car-coloured pixels where the car stood");
+        Assert.True(now <= was / 10, $"{now} of {was} car-coloured pixels remain after the car drove off");
     }
 
     [Theory]
@@ -77,21 +68,16 @@ public partial class WindowSmokeTests(ITestOutputHelper output)
     [InlineData(2, "unknown argument", "--fullscreen", "yes")]
     public void Refuses_what_it_cannot_open_with_a_reason_and_an_exit_code(int code, string reason, params string[] args)
     {
-        var dir = Directory.CreateTempSubdirectory("veltway-smoke-").FullName;
-        try
-        {
-            var (exit, log) = RunWindow(dir, [.. args, "--data", Path.Combine(dir, "data")]);
+        using var temp = new TempDirectory("veltway-smoke-");
+        var dir = temp.Path;
+        // These end before a window opens, so they need no display.
+        var (exit, log) = WindowProcess.Run(dir, Limit, [.. args, "--data", Path.Combine(dir, "data")], opensWindow: false);
 
-            Assert.Equal(code, exit);
-            Assert.Contains(reason, log, StringComparison.Ordinal);
-        }
-        finally
-        {
-            Directory.Delete(dir, recursive: true);
-        }
+        Assert.Equal(code, exit);
+        Assert.Contains(reason, log, StringComparison.Ordinal);
     }
 
-    private (int Exit, string Log) RunWindow(string workingDirectory, params string[] args) =>
+    private static (int Exit, string Log) RunWindow(string workingDirectory, params string[] args) =>
         WindowProcess.Run(workingDirectory, Limit, args);
 
     [GeneratedRegex(@"tapcar '[^']*' at (?<x>\d+),(?<y>\d+)")]

@@ -1,24 +1,18 @@
 using System.Diagnostics;
-using Xunit.Abstractions;
 
 namespace Veltway.Desktop.Tests.Support;
 
-/// <summary>Starts the real window built beside the tests, waits for it to quit and returns its exit code and log.</summary>
+/// <summary>
+/// Starts the real window built beside the tests, waits for it to quit and returns its exit code and log. Tests that
+/// launch it carry <see cref="WindowFactAttribute"/> or <see cref="WindowTheoryAttribute"/>.
+/// </summary>
 internal static class WindowProcess
 {
-    /// <summary>False (after saying why) when no display can show the window; under CI that is a failure.</summary>
-    public static bool HasDisplay(ITestOutputHelper output)
+    /// <param name="opensWindow">False for runs that must end before any window opens (bad arguments), which need no display.</param>
+    public static (int Exit, string Log) Run(string workingDirectory, TimeSpan limit, IEnumerable<string> args, bool opensWindow = true)
     {
-        if (!string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
-            return true;
-        var message = "no DISPLAY is set, so the window cannot open; run under Xvfb (.ci/run starts one)";
-        Assert.False(string.Equals(Environment.GetEnvironmentVariable("CI"), "true", StringComparison.OrdinalIgnoreCase), message);
-        output.WriteLine($"skipped: {message}");
-        return false;
-    }
-
-    public static (int Exit, string Log) Run(string workingDirectory, TimeSpan limit, IEnumerable<string> args)
-    {
+        if (opensWindow)
+            WindowDisplay.Require();
         var baseDir = AppContext.BaseDirectory;
         var apphost = Path.Combine(baseDir, OperatingSystem.IsWindows() ? "Veltway.Desktop.exe" : "Veltway.Desktop");
         var start = File.Exists(apphost)
