@@ -1,7 +1,6 @@
 using Kivo;
 using Veltway.Game.Ads;
 using Veltway.Game.Shell.Dialogs;
-using Veltway.Game.Shell.Messaging;
 using Veltway.Game.Velt.Core;
 
 namespace Veltway.Game.Velt.Flow;
@@ -9,114 +8,42 @@ namespace Veltway.Game.Velt.Flow;
 public partial class Velt_GamePlayContronller
 {
     /// <summary>Coins asked by every coin offer of the fail panel.</summary>
-    public const int OfferCoinPrice = 2000;
+    public const int OfferCoinPrice = VeltFailOffers.CoinPrice;
 
     /// <summary>Moves one add-move offer gives.</summary>
-    public const int ExtraMoves = 5;
+    public const int ExtraMoves = VeltFailOffers.ExtraMoves;
 
     /// <summary>The remote-services adapter's "an ad was viewed here" call; absent until that service runs.</summary>
     public Action<string>? logAdsView;
 
+    /// <summary>The fail panel's offers.</summary>
+    public VeltFailOffers Offers { get; }
+
     /// <summary>The shop panel opened from the fail panel, while it is up.</summary>
-    public ShopController? failShop { get; private set; }
+    public ShopController? failShop => Offers.Shop;
 
-    public void OnBtnReviveCoinClick()
-    {
-        if (TrySpendOfferCoins())
-            OnRescueRevive();
-    }
+    public void OnBtnReviveCoinClick() => Offers.ReviveByCoins();
 
-    public void OnBtnReviveAdsClick()
-    {
-        LogRewardView("Revive");
-        RequestVideoReward(OnRescueRevive);
-    }
+    public void OnBtnReviveAdsClick() => Offers.ReviveByVideo();
 
-    /// <summary>Back to play: crashed cars go back to their places, walkers walk on, the ambulance gains moves.</summary>
-    public void OnRescueRevive()
-    {
-        if (!ResumeAfterFail())
-            return;
-        MessageManager.Instance?.SendMessage(new Message(OmiMessageType.OnRevive));
-    }
+    public void OnRescueRevive() => Offers.Revive();
 
-    public void OnBtnAddMoveCoinClick()
-    {
-        if (TrySpendOfferCoins())
-            OnRescueAddMove();
-    }
+    public void OnBtnAddMoveCoinClick() => Offers.AddMovesByCoins();
 
-    public void OnBtnAddMoveAdsClick()
-    {
-        LogRewardView("Add_Move");
-        RequestVideoReward(OnRescueAddMove);
-    }
+    public void OnBtnAddMoveAdsClick() => Offers.AddMovesByVideo();
 
-    public void OnRescueAddMove()
-    {
-        if (!ResumeAfterFail())
-            return;
-        // A red-light penalty may have left the count below zero; the five moves count from zero.
-        moveCount = Math.Max(moveCount, 0) + ExtraMoves;
-        SetTextMove();
-        MessageManager.Instance?.SendMessage(new Message(OmiMessageType.OnRevive));
-    }
+    public void OnRescueAddMove() => Offers.AddMoves();
 
-    /// <summary>Short of coins this opens the shop like the other two coin offers, rather than doing nothing.</summary>
-    public void OnBtnAddAmbulanceMoveCoinClick()
-    {
-        if (TrySpendOfferCoins())
-            OnRescueAddAmbulanceMove();
-    }
+    public void OnBtnAddAmbulanceMoveCoinClick() => Offers.AddAmbulanceMovesByCoins();
 
-    public void OnBtnAddMoveAmbulanceAdsClick() =>
-        RequestVideoReward(() =>
-        {
-            LogRewardView("Add_Move_Ambulance");
-            OnRescueAddAmbulanceMove();
-        });
+    public void OnBtnAddMoveAmbulanceAdsClick() => Offers.AddAmbulanceMovesByVideo();
 
-    /// <summary>The ambulance adds its own moves when it hears the revive.</summary>
-    public void OnRescueAddAmbulanceMove()
-    {
-        if (!ResumeAfterFail())
-            return;
-        MessageManager.Instance?.SendMessage(new Message(OmiMessageType.OnRevive));
-    }
+    public void OnRescueAddAmbulanceMove() => Offers.AddAmbulanceMoves();
 
-    /// <summary>The shop over the fail panel; closing it refreshes the coins and brings the fail panel back.</summary>
-    public void OnBtnFailOpenShopClick()
-    {
-        levelFailPanel.SetActive(false);
-        if (CanvasView == null)
-            return;
-        failShop = ShopController.Build(CanvasView, dataManager, () =>
-        {
-            failShop = null;
-            SetUpUI();
-            if (State == VeltGameState.Lost)
-                levelFailPanel.SetActive(true);
-        });
-    }
-
-    /// <summary>Takes the price when the player has it; otherwise opens the shop and takes nothing.</summary>
-    private bool TrySpendOfferCoins()
-    {
-        if (State != VeltGameState.Lost)
-            return false;
-        if (dataManager == null || dataManager.Coin < OfferCoinPrice)
-        {
-            OnBtnFailOpenShopClick();
-            return false;
-        }
-        // Not saved here: the coins reach the disk with the next save.
-        dataManager.Coin -= OfferCoinPrice;
-        SetUpUI();
-        return true;
-    }
+    public void OnBtnFailOpenShopClick() => Offers.OpenShop();
 
     /// <summary>Closes the fail panel and lets time and touch run again; false when no loss is on show.</summary>
-    private bool ResumeAfterFail()
+    internal bool ResumeAfterFail()
     {
         // A reward arriving after the player left the fail panel (or a second one) must not resume anything.
         if (State != VeltGameState.Lost)
@@ -132,7 +59,7 @@ public partial class Velt_GamePlayContronller
         return true;
     }
 
-    private void LogRewardView(string placement)
+    internal void LogRewardView(string placement)
     {
         KivoAnalytics.AdsLog(CurrentLevel, AdType.reward, placement, "", "", AdActionType.view, "");
         logAdsView?.Invoke(placement);

@@ -49,7 +49,13 @@ public partial class Velt_GamePlayContronller : Component
     /// <summary>Raised with the clip the background music switches to.</summary>
     public event Action<string>? MusicChanged;
 
-    public Velt_GamePlayContronller() => VeltLevelPanels.Build(this);
+    public Velt_GamePlayContronller()
+    {
+        Offers = new VeltFailOffers(this);
+        Skips = new VeltLevelSkips(this);
+        Tutorials = new VeltLevelStartTutorials(this);
+        VeltLevelPanels.Build(this);
+    }
 
     public int MoveCount
     {
