@@ -6,6 +6,7 @@ using Veltway.Desktop.Rendering;
 using Veltway.Desktop.Scripting;
 using Veltway.Desktop.Session;
 using Veltway.Desktop.Ui;
+using Veltway.Platform.Storage;
 
 namespace Veltway.Desktop.Hosting;
 
@@ -18,7 +19,7 @@ public sealed partial class DesktopApp(DesktopOptions options, Func<DesktopOptio
     /// <summary>Longest frame time handed to the game in one step.</summary>
     public const double MaxFrameSeconds = 0.1;
 
-    public const int TargetFps = 60;
+    public const int DefaultFps = 60;
 
     public int Run()
     {
@@ -57,28 +58,16 @@ public sealed partial class DesktopApp(DesktopOptions options, Func<DesktopOptio
                 return 3;
             }
             Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-            if (!OpenWindow(multisample: true))
+            var window = new WindowSettings(options.DataDirectory ?? PersistentData.ResolveDefaultDirectory());
+            var multisample = MultisampleChoice.Wanted(window.Renderer);
+            if (!OpenWindow(multisample))
             {
                 log.WriteLine("the window could not be opened (is a display available?)");
                 return 3;
             }
-            var renderer = GraphicsProbe.RendererName();
-            if (GraphicsProbe.IsSoftware(renderer))
-            {
-                Raylib.CloseWindow();
-                if (OpenWindow(multisample: false))
-                {
-                    log.WriteLine($"software renderer ({renderer}): drawing without multisampling");
-                }
-                else if (!OpenWindow(multisample: true))
-                {
-                    // A busy display may refuse one window; better slow than none, but not neither.
-                    log.WriteLine("the window could not be opened again");
-                    return 3;
-                }
-            }
+            NoteRenderer(window, multisample);
             Raylib.SetWindowMinSize(270, 480);
-            Raylib.SetTargetFPS(TargetFps);
+            Raylib.SetTargetFPS(options.Fps);
             return Loop(assets, session, script);
         }
         finally
@@ -89,9 +78,34 @@ public sealed partial class DesktopApp(DesktopOptions options, Func<DesktopOptio
         }
     }
 
+    // The choice stands for this run; a renderer other than the remembered one changes it from the next.
+    private void NoteRenderer(WindowSettings window, bool multisample)
+    {
+        var renderer = GraphicsProbe.RendererName();
+        if (renderer is not null && renderer != window.Renderer)
+        {
+            window.Renderer = renderer;
+            try
+            {
+                window.Save();
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                log.WriteLine($"the window settings could not be saved: {e.Message}");
+            }
+        }
+        if (GraphicsProbe.IsSoftware(renderer))
+        {
+            log.WriteLine(multisample
+                ? $"software renderer ({renderer}): multisampling stays on for this run and is off from the next"
+                : $"software renderer ({renderer}): drawing without multisampling");
+        }
+    }
+
     private bool OpenWindow(bool multisample)
     {
-        var flags = ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint;
+        // Uncapped means uncapped: waiting for the display's refresh would cap it all the same.
+        var flags = options.Fps == 0 ? ConfigFlags.ResizableWindow : ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint;
         Raylib.SetConfigFlags(multisample ? flags | ConfigFlags.Msaa4xHint : flags);
         Raylib.InitWindow(options.Width, options.Height, "Veltway");
         return Raylib.IsWindowReady();

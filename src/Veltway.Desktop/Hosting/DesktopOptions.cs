@@ -26,11 +26,14 @@ public sealed record DesktopOptions
     /// <summary>Adds the interface demo screen over the board (for checking the interface by script).</summary>
     public bool UiDemo { get; init; }
 
+    /// <summary>Frames per second the loop is held to; 0 runs uncapped (to measure what a frame costs).</summary>
+    public int Fps { get; init; } = DesktopApp.DefaultFps;
+
     public int Width { get; init; } = 540;
     public int Height { get; init; } = 960;
 
     public const string Usage =
-        "usage: Veltway.Desktop [--level N|NAME | --board FILE] [--script FILE] [--seed N] [--data DIR] [--size WxH] [--mute] [--ui-demo]";
+        "usage: Veltway.Desktop [--level N|NAME | --board FILE] [--script FILE] [--seed N] [--data DIR] [--size WxH] [--fps N] [--mute] [--ui-demo]";
 
     /// <summary>Parses the arguments; a wrong or unknown argument yields an error text and no options.</summary>
     public static DesktopOptions? Parse(IReadOnlyList<string> args, out string? error)
@@ -73,6 +76,9 @@ public sealed record DesktopOptions
                 case "--data":
                     options = options with { DataDirectory = Path.GetFullPath(value) };
                     break;
+                case "--fps" when int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out var fps) && fps <= 1000:
+                    options = options with { Fps = fps };
+                    break;
                 case "--size" when TrySize(value, out var w, out var h):
                     options = options with { Width = w, Height = h };
                     break;
@@ -84,7 +90,7 @@ public sealed record DesktopOptions
         return options;
     }
 
-    private static bool IsKnown(string name) => name is "--level" or "--board" or "--seed" or "--script" or "--data" or "--size";
+    private static bool IsKnown(string name) => name is "--level" or "--board" or "--seed" or "--script" or "--data" or "--size" or "--fps";
 
     // Names stay inside the level folder: letters, digits and underscores only.
     private static bool IsResourceName(string text) =>

@@ -10,6 +10,7 @@ public sealed class FrameStats(int warmupFrames = 10)
     private double _total;
     private double _longest;
     private int _slow;
+    private readonly List<double> _times = [];
 
     /// <summary>A frame longer than this missed a 60 Hz refresh.</summary>
     public const double SlowFrameSeconds = 1.0 / 55;
@@ -25,6 +26,17 @@ public sealed class FrameStats(int warmupFrames = 10)
         _longest = Math.Max(_longest, frameSeconds);
         if (frameSeconds > SlowFrameSeconds)
             _slow++;
+        _times.Add(frameSeconds);
+    }
+
+    /// <summary>The frame time below which the given share of frames fall (nearest rank), in seconds.</summary>
+    public double Percentile(double share)
+    {
+        if (_times.Count == 0)
+            return 0;
+        var sorted = _times.Order().ToList();
+        var rank = (int)Math.Ceiling(share * sorted.Count);
+        return sorted[Math.Clamp(rank - 1, 0, sorted.Count - 1)];
     }
 
     public double AverageFps => _total > 0 ? _frames / _total : 0;
@@ -36,5 +48,6 @@ public sealed class FrameStats(int warmupFrames = 10)
     public int SlowFrames => _slow;
 
     public string Summary() => string.Format(
-        CultureInfo.InvariantCulture, "fps avg={0:F1} min={1:F1} frames={2} slow={3}", AverageFps, MinimumFps, _frames, _slow);
+        CultureInfo.InvariantCulture, "fps avg={0:F1} min={1:F1} frames={2} slow={3} frame_ms median={4:F3} p99={5:F3}",
+        AverageFps, MinimumFps, _frames, _slow, Percentile(0.5) * 1000, Percentile(0.99) * 1000);
 }

@@ -13,6 +13,7 @@ public class DesktopOptionsTests
         Assert.NotNull(options);
         Assert.Equal(1, options.Level);
         Assert.Equal((540, 960), (options.Width, options.Height));
+        Assert.Equal(60, options.Fps);
         Assert.Null(options.ScriptPath);
         Assert.Null(options.Seed);
         Assert.Null(options.DataDirectory);
@@ -23,7 +24,7 @@ public class DesktopOptionsTests
     public void Reads_every_option_and_makes_paths_absolute()
     {
         var options = DesktopOptions.Parse(
-            ["--level", "3", "--mute", "--seed", "-7", "--script", "demo.txt", "--data", "save", "--size", "600x1000"], out var error);
+            ["--level", "3", "--mute", "--seed", "-7", "--script", "demo.txt", "--data", "save", "--size", "600x1000", "--fps", "0"], out var error);
 
         Assert.Null(error);
         Assert.NotNull(options);
@@ -32,6 +33,7 @@ public class DesktopOptionsTests
         Assert.Equal(Path.GetFullPath("demo.txt"), options.ScriptPath);
         Assert.Equal(Path.GetFullPath("save"), options.DataDirectory);
         Assert.Equal((600, 1000), (options.Width, options.Height));
+        Assert.Equal(0, options.Fps);
         Assert.True(options.PlaysOneLevel);
         Assert.True(options.Mute);
     }
@@ -69,6 +71,9 @@ public class DesktopOptionsTests
     [InlineData("bad value", "--seed", "1.5")]
     [InlineData("bad value", "--size", "540")]
     [InlineData("bad value", "--size", "20x20")]
+    [InlineData("bad value", "--fps", "-1")]
+    [InlineData("bad value", "--fps", "fast")]
+    [InlineData("bad value", "--fps", "5000")]
     public void Refuses_wrong_arguments_with_a_reason(string reason, params string[] args)
     {
         var options = DesktopOptions.Parse(args, out var error);

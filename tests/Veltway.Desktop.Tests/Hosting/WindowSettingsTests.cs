@@ -1,0 +1,59 @@
+using Veltway.Desktop.Hosting;
+
+namespace Veltway.Desktop.Tests.Hosting;
+
+public sealed class WindowSettingsTests : IDisposable
+{
+    private readonly string _dir = Path.Combine(Path.GetTempPath(), "veltway-window-" + Guid.NewGuid().ToString("N"));
+
+    public void Dispose()
+    {
+        if (Directory.Exists(_dir))
+            Directory.Delete(_dir, true);
+    }
+
+    [Fact]
+    public void Fullscreen_and_the_renderer_are_remembered_by_the_next_run()
+    {
+        var first = new WindowSettings(_dir);
+        Assert.False(first.Fullscreen);
+        Assert.Null(first.Renderer);
+        first.Fullscreen = true;
+        first.Renderer = "llvmpipe (LLVM 15.0.6, 256 bits)";
+        first.Save();
+
+        var next = new WindowSettings(_dir);
+        Assert.True(next.Fullscreen);
+        Assert.Equal("llvmpipe (LLVM 15.0.6, 256 bits)", next.Renderer);
+    }
+
+    [Theory]
+    // The last run's renderer decides over every sign.
+    [InlineData("llvmpipe (LLVM 15.0.6, 256 bits)", null, null, true, false)]
+    [InlineData("Mesa Intel(R) UHD Graphics 620", "1", null, false, true)]
+    // First run: the signs of software drawing.
+    [InlineData(null, "1", null, true, false)]
+    [InlineData(null, "true", null, true, false)]
+    [InlineData(null, null, "llvmpipe", true, false)]
+    [InlineData(null, null, "softpipe", true, false)]
+    [InlineData(null, null, "zink", true, true)]
+    [InlineData(null, null, null, true, true)]
+    [InlineData(null, "0", null, true, true)]
+    public void Multisampling_is_decided_before_the_window_opens(
+        string? lastRenderer, string? alwaysSoftware, string? galliumDriver, bool renderNode, bool expected)
+    {
+        string? Env(string name) => name switch
+        {
+            "LIBGL_ALWAYS_SOFTWARE" => alwaysSoftware,
+            "GALLIUM_DRIVER" => galliumDriver,
+            _ => null,
+        };
+        Assert.Equal(expected, MultisampleChoice.Wanted(lastRenderer, Env, path => renderNode && path == "/dev/dri"));
+    }
+
+    [Fact]
+    public void A_first_run_on_linux_without_a_render_node_draws_without_multisampling()
+    {
+        Assert.Equal(!OperatingSystem.IsLinux(), MultisampleChoice.Wanted(null, _ => null, _ => false));
+    }
+}
