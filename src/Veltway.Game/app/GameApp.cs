@@ -125,7 +125,9 @@ public sealed partial class GameApp : IDisposable
         MusicChanged += Sound.SetBackgroundMusic;
         Scenes = LongLived<SceneController>(splash, "SceneController");
         Scenes.CountAOA = options.CountAOA;
-        Connectivity = options.Connectivity ?? IcmpConnectivityCheck.FromEnvironment();
+        // Only a back end someone configured is checked; with none, the game plays offline.
+        Connectivity = options.Connectivity
+            ?? ConnectivityChecks.FromSettings(options.KivoUrl ?? System.Environment.GetEnvironmentVariable(KivoHosts.UrlVariable));
         Ads = options.LocalAds ? AdsController.CreateWithLocalBackend(splash) : AdsController.Create(splash);
         World.DontDestroyOnLoad(Ads.gameObject);
 

@@ -46,6 +46,9 @@ public sealed class GameAppOptions
     /// <summary>The game to open ("velt"); null opens the first one registered.</summary>
     public string? Game { get; set; }
 
-    /// <summary>The home screen's internet check before Play and the league; null pings the address of VELTWAY_PING_ADDRESS.</summary>
+    /// <summary>
+    /// The home screen's reachability check before Play and the league; null: an echo to VELTWAY_PING_ADDRESS
+    /// when set, else the configured back end (<see cref="KivoUrl"/> or VELTWAY_KIVO_URL), else none.
+    /// </summary>
     public IConnectivityCheck? Connectivity { get; set; }
 }

@@ -4,13 +4,12 @@ using Veltway.Platform.Diagnostics;
 namespace Veltway.Platform.Services;
 
 /// <summary>
-/// An echo request to one address from the settings (a public DNS resolver by default) and to nothing else.
+/// An echo request to one address from the settings (VELTWAY_PING_ADDRESS) and to nothing else.
 /// An empty address switches the check off; any failure (offline, refused, timed out) reads as no reply.
 /// </summary>
 public sealed class IcmpConnectivityCheck : IConnectivityCheck
 {
     public const string AddressVariable = "VELTWAY_PING_ADDRESS";
-    public const string DefaultAddress = "1.1.1.1";
     public const int TimeoutMs = 3000;
 
     public IcmpConnectivityCheck(string address)
@@ -19,10 +18,6 @@ public sealed class IcmpConnectivityCheck : IConnectivityCheck
     }
 
     public string Address { get; }
-
-    /// <summary>The address from VELTWAY_PING_ADDRESS (empty: no check), else the default.</summary>
-    public static IcmpConnectivityCheck FromEnvironment() =>
-        new(Environment.GetEnvironmentVariable(AddressVariable) ?? DefaultAddress);
 
     public ConnectivityProbe Start()
     {
