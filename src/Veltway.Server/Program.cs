@@ -11,6 +11,25 @@ return args.FirstOrDefault() switch
 
 static async Task<int> RunServer(string[] args)
 {
-    await ServerApp.Build(args).RunAsync();
-    return 0;
+    if (CommandLine.WantsHelp(args))
+    {
+        CommandLine.PrintHelp(Console.Out);
+        return 0;
+    }
+    if (CommandLine.CheckServerArgs(args) is { } problem)
+    {
+        Console.Error.WriteLine(problem);
+        return 2;
+    }
+    try
+    {
+        await using var app = ServerApp.Build(args);
+        await app.RunAsync();
+        return 0;
+    }
+    catch (SetupException e)
+    {
+        Console.Error.WriteLine(e.Message);
+        return 2;
+    }
 }

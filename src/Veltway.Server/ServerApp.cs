@@ -20,7 +20,7 @@ public static class ServerApp
 
         builder.Services.AddSingleton(settings);
         builder.Services.AddSingleton(TimeProvider.System);
-        builder.Services.AddSingleton<IKivoStore>(_ => new SqliteKivoStore(settings.ResolvedDatabasePath));
+        builder.Services.AddSingleton(_ => StoreFactory.Open(settings));
         builder.Services.AddSingleton<TokenService>();
         builder.Services.AddSingleton<LoginRateLimiter>();
         configure?.Invoke(builder);
@@ -30,7 +30,7 @@ public static class ServerApp
         Directory.CreateDirectory(resolved.DataDirectory);
         var store = app.Services.GetRequiredService<IKivoStore>();
         store.EnsureSchema();
-        store.DeleteExpiredSessions(app.Services.GetRequiredService<TimeProvider>().GetUtcNow().UtcTicks);
+        store.DeleteExpiredSessionsAsync(app.Services.GetRequiredService<TimeProvider>().GetUtcNow().UtcTicks).GetAwaiter().GetResult();
 
         app.Use(Guard);
         AuthEndpoints.Map(app);
@@ -45,9 +45,11 @@ public static class ServerApp
                 return Results.Text("ok");
             }));
         }
-        app.Logger.LogInformation("Kivo back end: database {Path}", resolved.ResolvedDatabasePath);
+        app.Logger.LogInformation("Kivo back end: {Store}", store.Describe());
         return app;
     }
+
+    private const int RetryAfterSeconds = 2;
 
     /// <summary>Turns request faults into clear answers; a genuine fault is logged and answered without details.</summary>
     private static async Task Guard(HttpContext context, RequestDelegate next)
@@ -59,6 +61,13 @@ public static class ServerApp
         catch (BadHttpRequestException e) when (!context.Response.HasStarted)
         {
             await Errors.Of(e.StatusCode, e.Message).ExecuteAsync(context);
+        }
+        catch (Exception e) when (!context.Response.HasStarted && StoreFaults.IsBusy(e))
+        {
+            // Locked, overloaded or out of reach: nothing was acknowledged, so the sender may simply retry.
+            context.RequestServices.GetRequiredService<ILogger<ErrorMessage>>().LogWarning("request {Path}: database busy ({Message})", context.Request.Path, e.Message);
+            context.Response.Headers.RetryAfter = RetryAfterSeconds.ToString(System.Globalization.CultureInfo.InvariantCulture);
+            await Errors.Of(StatusCodes.Status503ServiceUnavailable, "Database busy, try again shortly").ExecuteAsync(context);
         }
         catch (Exception e) when (!context.Response.HasStarted && e is not OperationCanceledException)
         {

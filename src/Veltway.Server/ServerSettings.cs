@@ -11,6 +11,21 @@ public sealed class ServerSettings
     /// <summary>SQLite file; empty means "kivo.db" inside the data directory.</summary>
     public string DatabasePath { get; set; } = string.Empty;
 
+    /// <summary>"sqlite" (one file, needs nothing) or "postgres" (several instances on one database).</summary>
+    public string Store { get; set; } = "sqlite";
+
+    /// <summary>PostgreSQL connection string, read when <see cref="Store"/> is "postgres".</summary>
+    public string ConnectionString { get; set; } = string.Empty;
+
+    /// <summary>How long a write waits for a locked or unreachable database before the request gets 503.</summary>
+    public int BusyTimeoutSeconds { get; set; } = 3;
+
+    /// <summary>SQLite "full" (each commit flushed to disk before its answer) or "normal" (survives a server crash, not a power cut).</summary>
+    public string SqliteSynchronous { get; set; } = "full";
+
+    /// <summary>PostgreSQL connections that commit groups of writes side by side.</summary>
+    public int WriteConnections { get; set; } = 4;
+
     public int TokenLifetimeMinutes { get; set; } = 24 * 60;
 
     public int MaxBodyBytes { get; set; } = 1024 * 1024;

@@ -135,9 +135,9 @@ public class EventBatchTests
             var (token, _) = await server.LoginAsync();
             await server.PostAsync(Path, ServerFixture.Batch("kept"), token, batchId: "k");
             directory = server.DataDirectory;
-            var reopened = new Storage.SqliteKivoStore(server.DatabasePath);
+            await using var reopened = new Storage.SqliteKivoStore(server.DatabasePath);
             Assert.Equal("kept", Assert.Single(reopened.TailEvents(3)).EventName);
-            Assert.False(reopened.StoreBatch(reopened.TailEvents(1)[0].UserId, "k", [new EventItem("kept")], 0));
+            Assert.False(await reopened.StoreBatchAsync(reopened.TailEvents(1)[0].UserId, "k", [new EventItem("kept")], 0));
         }
         Assert.False(Directory.Exists(directory));
     }

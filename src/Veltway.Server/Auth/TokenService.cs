@@ -1,23 +1,33 @@
+using System.Collections.Concurrent;
 using System.Security.Cryptography;
 using System.Text;
 using Veltway.Server.Storage;
 
 namespace Veltway.Server.Auth;
 
-/// <summary>Random bearer tokens; only their hashes are stored, so a copied database grants nothing.</summary>
+/// <summary>
+/// Random bearer tokens; only their hashes are stored, so a copied database grants nothing. Sessions are
+/// rows every instance reads; each instance remembers the ones it has seen, since a session never changes.
+/// </summary>
 public sealed class TokenService(IKivoStore store, ServerSettings settings, TimeProvider time)
 {
+    private const int MaxRemembered = 200_000;
+    private readonly ConcurrentDictionary<string, SessionRecord> remembered = new(StringComparer.Ordinal);
     private int issued;
 
-    public string Issue(string userId)
+    /// <summary>Logs the device in: one write makes the user (first time) and the session.</summary>
+    public async Task<(string Token, string UserId)> LoginAsync(string appId, string deviceId)
     {
         var token = Base64Url(RandomNumberGenerator.GetBytes(32));
+        var hash = Hash(token);
         var now = time.GetUtcNow();
-        store.SaveSession(new SessionRecord(Hash(token), userId, now.AddMinutes(settings.TokenLifetimeMinutes).UtcTicks));
+        var expires = now.AddMinutes(settings.TokenLifetimeMinutes).UtcTicks;
+        var userId = await store.LoginAsync(appId, deviceId, hash, expires, now.UtcTicks);
+        Remember(new SessionRecord(hash, userId, expires));
         // Every app start logs in once; expired sessions are swept now and then so the table stays small.
         if (Interlocked.Increment(ref issued) % 1000 == 0)
-            store.DeleteExpiredSessions(now.UtcTicks);
-        return token;
+            _ = SweepAsync(now.UtcTicks);
+        return (token, userId);
     }
 
     /// <summary>The user behind a "Bearer" header, or null for a missing, unknown or expired token.</summary>
@@ -30,13 +40,37 @@ public sealed class TokenService(IKivoStore store, ServerSettings settings, Time
         if (token.Length == 0 || token.Length > 512)
             return null;
         var hash = Hash(token);
-        var session = store.FindSession(hash);
-        if (session is null || !CryptographicOperations.FixedTimeEquals(session.TokenHash, hash))
-            return null;
+        var key = Convert.ToHexString(hash);
+        if (!remembered.TryGetValue(key, out var session))
+        {
+            session = store.FindSession(hash);
+            if (session is null || !CryptographicOperations.FixedTimeEquals(session.TokenHash, hash))
+                return null;
+            Remember(session);
+        }
         return session.ExpiresAtTicks > time.GetUtcNow().UtcTicks ? session.UserId : null;
     }
 
     public static byte[] Hash(string token) => SHA256.HashData(Encoding.UTF8.GetBytes(token));
+
+    private void Remember(SessionRecord session)
+    {
+        if (remembered.Count >= MaxRemembered)
+            remembered.Clear();
+        remembered[Convert.ToHexString(session.TokenHash)] = session;
+    }
+
+    private async Task SweepAsync(long nowTicks)
+    {
+        try
+        {
+            await store.DeleteExpiredSessionsAsync(nowTicks);
+        }
+        catch (Exception)
+        {
+            // Housekeeping only: the next sweep will do it.
+        }
+    }
 
     private static string Base64Url(byte[] bytes) =>
         Convert.ToBase64String(bytes).TrimEnd('=').Replace('+', '-').Replace('/', '_');

@@ -1,68 +1,104 @@
 using System.Diagnostics;
 using System.Globalization;
-using System.Net.Http.Headers;
 using Kivo;
 using MessagePack;
 using Microsoft.AspNetCore.Hosting.Server;
 using Microsoft.AspNetCore.Hosting.Server.Features;
+using Npgsql;
 
 namespace Veltway.Server.Bench;
 
 /// <summary>
-/// `bench`: encoding a batch of ten events, and ingest over loopback next to a body-discarding endpoint.
-/// Fixed loop counts, 127.0.0.1 only, a temp database that is removed afterwards.
+/// `bench`: the game's case over real loopback connections. Many senders post batches of ten events;
+/// the same load against an endpoint that only reads the body gives the ratio. Logins are measured
+/// alone and beside ingest. Fixed counts, 127.0.0.1 only, a throwaway database (or schema) removed after.
 /// </summary>
 public static class BenchCommand
 {
-    private const int Senders = 8;
-    private const int BatchesPerSender = 200;
-    private const int EventsPerBatch = 50;
+    public const int EventsPerBatch = 10;
+
+    public const string Usage = """
+        usage: bench [--store sqlite|postgres] [--connection CONNECTION_STRING] [--senders N] [--batches N]
+          --store        sqlite (default: a temp file) or postgres (a temp schema in the given database)
+          --connection   PostgreSQL connection string, needed with --store postgres
+          --senders N    concurrent senders, each on its own connection (default 64)
+          --batches N    batches of 10 events per sender and run (default 200)
+        Prints events/s and p50/p99 latency per run; the last line is the ingest/bare ratio.
+        """;
 
     public static async Task<int> RunAsync(string[] args)
     {
-        Console.WriteLine($"encode batch of 10 events: {EncodeMedianMicroseconds():F2} us (median of 2000 samples x 100)");
+        var options = BenchOptions.Parse(args, out var problem);
+        if (options is null)
+        {
+            Console.Error.WriteLine(problem);
+            Console.Error.WriteLine(Usage);
+            return 2;
+        }
+        if (options.Help)
+        {
+            Console.WriteLine(Usage);
+            return 0;
+        }
+        Console.WriteLine($"encode batch of {EventsPerBatch} events: {EncodeMedianMicroseconds():F2} us (median of 2000 samples x 100)");
 
         var folder = Path.Combine(Path.GetTempPath(), "veltway-bench-" + Guid.NewGuid().ToString("N"));
-        await using var app = ServerApp.Build([
+        var schema = "kivo_bench_" + Guid.NewGuid().ToString("N")[..12];
+        var settings = new List<string>
+        {
             "--urls=http://127.0.0.1:0",
             "--Kivo:DataDirectory=" + folder,
             "--Kivo:BenchEndpoint=true",
-            "--Kivo:LoginsPerDevicePerMinute=1000",
+            "--Kivo:LoginsPerDevicePerMinute=1000000",
             "--Logging:LogLevel:Default=Warning",
-        ]);
-        await app.StartAsync();
+        };
+        if (options.Postgres)
+        {
+            await RunSql(options.Connection!, $"CREATE SCHEMA {schema};");
+            settings.Add("--Kivo:Store=postgres");
+            settings.Add("--Kivo:ConnectionString=" + new NpgsqlConnectionStringBuilder(options.Connection) { SearchPath = schema }.ConnectionString);
+        }
+        var storeName = options.Postgres ? "PostgreSQL" : "SQLite";
         try
         {
+            await using var app = ServerApp.Build([.. settings]);
+            await app.StartAsync();
             var address = app.Services.GetRequiredService<IServer>().Features.Get<IServerAddressesFeature>()!.Addresses.First();
-            using var http = new HttpClient(new SocketsHttpHandler { MaxConnectionsPerServer = Senders }) { BaseAddress = new Uri(address), Timeout = TimeSpan.FromSeconds(60) };
-            var tokens = await Task.WhenAll(Enumerable.Range(0, Senders).Select(i => Login(http, "bench-" + i)));
-            var bodies = Enumerable.Range(0, Senders).Select(s => Enumerable.Range(0, BatchesPerSender).Select(b => Body(s, b)).ToArray()).ToArray();
-            var bytes = bodies.Sum(s => s.Sum(b => (long)b.Length));
+            using var load = new BenchLoad(new Uri(address), options.Senders, options.Batches, EventsPerBatch);
+            await load.PrepareAsync();
+            Console.WriteLine($"load: {options.Senders} senders x {options.Batches} batches x {EventsPerBatch} events = {options.Senders * options.Batches * EventsPerBatch} events per run, {storeName}");
 
-            await Load(http, tokens, bodies, "/bench/discard", "warm", 20);
-            await Load(http, tokens, bodies, "/api/analytic/log/event/batch", "warm", 20);
+            await load.RunBatchesAsync("/bench/discard", "warm-bare", options.Batches / 4 + 1);
+            await load.RunBatchesAsync(BenchLoad.BatchPath, "warm", options.Batches / 4 + 1);
+            await load.RunLoginsAsync(options.Senders / 2, 50, "warm");
 
-            var bare = await Load(http, tokens, bodies, "/bench/discard", "bare", BatchesPerSender);
-            var ingest = await Load(http, tokens, bodies, "/api/analytic/log/event/batch", "run", BatchesPerSender);
-            var total = Senders * BatchesPerSender * EventsPerBatch;
-            var store = app.Services.GetRequiredService<Storage.IKivoStore>();
-            var direct = StoreDirect(store);
-            var stored = store.Summary().Events;
+            var bare = await load.RunBatchesAsync("/bench/discard", "bare", options.Batches);
+            var ingest = await load.RunBatchesAsync(BenchLoad.BatchPath, "run", options.Batches);
+            var logins = await load.RunLoginsAsync(options.Senders / 2, options.Batches * 2, "alone");
+            var (flooded, beside) = await load.RunBatchesDuringLoginFloodAsync("flood", options.Batches, options.Senders / 2);
 
-            Console.WriteLine($"load: {Senders} senders x {BatchesPerSender} batches x {EventsPerBatch} events = {total} events, {bytes / 1024} KiB");
-            Console.WriteLine($"bare endpoint (discards body): {total / bare.TotalSeconds,10:F0} events/s  {bare.TotalMilliseconds,8:F0} ms");
-            Console.WriteLine($"ingest (SQLite, dedup):        {total / ingest.TotalSeconds,10:F0} events/s  {ingest.TotalMilliseconds,8:F0} ms");
-            Console.WriteLine($"store alone, one thread, no HTTP:{total / direct.TotalSeconds,10:F0} events/s  {direct.TotalMilliseconds,8:F0} ms");
-            Console.WriteLine($"stored events: {stored} (warm-up and store-alone runs included)");
+            Console.WriteLine(bare.Line("bare endpoint (reads the body)", "events"));
+            Console.WriteLine(ingest.Line($"ingest ({storeName}, stored)", "events"));
+            Console.WriteLine(logins.Line($"logins alone ({storeName})", "logins"));
+            Console.WriteLine(flooded.Line($"ingest during a login flood", "events"));
+            Console.WriteLine(beside.Line($"logins beside that ingest", "logins"));
+            var summary = app.Services.GetRequiredService<Storage.IKivoStore>().Summary();
+            Console.WriteLine($"stored: {summary.Events} events in {summary.Batches} batches, {summary.Users} users (warm-up runs included)");
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"ingest during flood / ingest alone: {flooded.PerSecond / ingest.PerSecond:F2}"));
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"ratio ingest/bare at batch {EventsPerBatch}: {ingest.PerSecond / bare.PerSecond:F2}"));
+            await app.StopAsync();
             return 0;
         }
         finally
         {
-            await app.StopAsync();
             Microsoft.Data.Sqlite.SqliteConnection.ClearAllPools();
+            NpgsqlConnection.ClearAllPools();
+            if (options.Postgres)
+                await RunSql(options.Connection!, $"DROP SCHEMA IF EXISTS {schema} CASCADE;");
             try
             {
-                Directory.Delete(folder, recursive: true);
+                if (Directory.Exists(folder))
+                    Directory.Delete(folder, recursive: true);
             }
             catch (IOException)
             {
@@ -70,7 +106,7 @@ public static class BenchCommand
         }
     }
 
-    private static List<EventItem> Events(int count, int seed)
+    public static List<EventItem> Events(int count, int seed)
     {
         var list = new List<EventItem>(count);
         for (var i = 0; i < count; i++)
@@ -89,9 +125,16 @@ public static class BenchCommand
         return list;
     }
 
+    private static async Task RunSql(string connection, string sql)
+    {
+        await using var source = NpgsqlDataSource.Create(connection);
+        await using var command = source.CreateCommand(sql);
+        await command.ExecuteNonQueryAsync();
+    }
+
     private static double EncodeMedianMicroseconds()
     {
-        var batch = Events(10, 1);
+        var batch = Events(EventsPerBatch, 1);
         var resolver = new KivoRequestResolver();
         for (var i = 0; i < 5000; i++)
             resolver.Resolve(new RequestInfo("http://127.0.0.1/", "POST", null), batch);
@@ -105,42 +148,5 @@ public static class BenchCommand
         }
         Array.Sort(samples);
         return samples[samples.Length / 2];
-    }
-
-    private static TimeSpan StoreDirect(Storage.IKivoStore store)
-    {
-        var batches = Enumerable.Range(0, Senders * BatchesPerSender).Select(b => Events(EventsPerBatch, b * EventsPerBatch)).ToArray();
-        var start = Stopwatch.GetTimestamp();
-        for (var b = 0; b < batches.Length; b++)
-            store.StoreBatch("direct", "direct-" + b.ToString(CultureInfo.InvariantCulture), batches[b], 0);
-        return Stopwatch.GetElapsedTime(start);
-    }
-
-    private static byte[] Body(int sender, int batch) => KivoSerializer.Serialize(Events(EventsPerBatch, sender * 100_000 + batch * EventsPerBatch));
-
-    private static async Task<string> Login(HttpClient http, string device)
-    {
-        using var content = new ByteArrayContent(KivoSerializer.Serialize(new LoginInfo("veltway", device, "bench", 1, "bench")));
-        using var response = await http.PostAsync("/api/auth/sdk/login", content);
-        response.EnsureSuccessStatusCode();
-        return MessagePackSerializer.Deserialize<LoginResponse>(await response.Content.ReadAsByteArrayAsync(), KivoSerializer.Options).accessToken;
-    }
-
-    private static async Task<TimeSpan> Load(HttpClient http, string[] tokens, byte[][][] bodies, string path, string tag, int batches)
-    {
-        var start = Stopwatch.GetTimestamp();
-        await Task.WhenAll(Enumerable.Range(0, Senders).Select(async s =>
-        {
-            for (var b = 0; b < batches; b++)
-            {
-                using var request = new HttpRequestMessage(HttpMethod.Post, path) { Content = new ByteArrayContent(bodies[s][b]) };
-                request.Content.Headers.ContentType = new MediaTypeHeaderValue(RequestInfo.MessagePackContentType);
-                request.Headers.Authorization = new AuthenticationHeaderValue("Bearer", tokens[s]);
-                request.Headers.Add(RequestInfo.BatchIdHeader, string.Create(CultureInfo.InvariantCulture, $"{tag}-{s}-{b}"));
-                using var response = await http.SendAsync(request);
-                response.EnsureSuccessStatusCode();
-            }
-        }));
-        return Stopwatch.GetElapsedTime(start);
     }
 }

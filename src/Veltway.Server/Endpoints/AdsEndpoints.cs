@@ -40,6 +40,8 @@ public static class AdsEndpoints
         var userId = services.GetRequiredService<TokenService>().Authenticate(context.Request.Headers.Authorization);
         if (userId is null)
             return Errors.Unauthorized();
+        if (!ContentTypes.Is(context.Request, ContentTypes.Json))
+            return ContentTypes.Unsupported(ContentTypes.Json);
         var settings = services.GetRequiredService<ServerSettings>();
         var body = await BodyReader.ReadAsync(context.Request, settings.MaxBodyBytes, context.RequestAborted);
         if (body is null)
@@ -53,7 +55,7 @@ public static class AdsEndpoints
         }
 
         action.campId ??= string.Empty;
-        services.GetRequiredService<IKivoStore>().StoreAdAction(userId, action, services.GetRequiredService<TimeProvider>().GetUtcNow().UtcTicks);
+        await services.GetRequiredService<IKivoStore>().StoreAdActionAsync(userId, action, services.GetRequiredService<TimeProvider>().GetUtcNow().UtcTicks);
         return Results.Text("ok");
     }
 

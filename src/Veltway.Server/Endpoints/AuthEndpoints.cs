@@ -1,6 +1,5 @@
 using Kivo;
 using Veltway.Server.Auth;
-using Veltway.Server.Storage;
 
 namespace Veltway.Server.Endpoints;
 
@@ -17,6 +16,9 @@ public static class AuthEndpoints
     {
         var services = context.RequestServices;
         var settings = services.GetRequiredService<ServerSettings>();
+        var expected = messagePack ? RequestInfo.MessagePackContentType : ContentTypes.Json;
+        if (!ContentTypes.Is(context.Request, expected))
+            return ContentTypes.Unsupported(expected);
         var body = await BodyReader.ReadAsync(context.Request, settings.MaxBodyBytes, context.RequestAborted);
         if (body is null)
             return Errors.TooLarge(settings.MaxBodyBytes);
@@ -29,18 +31,19 @@ public static class AuthEndpoints
         info.appId = info.appId?.Trim() ?? string.Empty;
         if (!info.IsValid() || info.appId.Length > 128 || info.deviceId.Length > 256 || info.version.Length > 64)
             return Errors.BadRequest("Login needs an application id, a device id and a version");
+        if (info.os is < 1 or > 3)
+            return Errors.BadRequest("Login os must be 1 (other), 2 (iOS) or 3 (web)");
         if (!settings.IsAppAllowed(info.appId))
             return Errors.Of(StatusCodes.Status403Forbidden, "Unknown application id");
-        if (!services.GetRequiredService<LoginRateLimiter>().TryAcquire(info.appId + "\n" + info.deviceId))
+        // Keyed on the device alone: new application ids must not buy a device more logins.
+        if (!services.GetRequiredService<LoginRateLimiter>().TryAcquire(info.deviceId))
             return Errors.Of(StatusCodes.Status429TooManyRequests, "Too many logins from this device, try again in a minute");
 
-        var store = services.GetRequiredService<IKivoStore>();
-        var now = services.GetRequiredService<TimeProvider>().GetUtcNow().UtcTicks;
-        var userId = store.GetOrCreateUser(info.appId, info.deviceId, now);
+        var (token, userId) = await services.GetRequiredService<TokenService>().LoginAsync(info.appId, info.deviceId);
         var response = new LoginResponse
         {
-            accessToken = services.GetRequiredService<TokenService>().Issue(userId),
-            utcTime = now,
+            accessToken = token,
+            utcTime = services.GetRequiredService<TimeProvider>().GetUtcNow().UtcTicks,
             userId = userId,
             logBatchSize = settings.LogBatchSize,
             delayTimeSendScore = Constants.DelayTimeSendScore,

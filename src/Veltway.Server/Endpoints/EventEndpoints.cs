@@ -21,6 +21,10 @@ public static class EventEndpoints
         if (userId is null)
             return Errors.Unauthorized();
 
+        var expected = messagePack ? RequestInfo.MessagePackContentType : ContentTypes.Json;
+        if (!ContentTypes.Is(context.Request, expected))
+            return ContentTypes.Unsupported(expected);
+
         var batchId = context.Request.Headers[RequestInfo.BatchIdHeader].ToString();
         if (batchId.Length == 0)
             batchId = "srv-" + Guid.NewGuid().ToString("N");
@@ -49,8 +53,12 @@ public static class EventEndpoints
         if (problem is not null)
             return Errors.BadRequest(problem);
 
+        // Nothing to keep: no row, and the sender may forget the batch.
+        if (events.Count == 0)
+            return Results.Text("empty");
+
         var now = services.GetRequiredService<TimeProvider>().GetUtcNow().UtcTicks;
-        var stored = services.GetRequiredService<IKivoStore>().StoreBatch(userId, batchId, events!, now);
+        var stored = await services.GetRequiredService<IKivoStore>().StoreBatchAsync(userId, batchId, events!, now);
         services.GetRequiredService<ILogger<EventItem>>().LogInformation(
             stored ? "stored batch {Batch} of {Count} events from {User}" : "batch {Batch} of {Count} events from {User} was stored before",
             batchId, events.Count, userId);

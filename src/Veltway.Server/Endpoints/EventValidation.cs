@@ -17,7 +17,8 @@ public static class EventValidation
         for (var i = 0; i < events.Count; i++)
         {
             var item = events[i];
-            if (item is null || string.IsNullOrWhiteSpace(item.eventName) || item.eventName.Length > MaxNameLength)
+            // A NUL cannot be kept in a PostgreSQL text column; both stores refuse it alike.
+            if (item is null || string.IsNullOrWhiteSpace(item.eventName) || item.eventName.Length > MaxNameLength || item.eventName.Contains('\0'))
                 return $"Event {i} has no valid name";
             var parameters = item.parameters ?? [];
             if (parameters.Count > MaxParameters)

@@ -2,9 +2,17 @@ using Veltway.Server.Storage;
 
 namespace Veltway.Server.Operator;
 
-/// <summary>`events [--tail N] [--summary]`: the newest stored events, read from the configured database.</summary>
+/// <summary>`events [--tail N] [--summary]`: the newest stored events, read from the configured store.</summary>
 public static class EventsCommand
 {
+    public const string Usage = """
+        usage: events [--tail N] [--summary] [--Kivo:Name=value ...]
+          --tail N      the N newest events, oldest first (default 20)
+          --summary     counts of users, batches, events and ad actions, and events per name
+          --Kivo:Store=postgres --Kivo:ConnectionString=...   read a PostgreSQL store
+          --Kivo:DataDirectory=DIR, --Kivo:DatabasePath=FILE  read another SQLite file
+        """;
+
     public static int Run(string[] args)
     {
         var tail = 20;
@@ -12,48 +20,78 @@ public static class EventsCommand
         var rest = new List<string>();
         for (var i = 0; i < args.Length; i++)
         {
-            if (args[i] == "--tail" && i + 1 < args.Length && int.TryParse(args[i + 1], out var n) && n >= 0)
+            var arg = args[i];
+            if (arg is "--help" or "-h")
             {
-                tail = n;
+                Console.WriteLine(Usage);
+                return 0;
             }
-            else if (args[i] == "--tail")
+            if (arg == "--tail")
             {
-                Console.Error.WriteLine("usage: events [--tail N] [--summary] [--Kivo:DataDirectory=DIR] [--Kivo:DatabasePath=FILE]");
-                return 2;
+                if (i + 1 >= args.Length || !int.TryParse(args[i + 1], out tail) || tail < 0)
+                    return Fail("--tail needs a count of 0 or more");
+                i++;
             }
-            else if (args[i] == "--summary")
+            else if (arg == "--summary")
             {
                 summary = true;
-                continue;
+            }
+            else if (arg.StartsWith("--Kivo:", StringComparison.OrdinalIgnoreCase) || arg.StartsWith("--Logging:", StringComparison.OrdinalIgnoreCase))
+            {
+                rest.Add(arg);
+                if (!arg.Contains('=') && i + 1 < args.Length)
+                    rest.Add(args[++i]);
             }
             else
             {
-                rest.Add(args[i]);
-                continue;
+                return Fail($"unknown word or option \"{arg}\"");
             }
-            i++;
         }
+        if (CommandLine.CheckServerArgs([.. rest]) is { } problem)
+            return Fail(problem);
 
-        var settings = OperatorSettings.Load(rest.ToArray());
-        if (!File.Exists(settings.ResolvedDatabasePath))
+        var settings = OperatorSettings.Load([.. rest]);
+        if (settings.Store.Trim() is "" or "sqlite" && !File.Exists(settings.ResolvedDatabasePath))
         {
             Console.Error.WriteLine($"no database at {settings.ResolvedDatabasePath}");
             return 1;
         }
-        var store = new SqliteKivoStore(settings.ResolvedDatabasePath);
-        store.EnsureSchema();
-        if (summary)
+        IKivoStore store;
+        try
         {
-            var s = store.Summary();
-            Console.WriteLine($"users {s.Users}  batches {s.Batches}  events {s.Events}  ad actions {s.AdActions}");
-            foreach (var (name, count) in s.ByName)
-                Console.WriteLine($"  {name,-24} {count}");
+            store = StoreFactory.Open(settings);
+            store.EnsureSchema();
         }
-        foreach (var e in store.TailEvents(tail))
+        catch (SetupException e)
         {
-            var at = new DateTime(e.ReceivedAtTicks, DateTimeKind.Utc).ToString("yyyy-MM-dd HH:mm:ss");
-            Console.WriteLine($"{e.Id,8}  {at}Z  {e.UserId[..Math.Min(8, e.UserId.Length)]}  {e.EventName,-18} {e.ParametersJson}");
+            return Fail(e.Message);
         }
-        return 0;
+        try
+        {
+            if (summary)
+            {
+                var s = store.Summary();
+                Console.WriteLine($"users {s.Users}  batches {s.Batches}  events {s.Events}  ad actions {s.AdActions}");
+                foreach (var (name, count) in s.ByName)
+                    Console.WriteLine($"  {TerminalText.Escape(name),-24} {count}");
+            }
+            foreach (var e in store.TailEvents(tail))
+            {
+                var at = new DateTime(e.ReceivedAtTicks, DateTimeKind.Utc).ToString("yyyy-MM-dd HH:mm:ss");
+                Console.WriteLine($"{e.Id,8}  {at}Z  {TerminalText.Escape(e.UserId[..Math.Min(8, e.UserId.Length)])}  {TerminalText.Escape(e.EventName),-18} {TerminalText.Escape(e.ParametersJson, keepBackslashes: true)}");
+            }
+            return 0;
+        }
+        finally
+        {
+            store.DisposeAsync().AsTask().GetAwaiter().GetResult();
+        }
+    }
+
+    private static int Fail(string message)
+    {
+        Console.Error.WriteLine(message);
+        Console.Error.WriteLine(Usage);
+        return 2;
     }
 }

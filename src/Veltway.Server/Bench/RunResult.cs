@@ -1,0 +1,20 @@
+using System.Globalization;
+
+namespace Veltway.Server.Bench;
+
+/// <summary>What one timed run did: items (events or logins), wall time, each request's latency in ms.</summary>
+public sealed record RunResult(int Items, TimeSpan Elapsed, double[] LatenciesMs)
+{
+    public double PerSecond => Items / Elapsed.TotalSeconds;
+
+    public double Percentile(double p)
+    {
+        if (LatenciesMs.Length == 0)
+            return 0;
+        var sorted = LatenciesMs.Order().ToArray();
+        return sorted[Math.Min(sorted.Length - 1, (int)(p * sorted.Length))];
+    }
+
+    public string Line(string what, string unit) => string.Create(CultureInfo.InvariantCulture,
+        $"{what,-34} {PerSecond,10:F0} {unit}/s  p50 {Percentile(0.50),7:F2} ms  p99 {Percentile(0.99),7:F2} ms  ({Items} in {Elapsed.TotalMilliseconds:F0} ms)");
+}

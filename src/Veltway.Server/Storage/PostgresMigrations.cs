@@ -1,0 +1,49 @@
+namespace Veltway.Server.Storage;
+
+/// <summary>
+/// The PostgreSQL schema, one step per change. To add a table: append a step here and the same table to
+/// <see cref="SqliteMigrations"/>; never edit a step that has shipped (databases remember how many ran).
+/// </summary>
+public static class PostgresMigrations
+{
+    public static readonly IReadOnlyList<string> Steps =
+    [
+        // 1: the first schema.
+        """
+        CREATE TABLE users (
+            user_id text NOT NULL PRIMARY KEY,
+            app_id text NOT NULL,
+            device_id text NOT NULL,
+            created_at bigint NOT NULL,
+            UNIQUE (app_id, device_id));
+        CREATE TABLE sessions (
+            token_hash bytea NOT NULL PRIMARY KEY,
+            user_id text NOT NULL,
+            expires_at bigint NOT NULL);
+        CREATE TABLE batches (
+            user_id text NOT NULL,
+            batch_id text NOT NULL,
+            event_count integer NOT NULL,
+            received_at bigint NOT NULL,
+            PRIMARY KEY (user_id, batch_id));
+        CREATE TABLE events (
+            id bigint GENERATED ALWAYS AS IDENTITY PRIMARY KEY,
+            user_id text NOT NULL,
+            batch_id text NOT NULL,
+            seq integer NOT NULL,
+            event_name text NOT NULL,
+            parameters text NOT NULL,
+            received_at bigint NOT NULL);
+        CREATE INDEX events_by_name ON events (event_name);
+        CREATE TABLE ad_actions (
+            id bigint GENERATED ALWAYS AS IDENTITY PRIMARY KEY,
+            user_id text NOT NULL,
+            camp_id text NOT NULL,
+            act integer NOT NULL,
+            ad_type integer NOT NULL,
+            received_at bigint NOT NULL);
+        """,
+        // 2: the expiry sweep reads sessions by expiry.
+        "CREATE INDEX sessions_by_expiry ON sessions (expires_at);",
+    ];
+}

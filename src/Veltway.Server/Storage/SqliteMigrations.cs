@@ -1,0 +1,49 @@
+namespace Veltway.Server.Storage;
+
+/// <summary>
+/// The SQLite schema, one step per change. To add a table: append a step here and the same table to
+/// <see cref="PostgresMigrations"/>; never edit a step that has shipped (databases remember how many ran).
+/// </summary>
+public static class SqliteMigrations
+{
+    public static readonly IReadOnlyList<string> Steps =
+    [
+        // 1: the first schema; IF NOT EXISTS lets databases made before versioning join in.
+        """
+        CREATE TABLE IF NOT EXISTS users (
+            user_id TEXT NOT NULL PRIMARY KEY,
+            app_id TEXT NOT NULL,
+            device_id TEXT NOT NULL,
+            created_at BIGINT NOT NULL,
+            UNIQUE (app_id, device_id));
+        CREATE TABLE IF NOT EXISTS sessions (
+            token_hash BLOB NOT NULL PRIMARY KEY,
+            user_id TEXT NOT NULL,
+            expires_at BIGINT NOT NULL);
+        CREATE TABLE IF NOT EXISTS batches (
+            user_id TEXT NOT NULL,
+            batch_id TEXT NOT NULL,
+            event_count INTEGER NOT NULL,
+            received_at BIGINT NOT NULL,
+            PRIMARY KEY (user_id, batch_id));
+        CREATE TABLE IF NOT EXISTS events (
+            id INTEGER PRIMARY KEY,
+            user_id TEXT NOT NULL,
+            batch_id TEXT NOT NULL,
+            seq INTEGER NOT NULL,
+            event_name TEXT NOT NULL,
+            parameters TEXT NOT NULL,
+            received_at BIGINT NOT NULL);
+        CREATE INDEX IF NOT EXISTS events_by_name ON events (event_name);
+        CREATE TABLE IF NOT EXISTS ad_actions (
+            id INTEGER PRIMARY KEY,
+            user_id TEXT NOT NULL,
+            camp_id TEXT NOT NULL,
+            act INTEGER NOT NULL,
+            ad_type INTEGER NOT NULL,
+            received_at BIGINT NOT NULL);
+        """,
+        // 2: the expiry sweep reads sessions by expiry.
+        "CREATE INDEX IF NOT EXISTS sessions_by_expiry ON sessions (expires_at);",
+    ];
+}

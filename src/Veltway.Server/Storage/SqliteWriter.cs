@@ -1,0 +1,139 @@
+using Microsoft.Data.Sqlite;
+
+namespace Veltway.Server.Storage;
+
+/// <summary>The one writer connection and its statements, prepared once and reused for every group.</summary>
+internal sealed class SqliteWriter : IDisposable
+{
+    private readonly SqliteConnection connection;
+    private readonly SqliteCommand insertUser;
+    private readonly SqliteCommand selectUser;
+    private readonly SqliteCommand insertSession;
+    private readonly SqliteCommand insertBatch;
+    // Multi-row inserts, one prepared statement per row count: a batch of ten events is one statement.
+    private const int RowsPerInsert = 16;
+    private readonly SqliteCommand?[] insertEvents = new SqliteCommand?[RowsPerInsert + 1];
+    private SqliteTransaction? transaction;
+    private readonly SqliteCommand insertAdAction;
+    private readonly SqliteCommand sweep;
+
+    public SqliteWriter(string connectionString, string synchronous)
+    {
+        connection = new SqliteConnection(connectionString);
+        connection.Open();
+        using (var pragma = connection.CreateCommand())
+        {
+            pragma.CommandText = "PRAGMA synchronous=" + synchronous + ";";
+            pragma.ExecuteNonQuery();
+        }
+        insertUser = Prepare("INSERT INTO users (user_id, app_id, device_id, created_at) VALUES ($id, $app, $device, $now) ON CONFLICT (app_id, device_id) DO NOTHING;",
+            "$id", "$app", "$device", "$now");
+        selectUser = Prepare("SELECT user_id FROM users WHERE app_id = $app AND device_id = $device;", "$app", "$device");
+        insertSession = Prepare("INSERT INTO sessions (token_hash, user_id, expires_at) VALUES ($hash, $user, $expires);", "$hash", "$user", "$expires");
+        insertBatch = Prepare("INSERT INTO batches (user_id, batch_id, event_count, received_at) VALUES ($user, $batch, $count, $now) ON CONFLICT (user_id, batch_id) DO NOTHING;",
+            "$user", "$batch", "$count", "$now");
+        insertAdAction = Prepare("INSERT INTO ad_actions (user_id, camp_id, act, ad_type, received_at) VALUES ($user, $camp, $act, $type, $now);",
+            "$user", "$camp", "$act", "$type", "$now");
+        sweep = Prepare("DELETE FROM sessions WHERE expires_at <= $now;", "$now");
+    }
+
+    /// <summary>Applies the writes in one transaction and commits; results are set on the writes.</summary>
+    public void Commit(IReadOnlyList<StoreWrite> group)
+    {
+        using var current = connection.BeginTransaction();
+        transaction = current;
+        foreach (var command in Commands())
+            command.Transaction = current;
+        foreach (var write in group)
+            Apply(write);
+        current.Commit();
+        transaction = null;
+    }
+
+    private void Apply(StoreWrite write)
+    {
+        switch (write)
+        {
+            case LoginWrite login:
+                Run(insertUser, login.NewUserId, login.AppId, login.DeviceId, login.NowTicks);
+                Bind(selectUser, login.AppId, login.DeviceId);
+                login.Result = (string)selectUser.ExecuteScalar()!;
+                Run(insertSession, login.TokenHash, login.Result, login.ExpiresAtTicks);
+                break;
+            case BatchWrite batch:
+                batch.Result = Run(insertBatch, batch.UserId, batch.BatchId, batch.Events.Count, batch.NowTicks) == 1;
+                if (!batch.Result)
+                    break;
+                for (var first = 0; first < batch.Events.Count; first += RowsPerInsert)
+                    InsertEvents(batch, first, Math.Min(RowsPerInsert, batch.Events.Count - first));
+                break;
+            case AdActionWrite ad:
+                Run(insertAdAction, ad.UserId, ad.Action.campId, ad.Action.act, ad.Action.type, ad.NowTicks);
+                ad.Result = true;
+                break;
+            case SweepWrite expired:
+                expired.Result = Run(sweep, expired.NowTicks);
+                break;
+            default:
+                throw new InvalidOperationException("no SQLite form for " + write.GetType().Name);
+        }
+    }
+
+    private void InsertEvents(BatchWrite batch, int first, int rows)
+    {
+        var command = insertEvents[rows] ??= PrepareEventInsert(rows);
+        command.Transaction = transaction;
+        var p = command.Parameters;
+        p[0].Value = batch.UserId;
+        p[1].Value = batch.BatchId;
+        p[2].Value = batch.NowTicks;
+        for (var r = 0; r < rows; r++)
+        {
+            p[3 + r * 3].Value = first + r;
+            p[4 + r * 3].Value = batch.Events[first + r].eventName;
+            p[5 + r * 3].Value = batch.ParametersJson[first + r];
+        }
+        command.ExecuteNonQuery();
+    }
+
+    private SqliteCommand PrepareEventInsert(int rows)
+    {
+        var values = string.Join(", ", Enumerable.Range(0, rows).Select(r => $"($user, $batch, $s{r}, $n{r}, $p{r}, $now)"));
+        var names = new List<string> { "$user", "$batch", "$now" };
+        for (var r = 0; r < rows; r++)
+            names.AddRange(["$s" + r, "$n" + r, "$p" + r]);
+        return Prepare("INSERT INTO events (user_id, batch_id, seq, event_name, parameters, received_at) VALUES " + values + ";", [.. names]);
+    }
+
+    private IEnumerable<SqliteCommand> Commands() =>
+        new[] { insertUser, selectUser, insertSession, insertBatch, insertAdAction, sweep }.Concat(insertEvents.OfType<SqliteCommand>());
+
+    private SqliteCommand Prepare(string sql, params string[] names)
+    {
+        var command = connection.CreateCommand();
+        command.CommandText = sql;
+        foreach (var name in names)
+            command.Parameters.Add(new SqliteParameter { ParameterName = name });
+        command.Prepare();
+        return command;
+    }
+
+    private static void Bind(SqliteCommand command, params object[] values)
+    {
+        for (var i = 0; i < values.Length; i++)
+            command.Parameters[i].Value = values[i];
+    }
+
+    private static int Run(SqliteCommand command, params object[] values)
+    {
+        Bind(command, values);
+        return command.ExecuteNonQuery();
+    }
+
+    public void Dispose()
+    {
+        foreach (var command in Commands())
+            command.Dispose();
+        connection.Dispose();
+    }
+}

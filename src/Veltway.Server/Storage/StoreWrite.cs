@@ -1,0 +1,61 @@
+using Kivo;
+
+namespace Veltway.Server.Storage;
+
+/// <summary>One write waiting for its group's transaction; its caller hears back only after the commit.</summary>
+public abstract class StoreWrite
+{
+    internal abstract void Publish();
+
+    internal abstract void Fail(Exception error);
+}
+
+/// <summary>A write with a result, set while the group is applied and published once it has committed.</summary>
+public abstract class StoreWrite<T> : StoreWrite
+{
+    private readonly TaskCompletionSource<T> done = new(TaskCreationOptions.RunContinuationsAsynchronously);
+
+    public T Result { get; set; } = default!;
+
+    public Task<T> Task => done.Task;
+
+    internal override void Publish() => done.TrySetResult(Result);
+
+    internal override void Fail(Exception error) => done.TrySetException(error);
+}
+
+/// <summary>The user id, or null when a concurrent first login of the same device got there first (try again).</summary>
+public sealed class LoginWrite(string appId, string deviceId, byte[] tokenHash, long expiresAtTicks, long nowTicks) : StoreWrite<string?>
+{
+    public string AppId { get; } = appId;
+    public string DeviceId { get; } = deviceId;
+    public byte[] TokenHash { get; } = tokenHash;
+    public long ExpiresAtTicks { get; } = expiresAtTicks;
+    public long NowTicks { get; } = nowTicks;
+    public string NewUserId { get; } = Guid.NewGuid().ToString("N");
+}
+
+/// <summary>True when the batch was new.</summary>
+public sealed class BatchWrite(string userId, string batchId, IReadOnlyList<EventItem> events, long nowTicks) : StoreWrite<bool>
+{
+    public string UserId { get; } = userId;
+    public string BatchId { get; } = batchId;
+    public IReadOnlyList<EventItem> Events { get; } = events;
+    public long NowTicks { get; } = nowTicks;
+
+    /// <summary>Formed by the request's thread, so the one writer only writes.</summary>
+    public string[] ParametersJson { get; } = events.Select(EventRows.ParametersJson).ToArray();
+}
+
+public sealed class AdActionWrite(string userId, ActionAdsData action, long nowTicks) : StoreWrite<bool>
+{
+    public string UserId { get; } = userId;
+    public ActionAdsData Action { get; } = action;
+    public long NowTicks { get; } = nowTicks;
+}
+
+/// <summary>Removes expired sessions; the result is how many went.</summary>
+public sealed class SweepWrite(long nowTicks) : StoreWrite<long>
+{
+    public long NowTicks { get; } = nowTicks;
+}

@@ -1,0 +1,7 @@
+namespace Veltway.Server.Tests;
+
+public enum StoreKind
+{
+    Sqlite,
+    Postgres,
+}
