@@ -32,6 +32,34 @@ public class OperatorTests
     }
 
     [Fact]
+    public async Task Events_tail_shows_control_characters_as_escapes_so_no_line_is_forged()
+    {
+        await using var server = ServerFixture.Start();
+        var (token, _) = await server.LoginAsync();
+        var forged = "evil\n       1  2026-01-01 00:00:00Z  admin  \u001b[2Jcleared\r\u202eorder";
+        var body = Kivo.KivoSerializer.Serialize(new List<Kivo.EventItem> { new(System.Text.RegularExpressions.Regex.Unescape(forged), [new Kivo.Parameter("v", "a\nb\u0007")]) });
+        await server.PostAsync("/api/analytic/log/event/batch", body, token);
+        var output = new StringWriter();
+        var saved = Console.Out;
+        Console.SetOut(output);
+        try
+        {
+            Assert.Equal(0, EventsCommand.Run(["--tail", "5", "--summary", "--Kivo:DatabasePath=" + server.DatabasePath]));
+        }
+        finally
+        {
+            Console.SetOut(saved);
+        }
+
+        var text = output.ToString();
+        Assert.Equal(3, text.Split('\n', StringSplitOptions.RemoveEmptyEntries).Length);
+        Assert.DoesNotContain(text, c => char.IsControl(c) && c != '\n' || c == '\u202e');
+        Assert.Contains("evil\\n", text);
+        Assert.Contains("\\e[2J", text);
+        Assert.Contains("\\u202e", text);
+    }
+
+    [Fact]
     public async Task Summary_endpoint_counts_what_arrived()
     {
         await using var server = ServerFixture.Start();
