@@ -77,15 +77,17 @@ public sealed class ServerCrashTests
             RedirectStandardError = true,
             UseShellExecute = false,
         };
-        foreach (var arg in new[]
-        {
+        string[] args =
+        [
             Path.Combine(AppContext.BaseDirectory, "Veltway.Server.dll"),
             "--urls=http://127.0.0.1:0",
             "--Kivo:DataDirectory=" + survivor.DataDirectory,
             "--Kivo:LoginsPerDevicePerMinute=1000",
             "--Logging:LogLevel:Default=Warning",
             "--Logging:LogLevel:Microsoft.Hosting.Lifetime=Information",
-        }.Concat(survivor.StoreArgs))
+            .. survivor.StoreArgs,
+        ];
+        foreach (var arg in args)
             start.ArgumentList.Add(arg);
         var child = Process.Start(start) ?? throw new InvalidOperationException("the server did not start");
         child.ErrorDataReceived += (_, _) => { };
