@@ -1,6 +1,7 @@
 using System.Numerics;
 using Veltway.Desktop.Rendering;
 using Veltway.Desktop.Velt.Rendering;
+using Veltway.Game.Velt.Flow;
 
 namespace Veltway.Desktop.Velt;
 
@@ -8,7 +9,7 @@ namespace Veltway.Desktop.Velt;
 public readonly record struct BoardPiece(
     int Id,
     string Name,
-    PieceKind Kind,
+    BoardObjectKind Kind,
     Vector3 Position,
     float Yaw,
     Vector3 Scale,

@@ -20,7 +20,7 @@ public static class BoardPieceMapper
     public static BoardPiece ToPiece(BoardObjectView o) => new(
         o.Id,
         o.Name,
-        KindOf(o),
+        o.Kind,
         o.Position,
         o.EulerAngles.Y,
         o.Scale,
@@ -42,19 +42,6 @@ public static class BoardPieceMapper
         Notice: o.Notice,
         Lying: o.WalkerState == CrossObstacleController.HitByCar,
         Smoking: o.Smoking);
-
-    private static PieceKind KindOf(BoardObjectView o) => o.Kind switch
-    {
-        BoardObjectKind.Ground => PieceKind.Ground,
-        BoardObjectKind.Road => PieceKind.Road,
-        BoardObjectKind.Junction => PieceKind.Junction,
-        BoardObjectKind.Exit => PieceKind.Exit,
-        BoardObjectKind.Car => PieceKind.Car,
-        BoardObjectKind.Rock => PieceKind.Rock,
-        BoardObjectKind.Light => PieceKind.Light,
-        BoardObjectKind.Crossing => PieceKind.Walker,
-        _ => PieceKind.Unknown,
-    };
 
     private static ArrowKind ArrowOf(MOVING_TYPE rule) => rule switch
     {
@@ -78,7 +65,7 @@ public static class BoardPieceMapper
     /// <summary>The cell-centre extent of the still pieces; cars may stand outside it while they leave.</summary>
     public static (Vector3 Min, Vector3 Max) Bounds(IReadOnlyList<BoardPiece> pieces)
     {
-        var still = pieces.Where(p => p.Kind is PieceKind.Road or PieceKind.Junction or PieceKind.Exit or PieceKind.Rock).ToList();
+        var still = pieces.Where(p => p.Kind is BoardObjectKind.Road or BoardObjectKind.Junction or BoardObjectKind.Exit or BoardObjectKind.Rock).ToList();
         if (still.Count == 0)
             return (Vector3.Zero, Vector3.Zero);
         return (still.Select(p => p.Position).Aggregate(Vector3.Min), still.Select(p => p.Position).Aggregate(Vector3.Max));

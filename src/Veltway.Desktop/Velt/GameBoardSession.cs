@@ -21,7 +21,7 @@ public sealed class GameBoardSession : IGameSession, IBoardSession, IDisposable
 
     public IReadOnlyList<BoardPiece> Pieces => _pieces ??= BoardPieceMapper.Map(_game.GetObjects());
 
-    public IReadOnlyList<BoardPiece> Cars => _cars ??= [.. Pieces.Where(p => p.Kind == PieceKind.Car)];
+    public IReadOnlyList<BoardPiece> Cars => _cars ??= [.. Pieces.Where(p => p.Kind == BoardObjectKind.Car)];
 
     public UfoView? Ufo => _game.Controller.GetUfoView();
 

@@ -18,7 +18,7 @@ public sealed class VeltAppBoard(GameApp app) : IBoardSession
 
     public IReadOnlyList<BoardPiece> Pieces => Fresh()._pieces ??= BoardPieceMapper.Map(_velt.GetBoardObjects());
 
-    public IReadOnlyList<BoardPiece> Cars => Fresh()._cars ??= [.. Pieces.Where(p => p.Kind == PieceKind.Car)];
+    public IReadOnlyList<BoardPiece> Cars => Fresh()._cars ??= [.. Pieces.Where(p => p.Kind == BoardObjectKind.Car)];
 
     public UfoView? Ufo => _velt.Controller?.GetUfoView();
 

@@ -50,9 +50,9 @@ public sealed class GameBoardSessionTests : IDisposable
         Assert.Equal(2, session.Cars.Count);
         Assert.Equal([ArrowKind.Straight, ArrowKind.Right], session.Cars.Select(c => c.Arrow));
         Assert.All(session.Cars, c => Assert.True(c.ShowArrow));
-        var junction = Assert.Single(session.Pieces, p => p.Kind == PieceKind.Junction);
+        var junction = Assert.Single(session.Pieces, p => p.Kind == BoardObjectKind.Junction);
         Assert.Equal(BoardSide.Left, junction.MissingExit);
-        Assert.Equal(4, session.Pieces.Count(p => p.Kind == PieceKind.Exit));
+        Assert.Equal(4, session.Pieces.Count(p => p.Kind == BoardObjectKind.Exit));
         Assert.Equal(new Vector3(0, 0, 0), session.BoardMin);
         Assert.Equal(new Vector3(4, 0, 6), session.BoardMax);
         Assert.Equal(3, session.MoveCount);
@@ -146,7 +146,7 @@ public sealed class GameBoardSessionTests : IDisposable
         // Built with `with` so new fields of the game's record need no change here.
         var piece = BoardPieceMapper.ToPiece(default(BoardObjectView) with { Id = 1, Name = "X", Kind = BoardObjectKind.Junction, ObjectType = type, Scale = Vector3.One, Active = true });
 
-        Assert.Equal(PieceKind.Junction, piece.Kind);
+        Assert.Equal(BoardObjectKind.Junction, piece.Kind);
         Assert.Equal(missing, piece.MissingExit);
     }
 
@@ -173,7 +173,7 @@ public sealed class GameBoardSessionTests : IDisposable
             Active = true,
         });
 
-        Assert.Equal((PieceKind.Car, mark, 270f, 5, true), (piece.Kind, piece.Arrow, piece.Yaw, piece.Colour, piece.ShowArrow));
+        Assert.Equal((BoardObjectKind.Car, mark, 270f, 5, true), (piece.Kind, piece.Arrow, piece.Yaw, piece.Colour, piece.ShowArrow));
     }
 
     [Theory]
@@ -196,8 +196,8 @@ public sealed class GameBoardSessionTests : IDisposable
         var walker = BoardPieceMapper.ToPiece(default(BoardObjectView) with { Kind = BoardObjectKind.Crossing, WalkerState = CrossObstacleController.HitByCar, Visible = true });
         var walking = BoardPieceMapper.ToPiece(default(BoardObjectView) with { Kind = BoardObjectKind.Crossing, WalkerState = CrossObstacleController.Walking, Visible = true });
 
-        Assert.Equal((PieceKind.Light, true, "3", true), (light.Kind, light.Red, light.Label, light.Notice));
-        Assert.Equal((PieceKind.Walker, true), (walker.Kind, walker.Lying));
+        Assert.Equal((BoardObjectKind.Light, true, "3", true), (light.Kind, light.Red, light.Label, light.Notice));
+        Assert.Equal((BoardObjectKind.Crossing, true), (walker.Kind, walker.Lying));
         Assert.False(walking.Lying);
     }
 }

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Raylib_cs;
 using Veltway.Desktop.Rendering;
+using Veltway.Game.Velt.Flow;
 
 namespace Veltway.Desktop.Velt.Views;
 
@@ -70,26 +71,26 @@ public sealed class BoardView(Painter painter) : IDisposable
         ReleaseStill();
         var batch = new MeshBatch();
         GroundView.Build(batch, session.BoardMin, session.BoardMax,
-            pieces.Where(p => p.Kind == PieceKind.Exit).Select(p => p.Position));
+            pieces.Where(p => p.Kind == BoardObjectKind.Exit).Select(p => p.Position));
         foreach (var piece in pieces)
         {
-            if (piece.Kind is PieceKind.Road or PieceKind.Junction or PieceKind.Exit)
+            if (piece.Kind is BoardObjectKind.Road or BoardObjectKind.Junction or BoardObjectKind.Exit)
                 TileView.BuildPavement(batch, piece);
         }
         foreach (var piece in pieces)
         {
             switch (piece.Kind)
             {
-                case PieceKind.Road:
+                case BoardObjectKind.Road:
                     TileView.BuildRoad(batch, piece);
                     break;
-                case PieceKind.Junction:
+                case BoardObjectKind.Junction:
                     TileView.BuildJunction(batch, piece);
                     break;
-                case PieceKind.Exit:
+                case BoardObjectKind.Exit:
                     ExitView.Build(batch, piece);
                     break;
-                case PieceKind.Rock:
+                case BoardObjectKind.Rock:
                     RockView.Build(batch, piece);
                     break;
             }
@@ -108,7 +109,7 @@ public sealed class BoardView(Painter painter) : IDisposable
         foreach (var piece in pieces)
         {
             // Only what the merged meshes hold; cars, lights and walkers are drawn every frame.
-            if (piece.Kind is not (PieceKind.Road or PieceKind.Junction or PieceKind.Exit or PieceKind.Rock or PieceKind.Ground))
+            if (piece.Kind is not (BoardObjectKind.Road or BoardObjectKind.Junction or BoardObjectKind.Exit or BoardObjectKind.Rock or BoardObjectKind.Ground))
                 continue;
             hash.Add(piece.Id);
             hash.Add(piece.Kind);

@@ -3,6 +3,7 @@ using Raylib_cs;
 using Veltway.Desktop.Layout;
 using Veltway.Desktop.Rendering;
 using Veltway.Desktop.Velt.Rendering;
+using Veltway.Game.Velt.Flow;
 
 namespace Veltway.Desktop.Velt.Views;
 
@@ -36,11 +37,11 @@ public sealed class PropView : IDisposable
     {
         foreach (var piece in pieces)
         {
-            if (piece.Kind == PieceKind.Light)
+            if (piece.Kind == BoardObjectKind.Light)
                 DrawLight(piece);
-            else if (piece.Kind == PieceKind.Walker)
+            else if (piece.Kind == BoardObjectKind.Crossing)
                 DrawWalker(piece);
-            else if (piece.Kind == PieceKind.Car && piece.Smoking)
+            else if (piece.Kind == BoardObjectKind.Car && piece.Smoking)
                 DrawDust(piece);
         }
     }
@@ -50,7 +51,7 @@ public sealed class PropView : IDisposable
     {
         foreach (var light in session.Pieces)
         {
-            if (light.Kind != PieceKind.Light)
+            if (light.Kind != BoardObjectKind.Light)
                 continue;
             var head = Placement.At(light.Position, light.Yaw);
             var top = Vector3.Transform(new Vector3(0.42f, 1.2f, 0), head);

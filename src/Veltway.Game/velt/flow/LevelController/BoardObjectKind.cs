@@ -1,5 +1,6 @@
 namespace Veltway.Game.Velt.Flow;
 
+/// <summary>What a thing on the road-grid board is, for the rules' snapshot and for the window that draws it.</summary>
 public enum BoardObjectKind
 {
     Ground,
@@ -8,6 +9,10 @@ public enum BoardObjectKind
     Exit,
     Car,
     Rock,
+
+    /// <summary>A traffic light on a road.</summary>
     Light,
+
+    /// <summary>A pedestrian crossing a road.</summary>
     Crossing,
 }
