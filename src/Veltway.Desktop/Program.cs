@@ -2,7 +2,6 @@ using Veltway.Desktop.Hosting;
 using Veltway.Desktop.Session;
 using Veltway.Desktop.Velt;
 using Veltway.Game.App;
-using Veltway.Game.Shell;
 using Veltway.Game.Velt.Core;
 using Veltway.Game.Velt.Flow;
 using Veltway.Platform.Diagnostics;
@@ -17,7 +16,6 @@ if (options is null)
 
 // Without --seed every run plays its own random choices; with it, every one of them repeats.
 var seed = options.Seed ?? Random.Shared.Next();
-Utils.SharedRandom = new Random(seed);
 
 var app = new DesktopApp(options, (o, assets) => o.PlaysOneLevel ? OpenLevel(o, assets, seed) : OpenGame(o, assets, seed), Console.Out);
 return app.Run();

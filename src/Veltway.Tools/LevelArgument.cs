@@ -23,7 +23,6 @@ public static class LevelArgument
         var path = int.TryParse(arg, NumberStyles.None, CultureInfo.InvariantCulture, out var n)
             ? VeltLevelBuilder.LevelResourcePath(n)
             : arg;
-        VeltSaveLoadLevel.TextResources = new ResourceStore(assets).LoadText;
-        return (path, Velt_GamePlayContronller.LoadLevelResource(path));
+        return (path, Velt_GamePlayContronller.LoadLevelResource(new ResourceStore(assets).LoadText, path));
     }
 }

@@ -3,7 +3,6 @@ using Veltway.Game.Ads;
 using Veltway.Game.Shell.Messaging;
 using Veltway.Game.Shell.Scenes;
 using Veltway.Game.Shell.Sound;
-using Veltway.Game.Velt.Flow;
 using Veltway.Platform.Content;
 using Veltway.Platform.Diagnostics;
 using Veltway.Platform.Objects;
@@ -70,7 +69,7 @@ public sealed partial class GameApp : IDisposable
     /// <summary>The service SDK; null when switched off.</summary>
     public KivoCore? Kivo { get; private set; }
 
-    public VeltKivoHost? KivoHost { get; private set; }
+    public AppKivoHost? KivoHost { get; private set; }
 
     /// <summary>The games, by id, in the order they were registered.</summary>
     public IReadOnlyCollection<IGameRegistrant> Games => _games.Values;
@@ -94,7 +93,7 @@ public sealed partial class GameApp : IDisposable
     {
         if (games.Count == 0)
             throw new ArgumentException("an app needs at least one game", nameof(games));
-        var resources = new ResourceStore(options.AssetsRoot ?? VeltGameSession.FindAssetsRoot());
+        var resources = new ResourceStore(options.AssetsRoot ?? AssetsLocator.Find() ?? Path.Combine(AppContext.BaseDirectory, "assets"));
         Texts.Load(resources);
         var world = new World(resources) { ScreenWidth = Math.Max(1, options.ScreenWidth), ScreenHeight = Math.Max(1, options.ScreenHeight) };
         var data = options.DataDir != null ? new PersistentData(options.DataDir) : PersistentData.FromEnvironment();
@@ -156,7 +155,7 @@ public sealed partial class GameApp : IDisposable
 
     private void StartKivo(GameAppOptions options, Scene splash)
     {
-        KivoHost = new VeltKivoHost(World, Storage, options.InternetReachable);
+        KivoHost = new AppKivoHost(World, Storage, options.InternetReachable);
         var folder = Storage.GetPath(KivoFolder);
         Directory.CreateDirectory(folder);
         var kivoOptions = new KivoOptions

@@ -97,7 +97,8 @@ public class LevelFileTests
         using var h = new BoardHarness("map:\nE->-E\n");
         var data = new VeltParkingLotObjectData(VeltParkingLotObjectType.Road, "X_XT", new System.Numerics.Vector3(3, 0, 4),
             new System.Numerics.Vector3(0, 90, 0));
-        var created = VeltObjectCreator.CreateAndPlaceObject(data, fromPool: true);
+        var creator = new VeltObjectCreator(h.Session.World);
+        var created = creator.CreateAndPlaceObject(data, fromPool: true);
         Assert.NotNull(created);
         Assert.Equal("X_XT", created!.name);
         Assert.Equal(new System.Numerics.Vector3(3, 0, 4), created.transform.position);
@@ -105,7 +106,7 @@ public class LevelFileTests
         Assert.Equal("X_XT", created.LotObjectSubType);
         Assert.Equal("X_XT", created.tag);
 
-        Assert.Null(VeltObjectCreator.CreateAndPlaceObject(
+        Assert.Null(creator.CreateAndPlaceObject(
             new VeltParkingLotObjectData(VeltParkingLotObjectType.Car, "Spaceship", default, default), false));
     }
 }

@@ -28,10 +28,7 @@ public sealed partial class VeltGame : IGameRegistrant
     {
         _app = app;
         ForgetPreviousRun();
-        VeltSaveLoadLevel.TextResources = app.Resources.LoadText;
-        Shell.Utils.SharedRandom = app.Random;
         VeltObjectCreator.RegisterCatalogue(app.World);
-        VeltObjectCreator.World = app.World;
         app.Sound.Names.Add(VeltSoundNames.Build(VeltGameConfig.Default));
         Data = new Velt_DataManager(app.Storage, app.Resources, app.Time) { Bus = app.Bus };
         // Until remote configuration arrives, the shipped tuning text stands in for it (interstitial threshold).
@@ -52,8 +49,6 @@ public sealed partial class VeltGame : IGameRegistrant
     public void Shutdown(GameApp app)
     {
         ForgetPreviousRun();
-        if (ReferenceEquals(VeltObjectCreator.World, app.World))
-            VeltObjectCreator.World = null;
     }
 
     internal void OnGameSceneBuilt(Velt_GamePlayContronller controller) => GameSceneBuilt?.Invoke(controller);

@@ -38,7 +38,8 @@ public sealed class CurveMove : Component
         this.duration = duration;
         Delay = delay;
         this.CallBack = CallBack;
-        EffectSounds.Play(StartSound);
+        if (World is { } world)
+            EffectSounds.Of(world).Play(StartSound);
     }
 
     protected override void Start() => StartCoroutine(Fly());
@@ -66,7 +67,8 @@ public sealed class CurveMove : Component
         Arrived = true;
         CallBack?.Invoke();
         yield return null;
-        EffectSounds.Play(EndSound);
+        if (World is { } world)
+            EffectSounds.Of(world).Play(EndSound);
         gameObject.Destroy();
     }
 }

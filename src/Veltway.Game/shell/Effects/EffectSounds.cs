@@ -1,11 +1,22 @@
+using System.Runtime.CompilerServices;
+using Veltway.Platform.Objects;
+
 namespace Veltway.Game.Shell.Effects;
 
-/// <summary>Where the effects' start and end sounds go; the sound manager sets the player at start-up.</summary>
-public static class EffectSounds
+/// <summary>Where the effects' start and end sounds go in one world; its sound manager sets the player.</summary>
+public sealed class EffectSounds
 {
-    public static Action<string>? Player { get; set; }
+    private static readonly ConditionalWeakTable<World, EffectSounds> Worlds = new();
 
-    public static void Play(string? clip)
+    private EffectSounds()
+    {
+    }
+
+    public static EffectSounds Of(World world) => Worlds.GetValue(world, _ => new EffectSounds());
+
+    public Action<string>? Player { get; set; }
+
+    public void Play(string? clip)
     {
         if (!string.IsNullOrEmpty(clip))
             Player?.Invoke(clip);

@@ -145,7 +145,7 @@ public sealed partial class SoundManager : Component, IMessageHandle
         if (isMusicMute)
             musicSrc.volume = 0f;
         _effectPlayer = PlaySound;
-        EffectSounds.Player = _effectPlayer;
+        EffectSounds.Of(World!).Player = _effectPlayer;
     }
 
     protected override void Start() => Subscribe();
@@ -165,8 +165,8 @@ public sealed partial class SoundManager : Component, IMessageHandle
         if (!ReferenceEquals(Instance, this))
             return;
         _bus?.RemoveSubcriber(OmiMessageType.OnSeclectVehicle, this);
-        if (ReferenceEquals(EffectSounds.Player, _effectPlayer))
-            EffectSounds.Player = null;
+        if (World is { } world && ReferenceEquals(EffectSounds.Of(world).Player, _effectPlayer))
+            EffectSounds.Of(world).Player = null;
         ResetInstance(this);
     }
 

@@ -3,15 +3,10 @@ using Veltway.Platform.Serialization;
 
 namespace Veltway.Game.Shell;
 
-/// <summary>List operations shared by the games. Randomness comes from the caller or from <see cref="SharedRandom"/>.</summary>
+/// <summary>List operations shared by the games. Randomness comes from the caller's seeded source.</summary>
 public static class Utils
 {
-    /// <summary>The one generator the parameterless overloads share; the host seeds it (--seed) at start-up.</summary>
-    public static Random SharedRandom { get; set; } = new();
-
     /// <summary>Fisher-Yates in place: for n from the count down to 2, swap item n-1 with a uniform pick in [0, n).</summary>
-    public static void Shuffle<T>(IList<T> list) => Shuffle(list, SharedRandom);
-
     public static void Shuffle<T>(IList<T> list, Random random)
     {
         for (var n = list.Count; n > 1; n--)
@@ -44,8 +39,6 @@ public static class Utils
     /// n distinct items in pick order. A pick equal to an item already taken is dropped from the copy and
     /// does not count; asking for more than the distinct items there are is an error, not an endless loop.
     /// </summary>
-    public static List<T> GetRandomNoDuplicate<T>(IList<T> list, int n) => GetRandomNoDuplicate(list, n, SharedRandom);
-
     public static List<T> GetRandomNoDuplicate<T>(IList<T> list, int n, Random random)
     {
         var taken = new List<T>();

@@ -1,11 +1,9 @@
 using Veltway.Game.Shell.Dialogs;
-using Veltway.Game.Tests.Core;
 using Veltway.Platform.Timing;
 using Veltway.Platform.UI;
 
 namespace Veltway.Game.Tests.Shell.Dialogs;
 
-[Collection(VeltSessionCollection.Name)]
 public sealed class MessagePanelTests
 {
     private readonly HeadlessHost _host = new();

@@ -2,14 +2,12 @@ using System.Numerics;
 using Veltway.Game.Shell.Effects;
 using Veltway.Game.Shell.Rewards;
 using Veltway.Game.Shell.Shared;
-using Veltway.Game.Tests.Core;
 using Veltway.Game.Tests.Shell.Wallet;
 using Veltway.Platform.Timing;
 using Veltway.Platform.UI;
 
 namespace Veltway.Game.Tests.Shell.Rewards;
 
-[Collection(VeltSessionCollection.Name)]
 public sealed class RewardPanelWalletTests
 {
     [Fact]

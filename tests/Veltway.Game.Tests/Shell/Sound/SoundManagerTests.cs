@@ -7,6 +7,7 @@ using Veltway.Game.Velt.Core;
 using Veltway.Game.Velt.Flow;
 using Veltway.Game.Velt.Flow.Audio;
 using Veltway.Platform.Audio;
+using Veltway.Platform.Objects;
 using Veltway.Platform.Storage;
 
 namespace Veltway.Game.Tests.Shell.Sound;
@@ -85,13 +86,16 @@ public sealed class SoundManagerTests
         h.Manager.SFX = false;
         h.Manager.PlaySound(config.scoreSound);
         h.Manager.PlaySoundOneShot(config.scoreSound);
-        EffectSounds.Play(config.scoreSound);
+        EffectSounds.Of(h.Manager.World!).Play(config.scoreSound);
         h.Host.Step(40);
         Assert.Empty(h.Played);
         Assert.Equal(2, h.Manager.transform.childCount);   // the two sources only: no one-shot player was made
 
         h.Manager.SFX = true;
-        EffectSounds.Play(config.scoreSound);               // the flying effects' sounds go through the manager
+        EffectSounds.Of(h.Manager.World!).Play(config.scoreSound);   // the flying effects' sounds go through the manager
+        Assert.Equal([SoundClips.ExitChime], h.Played);
+        // Effects of another world never reach this world's manager.
+        EffectSounds.Of(new World()).Play(config.scoreSound);
         Assert.Equal([SoundClips.ExitChime], h.Played);
     }
 

@@ -18,7 +18,7 @@ public sealed class MapCreater : LotGenerator<VeltBaseParkingLotObject>
     {
     }
 
-    /// <summary>Where "Data/Level" + n is read from; the shared level resources when unset.</summary>
+    /// <summary>Where "Data/Level" + n is read from; its world's resources when unset.</summary>
     public Func<string, string?>? TextResources { get; set; }
 
     protected override int ExtentX
@@ -27,9 +27,11 @@ public sealed class MapCreater : LotGenerator<VeltBaseParkingLotObject>
         set => height = value;
     }
 
+    private string? WorldTexts(string path) => World?.Resources.LoadText(path);
+
     public void LoadLevel()
     {
-        VeltLevelData = VeltSaveLoadLevel.LoadDataFromJson<VeltLevelData>(TextResources ?? VeltSaveLoadLevel.TextResources, levelIndex);
+        VeltLevelData = VeltSaveLoadLevel.LoadDataFromJson<VeltLevelData>(TextResources ?? WorldTexts, levelIndex);
         PlaceRecords();
     }
 
@@ -119,5 +121,5 @@ public sealed class MapCreater : LotGenerator<VeltBaseParkingLotObject>
     }
 
     private VeltBaseParkingLotObject? Create(VeltParkingLotObjectData data) =>
-        World is { } world ? VeltObjectCreator.CreateAndPlaceObject(world, data, fromPool: false) : null;
+        World is { } world ? new VeltObjectCreator(world).CreateAndPlaceObject(data, fromPool: false) : null;
 }

@@ -2,20 +2,16 @@ using Veltway.Platform.Objects;
 
 namespace Veltway.Game.Velt.Core;
 
-/// <summary>Turns an authoring record into a live board object from the catalogue templates.</summary>
-public static class VeltObjectCreator
+/// <summary>Turns an authoring record into a live board object from the catalogue templates of one world.</summary>
+public sealed class VeltObjectCreator(World world)
 {
-    /// <summary>The world new objects go to; the session sets it.</summary>
-    public static World? World { get; set; }
+    public World World => world;
 
     public static string TemplatePath(VeltParkingLotObjectData data) =>
         "Objects/" + data.lotObjectType + "/" + data.lotObjectSubType;
 
-    public static VeltBaseParkingLotObject? CreateAndPlaceObject(VeltParkingLotObjectData data, bool fromPool) =>
-        World == null ? null : CreateAndPlaceObject(World, data, fromPool);
-
     /// <summary>Null when the template path names nothing; the caller skips such a record.</summary>
-    public static VeltBaseParkingLotObject? CreateAndPlaceObject(World world, VeltParkingLotObjectData data, bool fromPool)
+    public VeltBaseParkingLotObject? CreateAndPlaceObject(VeltParkingLotObjectData data, bool fromPool)
     {
         _ = fromPool; // accepted for callers; objects are not pooled
         var go = world.Instantiate(TemplatePath(data));

@@ -7,14 +7,9 @@ namespace Veltway.Game.Velt.Core;
 /// <summary>Reads authoring records from the text resources "Data/Level" + number.</summary>
 public static class VeltSaveLoadLevel
 {
-    /// <summary>Looks up a text resource by path; null when there is none. Set by the host at start.</summary>
-    public static Func<string, string?> TextResources { get; set; } = _ => null;
-
     public static string ResourcePath(int Level) => "Data/Level" + Level.ToString(CultureInfo.InvariantCulture);
 
     /// <summary>The record, or a default one when the resource is missing, not text, or does not parse.</summary>
-    public static T LoadDataFromJson<T>(int Level) where T : new() => LoadDataFromJson<T>(TextResources, Level);
-
     public static T LoadDataFromJson<T>(Func<string, string?> textResources, int Level) where T : new()
     {
         try

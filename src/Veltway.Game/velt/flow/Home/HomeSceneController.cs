@@ -45,7 +45,7 @@ public sealed partial class HomeSceneController : Component, IRewardTargets
 
     public Velt_DataManager? dataManager;
     public IConnectivityCheck connectivity = new FixedConnectivityCheck(true);
-    public Random random = Shell.Utils.SharedRandom;
+    public Random random = new();
 
     /// <summary>Shows the settings panel; the button does nothing without one.</summary>
     public Action? ShowSetting;

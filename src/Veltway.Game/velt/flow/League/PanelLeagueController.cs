@@ -27,7 +27,7 @@ public sealed partial class PanelLeagueController : Component
     public UiPanelAnimator? animator;
 
     public Velt_DataManager? dataManager;
-    public Random random = Utils.SharedRandom;
+    public Random random = new();
 
     /// <summary>
     /// Opens the reward panel with a finished week's rewards; it credits them. When unset the rewards are

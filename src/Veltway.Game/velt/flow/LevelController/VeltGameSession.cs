@@ -37,18 +37,16 @@ public sealed partial class VeltGameSession : IDisposable
     {
         var assets = options.AssetsRoot ?? FindAssetsRoot();
         var resources = new ResourceStore(assets);
-        VeltSaveLoadLevel.TextResources = resources.LoadText;
         var path = options.LevelResource ?? VeltLevelBuilder.LevelResourcePath(options.Level);
         var file = options.LevelData ?? (options.LevelText != null
             ? VeltBoardNotation.Parse(options.LevelText, "board")
-            : Velt_GamePlayContronller.LoadLevelResource(path));
+            : Velt_GamePlayContronller.LoadLevelResource(resources.LoadText, path));
 
         var world = new World(resources) { ScreenWidth = options.ScreenWidth, ScreenHeight = options.ScreenHeight };
         // A session is a fresh run: its own bus, not one left by an earlier session.
         MessageManager.ResetInstance();
         world.CreateGameObject("MessageManager").AddComponent<MessageManager>();
         VeltObjectCreator.RegisterCatalogue(world);
-        VeltObjectCreator.World = world;
         var camGo = world.CreateGameObject("Main Camera");
         camGo.Tag = "MainCamera";
         var camera = camGo.AddComponent<Camera>();
@@ -83,8 +81,6 @@ public sealed partial class VeltGameSession : IDisposable
         foreach (var scene in World.Scenes.ToArray())
             World.UnloadScene(scene);
         MessageManager.ResetInstance();
-        if (ReferenceEquals(VeltObjectCreator.World, World))
-            VeltObjectCreator.World = null;
         Velt_GamePlayContronller.ResetInstance(Controller);
         Velt_TouchManager.ResetInstance(Touch);
     }

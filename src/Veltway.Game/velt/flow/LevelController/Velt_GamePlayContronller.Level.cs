@@ -26,7 +26,7 @@ public partial class Velt_GamePlayContronller
         if (!isCreateLevelScene)
         {
             ChooseLevelAndLogStart();
-            var file = (levelSource ?? LoadLevelResource)(levelResourcePath);
+            var file = levelSource?.Invoke(levelResourcePath) ?? LoadLevelResource(World!.Resources.LoadText, levelResourcePath);
             if (Level != null)
                 Destroy(Level);
             var board = VeltLevelBuilder.Build(file, levelResourcePath);
@@ -106,9 +106,9 @@ public partial class Velt_GamePlayContronller
     }
 
     /// <summary>Reads a level resource: a JSON level file, or a board in the text form.</summary>
-    public static VeltLevelFile LoadLevelResource(string path)
+    public static VeltLevelFile LoadLevelResource(Func<string, string?> textResources, string path)
     {
-        var text = VeltSaveLoadLevel.TextResources(path)
+        var text = textResources(path)
                    ?? throw new VeltLevelLoadException($"{path}: no such level resource");
         return text.TrimStart().StartsWith('{') ? VeltLevelBuilder.ParseJson(text, path) : VeltBoardNotation.Parse(text, path);
     }

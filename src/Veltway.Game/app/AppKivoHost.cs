@@ -8,7 +8,7 @@ using Veltway.Platform.Storage;
 namespace Veltway.Game.App;
 
 /// <summary>What the SDK reads of this device and run: a stable device id, the version, game time, screen size.</summary>
-public sealed class VeltKivoHost : IKivoHost
+public sealed class AppKivoHost : IKivoHost
 {
     public const string DeviceIdFile = "device_id.txt";
     public const string Package = "com.veltway.game";
@@ -16,7 +16,7 @@ public sealed class VeltKivoHost : IKivoHost
     private readonly World _world;
     private readonly Func<bool> _reachable;
 
-    public VeltKivoHost(World world, PersistentData data, Func<bool>? reachable)
+    public AppKivoHost(World world, PersistentData data, Func<bool>? reachable)
     {
         _world = world;
         _reachable = reachable ?? NetworkInterface.GetIsNetworkAvailable;
@@ -28,7 +28,7 @@ public sealed class VeltKivoHost : IKivoHost
     /// <summary>The platform only; the machine's own name stays private.</summary>
     public string DeviceModel => RuntimeInformation.OSDescription;
 
-    public string AppVersion => typeof(VeltKivoHost).Assembly.GetName().Version?.ToString(3) ?? "0.0.0";
+    public string AppVersion => typeof(AppKivoHost).Assembly.GetName().Version?.ToString(3) ?? "0.0.0";
 
     public string PackageId => Package;
 
