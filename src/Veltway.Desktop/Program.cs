@@ -53,6 +53,8 @@ static IGameSession OpenGame(DesktopOptions o, string assets, int seed)
         Seed = seed,
         ScreenWidth = o.Width,
         ScreenHeight = o.Height,
+        Game = o.Game,
+        ShowTitle = o.ShowsTitle,
     });
     game.World.UnhandledException = e => Log.Error(e.ToString());
     return new AppSession(game, [new VeltDesktopGame()]);

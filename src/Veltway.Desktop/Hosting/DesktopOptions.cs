@@ -29,11 +29,17 @@ public sealed record DesktopOptions
     /// <summary>Frames per second the loop is held to; 0 runs uncapped (to measure what a frame costs).</summary>
     public int Fps { get; init; } = DesktopApp.DefaultFps;
 
+    /// <summary>The game to open ("velt" or "parq"), skipping the title screen; null: the title, or the game picked last.</summary>
+    public string? Game { get; init; }
+
+    /// <summary>The title screen opens only for a plain start: a level, a board or a script means a game straight away.</summary>
+    public bool ShowsTitle => Game is null && !PlaysOneLevel && ScriptPath is null;
+
     public int Width { get; init; } = 540;
     public int Height { get; init; } = 960;
 
     public const string Usage =
-        "usage: Veltway.Desktop [--level N|NAME | --board FILE] [--script FILE] [--seed N] [--data DIR] [--size WxH] [--fps N] [--mute] [--ui-demo]";
+        "usage: Veltway.Desktop [--game velt|parq] [--level N|NAME | --board FILE] [--script FILE] [--seed N] [--data DIR] [--size WxH] [--fps N] [--mute] [--ui-demo]";
 
     /// <summary>Parses the arguments; a wrong or unknown argument yields an error text and no options.</summary>
     public static DesktopOptions? Parse(IReadOnlyList<string> args, out string? error)
@@ -73,6 +79,9 @@ public sealed record DesktopOptions
                 case "--board":
                     options = options with { BoardPath = Path.GetFullPath(value) };
                     break;
+                case "--game" when value is "velt" or "parq":
+                    options = options with { Game = value };
+                    break;
                 case "--data":
                     options = options with { DataDirectory = Path.GetFullPath(value) };
                     break;
@@ -90,7 +99,7 @@ public sealed record DesktopOptions
         return options;
     }
 
-    private static bool IsKnown(string name) => name is "--level" or "--board" or "--seed" or "--script" or "--data" or "--size" or "--fps";
+    private static bool IsKnown(string name) => name is "--level" or "--board" or "--game" or "--seed" or "--script" or "--data" or "--size" or "--fps";
 
     // Names stay inside the level folder: letters, digits and underscores only.
     private static bool IsResourceName(string text) =>

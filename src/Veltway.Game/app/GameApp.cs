@@ -23,10 +23,13 @@ public sealed partial class GameApp : IDisposable
     public const string KivoFolder = "kivo";
     /// <summary>Text resource with the game tuning that remote configuration may later replace.</summary>
     public const string BuiltInGameConfigResource = "RemoteGameConfig";
+    /// <summary>Preference key of the game picked last on the title screen.</summary>
+    public const string LastGameKey = "last_game";
 
     private readonly Random _random;
     private readonly Dictionary<string, IGameRegistrant> _games = new();
     private readonly Dictionary<string, SceneFactory> _registries = new();
+    private readonly HashSet<string> _started = new();
     private bool _shutDown;
 
     private GameApp(World world, PersistentData data, ResourceStore resources, Random random, TimeProvider time)
@@ -141,16 +144,56 @@ public sealed partial class GameApp : IDisposable
             game.BuildLongLived(this, splash);
             var registry = new SceneFactory();
             registry.Register(SceneNames.Splash, _ => { });
+            registry.Register(SceneNames.Title, scene => TitleScreen.Build(this, scene));
             game.RegisterScenes(this, registry);
             _registries[game.GameId] = registry;
         }
 
-        var chosen = options.Game ?? games[0].GameId;
+        var chosen = options.Game ?? RememberedGame ?? games[0].GameId;
         if (!_games.TryGetValue(chosen, out var current))
             throw new ArgumentException($"no game \"{chosen}\"; there are: {string.Join(", ", _games.Keys)}", nameof(options));
         CurrentGame = current;
         Scenes.Factory = _registries[chosen];
-        current.Start(this, splash);
+        if (options.ShowTitle && options.Game == null)
+        {
+            Scenes.LoadFirstScene(SceneNames.Title, false);
+            return;
+        }
+        StartGame(current, splash);
+    }
+
+    /// <summary>The game picked last on the title screen, when it is one of this build's.</summary>
+    public string? RememberedGame
+    {
+        get
+        {
+            var id = Preferences.GetString(LastGameKey, "");
+            return _games.ContainsKey(id) ? id : null;
+        }
+    }
+
+    /// <summary>Opens a game from the title screen or a settings panel, and remembers it for the next start.</summary>
+    public void SwitchGame(string gameId)
+    {
+        if (!_games.TryGetValue(gameId, out var game))
+            throw new ArgumentException($"no game \"{gameId}\"", nameof(gameId));
+        Preferences.SetString(LastGameKey, gameId);
+        Preferences.Save();
+        CurrentGame = game;
+        Scenes.Factory = _registries[gameId];
+        if (_started.Contains(gameId))
+            game.Resume(this);
+        else
+            StartGame(game, World.RootScene);
+    }
+
+    /// <summary>Back to the title screen (a game's way home until it has a home of its own).</summary>
+    public void ShowTitle() => Scenes.LoadScene(SceneNames.Title);
+
+    private void StartGame(IGameRegistrant game, Scene startup)
+    {
+        _started.Add(game.GameId);
+        game.Start(this, startup);
     }
 
     private void StartKivo(GameAppOptions options, Scene splash)

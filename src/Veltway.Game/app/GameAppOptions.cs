@@ -43,8 +43,11 @@ public sealed class GameAppOptions
     /// <summary>Whether the ads orchestrator gets the local back-end that shows full-screen house ads; off, no ad is ever ready.</summary>
     public bool LocalAds { get; set; } = true;
 
-    /// <summary>The game to open ("velt"); null opens the first one registered.</summary>
+    /// <summary>The game to open ("velt"); null opens the one chosen last, else the first one registered.</summary>
     public string? Game { get; set; }
+
+    /// <summary>Opens on the title screen that offers every game, unless <see cref="Game"/> names one.</summary>
+    public bool ShowTitle { get; set; }
 
     /// <summary>
     /// The home screen's reachability check before Play and the league; null: an echo to VELTWAY_PING_ADDRESS

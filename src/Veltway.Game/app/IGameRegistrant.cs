@@ -21,6 +21,15 @@ public interface IGameRegistrant
     /// <summary>The game was chosen: place the start-up step that loads its data and then its first scene.</summary>
     void Start(GameApp app, Scene startup);
 
+    /// <summary>The game's name on the title screen.</summary>
+    string DisplayName => GameId;
+
+    /// <summary>One line on the title screen saying how the game plays.</summary>
+    string Blurb => "";
+
+    /// <summary>The game was chosen again after another one ran: its data is loaded, so it opens its first scene.</summary>
+    void Resume(GameApp app) => app.Scenes.LoadScene(SceneNames.Game);
+
     /// <summary>The app shuts down: the game lets go of what it set up.</summary>
     void Shutdown(GameApp app)
     {

@@ -4,6 +4,7 @@ using Veltway.Game.Velt.Flow;
 using Veltway.Game.Velt.Flow.Audio;
 using Veltway.Game.Velt.Flow.Data;
 using Veltway.Platform.Objects;
+using Veltway.Platform.UI;
 
 namespace Veltway.Game.App;
 
@@ -15,6 +16,10 @@ public sealed partial class VeltGame : IGameRegistrant
     private GameApp _app = null!;
 
     public string GameId => Id;
+
+    public string DisplayName => Texts.Current.Has("title.velt") ? Texts.Get("title.velt") : "Road Grid";
+
+    public string Blurb => Texts.Current.Has("title.velt.blurb") ? Texts.Get("title.velt.blurb") : "Tap the cars off the roads";
 
     public GameApp App => _app;
 
@@ -45,6 +50,9 @@ public sealed partial class VeltGame : IGameRegistrant
         Data.LoadFirstScene = app.Scenes.LoadFirstScene;
         app.LongLived<VeltStartup>(startup, "DataManager").data = Data;
     }
+
+    public void Resume(GameApp app) =>
+        app.Scenes.LoadScene(Data.IsDoneTutorial(Velt_DataManager.TutorialHomeKey) ? SceneNames.Home : SceneNames.Game);
 
     public void Shutdown(GameApp app)
     {

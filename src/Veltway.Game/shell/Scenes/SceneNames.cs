@@ -12,6 +12,9 @@ public static class SceneNames
     /// <summary>The overlay loaded over every switch.</summary>
     public const string Loading = "Loading";
 
+    /// <summary>The title screen that offers both games; every game's registry has it.</summary>
+    public const string Title = "TitleScene";
+
     /// <summary>The road-grid home screen with the level road map.</summary>
     public const string Home = "HomeScene";
 
