@@ -48,7 +48,7 @@ public sealed class TitleScreenTests
             KivoEnabled = false,
             LocalAds = false,
             Connectivity = new FixedConnectivityCheck(true),
-            Time = new FixedTimeProvider(AppHarness.Start),
+            Time = new ManualTimeProvider(AppHarness.Start),
             Game = game,
             ShowTitle = showTitle,
         }, games);
