@@ -105,6 +105,9 @@ public sealed class UiRect : Component
         return this;
     }
 
+    /// <summary>Hangs from the slot's anchor, at its offset and size.</summary>
+    public UiRect Place(UiSlot slot) => Place(slot.Anchor, slot.Offset, slot.Size);
+
     /// <summary>Fills the parent, less <paramref name="insets"/> on each side.</summary>
     public UiRect Stretch(UiInsets insets = default)
     {

@@ -9,10 +9,10 @@ namespace Veltway.Game.Velt.Flow;
 
 public partial class Velt_GamePlayContronller
 {
-    private static readonly PanelRect Dialog = new(90, 460, 900, 1000);
+    private static readonly PanelRect Dialog = PanelRect.On(UiSlot.At(UiAnchor.Center, 900, 1000));
 
-    public readonly VeltPanel inGamePanel = new("inGamePanel", new PanelRect(0, 0, 1080, 1920), true) { Modal = false, Card = false };
-    public readonly VeltPanel setting = new("setting", new PanelRect(140, 560, 800, 800));
+    public readonly VeltPanel inGamePanel = new("inGamePanel", PanelRect.Of(UiLayout.Canvas), true) { Modal = false, Card = false };
+    public readonly VeltPanel setting = new("setting", PanelRect.On(UiSlot.At(UiAnchor.Center, 800, 800)));
     public readonly VeltPanel levelFailPanel = new("levelFailPanel", Dialog);
     public readonly VeltPanel failCrash = new("failCrash", Dialog) { Modal = false, Card = false };
     public readonly VeltPanel failMove = new("failMove", Dialog) { Modal = false, Card = false };

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Veltway.Platform.UI;
 using static Veltway.Game.Velt.Flow.Panels.VeltTexts;
 
@@ -6,29 +7,28 @@ namespace Veltway.Game.Velt.Flow.Panels;
 /// <summary>Lays out the level's panels on the reference canvas and wires their buttons to the controller.</summary>
 public static class VeltLevelPanels
 {
-    private const float Left = 190;
-    private const float Wide = 700;
     private const float Tall = 140;
     private const float TitleSize = 80;
 
+    /// <summary>The column the cards' contents share: 700 wide, centred.</summary>
+    private static readonly UiRectF Column = UiLayout.Centred(UiLayout.Canvas, 700);
+
+    /// <summary>A button as wide as the column, and one of two sharing it.</summary>
+    private static readonly Vector2 Wide = new(Column.Width, Tall);
+    private static readonly Vector2 Half = new(330, Tall);
+    private const float PairGap = 40;
+
     public static void Build(Velt_GamePlayContronller c)
     {
-        var bar = c.inGamePanel;
-        bar.AddBackdrop("TopBar", new PanelRect(40, 48, 1000, 168));
-        bar.AddImage("CoinIcon", new PanelRect(70, 92, 80, 80), UiIcons.Coin);
-        bar.AddText("txtGold", new PanelRect(160, 87, 220, 90), c.txtGold, TextAlignment.Left);
-        bar.AddText("txtLevel", new PanelRect(290, 77, 500, 110), c.txtLevel[0], 72);
-        bar.AddText("txtLevelCaption", new PanelRect(290, 58, 500, 66), c.txtLevel[2], 44);
-        bar.AddText("txtMoveCount", new PanelRect(290, 118, 500, 84), c.txtMoveCount, 60);
-        bar.AddButton("Pause", new PanelRect(880, 67, 130, 130), "", c.OnBtnPauseClick, UiIcons.Pause);
-        c.btnSkipLevel = bar.AddButton("SkipLevel", new PanelRect(740, 1700, 300, 130), Get("skip.level"), c.OnBtnSkipLevelClick);
+        BuildBar(c);
 
         var pause = c.setting;
-        pause.AddText("Title", new PanelRect(Left, 585, Wide, 120), new VeltLabel { text = Get("pause.title") }, TitleSize);
-        pause.AddText("txtLevel", new PanelRect(Left, 710, Wide, 80), c.txtLevel[1]);
-        pause.AddButton("Continue", new PanelRect(Left, 820, Wide, Tall), Get("button.continue"), c.OnBtnSettingContinueClick);
-        pause.AddButton("Restart", new PanelRect(Left, 1000, Wide, Tall), Get("button.restart"), c.OnBtnSettingRestartClick);
-        pause.AddButton("Home", new PanelRect(Left, 1180, Wide, Tall), Get("button.home"), () => c.OnBtnSettingHomeClick(true));
+        pause.AddText("Title", Band(585, 120), new VeltLabel { text = Get("pause.title") }, TitleSize);
+        pause.AddText("txtLevel", Band(710, 80), c.txtLevel[1]);
+        var buttons = UiLayout.Column(new UiSlot(UiAnchor.Top, new Vector2(0, 820), Wide), 40, 3);
+        pause.AddButton("Continue", PanelRect.On(buttons[0]), Get("button.continue"), c.OnBtnSettingContinueClick);
+        pause.AddButton("Restart", PanelRect.On(buttons[1]), Get("button.restart"), c.OnBtnSettingRestartClick);
+        pause.AddButton("Home", PanelRect.On(buttons[2]), Get("button.home"), () => c.OnBtnSettingHomeClick(true));
 
         var fail = c.levelFailPanel;
         AddFailKind(fail, c.failCrash, "fail.crash");
@@ -39,47 +39,87 @@ public static class VeltLevelPanels
         AddOffers(c.failAmbulanceMove, "AddAmbulanceMove", "offer.ambulance", c.OnBtnAddAmbulanceMoveCoinClick, c.OnBtnAddMoveAmbulanceAdsClick);
         AddFailKind(fail, c.failPoliceMove, "fail.police");
         AddOffers(c.failPoliceMove, "PoliceRevive", "offer.revive", c.OnBtnReviveCoinClick, c.OnBtnReviveAdsClick);
-        fail.AddButton("Retry", new PanelRect(Left, 1260, 330, Tall), Get("button.retry"), c.OnBtnRetryClick, UiIcons.Retry);
-        fail.AddButton("Home", new PanelRect(Left + 370, 1260, 330, Tall), Get("button.home"), () => c.OnBtnSettingHomeClick(true), UiIcons.Home);
+        var (retry, home) = Pair(1260);
+        fail.AddButton("Retry", retry, Get("button.retry"), c.OnBtnRetryClick, UiIcons.Retry);
+        fail.AddButton("Home", home, Get("button.home"), () => c.OnBtnSettingHomeClick(true), UiIcons.Home);
 
         var win = c.levelCompletePanel;
-        win.AddText("Title", new PanelRect(Left, 520, Wide, 120), new VeltLabel { text = Get("win.title") }, TitleSize);
-        AddRewardRow(win, "txtWinCoint", 680, UiIcons.Coin, c.txtWinCoint);
-        AddRewardRow(win, "txtUfoReward", 790, UiIcons.Ufo, c.txtUfoReward);
-        AddRewardRow(win, "txtHintReward", 900, UiIcons.Hint, c.txtHintReward);
-        AddRewardRow(win, "txtLeagueScoreReward", 1010, UiIcons.Trophy, c.txtLeagueScoreReward);
-        win.AddButton("WinContinue", new PanelRect(Left, 1260, Wide, Tall), Get("button.continue"), c.OnBtnWinContinueClick);
+        win.AddText("Title", Band(520, 120), new VeltLabel { text = Get("win.title") }, TitleSize);
+        AddRewardRows(win, 680, 20,
+            ("txtWinCoint", UiIcons.Coin, c.txtWinCoint),
+            ("txtUfoReward", UiIcons.Ufo, c.txtUfoReward),
+            ("txtHintReward", UiIcons.Hint, c.txtHintReward),
+            ("txtLeagueScoreReward", UiIcons.Trophy, c.txtLeagueScoreReward));
+        win.AddButton("WinContinue", Band(1260, Tall), Get("button.continue"), c.OnBtnWinContinueClick);
 
         var boss = c.bossLevelPanel;
-        boss.AddText("Title", new PanelRect(Left, 520, Wide, 120), new VeltLabel { text = Get("boss.title") }, TitleSize);
-        boss.AddText("Text", new PanelRect(Left, 640, Wide, 80), new VeltLabel { text = Get("boss.subtitle") });
-        AddRewardRow(boss, "txtHardCoint", 760, UiIcons.Coin, c.txtHardCoint);
-        AddRewardRow(boss, "txtHardUfoReward", 860, UiIcons.Ufo, c.txtHardUfoReward);
-        AddRewardRow(boss, "txtHardHintReward", 960, UiIcons.Hint, c.txtHardHintReward);
-        boss.AddButton("BossPlay", new PanelRect(Left, 1260, 330, Tall), Get("boss.play"), c.OnBtnVideoAdsBossLevelClick, UiIcons.Video);
-        boss.AddButton("BossSkip", new PanelRect(Left + 370, 1260, 330, Tall), Get("boss.skip"), c.OnBtnSkipLevelHardClick);
+        boss.AddText("Title", Band(520, 120), new VeltLabel { text = Get("boss.title") }, TitleSize);
+        boss.AddText("Text", Band(640, 80), new VeltLabel { text = Get("boss.subtitle") });
+        AddRewardRows(boss, 760, 10,
+            ("txtHardCoint", UiIcons.Coin, c.txtHardCoint),
+            ("txtHardUfoReward", UiIcons.Ufo, c.txtHardUfoReward),
+            ("txtHardHintReward", UiIcons.Hint, c.txtHardHintReward));
+        var (play, skip) = Pair(1260);
+        boss.AddButton("BossPlay", play, Get("boss.play"), c.OnBtnVideoAdsBossLevelClick, UiIcons.Video);
+        boss.AddButton("BossSkip", skip, Get("boss.skip"), c.OnBtnSkipLevelHardClick);
     }
 
-    /// <summary>A reward row: its icon and "xN", both shown and hidden with the row's label.</summary>
-    private static void AddRewardRow(VeltPanel panel, string name, float y, string icon, VeltLabel row)
+    /// <summary>The top bar (coins, level and moves, pause) and the skip button in the bottom corner.</summary>
+    private static void BuildBar(Velt_GamePlayContronller c)
     {
-        panel.AddImage(name + "Icon", new PanelRect(Left + 200, y, 90, 90), icon, row);
-        panel.AddText(name, new PanelRect(Left + 310, y, 300, 90), row, TextAlignment.Left, 64);
+        var bar = c.inGamePanel;
+        var box = new UiSlot(UiAnchor.Top, new Vector2(0, 48), new Vector2(1000, 168)).In(UiLayout.Canvas);
+        PanelRect InBar(UiSlot slot) => PanelRect.Of(slot.In(box));
+        bar.AddBackdrop("TopBar", PanelRect.Of(box));
+        var coin = UiSlot.At(UiAnchor.Left, 80, 80).Inset(30, 0);
+        bar.AddImage("CoinIcon", InBar(coin), UiIcons.Coin);
+        bar.AddText("txtGold", InBar(coin.RightOf(10, new Vector2(220, 90))), c.txtGold, TextAlignment.Left);
+        var level = UiSlot.At(UiAnchor.Center, 500, 110);
+        bar.AddText("txtLevel", InBar(level), c.txtLevel[0], 72);
+        bar.AddText("txtLevelCaption", InBar(level.Sized(500, 66).Shift(0, -41)), c.txtLevel[2], 44);
+        bar.AddText("txtMoveCount", InBar(level.Sized(500, 84).Shift(0, 28)), c.txtMoveCount, 60);
+        bar.AddButton("Pause", InBar(UiSlot.At(UiAnchor.Right, 130, 130).Inset(30, 0)), "", c.OnBtnPauseClick, UiIcons.Pause);
+        c.btnSkipLevel = bar.AddButton("SkipLevel", PanelRect.On(UiSlot.At(UiAnchor.BottomRight, 300, 130).Inset(40, 90)),
+            Get("skip.level"), c.OnBtnSkipLevelClick);
+    }
+
+    /// <summary>A strip of the column <paramref name="top"/> down the canvas.</summary>
+    private static PanelRect Band(float top, float height) => PanelRect.Of(UiLayout.Band(Column, top, height));
+
+    /// <summary>Two buttons side by side across the column.</summary>
+    private static (PanelRect Left, PanelRect Right) Pair(float top)
+    {
+        var pair = UiLayout.Spread(new UiSlot(UiAnchor.Top, new Vector2(0, top), Half), PairGap, 2);
+        return (PanelRect.On(pair[0]), PanelRect.On(pair[1]));
+    }
+
+    /// <summary>Reward rows one under another: each an icon and "xN", both shown and hidden with the row's label.</summary>
+    private static void AddRewardRows(VeltPanel panel, float top, float gap, params (string Name, string Icon, VeltLabel Row)[] rows)
+    {
+        var bands = UiLayout.Column(new UiSlot(UiAnchor.Top, new Vector2(0, top), new Vector2(Column.Width, 90)), gap, rows.Length);
+        for (var i = 0; i < rows.Length; i++)
+        {
+            var band = bands[i].In(UiLayout.Canvas);
+            var icon = UiSlot.At(UiAnchor.Left, 90, 90).Shift(200, 0);
+            panel.AddImage(rows[i].Name + "Icon", PanelRect.Of(icon.In(band)), rows[i].Icon, rows[i].Row);
+            panel.AddText(rows[i].Name, PanelRect.Of(icon.RightOf(20, new Vector2(300, 90)).In(band)), rows[i].Row, TextAlignment.Left, 64);
+        }
     }
 
     /// <summary>A fail kind's way back: its caption, then the coin price and the free video side by side.</summary>
     private static void AddOffers(VeltPanel kind, string name, string key, Action onCoin, Action onVideo)
     {
-        kind.AddText(name + "Text", new PanelRect(Left, 830, Wide, 80), new VeltLabel { text = Get(key) }, 48);
+        kind.AddText(name + "Text", Band(830, 80), new VeltLabel { text = Get(key) }, 48);
         var price = Velt_GamePlayContronller.OfferCoinPrice.ToString(System.Globalization.CultureInfo.InvariantCulture);
-        kind.AddButton(name + "Coin", new PanelRect(Left, 960, 330, Tall), price, onCoin, UiIcons.Coin);
-        kind.AddButton(name + "Ads", new PanelRect(Left + 370, 960, 330, Tall), Get("offer.video"), onVideo, UiIcons.Video);
+        var (coin, video) = Pair(960);
+        kind.AddButton(name + "Coin", coin, price, onCoin, UiIcons.Coin);
+        kind.AddButton(name + "Ads", video, Get("offer.video"), onVideo, UiIcons.Video);
     }
 
     private static void AddFailKind(VeltPanel fail, VeltPanel kind, string key)
     {
-        kind.AddText("Title", new PanelRect(Left, 540, Wide, 120), new VeltLabel { text = Get(key + ".title") }, TitleSize);
-        kind.AddText("Text", new PanelRect(Left, 700, Wide, 90), new VeltLabel { text = Get(key) });
+        kind.AddText("Title", Band(540, 120), new VeltLabel { text = Get(key + ".title") }, TitleSize);
+        kind.AddText("Text", Band(700, 90), new VeltLabel { text = Get(key) });
         fail.AddChild(kind);
     }
 }
