@@ -8,29 +8,27 @@ using Veltway.Desktop.Scripting;
 using Veltway.Desktop.Session;
 using Veltway.Desktop.Ui;
 using Veltway.Platform.Audio;
+using Veltway.Platform.Objects;
 
 namespace Veltway.Desktop.Hosting;
 
 public sealed partial class DesktopApp
 {
-    private int Loop(string assets, IGameSession session, ScriptParseResult? script)
+    private int Loop(string assets, Func<IGameSession?> opened, Task<IReadOnlyDictionary<string, float[]>> clips,
+        ScriptParseResult? script, WindowSettings window)
     {
         using var painter = new Painter(Path.Combine(assets, "shaders", "lit.vs"), Path.Combine(assets, "shaders", "lit.fs"));
         using var bold = new Typeface(Path.Combine(assets, "fonts", "ui-bold.ttf"));
         using var regular = new Typeface(Path.Combine(assets, "fonts", "ui-regular.ttf"));
+        if (WaitForSession(opened, bold) is not { } session)
+            return 0;
         var views = session.CreateViews(new DrawKit(painter, bold, regular));
         using var viewsLease = new ViewsLease(views);
         ISceneView? Current() => views.GetValueOrDefault(session.SceneKind);
-        // Every clip is synthesised here; with no sound card the game runs silent.
-        var audio = DesktopAudio.Open(silent: options.Mute);
-        using var audioLease = audio as IDisposable;
+        using var audio = new AudioLease(clips, options.Mute, session.InterfaceWorld);
         var ui = new DesktopUi(bold, regular, Raylib.GetTime);
         if (session.InterfaceWorld is { } gameWorld)
-        {
             ui.Attach(gameWorld);
-            // The game's sound manager plays through this device each frame.
-            AudioSystem.Of(gameWorld).Device = audio;
-        }
         // The game routes presses to its own interface; only the demo screen needs the window to do it.
         var routeToUi = options.UiDemo;
         if (routeToUi)
@@ -104,6 +102,7 @@ public sealed partial class DesktopApp
                 heldPress = press;
             }
 
+            audio.Poll();
             ui.ReadKeyboard();
             ui.Tick(step);
             session.Tick(step);
@@ -125,6 +124,43 @@ public sealed partial class DesktopApp
         if (runner is not null)
             log.WriteLine(stats.Summary());
         return 0;
+    }
+
+    /// <summary>Draws the title on the sky until the game is built; null when the window was closed first.</summary>
+    private static IGameSession? WaitForSession(Func<IGameSession?> opened, Typeface bold)
+    {
+        IGameSession? session;
+        while ((session = opened()) is null)
+        {
+            if (Raylib.WindowShouldClose())
+                return null;
+            var canvas = new CanvasLayout(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+            Raylib.BeginDrawing();
+            Raylib.ClearBackground(Palette.Sky);
+            const float size = 120;
+            var width = bold.Measure(Title, size).X;
+            bold.Draw(canvas, Title, new Vector2((CanvasLayout.Width - width) / 2, 820), size, Palette.White);
+            Raylib.EndDrawing();
+        }
+        return session;
+    }
+
+    /// <summary>The sound card, opened once the clips are synthesised; until then the game plays silent.</summary>
+    private sealed class AudioLease(Task<IReadOnlyDictionary<string, float[]>> clips, bool mute, World? world) : IDisposable
+    {
+        private IAudioDevice? _device;
+
+        public void Poll()
+        {
+            if (_device is not null || !clips.IsCompleted)
+                return;
+            _device = DesktopAudio.Open(clips.GetAwaiter().GetResult(), silent: mute);
+            // The game's sound manager plays through this device from now on, music carried over.
+            if (world is not null)
+                AudioSystem.Of(world).Device = _device;
+        }
+
+        public void Dispose() => (_device as IDisposable)?.Dispose();
     }
 
     /// <summary>Releases every scene view's GPU meshes before the window closes.</summary>

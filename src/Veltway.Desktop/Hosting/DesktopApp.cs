@@ -1,6 +1,8 @@
 using System.Globalization;
 using System.Numerics;
+using System.Runtime.ExceptionServices;
 using Raylib_cs;
+using Veltway.Desktop.Audio;
 using Veltway.Desktop.Layout;
 using Veltway.Desktop.Rendering;
 using Veltway.Desktop.Scripting;
@@ -21,6 +23,8 @@ public sealed partial class DesktopApp(DesktopOptions options, Func<DesktopOptio
 
     public const int DefaultFps = 60;
 
+    private const string Title = "Veltway";
+
     public int Run()
     {
         ScriptParseResult? script = null;
@@ -37,17 +41,11 @@ public sealed partial class DesktopApp(DesktopOptions options, Func<DesktopOptio
         }
 
         var assets = AssetLocator.Find(AppContext.BaseDirectory);
-        IGameSession session;
-        try
-        {
-            session = openSession(options, assets);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or SessionOpenException)
-        {
-            log.WriteLine($"{options.BoardPath ?? $"level {options.LevelName ?? options.Level.ToString(CultureInfo.InvariantCulture)}"} could not be opened: {e.Message}");
-            return 1;
-        }
-
+        // The game is built and the sound synthesised on workers while the window opens: the first frame
+        // needs neither until the window and its fonts are up.
+        var opening = Task.Run(() => openSession(options, assets));
+        var clips = DesktopAudio.RenderInBackground();
+        IGameSession? session = null;
         try
         {
             // The native window library crashes rather than failing when there is no display to open on.
@@ -68,7 +66,12 @@ public sealed partial class DesktopApp(DesktopOptions options, Func<DesktopOptio
             NoteRenderer(window, multisample);
             Raylib.SetWindowMinSize(270, 480);
             Raylib.SetTargetFPS(options.Fps);
-            return Loop(assets, session, script);
+            return Loop(assets, () => session = Opened(opening), clips, script, window);
+        }
+        catch (Exception e) when (opening.IsFaulted && e is IOException or UnauthorizedAccessException or SessionOpenException)
+        {
+            log.WriteLine($"{options.BoardPath ?? $"level {options.LevelName ?? options.Level.ToString(CultureInfo.InvariantCulture)}"} could not be opened: {e.Message}");
+            return 1;
         }
         finally
         {
@@ -76,6 +79,16 @@ public sealed partial class DesktopApp(DesktopOptions options, Func<DesktopOptio
             if (Raylib.IsWindowReady())
                 Raylib.CloseWindow();
         }
+    }
+
+    /// <summary>The session once its worker is done (null before), its failure thrown here as it was there.</summary>
+    private static IGameSession? Opened(Task<IGameSession> opening)
+    {
+        if (!opening.IsCompleted)
+            return null;
+        if (opening.Exception?.InnerException is { } failure)
+            ExceptionDispatchInfo.Capture(failure).Throw();
+        return opening.GetAwaiter().GetResult();
     }
 
     // The choice stands for this run; a renderer other than the remembered one changes it from the next.
@@ -107,7 +120,7 @@ public sealed partial class DesktopApp(DesktopOptions options, Func<DesktopOptio
         // Uncapped means uncapped: waiting for the display's refresh would cap it all the same.
         var flags = options.Fps == 0 ? ConfigFlags.ResizableWindow : ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint;
         Raylib.SetConfigFlags(multisample ? flags | ConfigFlags.Msaa4xHint : flags);
-        Raylib.InitWindow(options.Width, options.Height, "Veltway");
+        Raylib.InitWindow(options.Width, options.Height, Title);
         return Raylib.IsWindowReady();
     }
 }
