@@ -1,4 +1,5 @@
 using Veltway.Game.App;
+using Veltway.Game.Tests.Core;
 using Veltway.Game.Tests.Shell.Utils;
 using Veltway.Game.Velt.Flow.Data;
 using Veltway.Platform.Content;
@@ -6,6 +7,8 @@ using Veltway.Platform.Serialization;
 
 namespace Veltway.Game.Tests.App;
 
+// It runs the whole app, whose named singletons the other app and session tests share.
+[Collection(VeltSessionCollection.Name)]
 public class GameConfigTests
 {
     [Theory]
