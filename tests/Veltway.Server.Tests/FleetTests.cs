@@ -62,11 +62,11 @@ public sealed class FleetTests
         await using var b = a.AnotherInstance();
         var balancer = new Balancer(a.App.GetTestServer().CreateHandler(), b.App.GetTestServer().CreateHandler());
         var clientTime = new ManualTimeProvider(new DateTimeOffset(2026, 3, 1, 9, 0, 0, TimeSpan.Zero));
-        var folder = Path.Combine(Path.GetTempPath(), "kivo-fleet-" + Guid.NewGuid().ToString("N"));
+        using var folder = new TempDirectory("kivo-fleet-");
         Constants.LogBatchSize = 10;
         var core = KivoCore.Create(new SdkHost(), new KivoOptions
         {
-            DataDirectory = folder,
+            DataDirectory = folder.File("data"),
             Time = clientTime,
             HttpHandler = balancer,
             Hosts = KivoHosts.Single("http://localhost"),
@@ -94,8 +94,6 @@ public sealed class FleetTests
         {
             core.OnDestroy();
             Constants.LogBatchSize = 10;
-            if (Directory.Exists(folder))
-                Directory.Delete(folder, recursive: true);
         }
     }
 

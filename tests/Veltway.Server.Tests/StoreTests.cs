@@ -139,9 +139,8 @@ public class StoreTests
     [Fact]
     public async Task An_sqlite_file_from_before_versioning_is_migrated_and_keeps_its_rows()
     {
-        var folder = Path.Combine(Path.GetTempPath(), "kivo-old-" + Guid.NewGuid().ToString("N"));
-        Directory.CreateDirectory(folder);
-        var path = Path.Combine(folder, "kivo.db");
+        using var folder = new TempDirectory("kivo-old-");
+        var path = folder.File("kivo.db");
         using (var old = new SqliteConnection("Data Source=" + path))
         {
             old.Open();
@@ -159,8 +158,8 @@ public class StoreTests
         }
         finally
         {
+            // Let go of the file before the folder goes.
             SqliteConnection.ClearAllPools();
-            Directory.Delete(folder, recursive: true);
         }
     }
 

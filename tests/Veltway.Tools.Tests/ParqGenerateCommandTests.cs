@@ -10,20 +10,14 @@ public class ParqGenerateCommandTests
     [InlineData(7, 8)]
     public void A_generated_record_goes_to_the_file_and_reads_back_as_a_level(int difficulty, int seed)
     {
-        var path = Path.Combine(Path.GetTempPath(), $"parq-gen-{Guid.NewGuid():N}.json");
-        try
-        {
-            var (code, text, err) = ToolRun.Run("generate", "--game", "parq", "--difficulty", difficulty.ToString(), "--seed", seed.ToString(), "--level", "77", path);
-            Assert.True(code == 0, err);
-            Assert.StartsWith("wrote " + path, text);
-            var level = ParqLevelFile.Parse(File.ReadAllText(path), path);
-            Assert.Equal(77, level.levelIndex);
-            Assert.Equal(ParqLevelGenerator.ForDifficulty(difficulty).Length, level.length);
-        }
-        finally
-        {
-            File.Delete(path);
-        }
+        using var folder = new TempDirectory("parq-gen-");
+        var path = folder.File("level.json");
+        var (code, text, err) = ToolRun.Run("generate", "--game", "parq", "--difficulty", difficulty.ToString(), "--seed", seed.ToString(), "--level", "77", path);
+        Assert.True(code == 0, err);
+        Assert.StartsWith("wrote " + path, text);
+        var level = ParqLevelFile.Parse(File.ReadAllText(path), path);
+        Assert.Equal(77, level.levelIndex);
+        Assert.Equal(ParqLevelGenerator.ForDifficulty(difficulty).Length, level.length);
     }
 
     [Theory]

@@ -1,21 +1,11 @@
-using System.Runtime.CompilerServices;
 using System.Text.Json;
 
 namespace Veltway.Tools.Tests;
 
-/// <summary>Runs the tools in-process and finds the repository's assets from this source file.</summary>
+/// <summary>Runs the tools in-process over the repository's assets.</summary>
 internal static class ToolRun
 {
-    public static string RepoAssets([CallerFilePath] string here = "")
-    {
-        for (var dir = new DirectoryInfo(Path.GetDirectoryName(here)!); dir != null; dir = dir.Parent)
-        {
-            var candidate = Path.Combine(dir.FullName, "assets");
-            if (Directory.Exists(Path.Combine(candidate, "VeltwayLevel")))
-                return candidate;
-        }
-        throw new InvalidOperationException("assets/ not found above the test sources");
-    }
+    public static string RepoAssets() => RepositoryAssets.Root;
 
     public static (int Code, string Out, string Err) Run(params string[] args)
     {

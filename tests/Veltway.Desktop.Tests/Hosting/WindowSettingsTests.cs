@@ -4,13 +4,13 @@ namespace Veltway.Desktop.Tests.Hosting;
 
 public sealed class WindowSettingsTests : IDisposable
 {
-    private readonly string _dir = Path.Combine(Path.GetTempPath(), "veltway-window-" + Guid.NewGuid().ToString("N"));
+    private readonly TempDirectory _temp = new("veltway-window-");
+    private readonly string _dir;
 
-    public void Dispose()
-    {
-        if (Directory.Exists(_dir))
-            Directory.Delete(_dir, true);
-    }
+    // A folder the settings have to make for themselves.
+    public WindowSettingsTests() => _dir = _temp.File("data");
+
+    public void Dispose() => _temp.Dispose();
 
     [Fact]
     public void Fullscreen_and_the_renderer_are_remembered_by_the_next_run()

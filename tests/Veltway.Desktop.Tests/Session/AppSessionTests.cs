@@ -10,9 +10,9 @@ namespace Veltway.Desktop.Tests.Session;
 [Collection("level sessions")]
 public sealed class AppSessionTests : IDisposable
 {
-    private readonly string _data = Directory.CreateTempSubdirectory("veltway-app-session-").FullName;
+    private readonly TempDirectory _temp = new("veltway-app-session-");
 
-    public void Dispose() => Directory.Delete(_data, recursive: true);
+    public void Dispose() => _temp.Dispose();
 
     [Fact]
     public void The_scene_kind_is_interface_only_until_a_level_is_on_show_and_then_the_road_grid_board()
@@ -20,7 +20,7 @@ public sealed class AppSessionTests : IDisposable
         var app = GameApp.Create(new GameAppOptions
         {
             AssetsRoot = AssetsLocator.Find(),
-            DataDir = _data,
+            DataDir = _temp.Path,
             Seed = 1,
             KivoEnabled = false,
             Connectivity = new FixedConnectivityCheck(true),

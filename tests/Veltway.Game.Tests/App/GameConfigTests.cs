@@ -2,7 +2,6 @@ using Veltway.Game.App;
 using Veltway.Game.Tests.Core;
 using Veltway.Game.Tests.Shell.Utils;
 using Veltway.Game.Velt.Flow.Data;
-using Veltway.Platform.Content;
 using Veltway.Platform.Serialization;
 
 namespace Veltway.Game.Tests.App;
@@ -28,11 +27,8 @@ public class GameConfigTests
     [Fact]
     public void The_shipped_tuning_keeps_interstitials_away_from_the_first_levels()
     {
-        var shipped = File.ReadAllText(Path.Combine(RepoAssets(), GameApp.BuiltInGameConfigResource + ".json"));
+        var shipped = File.ReadAllText(RepositoryAssets.File(GameApp.BuiltInGameConfigResource + ".json"));
         var config = JsonFields.FromJson<RemoteGameConfig>(shipped);
         Assert.True(config!.LevelInterAdsThresshold > 5);
     }
-
-    private static string RepoAssets() =>
-        AssetsLocator.Find() ?? throw new DirectoryNotFoundException("the repository's assets/ folder was not found");
 }

@@ -1,4 +1,3 @@
-using System.Runtime.CompilerServices;
 using System.Text.Json;
 using Veltway.Game.Velt.Flow.Data;
 using Veltway.Platform.Serialization;
@@ -38,15 +37,6 @@ public class RoadMapAssetTests
         });
     }
 
-    // Found from this source file, so builds with an artifacts path outside the tree find it too.
-    private static RoadMapInfo Load([CallerFilePath] string source = "")
-    {
-        for (var dir = new DirectoryInfo(Path.GetDirectoryName(source)!); dir != null; dir = dir.Parent)
-        {
-            var path = Path.Combine(dir.FullName, "assets", "RoadMapInfo.json");
-            if (File.Exists(path))
-                return JsonSerializer.Deserialize<RoadMapInfo>(File.ReadAllText(path), JsonFields.Options)!;
-        }
-        throw new FileNotFoundException("assets/RoadMapInfo.json not found above " + source);
-    }
+    private static RoadMapInfo Load() =>
+        JsonSerializer.Deserialize<RoadMapInfo>(File.ReadAllText(RepositoryAssets.File("RoadMapInfo.json")), JsonFields.Options)!;
 }
