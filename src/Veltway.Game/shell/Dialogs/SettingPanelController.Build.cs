@@ -18,9 +18,10 @@ public partial class SettingPanelController
         var (controller, card, animator) = ModalCard.Build<T>(parent, name, new Vector2(CardWidth, 800f));
         controller.animator = animator;
 
-        Place(Ui.Text(card, "Title", Texts.Get("settings.title"), 80, bold: true), 0.5f, 50, new Vector2(700, 110));
+        Ui.Text(card, "Title", Texts.Get("settings.title"), 80, bold: true).GetComponent<UiRect>()!
+            .Place(UiSlot.At(UiAnchor.Top, 700, 110).Inset(50));
         var close = Ui.Button(card, "btnClose", "", controller.OnClose, new Vector2(120, 120), UiColor.Warn, UiIcons.Close);
-        close.GetComponent<UiRect>()!.Place(new Vector2(1, 0), new Vector2(-30, 30), new Vector2(120, 120));
+        close.GetComponent<UiRect>()!.Place(UiSlot.At(UiAnchor.TopRight, 120, 120).Inset(30));
 
         var y = 200f;
         controller.btnMusic = Row(card, "Music", UiIcons.Music, Texts.Get("settings.music"), y, controller.OnBtnMusicClick,
@@ -39,18 +40,18 @@ public partial class SettingPanelController
         y += 30f;
         var privacy = Ui.Button(card, "btnPrivacy", Texts.Get("settings.privacy"), controller.OnBtnPrivacyPolicyClick,
             new Vector2(600, 130), UiColor.Accent);
-        privacy.GetComponent<UiRect>()!.Place(new Vector2(0.5f, 0), new Vector2(0, y), new Vector2(600, 130));
+        privacy.GetComponent<UiRect>()!.Place(UiSlot.At(UiAnchor.Top, 600, 130).Shift(0, y));
         y += 170f;
         if (testButtons)
         {
             var coins = Ui.Button(card, "btnAddCoin", "+10000", controller.OnBtnAddCoinClick, new Vector2(340, 130), UiColor.Good, UiIcons.Coin);
-            coins.GetComponent<UiRect>()!.Place(new Vector2(0, 0), new Vector2(60, y), new Vector2(340, 130));
+            coins.GetComponent<UiRect>()!.Place(UiSlot.At(UiAnchor.TopLeft, 340, 130).Inset(60, 0).Shift(0, y));
             var boosters = Ui.Button(card, "btnAddBooster", "+10", controller.OnBtnAddBoosterClick, new Vector2(340, 130), UiColor.Good, UiIcons.Hint);
-            boosters.GetComponent<UiRect>()!.Place(new Vector2(1, 0), new Vector2(-60, y), new Vector2(340, 130));
+            boosters.GetComponent<UiRect>()!.Place(UiSlot.At(UiAnchor.TopRight, 340, 130).Inset(60, 0).Shift(0, y));
             y += 170f;
         }
         controller.txtVersion = Ui.Text(card, "txtVersion", "", 44, color: UiColor.InkSoft);
-        Place(controller.txtVersion, 0.5f, y, new Vector2(700, 70));
+        controller.txtVersion.GetComponent<UiRect>()!.Place(UiSlot.At(UiAnchor.Top, 700, 70).Shift(0, y));
         var cardRect = card.GetComponent<UiRect>()!;
         cardRect.Size = new Vector2(CardWidth, y + 120f);
         return controller;
@@ -59,23 +60,22 @@ public partial class SettingPanelController
     private static UiToggle Row(UiPanel card, string name, string icon, string label, float y, Action onClick,
         out GameObject? onLook, out GameObject? offLook)
     {
-        var row = Ui.Node(card, name + "Row", new Vector2(CardWidth - 120f, RowHeight - 10f));
-        row.Place(new Vector2(0.5f, 0), new Vector2(0, y), new Vector2(CardWidth - 120f, RowHeight - 10f));
-        Ui.Image(row, name + "Icon", icon, new Vector2(90, 90), UiColor.Accent).GetComponent<UiRect>()!
-            .Place(new Vector2(0, 0.5f), new Vector2(0, 0), new Vector2(90, 90));
+        // Inside the card's 60-unit margins: icon and label on the left, the state word and the switch on the right.
+        var slot = UiSlot.At(UiAnchor.Top, CardWidth - 120f, RowHeight - 10f).Shift(0, y);
+        var row = Ui.Node(card, name + "Row", slot.Size).Place(slot);
+        var iconSlot = UiSlot.At(UiAnchor.Left, 90, 90);
+        Ui.Image(row, name + "Icon", icon, iconSlot.Size, UiColor.Accent).GetComponent<UiRect>()!.Place(iconSlot);
         Ui.Text(row, name + "Label", label, 56, alignment: TextAlignment.Left).GetComponent<UiRect>()!
-            .Place(new Vector2(0, 0.5f), new Vector2(120, 0), new Vector2(330, 90));
+            .Place(iconSlot.RightOf(30, new Vector2(330, 90)));
+        var state = UiSlot.At(UiAnchor.Right, 120, 80).Inset(210, 0);
         var on = Ui.Text(row, name + "On", Texts.Get("settings.on"), 44, bold: true, color: UiColor.Good);
-        on.GetComponent<UiRect>()!.Place(new Vector2(1, 0.5f), new Vector2(-210, 0), new Vector2(120, 80));
+        on.GetComponent<UiRect>()!.Place(state);
         var off = Ui.Text(row, name + "Off", Texts.Get("settings.off"), 44, bold: true, color: UiColor.InkSoft);
-        off.GetComponent<UiRect>()!.Place(new Vector2(1, 0.5f), new Vector2(-210, 0), new Vector2(120, 80));
+        off.GetComponent<UiRect>()!.Place(state);
         var toggle = Ui.Toggle(row, "btn" + name, true, _ => onClick());
-        toggle.GetComponent<UiRect>()!.Place(new Vector2(1, 0.5f), new Vector2(0, 0), new Vector2(180, 96));
+        toggle.GetComponent<UiRect>()!.Place(UiSlot.At(UiAnchor.Right, 180, 96));
         onLook = on.gameObject;
         offLook = off.gameObject;
         return toggle;
     }
-
-    private static void Place(UiText text, float anchorX, float y, Vector2 size) =>
-        text.GetComponent<UiRect>()!.Place(new Vector2(anchorX, 0), new Vector2(0, y), size);
 }

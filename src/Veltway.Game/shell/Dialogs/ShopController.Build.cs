@@ -19,23 +19,24 @@ public sealed partial class ShopController
         shop.animator = animator;
 
         Ui.Text(card, "Title", Texts.Get("shop.title"), 84, bold: true).GetComponent<UiRect>()!
-            .Place(new Vector2(0.5f, 0), new Vector2(0, 50), new Vector2(700, 110));
+            .Place(UiSlot.At(UiAnchor.Top, 700, 110).Inset(50));
         Ui.Button(card, "btnClose", "", shop.OnClose, new Vector2(120, 120), UiColor.Warn, UiIcons.Close).GetComponent<UiRect>()!
-            .Place(new Vector2(1, 0), new Vector2(-30, 30), new Vector2(120, 120));
-        shop.iconCoin = Ui.Image(card, "iconCoin", UiIcons.Coin, new Vector2(90, 90)).GetComponent<UiRect>()!
-            .Place(new Vector2(0.5f, 0), new Vector2(-110, 190), new Vector2(90, 90));
+            .Place(UiSlot.At(UiAnchor.TopRight, 120, 120).Inset(30));
+        // The balance, centred as a pair: the coin, then the count.
+        var coin = UiSlot.At(UiAnchor.Top, 90, 90).Shift(-110, 190);
+        shop.iconCoin = Ui.Image(card, "iconCoin", UiIcons.Coin, coin.Size).GetComponent<UiRect>()!.Place(coin);
         shop.txtGold = Ui.Text(card, "txtGold", "0", 64, bold: true, alignment: TextAlignment.Left);
-        shop.txtGold.GetComponent<UiRect>()!.Place(new Vector2(0.5f, 0), new Vector2(90, 190), new Vector2(280, 90));
+        shop.txtGold.GetComponent<UiRect>()!.Place(coin.RightOf(15, new Vector2(280, 90)));
 
-        var y = 330f;
-        foreach (var pack in CoinPacks)
+        var packs = UiLayout.Column(UiSlot.At(UiAnchor.Top, 760, 170).Shift(0, 330), 40, CoinPacks.Count);
+        for (var i = 0; i < CoinPacks.Count; i++)
         {
+            var pack = CoinPacks[i];
             var label = pack.ToString("N0", CultureInfo.InvariantCulture) + "  ·  " + Texts.Get("shop.soon");
             var button = Ui.Button(card, "Pack" + pack.ToString(CultureInfo.InvariantCulture), label, null,
-                new Vector2(760, 170), UiColor.Gold, UiIcons.Coin, 52);
+                packs[i].Size, UiColor.Gold, UiIcons.Coin, 52);
             button.Interactable = false;
-            button.GetComponent<UiRect>()!.Place(new Vector2(0.5f, 0), new Vector2(0, y), new Vector2(760, 170));
-            y += 210f;
+            button.GetComponent<UiRect>()!.Place(packs[i]);
         }
         shop.gameObject.SetActive(true);
         return shop;

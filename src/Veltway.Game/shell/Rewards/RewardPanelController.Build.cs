@@ -29,21 +29,24 @@ public sealed partial class RewardPanelController
 
         var card = Ui.Panel(canvas, "Panel", new Vector2(860, 900));
         Ui.Animate(card);
-        card.GetComponent<UiRect>()!.Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(860, 900));
+        card.GetComponent<UiRect>()!.Place(UiSlot.At(UiAnchor.Center, 860, 900));
         Ui.Text(card, "Title", Text("reward.title", "Reward"), 84, bold: true).GetComponent<UiRect>()!
-            .Place(new Vector2(0.5f, 0), new Vector2(0, 50), new Vector2(700, 110));
+            .Place(UiSlot.At(UiAnchor.Top, 700, 110).Inset(50));
         var content = Ui.Node(card, "content", new Vector2(600, 420));
-        content.Place(new Vector2(0.5f, 0), new Vector2(0, 190), new Vector2(600, 420));
+        content.Place(UiSlot.At(UiAnchor.Top, 600, 420).Shift(0, 190));
         panel.content = content.transform;
         panel.txtWinCoint = Row(content, "coin", UiIcons.Coin, 0);
         panel.txtUfoReward = Row(content, "ufo", UiIcons.Ufo, 1);
         panel.txtHintReward = Row(content, "hint", UiIcons.Hint, 2);
         var claim = Ui.Button(card, "RewardClaim", Text("reward.claim", "Claim"), panel.OnBtnClaimClick, new Vector2(560, 150), UiColor.Good);
-        claim.GetComponent<UiRect>()!.Place(new Vector2(0.5f, 1), new Vector2(0, -60), new Vector2(560, 150));
+        claim.GetComponent<UiRect>()!.Place(UiSlot.At(UiAnchor.Bottom, 560, 150).Inset(60));
         card.gameObject.SetActive(false);
         panel.Panel = card.gameObject;
         return panel;
     }
+
+    /// <summary>The coin, UFO and hint rows, one under another.</summary>
+    private static readonly UiSlot[] RowSlots = UiLayout.Column(UiSlot.At(UiAnchor.Top, 600, 120), 20, 3);
 
     /// <summary>The language table's text, or the English one when the table lacks the key (tools, tests).</summary>
     private static string Text(string key, string english) => Texts.Current.Has(key) ? Texts.Get(key) : english;
@@ -51,13 +54,15 @@ public sealed partial class RewardPanelController
     /// <summary>A row named after its reward: the icon (where the flying copy starts) and "xN".</summary>
     private static UiText Row(UiRect content, string name, string icon, int index)
     {
-        var row = Ui.Node(content, name, new Vector2(600, 120));
-        row.Place(new Vector2(0.5f, 0), new Vector2(0, index * 140), new Vector2(600, 120));
-        var image = Ui.Image(row, "Icon", icon, new Vector2(110, 110));
+        var slot = RowSlots[index];
+        var row = Ui.Node(content, name, slot.Size).Place(slot);
+        var iconSlot = UiSlot.At(UiAnchor.Left, 110, 110).Inset(120, 0);
+        var image = Ui.Image(row, "Icon", icon, iconSlot.Size);
         image.RaycastTarget = false;
-        image.GetComponent<UiRect>()!.Place(new Vector2(0, 0.5f), new Vector2(120, 0), new Vector2(110, 110));
-        var text = Ui.Text(row, "Text", "", 64, new Vector2(300, 110), bold: true, alignment: TextAlignment.Left);
-        text.GetComponent<UiRect>()!.Place(new Vector2(0, 0.5f), new Vector2(260, 0), new Vector2(300, 110));
+        image.GetComponent<UiRect>()!.Place(iconSlot);
+        var textSlot = iconSlot.RightOf(30, new Vector2(300, 110));
+        var text = Ui.Text(row, "Text", "", 64, textSlot.Size, bold: true, alignment: TextAlignment.Left);
+        text.GetComponent<UiRect>()!.Place(textSlot);
         row.gameObject.SetActive(false);
         return text;
     }

@@ -36,14 +36,14 @@ public sealed partial class BoosterController
 
         // Not modal: while a booster is armed the board under it must still take the tap.
         var panel = Ui.Panel(parent, "BoosterPanel", new Vector2(900, 300));
-        panel.GetComponent<UiRect>()!.Place(new Vector2(0.5f, 1), new Vector2(0, -300), new Vector2(900, 300));
+        panel.GetComponent<UiRect>()!.Place(UiSlot.At(UiAnchor.Bottom, 900, 300).Inset(300));
         boosters.animator = Ui.Animate(panel);
         boosters.HDSDUFO = View(panel, "HDSDUFO", "booster.ufo.title", "booster.ufo.howto");
         boosters.HDSDHint = View(panel, "HDSDHint", "booster.hint.title", "booster.hint.howto");
         boosters.UnlockUFO = View(panel, "UnlockUFO", "booster.ufo.title", "booster.ufo.locked");
         boosters.UnlockHint = View(panel, "UnlockHint", "booster.hint.title", "booster.hint.locked");
         var close = Ui.Button(panel, "BoosterClose", "", boosters.OnClose, new Vector2(120, 120), UiColor.Warn, UiIcons.Close);
-        close.GetComponent<UiRect>()!.Place(new Vector2(1, 0), new Vector2(-20, 20), new Vector2(120, 120));
+        close.GetComponent<UiRect>()!.Place(UiSlot.At(UiAnchor.TopRight, 120, 120).Inset(20));
         boosters.BtnClose = close.gameObject;
         panel.gameObject.SetActive(false);
         boosters.Panel = panel.gameObject;
@@ -54,7 +54,7 @@ public sealed partial class BoosterController
     private void PlaceBar()
     {
         var y = controller?.BottomButon.Y ?? 50f;
-        _bar?.Place(new Vector2(0, 1), new Vector2(40, -y), new Vector2(460, ButtonSize + 40));
+        _bar?.Place(UiSlot.At(UiAnchor.BottomLeft, 460, ButtonSize + 40).Inset(40, y));
     }
 
     private static (GameObject Button, GameObject Add, UiText Count) Booster(UiRect bar, string name, string icon, int slot, Action onClick)
@@ -63,11 +63,13 @@ public sealed partial class BoosterController
         Place(button, slot);
         var badge = Ui.Panel(button, "Count", new Vector2(76, 76), UiColor.Warn, 38, false);
         badge.RaycastTarget = false;
-        badge.GetComponent<UiRect>()!.Place(new Vector2(1, 0), new Vector2(10, -10), new Vector2(76, 76));
+        // The badge pokes out past the button's top-right corner.
+        var corner = UiSlot.At(UiAnchor.TopRight, 76, 76).Inset(-10);
+        badge.GetComponent<UiRect>()!.Place(corner);
         var count = Ui.Text(badge, "txtCount", "0", 48, new Vector2(76, 76), bold: true, color: UiColor.White);
         var add = Ui.Image(button, "Add", UiIcons.Video, new Vector2(76, 76));
         add.RaycastTarget = false;
-        add.GetComponent<UiRect>()!.Place(new Vector2(1, 0), new Vector2(10, -10), new Vector2(76, 76));
+        add.GetComponent<UiRect>()!.Place(corner);
         return (button.gameObject, add.gameObject, count);
     }
 
@@ -79,16 +81,18 @@ public sealed partial class BoosterController
         return button.gameObject;
     }
 
-    private static void Place(UiButton button, int slot) =>
-        button.GetComponent<UiRect>()!.Place(new Vector2(0, 0.5f), new Vector2(slot * (ButtonSize + 40), 0), new Vector2(ButtonSize, ButtonSize));
+    private static readonly UiSlot[] Slots = UiLayout.Row(UiSlot.At(UiAnchor.Left, ButtonSize, ButtonSize), 40, 2);
+
+    private static void Place(UiButton button, int slot) => button.GetComponent<UiRect>()!.Place(Slots[slot]);
 
     private static GameObject View(UiPanel panel, string name, string titleKey, string textKey)
     {
         var view = Ui.Node(panel, name).Stretch();
-        Ui.Text(view, "Title", VeltTexts.Get(titleKey), 72, new Vector2(700, 100), bold: true).GetComponent<UiRect>()!
-            .Place(new Vector2(0.5f, 0), new Vector2(-40, 30), new Vector2(700, 100));
-        Ui.Text(view, "Text", VeltTexts.Get(textKey), 48, new Vector2(780, 120)).GetComponent<UiRect>()!
-            .Place(new Vector2(0.5f, 0), new Vector2(0, 140), new Vector2(780, 120));
+        // The title keeps clear of the close button on its right.
+        var title = UiSlot.At(UiAnchor.Top, 700, 100).Shift(-40, 30);
+        Ui.Text(view, "Title", VeltTexts.Get(titleKey), 72, title.Size, bold: true).GetComponent<UiRect>()!.Place(title);
+        var text = UiSlot.At(UiAnchor.Top, 780, 120).Shift(0, 140);
+        Ui.Text(view, "Text", VeltTexts.Get(textKey), 48, text.Size).GetComponent<UiRect>()!.Place(text);
         view.gameObject.SetActive(false);
         return view.gameObject;
     }

@@ -27,9 +27,9 @@ public sealed partial class HomeSceneController
 
         // The road map first, so the bars drawn after it cover what runs past the top and bottom.
         var area = Ui.Node(safe, "RoadMap");
-        area.Place(new Vector2(0.5f, 0), Vector2.Zero, new Vector2(1080, 1440), new Vector2(0.5f, 0));
+        area.Place(UiSlot.At(UiAnchor.Top, 1080, 1440));
         var content = Ui.Node(area, "content");
-        content.Place(new Vector2(0.5f, 1), Vector2.Zero, new Vector2(700, 100), new Vector2(0.5f, 1));
+        content.Place(UiSlot.At(UiAnchor.Bottom, 700, 100));
         home.roadMap = area.gameObject.AddComponent<LevelRoadMapController>();
         home.roadMap.content = content;
         home.roadMap.dataManager = data;
@@ -39,7 +39,7 @@ public sealed partial class HomeSceneController
         BuildBottom(home, safe);
 
         home.txtLevel = Ui.InputField(safe, "txtLevel", "level");
-        home.txtLevel.GetComponent<UiRect>()!.Place(new Vector2(0.5f, 0), new Vector2(0, 230), new Vector2(300, 120));
+        home.txtLevel.GetComponent<UiRect>()!.Place(UiSlot.At(UiAnchor.Top, 300, 120).Shift(0, 230));
         // A developer's shortcut; players never see it.
         home.txtLevel.gameObject.SetActive(false);
 
@@ -52,45 +52,53 @@ public sealed partial class HomeSceneController
 
     private static void BuildTopBar(HomeSceneController home, UiRect safe)
     {
-        var bar = Ui.Panel(safe, "TopBar", new Vector2(1000, 160), UiColor.White.Fade(0.95f), 50);
-        bar.GetComponent<UiRect>()!.Place(new Vector2(0.5f, 0), new Vector2(0, 40), new Vector2(1000, 160));
-        var coins = Ui.Panel(bar, "CoinPill", new Vector2(380, 110), new UiColor(255, 244, 214), 55, shadow: false);
-        coins.GetComponent<UiRect>()!.Place(new Vector2(0, 0.5f), new Vector2(30, 0), new Vector2(380, 110));
-        home.goldIcon = Ui.Image(coins, "goldIcon", UiIcons.Coin, new Vector2(90, 90)).GetComponent<UiRect>()!
-            .Place(new Vector2(0, 0.5f), new Vector2(12, 0), new Vector2(90, 90));
+        var slot = UiSlot.At(UiAnchor.Top, 1000, 160).Inset(40);
+        var bar = Ui.Panel(safe, "TopBar", slot.Size, UiColor.White.Fade(0.95f), 50);
+        bar.GetComponent<UiRect>()!.Place(slot);
+        var pill = UiSlot.At(UiAnchor.Left, 380, 110).Inset(30, 0);
+        var coins = Ui.Panel(bar, "CoinPill", pill.Size, new UiColor(255, 244, 214), 55, shadow: false);
+        coins.GetComponent<UiRect>()!.Place(pill);
+        var icon = UiSlot.At(UiAnchor.Left, 90, 90).Inset(12, 0);
+        home.goldIcon = Ui.Image(coins, "goldIcon", UiIcons.Coin, icon.Size).GetComponent<UiRect>()!.Place(icon);
         home.txtGold = Ui.Text(coins, "txtGold", "0", 64, bold: true, alignment: TextAlignment.Left);
-        home.txtGold.GetComponent<UiRect>()!.Place(new Vector2(0, 0.5f), new Vector2(120, 0), new Vector2(240, 100));
+        home.txtGold.GetComponent<UiRect>()!.Place(icon.RightOf(18, new Vector2(240, 100)));
+        // The title sits in the room between the coin pill and the settings button.
         Ui.Text(bar, "Title", Texts.Get("home.title"), 72, bold: true, color: UiColor.Accent).GetComponent<UiRect>()!
-            .Place(new Vector2(0.5f, 0.5f), new Vector2(110, 0), new Vector2(360, 110));
+            .Place(UiSlot.At(UiAnchor.Center, 360, 110).Shift(110, 0));
         Ui.Button(bar, "btnSetting", "", home.OnBtnSettingClick, new Vector2(120, 120), UiColor.InkSoft, UiIcons.Gear).GetComponent<UiRect>()!
-            .Place(new Vector2(1, 0.5f), new Vector2(-24, 0), new Vector2(120, 120));
+            .Place(UiSlot.At(UiAnchor.Right, 120, 120).Inset(24, 0));
     }
 
     private static void BuildBottom(HomeSceneController home, UiRect safe)
     {
         var ground = Ui.Panel(safe, "Ground", new Vector2(1080, 480), Meadow, 60, shadow: false);
-        ground.GetComponent<UiRect>()!.Place(new Vector2(0.5f, 1), new Vector2(0, 60), new Vector2(1080, 540), new Vector2(0.5f, 1));
-        var play = Ui.Button(safe, "Play", "Level 1", home.OnBtnLevelClick, new Vector2(660, 190), UiColor.Good, UiIcons.Play, 80);
-        play.GetComponent<UiRect>()!.Place(new Vector2(0.5f, 1), new Vector2(0, -90), new Vector2(660, 190));
+        // Hangs 60 below the bottom edge, so its rounded lower corners are off screen.
+        ground.GetComponent<UiRect>()!.Place(UiSlot.At(UiAnchor.Bottom, 1080, 540).Shift(0, 60));
+        var playSlot = UiSlot.At(UiAnchor.Bottom, 660, 190).Inset(90);
+        var play = Ui.Button(safe, "Play", "Level 1", home.OnBtnLevelClick, playSlot.Size, UiColor.Good, UiIcons.Play, 80);
+        play.GetComponent<UiRect>()!.Place(playSlot);
         home.txtLevelName = play.transform.Find("Label")!.gameObject.GetComponent<UiText>();
 
-        var league = Ui.Button(safe, "btnLeague", Texts.Get("home.league"), home.OnBtnLeagueClick, new Vector2(460, 150), UiColor.Accent, UiIcons.Trophy, 56);
-        league.GetComponent<UiRect>()!.Place(new Vector2(0, 1), new Vector2(60, -320), new Vector2(460, 150));
+        // Above Play: the league on the left, the challenge on the right.
+        var leagueSlot = UiSlot.At(UiAnchor.BottomLeft, 460, 150).Inset(60, 320);
+        var league = Ui.Button(safe, "btnLeague", Texts.Get("home.league"), home.OnBtnLeagueClick, leagueSlot.Size, UiColor.Accent, UiIcons.Trophy, 56);
+        league.GetComponent<UiRect>()!.Place(leagueSlot);
         home.btnLeague = league.gameObject;
-        var challenge = Ui.Button(safe, "btnChallenge", Texts.Get("home.challenge"), home.OnBtnChallengeClick, new Vector2(460, 150), LeveItem.HardColor, UiIcons.Star, 56);
-        challenge.GetComponent<UiRect>()!.Place(new Vector2(1, 1), new Vector2(-60, -320), new Vector2(460, 150));
+        var challengeSlot = leagueSlot with { Anchor = UiAnchor.BottomRight, Offset = leagueSlot.Offset * new Vector2(-1, 1) };
+        var challenge = Ui.Button(safe, "btnChallenge", Texts.Get("home.challenge"), home.OnBtnChallengeClick, challengeSlot.Size, LeveItem.HardColor, UiIcons.Star, 56);
+        challenge.GetComponent<UiRect>()!.Place(challengeSlot);
         home.btnChallenge = challenge.gameObject;
     }
 
     private static GameObject BuildNoInternet(HomeSceneController home, UiRect safe)
     {
         var (card, animator) = ModalCard.Build(safe, "noInternet", new Vector2(860, 700));
-        Ui.Text(card, "Title", Texts.Get("home.noInternet.title"), 80, bold: true).GetComponent<UiRect>()!
-            .Place(new Vector2(0.5f, 0), new Vector2(0, 60), new Vector2(760, 110));
+        var title = UiSlot.At(UiAnchor.Top, 760, 110).Inset(60);
+        Ui.Text(card, "Title", Texts.Get("home.noInternet.title"), 80, bold: true).GetComponent<UiRect>()!.Place(title);
         Ui.Text(card, "Body", Texts.Get("home.noInternet.body"), 52, color: UiColor.InkSoft).GetComponent<UiRect>()!
-            .Place(new Vector2(0.5f, 0), new Vector2(0, 210), new Vector2(740, 200));
+            .Place(title.Below(40, new Vector2(740, 200)));
         Ui.Button(card, "btnNoInternetOk", Texts.Get("button.ok"), home.OnBtnNoInternetClose, new Vector2(500, 150), UiColor.Accent).GetComponent<UiRect>()!
-            .Place(new Vector2(0.5f, 1), new Vector2(0, -60), new Vector2(500, 150));
+            .Place(UiSlot.At(UiAnchor.Bottom, 500, 150).Inset(60));
         return animator.gameObject;
     }
 }

@@ -17,25 +17,27 @@ public sealed partial class PanelLeagueController
         panel.dataManager = data;
         panel.animator = animator;
 
-        Ui.Image(card, "Trophy", UiIcons.Trophy, new Vector2(110, 110)).GetComponent<UiRect>()!
-            .Place(new Vector2(0.5f, 0), new Vector2(-200, 40), new Vector2(110, 110));
+        // The trophy and the title as one line centred on the card; the count-down under them.
+        var trophy = UiSlot.At(UiAnchor.Top, 110, 110).Shift(-200, 40);
+        Ui.Image(card, "Trophy", UiIcons.Trophy, trophy.Size).GetComponent<UiRect>()!.Place(trophy);
         Ui.Text(card, "Title", Texts.Get("league.title"), 84, bold: true).GetComponent<UiRect>()!
-            .Place(new Vector2(0.5f, 0), new Vector2(60, 40), new Vector2(420, 110));
+            .Place(UiSlot.At(UiAnchor.Top, 420, 110).Shift(60, 40));
         Ui.Button(card, "btnLeagueClose", "", panel.OnClose, new Vector2(120, 120), UiColor.Warn, UiIcons.Close).GetComponent<UiRect>()!
-            .Place(new Vector2(1, 0), new Vector2(-30, 30), new Vector2(120, 120));
+            .Place(UiSlot.At(UiAnchor.TopRight, 120, 120).Inset(30));
+        var time = UiLayout.Spread(UiSlot.At(UiAnchor.Top, 300, 70).Shift(0, 170), 40, 2);
         var caption = Ui.Text(card, "TimeCaption", Texts.Get("league.ends"), 44, color: UiColor.InkSoft);
-        caption.GetComponent<UiRect>()!.Place(new Vector2(0.5f, 0), new Vector2(-170, 170), new Vector2(420, 70));
+        caption.GetComponent<UiRect>()!.Place(time[0].Sized(420, 70));
         panel.txtTimeCaption = caption.gameObject;
         panel.txtTime = Ui.Text(card, "txtTime", "", 52, bold: true, color: UiColor.Accent, alignment: TextAlignment.Left);
-        panel.txtTime.GetComponent<UiRect>()!.Place(new Vector2(0.5f, 0), new Vector2(170, 170), new Vector2(300, 70));
+        panel.txtTime.GetComponent<UiRect>()!.Place(time[1]);
 
         // All ten rows fit the card, so the table needs no scrolling.
         panel.Content = Ui.Node(card, "Content");
-        panel.Content.Place(new Vector2(0.5f, 0), new Vector2(0, 270), new Vector2(900, RowCount * ItemLeagueController.RowHeight));
+        panel.Content.Place(UiSlot.At(UiAnchor.Top, 900, RowCount * ItemLeagueController.RowHeight).Shift(0, 270));
         for (var i = 0; i < RowCount; i++)
             panel.itemLeagueControllers.Add(ItemLeagueController.Build(panel.Content, i, 900));
         Ui.Text(card, "Prizes", Texts.Get("league.prizes"), 40, color: UiColor.InkSoft).GetComponent<UiRect>()!
-            .Place(new Vector2(0.5f, 1), new Vector2(0, -40), new Vector2(900, 110));
+            .Place(UiSlot.At(UiAnchor.Bottom, 900, 110).Inset(40));
         return panel;
     }
 }
