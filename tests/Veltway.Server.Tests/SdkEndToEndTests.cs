@@ -12,6 +12,7 @@ public sealed class SdkEndToEndTests : IAsyncLifetime
     private readonly Switch network;
     private readonly Host host = new();
     private readonly TempDirectory clientFolder = new("kivo-e2e-");
+    private readonly List<string> lines = [];
     private KivoCore core;
 
     public SdkEndToEndTests()
@@ -37,7 +38,7 @@ public sealed class SdkEndToEndTests : IAsyncLifetime
             Time = clientTime,
             HttpHandler = network,
             Hosts = KivoHosts.Single("http://localhost"),
-            Log = _ => { },
+            Log = line => { lock (lines) lines.Add(line); },
         }, c => c.appId = "veltway");
         Settle(made);
         return made;
@@ -64,7 +65,7 @@ public sealed class SdkEndToEndTests : IAsyncLifetime
             KivoAnalytics.LevelLog(i, LevelTrackingStatus.start, "", "", "");
     }
 
-    private List<int> StoredLevels() => server.Store.TailEvents(10_000)
+    private List<int> StoredLevels() => server.Store.TailEvents(10_000).Where(e => e.EventName == "level_log")
         .Select(e => int.Parse(System.Text.Json.JsonSerializer.Deserialize<string[][]>(e.ParametersJson)!.Single(p => p[0] == "currentLevel")[1]))
         .ToList();
 
@@ -122,6 +123,31 @@ public sealed class SdkEndToEndTests : IAsyncLifetime
         Settle(core);
 
         Assert.Equal(Enumerable.Range(0, 30), StoredLevels().Order());
+    }
+
+    [Fact]
+    public void One_event_over_the_limits_is_fitted_when_logged_and_its_batch_of_good_events_is_stored()
+    {
+        Log(0, 7);
+        KivoAnalytics.LogEvent(new string('n', 200), new Parameter("k", "v"));
+        KivoAnalytics.LogEvent("long_value", new Parameter("text", new string('x', 5000)));
+        KivoAnalytics.LogEvent("many", Enumerable.Range(0, 80).Select(i => new Parameter("p" + i, i)).ToArray());
+        Log(7, 1);
+        Settle(core);
+
+        // Eight good events and the two fitted ones fill one batch of ten; the refused one is not among them.
+        var stored = server.Store.TailEvents(100);
+        Assert.Equal(10, stored.Count);
+        Assert.Equal(8, stored.Count(e => e.EventName == "level_log"));
+        Assert.DoesNotContain(stored, e => e.EventName.Length > 128);
+        Assert.Contains(new string('x', 4096) + "\"", Assert.Single(stored, e => e.EventName == "long_value").ParametersJson);
+        lock (lines)
+        {
+            Assert.Contains(lines, l => l.Contains("refused") && l.Contains("nnnn"));
+            Assert.Contains(lines, l => l.Contains("clipped \"text\" from 5000 to 4096"));
+            Assert.Contains(lines, l => l.Contains("kept the first 64 parameters"));
+        }
+        Assert.Equal(Enumerable.Range(0, 8), StoredLevels().Order());
     }
 
     public Task InitializeAsync() => Task.CompletedTask;

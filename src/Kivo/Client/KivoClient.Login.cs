@@ -99,7 +99,7 @@ public abstract partial class KivoClient
             retryCount = loginRetry > 0 ? loginRetry : int.MaxValue;
             loginBackoff = 1;
             Volatile.Write(ref kivoToken, loginResponse.accessToken.Replace(" ", string.Empty, StringComparison.Ordinal));
-            Interlocked.Exchange(ref utcTimeFromStartUp, loginResponse.utcTime - WholeSecondsSinceStartup() * TimeSpan.TicksPerSecond);
+            SetServerClock(loginResponse.utcTime);
             Volatile.Write(ref shouldRelogin, 0);
             UserId = loginResponse.userId;
             if (loginResponse.logBatchSize > 0)

@@ -3,8 +3,9 @@ using System.Collections.Concurrent;
 namespace Kivo;
 
 /// <summary>
-/// Event queue and batches. A batch leaves the queue only into the backlog, and leaves the backlog
-/// only when the server acknowledged it: offline time, refusals, failures and exits lose nothing.
+/// Event queue and batches. Each event is journaled when it is logged; a batch leaves the queue only into
+/// the backlog, and leaves the backlog only when the server acknowledged it: offline time, refusals,
+/// failures, exits and a killed process lose nothing, and a resent batch keeps its id.
 /// </summary>
 public abstract partial class KivoClient
 {
@@ -27,9 +28,10 @@ public abstract partial class KivoClient
 
     public void AddLogRequestToQueue(EventItem eventItem)
     {
-        if (eventItem is null)
+        if (eventItem is null || EventLimits.Fit(eventItem, KivoLog.Write) is not { } fitted)
             return;
-        requestQueue.Enqueue(eventItem);
+        backlog.Logged(fitted);
+        requestQueue.Enqueue(fitted);
         EnforceBacklogCap();
         SendQueue();
     }
@@ -41,13 +43,11 @@ public abstract partial class KivoClient
     public void SendQueue()
     {
         var online = host.IsInternetReachable && IsLoggedIn;
-        var added = false;
         while (requestQueue.Count >= Constants.LogBatchSize)
         {
             var batch = PendingBatch.New(TakeBatch(Constants.LogBatchSize));
             if (batch.Events.Count == 0)
                 break;
-            added = true;
             // Older batches waiting for a retry go first; this one joins the line behind them.
             var sendNow = online && !backlog.HasWaiting;
             batch.InFlight = sendNow;
@@ -59,8 +59,6 @@ public abstract partial class KivoClient
             var thread = new Thread(() => _ = SendAndSettle(batch, done)) { IsBackground = true, Name = "Kivo batch" };
             thread.Start();
         }
-        if (added)
-            backlog.SaveSoon();
     }
 
     /// <summary>Posts one batch through the main-thread path (the thread-less platform's way).</summary>
@@ -91,7 +89,6 @@ public abstract partial class KivoClient
         if (!pauseStatus)
             return Task.CompletedTask;
         SpillQueueToBacklog();
-        backlog.SaveSoon();
         if (!IsLoggedIn || !host.IsInternetReachable)
             return Task.CompletedTask;
         var flush = Task.Run(DrainAsync);
@@ -129,7 +126,6 @@ public abstract partial class KivoClient
             backlog.Failed(batch);
             ScheduleRetry();
         }
-        backlog.SaveSoon();
         return outcome is RequestOutcome.Delivered or RequestOutcome.Rejected;
     }
 
@@ -215,8 +211,11 @@ public abstract partial class KivoClient
         if (excess <= 0)
             return;
         var dropped = backlog.TrimOldest(excess);
-        while (dropped < excess && requestQueue.TryDequeue(out _))
-            dropped++;
+        var loose = 0;
+        while (dropped + loose < excess && requestQueue.TryDequeue(out _))
+            loose++;
+        backlog.DroppedLoose(loose);
+        dropped += loose;
         KivoLog.Write($"[Kivo] event backlog over {options.BacklogCap} events: dropped the {dropped} oldest");
     }
 }

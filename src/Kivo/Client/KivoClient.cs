@@ -40,6 +40,9 @@ public abstract partial class KivoClient
         mainThread = new KivoMainThread(RealTimeSinceStartup);
         var folder = options.DataDirectory;
         backlog = new EventBacklog(folder is null ? null : Path.Combine(folder, BacklogFileName), KivoLog.Write);
+        // Before anything can be logged: what the last run left comes first, in its order.
+        foreach (var item in backlog.Load())
+            requestQueue.Enqueue(item);
         levelDuration = new KivoDuration<int>(folder, "kivo_level_duration.dat", KivoDurationMode.SingleKey, () => host.GameTime);
         timePlay = new KivoDuration<string>(folder, "kivo_time_play.dat", KivoDurationMode.SingleKey, () => host.GameTime);
         taskQuestDuration = new KivoDuration<string>(folder, "kivo_task_duration.dat", KivoDurationMode.MultipleKey, () => host.GameTime);
@@ -87,13 +90,12 @@ public abstract partial class KivoClient
             Init(GetLoginInfo(appId));
     }
 
-    /// <summary>Start step: durations and the backlog of unsent batches come back from disk.</summary>
+    /// <summary>Start step: durations come back from disk (the backlog already did, when the client was made).</summary>
     public virtual void Start()
     {
         taskQuestDuration.OnLoadGame();
         levelDuration.OnLoadGame();
         timePlay.OnLoadGame();
-        backlog.Load();
         EnforceBacklogCap();
     }
 
@@ -124,6 +126,7 @@ public abstract partial class KivoClient
         mainThread.Clear();
         Interlocked.CompareExchange(ref instance, null, this);
         http.Dispose();
+        backlog.Dispose();
     }
 
     public virtual void Log(string message)
@@ -159,7 +162,6 @@ public abstract partial class KivoClient
     {
         while (!running.IsEmpty)
             await Task.WhenAll(running.Keys).ConfigureAwait(false);
-        await backlog.Saving.ConfigureAwait(false);
     }
 
     /// <summary>True while callbacks wait for the next Update or requests are under way.</summary>

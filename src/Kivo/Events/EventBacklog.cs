@@ -1,18 +1,21 @@
-using System.Buffers;
 using MessagePack;
 
 namespace Kivo;
 
 /// <summary>
-/// Batches taken off the queue and not yet acknowledged, oldest first, mirrored to a file so that
-/// events survive a failed send, a refused batch or the game's exit.
+/// Every logged event until the server acknowledged it: loose events not yet in a batch, then batches
+/// oldest first. Each change is journaled to the file as it happens, so events survive a failed send,
+/// a refused batch, the game's exit or its process being killed at any moment, and a batch keeps its id.
 /// </summary>
-internal sealed class EventBacklog(string? filePath, Action<string> log)
+internal sealed class EventBacklog(string? filePath, Action<string> log) : IDisposable
 {
+    // Past this many appended records (and more than the state holds), the file is rewritten as a snapshot.
+    private const int CompactAfter = 2000;
+
     private readonly object gate = new();
     private readonly List<PendingBatch> batches = [];
-    private readonly object fileGate = new();
-    private int saveQueued;
+    private readonly Queue<EventItem> loose = new();
+    private readonly EventJournal? journal = filePath is null ? null : new EventJournal(filePath, log);
 
     public int EventCount
     {
@@ -41,11 +44,66 @@ internal sealed class EventBacklog(string? filePath, Action<string> log)
         }
     }
 
-    /// <summary>Appends a batch; it is in flight when the caller sends it at once.</summary>
+    /// <summary>Reads the file back: batches join the backlog, loose events are returned for the queue, in order.</summary>
+    public List<EventItem> Load()
+    {
+        if (filePath is null || !File.Exists(filePath))
+            return [];
+        try
+        {
+            var (saved, events) = EventJournal.Read(File.ReadAllBytes(filePath), log);
+            lock (gate)
+            {
+                batches.InsertRange(0, saved);
+                foreach (var item in events)
+                    loose.Enqueue(item);
+                // A fresh snapshot, so nothing is ever appended after a record cut short.
+                journal!.Snapshot(batches, loose);
+            }
+            return events;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or MessagePackSerializationException or EndOfStreamException or InvalidOperationException)
+        {
+            // Keep the unreadable file aside for inspection instead of overwriting it.
+            log("Kivo event backlog unreadable, kept as .bad: " + e.Message);
+            TryMove(filePath, filePath + ".bad");
+            return [];
+        }
+    }
+
+    /// <summary>A newly logged event, on disk before this returns.</summary>
+    public void Logged(EventItem item)
+    {
+        lock (gate)
+        {
+            loose.Enqueue(item);
+            journal?.Logged(item);
+        }
+    }
+
+    /// <summary>The oldest loose events became this batch; it is in flight when the caller sends it at once.</summary>
     public void Add(PendingBatch batch)
     {
         lock (gate)
+        {
+            for (var i = 0; i < batch.Events.Count && loose.Count > 0; i++)
+                loose.Dequeue();
             batches.Add(batch);
+            journal?.Batched(batch);
+        }
+    }
+
+    /// <summary>The oldest loose events were dropped (the cap).</summary>
+    public void DroppedLoose(int count)
+    {
+        if (count <= 0)
+            return;
+        lock (gate)
+        {
+            for (var i = 0; i < count && loose.Count > 0; i++)
+                loose.Dequeue();
+            journal?.DroppedLoose(count);
+        }
     }
 
     /// <summary>The oldest batch that waits, now marked in flight.</summary>
@@ -60,10 +118,17 @@ internal sealed class EventBacklog(string? filePath, Action<string> log)
         }
     }
 
+    /// <summary>Acknowledged (or refused for good): gone from memory and from the file.</summary>
     public void Delivered(PendingBatch batch)
     {
         lock (gate)
-            batches.Remove(batch);
+        {
+            if (!batches.Remove(batch))
+                return;
+            journal?.Settled(batch.Id);
+            if (journal is { AppendedSinceSnapshot: > CompactAfter } && journal.AppendedSinceSnapshot > 2 * (loose.Count + batches.Count))
+                journal.Snapshot(batches, loose);
+        }
     }
 
     public void Failed(PendingBatch batch)
@@ -85,6 +150,7 @@ internal sealed class EventBacklog(string? filePath, Action<string> log)
                     continue;
                 var take = Math.Min(excess - dropped, batch.Events.Count);
                 batch.Events.RemoveRange(0, take);
+                journal?.Trimmed(batch.Id, take);
                 dropped += take;
                 if (batch.Events.Count == 0)
                     batches.RemoveAt(i--);
@@ -93,76 +159,16 @@ internal sealed class EventBacklog(string? filePath, Action<string> log)
         return dropped;
     }
 
-    public void Load()
-    {
-        if (filePath is null || !File.Exists(filePath))
-            return;
-        try
-        {
-            var bytes = File.ReadAllBytes(filePath);
-            var loaded = Decode(bytes);
-            lock (gate)
-                batches.InsertRange(0, loaded);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or MessagePackSerializationException or EndOfStreamException)
-        {
-            // Keep the unreadable file aside for inspection instead of overwriting it on the next save.
-            log("Kivo event backlog unreadable, kept as .bad: " + e.Message);
-            TryMove(filePath, filePath + ".bad");
-        }
-    }
-
-    /// <summary>The latest background save, for shutdown and tests to wait on.</summary>
-    public Task Saving { get; private set; } = Task.CompletedTask;
-
-    /// <summary>Coalesced background save; the main thread never writes here.</summary>
-    public void SaveSoon()
-    {
-        if (filePath is null || Interlocked.Exchange(ref saveQueued, 1) == 1)
-            return;
-        Saving = Task.Run(() =>
-        {
-            Interlocked.Exchange(ref saveQueued, 0);
-            SaveNow();
-        });
-    }
-
-    /// <summary>Writes a temp file and swaps it in, so a crash leaves the old or the new file, never half of one.</summary>
+    /// <summary>Rewrites the file as one snapshot (at exit; the journal is current at every moment anyway).</summary>
     public void SaveNow()
     {
-        if (filePath is null)
-            return;
-        // The snapshot is taken under the file lock, so an older snapshot can never overwrite a newer file.
-        lock (fileGate)
-        {
-            byte[] bytes;
-            lock (gate)
-                bytes = Encode(batches);
-            try
-            {
-                var folder = Path.GetDirectoryName(filePath);
-                if (!string.IsNullOrEmpty(folder))
-                    Directory.CreateDirectory(folder);
-                var temp = filePath + ".tmp";
-                using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
-                {
-                    stream.Write(bytes);
-                    stream.Flush(flushToDisk: true);
-                }
-                File.Move(temp, filePath, overwrite: true);
-            }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-            {
-                log("Kivo event backlog not saved: " + e.Message);
-            }
-        }
+        lock (gate)
+            journal?.Snapshot(batches, loose);
     }
 
-    /// <summary>File layout: an array of [batch id, event batch] pairs, oldest first.</summary>
-    internal static byte[] Encode(IReadOnlyList<PendingBatch> list)
+    /// <summary>The snapshot's first part, the file's layout from before the journal: [batch id, event batch] pairs.</summary>
+    internal static void WriteSnapshot(ref MessagePackWriter writer, IReadOnlyList<PendingBatch> list)
     {
-        var buffer = new ArrayBufferWriter<byte>();
-        var writer = new MessagePackWriter(buffer);
         writer.WriteArrayHeader(list.Count);
         foreach (var batch in list)
         {
@@ -170,16 +176,11 @@ internal sealed class EventBacklog(string? filePath, Action<string> log)
             writer.Write(batch.Id);
             KivoFormatterResolver.EventItemList.Serialize(ref writer, batch.Events, KivoSerializer.Options);
         }
-        writer.Flush();
-        return buffer.WrittenSpan.ToArray();
     }
 
-    internal static List<PendingBatch> Decode(byte[] bytes)
+    internal static List<PendingBatch> ReadSnapshot(ref MessagePackReader reader)
     {
         var list = new List<PendingBatch>();
-        if (bytes.Length == 0)
-            return list;
-        var reader = new MessagePackReader(bytes);
         var count = reader.ReadArrayHeader();
         for (var i = 0; i < count; i++)
         {
@@ -199,6 +200,24 @@ internal sealed class EventBacklog(string? filePath, Action<string> log)
                 list.Add(new PendingBatch(id, events.Where(e => e is not null).ToList()));
         }
         return list;
+    }
+
+    internal static byte[] Encode(IReadOnlyList<PendingBatch> list)
+    {
+        var buffer = new System.Buffers.ArrayBufferWriter<byte>();
+        var writer = new MessagePackWriter(buffer);
+        WriteSnapshot(ref writer, list);
+        writer.Flush();
+        return buffer.WrittenSpan.ToArray();
+    }
+
+    /// <summary>The batches a backlog file holds, replaying what was appended after its snapshot.</summary>
+    internal static List<PendingBatch> Decode(byte[] bytes) => EventJournal.Read(bytes).Batches;
+
+    public void Dispose()
+    {
+        lock (gate)
+            journal?.Dispose();
     }
 
     private static void TryMove(string from, string to)

@@ -5,9 +5,10 @@ namespace Veltway.Server.Endpoints;
 /// <summary>Limits that keep one sender from filling the database with junk.</summary>
 public static class EventValidation
 {
-    public const int MaxNameLength = 128;
-    public const int MaxValueLength = 4096;
-    public const int MaxParameters = 64;
+    // The SDK fits events to the same limits when they are logged.
+    public const int MaxNameLength = EventLimits.MaxNameLength;
+    public const int MaxValueLength = EventLimits.MaxValueLength;
+    public const int MaxParameters = EventLimits.MaxParameters;
     public const int MaxBatchIdLength = 64;
 
     public static string? Check(IReadOnlyList<EventItem?> events, int maxEvents)

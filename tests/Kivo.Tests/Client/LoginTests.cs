@@ -179,12 +179,12 @@ public class LoginTests
     }
 
     [Fact]
-    public void Server_clock_is_login_time_plus_whole_seconds_since()
+    public void Server_clock_is_the_device_utc_clock_until_login_then_login_time_plus_whole_seconds_since()
     {
         var backend = new FakeBackend { LoginAnswer = () => Answer("t", utc: 638_000_000_000_000_000) };
         using var kivo = new KivoFixture(backend, login: false, configure: c => c.autoLogin = false);
         kivo.Time.Advance(TimeSpan.FromSeconds(3.7));
-        Assert.Equal(3 * TimeSpan.TicksPerSecond, kivo.Core.GetUTCTimeInTicks());
+        Assert.Equal(kivo.Time.GetUtcNow().UtcTicks, kivo.Core.GetUTCTimeInTicks());
 
         kivo.Core.Init(Environment.Production);
         kivo.Settle();
@@ -193,6 +193,27 @@ public class LoginTests
 
         Assert.Equal(638_000_000_000_000_000, atLogin);
         Assert.Equal(638_000_000_000_000_000 + 300 * TimeSpan.TicksPerSecond, kivo.Core.GetUTCTimeInTicks());
+    }
+
+    [Fact]
+    public void Events_logged_before_the_first_login_carry_the_real_utc_time_when_they_happened()
+    {
+        var backend = new FakeBackend { LoginAnswer = () => Answer("t", utc: 638_000_000_000_000_000) };
+        using var kivo = new KivoFixture(backend, login: false, configure: c => c.autoLogin = false);
+        kivo.Time.Advance(TimeSpan.FromSeconds(12));
+        var loggedAt = kivo.Time.GetUtcNow().UtcTicks;
+        KivoAnalytics.LogEvent("early");
+
+        kivo.Core.Init(Environment.Production);
+        kivo.Settle();
+        kivo.Time.Advance(TimeSpan.FromSeconds(5));
+        KivoAnalytics.LogEvent("late");
+        kivo.Core.OnApplicationPause(true);
+        kivo.Settle();
+
+        var sent = backend.BatchPosts.SelectMany(p => p.Events).ToDictionary(e => e.eventName, e => long.Parse(e.parameters![0].value, System.Globalization.CultureInfo.InvariantCulture));
+        Assert.Equal(loggedAt, sent["early"]);
+        Assert.Equal(638_000_000_000_000_000 + 5 * TimeSpan.TicksPerSecond, sent["late"]);
     }
 
     [Fact]
