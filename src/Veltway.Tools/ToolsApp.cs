@@ -23,7 +23,7 @@ public static class ToolsApp
           generate [--size N] [--cars N] [--seed N] [--level N] [OUT.txt]
                                           a board of crossing roads with cars that can all leave
           generate --difficulty D [--seed N] [--level N] [--margin M] [OUT.txt]
-                                          a level of difficulty 1..10 with its budget = fewest moves + margin
+                                          a level of difficulty 1..12 with its budget = fewest moves + margin
           generate --game parq --difficulty D [--seed S] [--level N] [OUT.json]
                                           a lot-and-bar level record of difficulty 1..10: border walls with
                                           gaps, obstacles and cars parked in the gaps' lanes, named in pairs

@@ -69,7 +69,7 @@ public class GenerateCommandTests
     }
 
     [Theory]
-    [InlineData("11", "--difficulty must be 1..10")]
+    [InlineData("13", "--difficulty must be 1..12")]
     [InlineData("x", "--difficulty needs a whole number above 0, not 'x'")]
     public void A_wrong_difficulty_is_refused(string value, string message)
     {

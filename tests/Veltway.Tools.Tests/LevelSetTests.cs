@@ -36,7 +36,9 @@ public class LevelSetTests
         for (var n = 1; n < total; n++)
             Assert.Equal(n, Level("Level" + n).LevelInfo.Level);
         var challenges = map.RootElement.GetProperty("Challenge").EnumerateArray().ToList();
-        Assert.True(challenges.Count >= 10);
+        Assert.True(challenges.Count >= 30);
+        Assert.True(total - 1 >= 200, $"{total - 1} levels");
+        Assert.Equal(challenges.Count, challenges.Select(c => c.GetProperty("UnlockLevel").GetInt32()).Distinct().Count());
         foreach (var c in challenges)
             Assert.Equal(c.GetProperty("UnlockLevel").GetInt32(), Level(c.GetProperty("LevelName").GetString()!).LevelInfo.Level);
         Assert.All(map.RootElement.GetProperty("HardLevels").EnumerateArray(), h => Assert.InRange(h.GetInt32(), 1, total - 1));
@@ -80,7 +82,7 @@ public class LevelSetTests
     public void Hard_levels_give_less_room_than_the_levels_around_them()
     {
         using var map = JsonDocument.Parse(File.ReadAllText(Path.Combine(ToolRun.RepoAssets(), "RoadMapInfo.json")));
-        foreach (var h in map.RootElement.GetProperty("HardLevels").EnumerateArray().Select(e => e.GetInt32()).Where(h => h > 1 && h < 100))
+        foreach (var h in map.RootElement.GetProperty("HardLevels").EnumerateArray().Select(e => e.GetInt32()).Where(h => h > 1))
         {
             var hard = Level("Level" + h);
             var before = Level("Level" + (h - 1));
@@ -89,5 +91,25 @@ public class LevelSetTests
                 $"hard Level{h} leaves more spare moves than Level{h - 1}");
             Assert.True(Cars(hard) >= Cars(before), $"hard Level{h} has fewer cars than Level{h - 1}");
         }
+    }
+
+    [Fact]
+    public void Past_the_first_hundred_the_boards_grow_carry_more_cars_and_leave_fewer_spare_moves()
+    {
+        static (double Area, double Cars, double Spare) Mean(int from, int to)
+        {
+            var levels = Enumerable.Range(from, to - from + 1).Select(n => Level("Level" + n)).ToList();
+            static int Cars(VeltLevelFile f) => f.objects.Count(o => o.kind == "Car");
+            return (levels.Average(f => f.width * f.height), levels.Average(f => (double)Cars(f)),
+                levels.Average(f => f.LevelInfo.MoveCount - Cars(f)));
+        }
+        var middle = Mean(51, 100);
+        var last = Mean(151, 200);
+        Assert.True(last.Area > middle.Area, $"boards {last.Area:0.0} cells against {middle.Area:0.0}");
+        Assert.True(last.Cars > middle.Cars, $"{last.Cars:0.0} cars against {middle.Cars:0.0}");
+        Assert.True(last.Spare < middle.Spare, $"{last.Spare:0.00} spare moves against {middle.Spare:0.00}");
+        // The largest boards come only now.
+        Assert.Contains(Enumerable.Range(151, 50), n => Level("Level" + n) is { width: > 9 } or { height: > 13 });
+        Assert.DoesNotContain(Enumerable.Range(1, 100), n => Level("Level" + n) is { width: > 9 } or { height: > 13 });
     }
 }

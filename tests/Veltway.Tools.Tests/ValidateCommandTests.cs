@@ -18,10 +18,10 @@ public class ValidateCommandTests
         Assert.StartsWith("level", output);
         Assert.Matches(@"VeltwayLevel/Level1 +1 +1 +4 +3  ok Car0", output);
         var rows = Rows(output);
-        Assert.True(rows.Length >= 110, $"{rows.Length} rows");
-        Assert.Contains(rows, r => r.StartsWith("VeltwayLevel/Level100 ", StringComparison.Ordinal));
-        Assert.Contains(rows, r => r.StartsWith("VeltwayLevel/Challenge10 ", StringComparison.Ordinal));
-        Assert.Contains("110 levels, 0 failed", output);
+        Assert.True(rows.Length >= 230, $"{rows.Length} rows");
+        Assert.Contains(rows, r => r.StartsWith("VeltwayLevel/Level200 ", StringComparison.Ordinal));
+        Assert.Contains(rows, r => r.StartsWith("VeltwayLevel/Challenge30 ", StringComparison.Ordinal));
+        Assert.Contains("230 levels, 0 failed", output);
         Assert.Equal(0, ToolRun.Run("validate", "VeltwayLevel/Bench12").Code);
     }
 

@@ -10,8 +10,8 @@ public static partial class GenerateCommand
     private static int RunLevel(ToolOptions o, TextWriter stdout)
     {
         var difficulty = o.GetInt("difficulty", 1);
-        if (difficulty > 10)
-            throw new ToolException("--difficulty must be 1..10");
+        if (difficulty > MaxDifficulty)
+            throw new ToolException($"--difficulty must be 1..{MaxDifficulty}");
         var seed = o.GetInt("seed", 1);
         var level = o.GetInt("level", 1001);
         int? margin = o.Has("margin") ? o.GetInt("margin", 1) : null;
@@ -36,7 +36,10 @@ public static partial class GenerateCommand
     public static readonly string[] Elements = { "rock", "light", "walker", "police", "ambulance", "construction", "two-tile", "four-tile" };
 
     /// <summary>Margin of moves over the fewest: generous early, tight at the top.</summary>
-    public static int DefaultMargin(int difficulty) => Math.Max(2, 5 - difficulty / 3);
+    public static int DefaultMargin(int difficulty) => difficulty > 10 ? 1 : Math.Max(2, 5 - difficulty / 3);
+
+    /// <summary>Past 10 the boards grow beyond the first hundred levels' 9 x 13 and carry more cars.</summary>
+    public const int MaxDifficulty = 12;
 
     /// <summary>
     /// A level of the given difficulty in the text form, solved by <see cref="VeltSolver"/> so its budget is
@@ -88,12 +91,13 @@ public static partial class GenerateCommand
     // Boards that came out much emptier than asked for are tried again.
     private static int MinCars(int d) => (Target(d) * 3 + 4) / 5;
 
-    private static int Target(int d) => Math.Min(4 + 2 * d, 24);
+    private static int Target(int d) => d > 10 ? 24 + 2 * (d - 10) : Math.Min(4 + 2 * d, 24);
 
     private static string Candidate(Random random, int d, int level, string assets, IReadOnlySet<string> elements, out int placed, out int clearAtStart)
     {
-        var width = Math.Min(9, (d == 1 ? 5 : 6) + d / 3 + random.Next(2));
-        var height = Math.Min(13, width + 2 + random.Next(4));
+        var grow = Math.Max(0, d - 10);
+        var width = Math.Min(9 + grow, (d == 1 ? 5 : 6) + d / 3 + random.Next(2));
+        var height = Math.Min(13 + grow, width + 2 + random.Next(4));
         var four = elements.Contains("four-tile");
         var two = !four && elements.Contains("two-tile");
         var across = two && random.Next(2) == 0;

@@ -10,16 +10,16 @@ public class RoadMapAssetTests
     private static readonly string[] RewardKeys = { "Coin", "ufo", "hint" };
 
     [Fact]
-    public void The_shipped_road_map_offers_100_levels_with_hard_levels_and_ten_challenges()
+    public void The_shipped_road_map_offers_200_levels_with_hard_levels_and_thirty_challenges()
     {
         var map = Load();
 
-        Assert.Equal(101, map.TotalLevel); // the cap keeps the current level at most TotalLevel - 1 = 100
+        Assert.Equal(201, map.TotalLevel); // the cap keeps the current level at most TotalLevel - 1 = 200
         Assert.NotEmpty(map.HardLevels);
         Assert.Equal(map.HardLevels.Order().Distinct(), map.HardLevels);
         Assert.All(map.HardLevels, level => Assert.InRange(level, 2, map.TotalLevel - 1));
 
-        Assert.True(map.Challenge.Count >= 10);
+        Assert.True(map.Challenge.Count >= 30);
         Assert.Equal(map.Challenge.Select(c => c.UnlockLevel).Order().Distinct(), map.Challenge.Select(c => c.UnlockLevel));
         Assert.Equal(map.Challenge.Count, map.Challenge.Select(c => c.LevelName).Distinct().Count());
         Assert.All(map.Challenge, challenge =>
