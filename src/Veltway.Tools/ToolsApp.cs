@@ -10,16 +10,26 @@ public static class ToolsApp
                                           .json/.txt file; a tap is a car name such as Car2 or #N, the N-th car
                                           still on the board; --gap S waits S seconds after
                                           each tap, 0.25 by default; --seed N)
+          simulate --game parq LEVEL --swipes 0:forward,3:backward
+                                          play a lot-and-bar level headless (LEVEL: a number, Data/LevelN or a
+                                          .json record; a swipe is the N-th car still in the lot, from 0, and a
+                                          way along its axis), print the outcome as JSON
           bench [--json] [--frames N] [--warmup N] [--passes N] [--verbose]
                                           path prediction cost and simulated frames per second on Bench12:
                                           warm (median of N timed passes after N warm-up passes) and cold
           bench --levels [LEVEL...]       median and slowest time to load a level (default: every shipped one)
           import SRC.txt [OUT.json]       convert a board in the text form to a playable level file
+          import --game parq SRC.txt [--level N] [--time S] [--coins C] [OUT.json]
+                                          convert a lot drawn in text to a lot-and-bar level record
           export LEVEL                    print a level in the text form
           validate [LEVEL...] [--jobs N]  check that every level is well formed, every road ends in an exit and
                                           the fewest moves (searched through the real rules) fit its budget;
                                           one table row per level (default: every VeltwayLevel/Level* and
-                                          Challenge*, spread over N worker processes, N = cores)
+                                          Challenge*, spread over N worker processes, N = cores), then every
+                                          lot-and-bar level (assets/Data/Level*): well formed, and cleared by a
+                                          search that is replayed on the real rules within its time limit;
+                                          --game velt|parq checks one game; --json prints one object a line
+                                          with game, level, number, ok, reason (when not ok), fewest, budget
           generate [--size N] [--cars N] [--seed N] [--level N] [OUT.txt]
                                           a board of crossing roads with cars that can all leave
           generate --difficulty D [--seed N] [--level N] [--margin M] [OUT.txt]
@@ -44,7 +54,9 @@ public static class ToolsApp
             var options = ToolOptions.Parse(args.Skip(1).ToArray());
             return args[0] switch
             {
+                "simulate" when options.Get("game") == "parq" => ParqSimulateCommand.Run(options, stdout),
                 "simulate" => SimulateCommand.Run(options, stdout, stderr),
+                "import" when options.Get("game") == "parq" => ParqImportCommand.Run(options, stdout),
                 "bench" => BenchCommand.Run(options, stdout),
                 "import" => ImportCommand.Run(options, stdout, stderr),
                 "export" => ExportCommand.Run(options, stdout),
@@ -54,7 +66,7 @@ public static class ToolsApp
                 _ => throw new ToolException($"unknown command '{args[0]}'"),
             };
         }
-        catch (Exception e) when (e is ToolException or Game.Velt.Core.VeltLevelLoadException or IOException
+        catch (Exception e) when (e is ToolException or Game.Velt.Core.VeltLevelLoadException or Game.Parq.Core.ParqLevelException or IOException
                                       or UnauthorizedAccessException)
         {
             stderr.WriteLine("error: " + e.Message);

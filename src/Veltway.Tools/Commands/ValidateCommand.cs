@@ -14,7 +14,21 @@ public static class ValidateCommand
     public static int Run(ToolOptions o, TextWriter stdout)
     {
         var assets = LevelArgument.AssetsRoot(o);
-        var levels = o.Positional.Count > 0 ? o.Positional.ToList() : ShippedLevels(assets);
+        var game = o.Get("game");
+        if (game is not (null or "velt" or "parq"))
+            throw new ToolException($"--game takes velt or parq, not '{game}'");
+        // Named levels go to the game --game names, else to the game their name or content shows.
+        bool IsParq(string l) => game == "parq" || (game == null && ParqValidate.IsParqArgument(l, assets));
+        var parq = o.Positional.Count > 0
+            ? o.Positional.Where(IsParq).ToList()
+            : game == "velt" ? new List<string>() : ParqValidate.ShippedLevels(assets);
+        var levels = o.Positional.Count > 0
+            ? o.Positional.Where(l => !IsParq(l)).ToList()
+            : game == "parq" ? new List<string>() : ShippedLevels(assets);
+        if (!o.Has("worker") && o.Has("json"))
+            return ValidateBoth.RunJson(o, levels, parq, assets, stdout);
+        if (!o.Has("worker") && levels.Count == 0 && parq.Count > 0)
+            return ValidateBoth.RunParqTable(o, parq, assets, stdout);
         if (o.Has("worker"))
         {
             foreach (var level in levels)
@@ -37,7 +51,8 @@ public static class ValidateCommand
         var failed = rows.Count(r => !r.Ok);
         stdout.WriteLine(string.Format(CultureInfo.InvariantCulture, "{0} levels, {1} failed, {2:0.0} s",
             rows.Count, failed, elapsed.TotalSeconds));
-        return failed == 0 ? 0 : 1;
+        var parqCode = parq.Count > 0 ? ValidateBoth.RunParqTable(o, parq, assets, stdout) : 0;
+        return failed == 0 ? parqCode : 1;
     }
 
     /// <summary>Every VeltwayLevel/Level* and Challenge* resource, in number order.</summary>
