@@ -67,7 +67,8 @@ public class LevelRecordTests
     [Fact]
     public void A_missing_or_broken_record_loads_as_an_empty_one()
     {
-        var store = new ResourceStore();
+        // No assets folder: only what is registered here exists.
+        var store = new ResourceStore((string?)null);
         store.RegisterText("Data/Level2", "{ nope");
         foreach (var n in new[] { 1, 2 })
         {
