@@ -7,6 +7,7 @@ using Veltway.Desktop.Rendering;
 using Veltway.Desktop.Scripting;
 using Veltway.Desktop.Session;
 using Veltway.Desktop.Ui;
+using Veltway.Game.App;
 using Veltway.Platform.Audio;
 using Veltway.Platform.Objects;
 
@@ -41,10 +42,31 @@ public sealed partial class DesktopApp
         ui.SetScreenSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         bool BarCovers(Vector2 pixel) => Current()?.Covers(canvas, pixel) == true && !(routeToUi && ui.HitTest(pixel) is not null);
         bool Covers(Vector2 pixel) => BarCovers(pixel) || ui.HitTest(pixel) is not null;
+        var quit = new QuitPrompt();
         void Down(Vector2 p)
         {
-            if (!(routeToUi && ui.PointerDown(p)))
+            if (quit.IsOpen)
+                quit.Click(canvas.ToCanvas(p));
+            else if (!(routeToUi && ui.PointerDown(p)))
                 session.PointerDown(p);
+        }
+        void Key(string name)
+        {
+            if (WindowKeys.TogglesFullscreen(name))
+            {
+                ToggleFullscreen(window);
+                return;
+            }
+            if (quit.IsOpen)
+            {
+                quit.Key(name);
+                return;
+            }
+            // While a text field has the keyboard, letters and Enter belong to it.
+            if (session.IsTyping && (WindowKeys.Types(name) || WindowKeys.GameKeyOf(name) == GameKey.Confirm))
+                return;
+            if (WindowKeys.GameKeyOf(name) is { } key && !session.PressKey(key) && key == GameKey.Back)
+                quit.Open();
         }
         void Move(Vector2 p)
         {
@@ -62,7 +84,7 @@ public sealed partial class DesktopApp
         Vector2? heldPress = null;
         var skipStats = false;
 
-        while (!Raylib.WindowShouldClose() && !target.QuitRequested)
+        while (!Raylib.WindowShouldClose() && !target.QuitRequested && !quit.QuitChosen)
         {
             var frame = (double)Raylib.GetFrameTime();
             if (skipStats)
@@ -103,6 +125,8 @@ public sealed partial class DesktopApp
             }
 
             audio.Poll();
+            foreach (var name in WindowKeys.Pressed().Concat(target.TakeKeys()))
+                Key(name);
             ui.ReadKeyboard();
             ui.Tick(step);
             session.Tick(step);
@@ -113,6 +137,7 @@ public sealed partial class DesktopApp
             Raylib.ClearBackground(Palette.Sky);
             view?.Draw(canvas, step);
             ui.Draw();
+            quit.Draw(canvas, bold);
             foreach (var path in target.PendingShots)
                 SaveShot(path);
             // Encoding a PNG takes longer than a frame; that frame says nothing about drawing speed.
@@ -124,6 +149,21 @@ public sealed partial class DesktopApp
         if (runner is not null)
             log.WriteLine(stats.Summary());
         return 0;
+    }
+
+    /// <summary>F11 or Alt+Enter: the window fills the screen or goes back to its size, and the next run starts the same.</summary>
+    private void ToggleFullscreen(WindowSettings window)
+    {
+        Raylib.ToggleBorderlessWindowed();
+        window.Fullscreen = !window.Fullscreen;
+        try
+        {
+            window.Save();
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            log.WriteLine($"the window settings could not be saved: {e.Message}");
+        }
     }
 
     /// <summary>Draws the title on the sky until the game is built; null when the window was closed first.</summary>

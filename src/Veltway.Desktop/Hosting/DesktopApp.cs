@@ -64,6 +64,10 @@ public sealed partial class DesktopApp(DesktopOptions options, Func<DesktopOptio
                 return 3;
             }
             NoteRenderer(window, multisample);
+            // Escape is the game's "back"; the window closes only when the player says so.
+            Raylib.SetExitKey(KeyboardKey.Null);
+            if (window.Fullscreen)
+                Raylib.ToggleBorderlessWindowed();
             Raylib.SetWindowMinSize(270, 480);
             Raylib.SetTargetFPS(options.Fps);
             return Loop(assets, () => session = Opened(opening), clips, script, window);

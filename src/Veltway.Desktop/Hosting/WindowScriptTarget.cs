@@ -38,6 +38,26 @@ public sealed class WindowScriptTarget(Func<ISceneView?> currentView, Func<Canva
 
     public void Quit() => QuitRequested = true;
 
+    private readonly List<string> _keys = [];
+
+    public string? PressKey(string name)
+    {
+        if (!WindowKeys.IsKnown(name))
+            return $"no key called '{name}' (one of {string.Join(", ", WindowKeys.Names)})";
+        _keys.Add(name);
+        return null;
+    }
+
+    /// <summary>The keys scripted since the last frame, pressed on this one.</summary>
+    public IReadOnlyList<string> TakeKeys()
+    {
+        if (_keys.Count == 0)
+            return [];
+        var keys = _keys.ToArray();
+        _keys.Clear();
+        return keys;
+    }
+
     /// <summary>Hands the pending press to the caller and forgets it.</summary>
     public Vector2? TakePress()
     {

@@ -17,5 +17,8 @@ public interface IScriptTarget
     /// <summary>Saves the frame being drawn, once it is complete, to the absolute path.</summary>
     void RequestShot(string path);
 
+    /// <summary>Presses a key by name on the next frame; a text saying why not when there is no such key.</summary>
+    string? PressKey(string name);
+
     void Quit();
 }

@@ -16,6 +16,7 @@ public sealed record ScriptCommand(ScriptCommandKind Kind, int Line)
         ScriptCommandKind.TapCarByName => $"tapcar {Text}",
         ScriptCommandKind.TapCarByIndex => $"tapcar #{Index}",
         ScriptCommandKind.Shot => $"shot {Text}",
+        ScriptCommandKind.Key => $"key {Text}",
         _ => "quit",
     };
 }

@@ -7,5 +7,6 @@ public enum ScriptCommandKind
     TapCarByName,
     TapCarByIndex,
     Shot,
+    Key,
     Quit,
 }

@@ -59,6 +59,12 @@ public static class ScriptParser
                 return ParseTapCar(rest, number, out message);
             case "shot":
                 return ParseShot(rest, number, baseDirectory, out message);
+            case "key":
+                // Which names the window knows it says itself when the key is pressed.
+                if (args.Length == 1)
+                    return new ScriptCommand(ScriptCommandKind.Key, number) { Text = args[0].ToUpperInvariant() };
+                message = "key needs one key name, such as ESCAPE, ENTER, SPACE, F11, ALT+ENTER, R, H, U or P";
+                return null;
             case "quit":
                 if (args.Length == 0)
                     return new ScriptCommand(ScriptCommandKind.Quit, number);

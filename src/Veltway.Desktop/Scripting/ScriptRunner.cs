@@ -54,6 +54,10 @@ public sealed class ScriptRunner(IReadOnlyList<ScriptCommand> commands, IScriptT
                     if (Report(command, target.TapCar(command.Index)))
                         return;
                     break;
+                case ScriptCommandKind.Key:
+                    if (Report(command, target.PressKey(command.Text)))
+                        return;
+                    break;
                 case ScriptCommandKind.Shot:
                     target.RequestShot(command.Text);
                     return;

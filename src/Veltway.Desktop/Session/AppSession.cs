@@ -39,6 +39,10 @@ public sealed class AppSession(GameApp app, IReadOnlyList<IDesktopGame> games) :
 
     public void FocusChanged(bool focused) => app.OnFocusChanged(focused);
 
+    public bool PressKey(GameKey key) => app.PressKey(key);
+
+    public bool IsTyping => app.Ui.FocusedField is { AcceptsInput: true };
+
     public void SetInterfaceHitTest(Func<Vector2, bool> coversPixel)
     {
         // The app's own interface decides which presses reach the scene.

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Veltway.Game.App;
 using Veltway.Platform.Objects;
 
 namespace Veltway.Desktop.Session;
@@ -21,6 +22,12 @@ public interface IGameSession
 
     /// <summary>The held pointer moved (drags).</summary>
     void PointerMove(Vector2 pixel);
+
+    /// <summary>A key for the game; false when nothing took it (Escape with nothing to go back to).</summary>
+    bool PressKey(GameKey key);
+
+    /// <summary>Whether a text field of the game's interface has the keyboard (letter keys are typing then).</summary>
+    bool IsTyping { get; }
 
     /// <summary>The window gained or lost the focus.</summary>
     void FocusChanged(bool focused);

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Veltway.Desktop.Session;
+using Veltway.Game.App;
 using Veltway.Game.Velt.Flow;
 using Veltway.Game.Velt.Flow.Boosters;
 using Veltway.Platform.Objects;
@@ -85,6 +86,11 @@ public sealed class GameBoardSession : IGameSession, IBoardSession, IDisposable
     public void FocusChanged(bool focused)
     {
     }
+
+    /// <summary>The bare board has no panels or buttons for a key to press.</summary>
+    public bool PressKey(GameKey key) => false;
+
+    public bool IsTyping => false;
 
     public Vector2? WorldToScreen(Vector3 world) => _game.WorldToScreen(world);
 

@@ -30,6 +30,12 @@ public interface IGameRegistrant
     /// <summary>The game was chosen again after another one ran: its data is loaded, so it opens its first scene.</summary>
     void Resume(GameApp app) => app.Scenes.LoadScene(SceneNames.Game);
 
+    /// <summary>Per key, the game's buttons it taps, first reachable first (see <see cref="GameApp.PressKey"/>).</summary>
+    IReadOnlyDictionary<GameKey, string[]> KeyButtons => new Dictionary<GameKey, string[]>();
+
+    /// <summary>A key no reachable button took; true when the game acted on it.</summary>
+    bool PressKey(GameApp app, GameKey key) => false;
+
     /// <summary>The app shuts down: the game lets go of what it set up.</summary>
     void Shutdown(GameApp app)
     {

@@ -17,6 +17,9 @@ public class ScriptParserTests
     [InlineData("tapcar #0", ScriptCommandKind.TapCarByIndex, 0, 0, 0, "", 0)]
     [InlineData("tapcar #12", ScriptCommandKind.TapCarByIndex, 0, 0, 0, "", 12)]
     [InlineData("quit", ScriptCommandKind.Quit, 0, 0, 0, "", 0)]
+    [InlineData("key ESCAPE", ScriptCommandKind.Key, 0, 0, 0, "ESCAPE", 0)]
+    [InlineData("key f11", ScriptCommandKind.Key, 0, 0, 0, "F11", 0)]
+    [InlineData("key Alt+Enter", ScriptCommandKind.Key, 0, 0, 0, "ALT+ENTER", 0)]
     public void Reads_each_command(string line, ScriptCommandKind kind, double seconds, float x, float y, string text, int index)
     {
         var result = ScriptParser.Parse(line, Base);
@@ -47,6 +50,8 @@ public class ScriptParserTests
     [InlineData("shot", ".png")]
     [InlineData("shot picture.jpg", ".png")]
     [InlineData("quit now", "no arguments")]
+    [InlineData("key", "one key name")]
+    [InlineData("key ESCAPE F11", "one key name")]
     [InlineData("jump 3", "unknown command")]
     public void Skips_lines_it_cannot_read_and_says_why(string line, string reason)
     {

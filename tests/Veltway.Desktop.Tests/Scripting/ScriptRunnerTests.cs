@@ -38,6 +38,14 @@ public class ScriptRunnerTests
 
         public void RequestShot(string path) => Calls.Add($"shot {path}");
 
+        public string? PressKey(string name)
+        {
+            if (name is not ("ESCAPE" or "F11"))
+                return "no such key";
+            Calls.Add($"key {name}");
+            return null;
+        }
+
         public void Quit() => Calls.Add("quit");
     }
 
@@ -105,6 +113,17 @@ public class ScriptRunnerTests
         Assert.Contains("script line 1: tapcar Green: no such car", log[0], StringComparison.Ordinal);
         Assert.Contains("script line 2: tapcar #5", log[1], StringComparison.Ordinal);
         Assert.Contains("script line 3: tap 500 20: the interface covers", log[2], StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void Keys_are_pressed_in_order_and_an_unknown_one_is_logged()
+    {
+        var (runner, target, log) = Start("key ESCAPE\nkey BANANA\nwait 0.5\nkey F11");
+
+        var timeline = Play(runner, target);
+
+        Assert.Equal([(0, "key ESCAPE"), (30, "key F11")], timeline.Select(t => (t.Frame / 30 * 30, t.Call)));
+        Assert.Contains("script line 2: key BANANA: no such key", Assert.Single(log), StringComparison.Ordinal);
     }
 
     [Fact]

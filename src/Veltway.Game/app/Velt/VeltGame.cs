@@ -3,6 +3,7 @@ using Veltway.Game.Velt.Core;
 using Veltway.Game.Velt.Flow;
 using Veltway.Game.Velt.Flow.Audio;
 using Veltway.Game.Velt.Flow.Data;
+using Veltway.Platform.Diagnostics;
 using Veltway.Platform.Objects;
 using Veltway.Platform.UI;
 
@@ -56,6 +57,18 @@ public sealed partial class VeltGame : IGameRegistrant
 
     public void Shutdown(GameApp app)
     {
+        // Closing the window keeps what was played; before the save is read there is nothing of the player's to keep.
+        if (Data is { IsLoadData: true })
+        {
+            try
+            {
+                Data.SaveData();
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                Log.Warn("the progress could not be saved on the way out: " + e.Message);
+            }
+        }
         ForgetPreviousRun();
     }
 

@@ -1,0 +1,28 @@
+using Veltway.Game.Velt.Flow;
+
+namespace Veltway.Game.App;
+
+public sealed partial class VeltGame
+{
+    private static readonly IReadOnlyDictionary<GameKey, string[]> Keys = new Dictionary<GameKey, string[]>
+    {
+        // Panels close first; the fail panel goes home; with no panel up a level pauses.
+        [GameKey.Back] = ["btnNoInternetOk", "btnLeagueClose", "btnChallengeClose", "btnChallengeOk", "BoosterClose", "Continue", "Home", "Pause"],
+        [GameKey.Confirm] = ["btnNoInternetOk", "btnChallengeOk", "btnGo", "WinContinue", "Retry", "Continue", "BossPlay", "Play"],
+        [GameKey.Pause] = ["Pause", "Continue"],
+        [GameKey.Restart] = ["Restart"],
+        [GameKey.Hint] = ["BtnHint", "BtnHintLock"],
+        [GameKey.Ufo] = ["BtnUFO", "BtnUFOLock"],
+    };
+
+    public IReadOnlyDictionary<GameKey, string[]> KeyButtons => Keys;
+
+    /// <summary>R in a level being played (its pause button in reach): the same restart as the pause panel's.</summary>
+    public bool PressKey(GameApp app, GameKey key)
+    {
+        if (key != GameKey.Restart || !app.Ui.IsReachable("Pause") || Velt_GamePlayContronller.Instance is not { } level)
+            return false;
+        level.OnBtnSettingRestartClick();
+        return true;
+    }
+}
