@@ -90,7 +90,7 @@ public sealed partial class GameApp : IDisposable
     public event Action<string, string, string>? AnalyticsEvent;
 
     /// <summary>The app with every game this build ships.</summary>
-    public static GameApp Create(GameAppOptions options) => Create(options, [new VeltGame()]);
+    public static GameApp Create(GameAppOptions options) => Create(options, [new VeltGame(), new ParqGame()]);
 
     public static GameApp Create(GameAppOptions options, IReadOnlyList<IGameRegistrant> games)
     {

@@ -32,6 +32,8 @@ internal static class VeltHomeScreen
         settings.wallet = game.Data;
         settings.boosters = game.Data;
         settings.RefreshCoins = home.SetUpUI;
+        if (game.App.Games.FirstOrDefault(g => g.GameId != VeltGame.Id) is { } other)
+            settings.AddSwitchGame("Play " + other.DisplayName, () => game.App.SwitchGame(other.GameId));
         home.setting = settings.gameObject;
         home.ShowSetting = settings.Show;
         if (home.dailyChallengerController is { } challenge)

@@ -10,7 +10,7 @@ namespace Omi;
 /// Owns the lot-and-bar player record and the decoration catalogue for the whole run. Reads the save once and
 /// writes the whole record on every <see cref="SaveData"/>, in its own folder apart from the road-grid save.
 /// </summary>
-public sealed partial class DataManager
+public sealed partial class DataManager : Veltway.Game.Parq.Core.IParqTutorials
 {
     public const string DecoResource = "DecoData";
     public const string FirstLevelTutorial = "TutorialLevel1";

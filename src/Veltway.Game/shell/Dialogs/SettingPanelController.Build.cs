@@ -57,6 +57,19 @@ public partial class SettingPanelController
         return controller;
     }
 
+    /// <summary>Adds a button above the version line that opens the other game; the card grows to hold it.</summary>
+    public UiButton AddSwitchGame(string label, Action onClick)
+    {
+        var version = txtVersion!.GetComponent<UiRect>()!;
+        var card = version.ParentRect!;
+        var y = version.AnchoredPosition.Y;
+        var button = Ui.Button(card, "btnSwitchGame", label, onClick, new Vector2(600, 130), UiColor.Good);
+        button.GetComponent<UiRect>()!.Place(UiSlot.At(UiAnchor.Top, 600, 130).Shift(0, y));
+        version.Place(UiSlot.At(UiAnchor.Top, 700, 70).Shift(0, y + 170f));
+        card.Size = new Vector2(card.Size.X, card.Size.Y + 170f);
+        return button;
+    }
+
     private static UiToggle Row(UiPanel card, string name, string icon, string label, float y, Action onClick,
         out GameObject? onLook, out GameObject? offLook)
     {

@@ -133,6 +133,18 @@ public class ParqLevelSession : IParqView
         Ended?.Invoke(Outcome);
     }
 
+    /// <summary>Play goes on after a paid continue: the lot stays as it is, the game clock and the timer run again.</summary>
+    public void ContinuePlaying()
+    {
+        if (Outcome != ParqOutcome.Lost)
+            return;
+        Outcome = ParqOutcome.Playing;
+        LossKind = -1;
+        World.Clock.TimeScale = 1;
+        if (Timer.IsShown && Timer.Remaining > 0)
+            Timer.AddTime(0);
+    }
+
     public virtual void CheckLevelWin()
     {
         if (vehicleCount < totalVehicle)

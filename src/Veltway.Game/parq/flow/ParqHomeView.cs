@@ -1,0 +1,215 @@
+using System.Collections;
+using System.Numerics;
+using Kivo;
+using Veltway.Game.Parq.Core;
+using Veltway.Platform.Cameras;
+using Veltway.Platform.Content;
+using Veltway.Platform.Diagnostics;
+using Veltway.Platform.Objects;
+using Veltway.Platform.Scheduling;
+using Veltway.Platform.UI;
+
+namespace Veltway.Game.Parq.Flow;
+
+/// <summary>
+/// The one controller of a lot-and-bar level on screen: builds the level and frames it, decides win and loss,
+/// runs the fail panel and its continue offers, restarts, pauses, moves on, and brings escaped cars back.
+/// </summary>
+public sealed partial class ParqHomeView : Component
+{
+    /// <summary>The camera pose that frames a 6 × 6 lot with its road; larger lots move it by their offset.</summary>
+    public static readonly Vector3 CameraStart = new(3f, 16.5f, -6.6f);
+    public static readonly Vector3 CameraAngles = new(62f, 0f, 0f);
+
+    public const string SubGroup = "parq";
+
+    public Camera? mainCam;
+    public TouchManager? touchManager;
+    public Omi.DataManager? data;
+    public ResourceStore? resources;
+    public ParqGameConfig config = new();
+    public Random random = new(0);
+    public IParqFeedback feedback = SilentFeedback.Instance;
+
+    /// <summary>Asks the ads orchestrator for a rewarded video; the action runs once it has paid.</summary>
+    public Action<Action>? showVideoReward;
+    public Action? showBanner;
+
+    /// <summary>Loads a scene of this game by name.</summary>
+    public Action<string>? loadScene;
+
+    /// <summary>The way home: the title screen until the decoration scene exists.</summary>
+    public Action? goHome;
+
+    /// <summary>Opens the other game; null when there is none.</summary>
+    public Action? switchGame;
+    public string switchGameLabel = "";
+
+    public Action<string>? playMusic;
+
+    /// <summary>Level events: level, status and group (the kind of loss); sent with the sub-group "parq".</summary>
+    public Action<int, LevelTrackingStatus, string> levelLog = (level, status, group) =>
+        KivoAnalytics.LevelLog(level, status, group, "", SubGroup);
+
+    public int countFail;
+    public readonly List<ParqUfo> ListOutBoderVehicleUFO = new();
+
+    private ParqViewSession? _session;
+    private int _levelNumber;
+    private int _generation;
+
+    /// <summary>The headless level under the view.</summary>
+    public ParqLevelSession Session => _session ?? throw new InvalidOperationException("The view has not started.");
+
+    public LevelData? LevelData => _session?.currentLevelData;
+
+    public bool IsLevelComplete => _session?.IsLevelComplete ?? false;
+
+    public bool isGameOver => _session?.isGameOver ?? false;
+
+    /// <summary>The level on screen; differs from the player's current level only when that one could not be read.</summary>
+    public int LevelNumber => _levelNumber;
+
+    /// <summary>Whether touches reach the lot (locked while a level is built and while a panel stands over it).</summary>
+    public bool TouchEnabled => touchManager?.isTouchEnabled ?? false;
+
+    /// <summary>Raised when a level is on screen and playable.</summary>
+    public event Action<int>? LevelReady;
+
+    /// <summary>A touch on a car ended before the drag said which way (the window shakes the car).</summary>
+    public event Action<Vehicle>? SwipeTooShort;
+
+    protected override void Start()
+    {
+        _session = new ParqViewSession(this, World!, config, random, feedback, (IParqTutorials?)data ?? new MemoryTutorials());
+        _session.Ended += OnEnded;
+        if (touchManager != null)
+            touchManager.SwipeTooShort += v => SwipeTooShort?.Invoke(v);
+        ToggleTouch(false);
+        BuildPanels();
+        playMusic?.Invoke(config.menuMusicLoop);
+        GenerateScene(data?.CurrentLevel ?? 1, null);
+        showBanner?.Invoke();
+    }
+
+    protected override void OnDestroy()
+    {
+        if (_session == null)
+            return;
+        _session.Ended -= OnEnded;
+        World?.Scheduler.Kill(_session);
+        _session.Clear();
+    }
+
+    /// <summary>Clears the lot and builds level <paramref name="levelIndex"/> over a few frames; touch stays locked until it stands.</summary>
+    public void GenerateScene(int levelIndex, Action? onComplete) => StartCoroutine(Generate(levelIndex, onComplete, ++_generation));
+
+    private IEnumerator Generate(int levelIndex, Action? onComplete, int generation)
+    {
+        ToggleTouch(false);
+        playMusic?.Invoke(config.gameMusicLoop);
+        var level = LoadPlayable(levelIndex, out _levelNumber);
+        if (level == null)
+        {
+            ShowLevelMissing(levelIndex);
+            yield break;
+        }
+        Session.Load(level);
+        SetCameraStatus(level);
+        ClearUfos();
+        SetLevelName(_levelNumber);
+        onComplete?.Invoke();
+        levelLog(_levelNumber, LevelTrackingStatus.start, "");
+        yield return Wait.ForSeconds(0.2f);
+        if (generation != _generation)
+            yield break;
+        ToggleTouch(true);
+        yield return Wait.ForSeconds(0.2f);
+        if (generation != _generation)
+            yield break;
+        // The first-level and third-level hints come with the decoration scene's tutorials.
+        SetActiveBtnBoots(true);
+        ToggleTouch(!Session.isGameOver);
+        LevelReady?.Invoke(_levelNumber);
+    }
+
+    /// <summary>
+    /// The level's record, or, when it is missing or unreadable, the shipped level the player would meet after
+    /// the last one (levels repeat from 1), so a broken or absent file never leaves an empty lot.
+    /// </summary>
+    private LevelData? LoadPlayable(int levelIndex, out int shown)
+    {
+        shown = levelIndex;
+        var store = resources ?? World!.Resources;
+        var level = LevelBuilder.TryLoad(store, levelIndex, out var error);
+        if (level != null)
+            return level;
+        Log.Error($"Lot-and-bar level {levelIndex}: {error}");
+        var count = ParqLevelSet.Count(store);
+        if (count == 0)
+            return null;
+        shown = ((Math.Max(1, levelIndex) - 1) % count) + 1;
+        if (shown == levelIndex)
+            shown = levelIndex == 1 ? (count > 1 ? 2 : 1) : 1;
+        return LevelBuilder.TryLoad(store, shown, out _);
+    }
+
+    /// <summary>Frames the lot: the start pose moved by the lot's offset from a 6 × 6 lot, and a wider view for larger lots.</summary>
+    public void SetCameraStatus(LevelData levelData)
+    {
+        if (mainCam == null)
+            return;
+        // Back to the start pose first, so a restart does not move the camera twice.
+        mainCam.transform.position = CameraStart + new Vector3(levelData.length * 0.5f - 3f, 0, levelData.width * 0.5f - 3f);
+        mainCam.transform.eulerAngles = CameraAngles;
+        mainCam.FieldOfView = FieldOfView(levelData.length, levelData.width);
+    }
+
+    /// <summary>50 degrees up to a 7.1 diagonal, growing to 84 at 16.43, plus 5.</summary>
+    public static float FieldOfView(int length, int width)
+    {
+        var t = (MathF.Sqrt(length * length + width * width) - 7.1f) / 9.33f;
+        return (t < 0 ? 50f : 50f + 34f * MathF.Min(t, 1f)) + 5f;
+    }
+
+    public void ToggleTouch(bool enable) => touchManager?.ToggleTouch(enable);
+
+    /// <summary>Shows or hides the booster buttons; the boosters come later, so nothing is shown yet.</summary>
+    public void SetActiveBtnBoots(bool active)
+    {
+    }
+
+    public Vector3[] GetCenterPoint() => Session.CenterPoint;
+
+    internal void OnVehicleOverBorder(Vehicle vehicle, int n)
+    {
+        var corner = Session.Road?.roadCorners[2] ?? Vector3.Zero;
+        ListOutBoderVehicleUFO.Add(ParqUfo.Spawn(gameObject.Scene!, vehicle, corner, n, null));
+        ShowOutBorderNote();
+    }
+
+    internal void OnReleaseUfos()
+    {
+        for (var i = 0; i < ListOutBoderVehicleUFO.Count; i++)
+            ListOutBoderVehicleUFO[i].BringBack(i * ParqLevelSession.UfoReturnGap);
+        ListOutBoderVehicleUFO.Clear();
+    }
+
+    // Saucers left from an earlier attempt would otherwise wait for ever beside the new lot.
+    private void ClearUfos()
+    {
+        foreach (var ufo in ListOutBoderVehicleUFO.Where(u => !u.IsDestroyed))
+            ufo.gameObject.Destroy();
+        ListOutBoderVehicleUFO.Clear();
+    }
+
+    internal void AssignEmoBubble(Transform target, bool isPositive) => Bubbles.Add(new ParqBubble(target, isPositive, (float)Time.time));
+
+    /// <summary>Emotion bubbles shown over cars: the car, positive or not, and when it started.</summary>
+    public List<ParqBubble> Bubbles { get; } = new();
+
+    internal void SpawnMatch2Tutorial()
+    {
+        // The match hint comes with the decoration issue's tutorials; the bar records it as shown.
+    }
+}

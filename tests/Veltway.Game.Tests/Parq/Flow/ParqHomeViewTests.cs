@@ -1,0 +1,196 @@
+using Kivo;
+using Veltway.Game.Parq.Core;
+using Veltway.Game.Parq.Flow;
+using Veltway.Game.Tests.Shell.Utils;
+
+namespace Veltway.Game.Tests.Parq.Flow;
+
+[Collection(Core.VeltSessionCollection.Name)]
+public sealed class ParqHomeViewTests
+{
+    [Fact]
+    public void A_won_level_pays_its_coin_rewards_moves_on_and_the_progress_survives_a_restart()
+    {
+        using var dir = new TempDirectory();
+        using (var h = new ParqViewHarness(dir, false, (ParqViewHarness.TwoTaxis, 0), (ParqViewHarness.TwoTaxis, 0)))
+        {
+            Assert.Equal(1, h.View.LevelNumber);
+            Assert.Equal("LEVEL 1", h.View.levelName!.Text);
+            h.SwipeAllForward();
+            h.RunUntil(() => h.View.levelCompletePanel!.gameObject.ActiveSelf);
+            Assert.Equal("Level 1 Complete!", h.View.levelCompletionMessageText!.Text);
+            // Only rewards keyed exactly "Coin" count: 20 + 5.
+            Assert.Equal((2, 25, 25), (h.Parq.Data.CurrentLevel, h.Parq.Data.Coin, h.View.IncomingCoin));
+            Assert.Equal(new[] { "start:1:", "win:1:" }, h.Log);
+            Assert.False(h.View.TouchEnabled);
+
+            h.View.OnBtnNextClick();
+            h.WaitReady();
+            Assert.Equal(2, h.View.LevelNumber);
+        }
+        using var again = new ParqViewHarness(dir, false, (ParqViewHarness.TwoTaxis, 0), (ParqViewHarness.TwoTaxis, 0));
+        Assert.Equal((2, 25), (again.Parq.Data.CurrentLevel, again.Parq.Data.Coin));
+        Assert.Equal(2, again.View.LevelNumber);
+    }
+
+    [Fact]
+    public void A_full_bar_fails_with_its_offers_once_and_a_continue_opens_a_sixth_slot()
+    {
+        using var h = new ParqViewHarness((ParqViewHarness.ThreeKinds, 0));
+        h.View.Session.Bar.SetCurrentSlot(3);
+        h.SwipeAllForward();
+        h.RunUntil(() => h.View.levelFailPanel!.gameObject.ActiveSelf);
+        Assert.Equal(0, h.View.FailKind);
+        Assert.True(h.View.levelFail0!.ActiveSelf);
+        Assert.False(h.View.levelFail1!.ActiveSelf);
+        Assert.True(h.View.adsFailAddSlot!.ActiveSelf);
+        Assert.Equal("The bar is full!", h.View.levelFail0Text!.Text);
+        Assert.Equal(0f, h.App.World.Clock.TimeScale);
+        Assert.Contains("lose:1:board", h.Log);
+
+        h.View.OnBtnContinueVideoClick(0);
+        Assert.Equal(1, h.Videos);
+        Assert.Equal(ParqHomeView.ContinueSlots, h.View.Session.Bar.CurrentSlot);
+        Assert.Equal(ParqOutcome.Playing, h.View.Session.Outcome);
+        Assert.Equal(1f, h.App.World.Clock.TimeScale);
+        Assert.True(h.View.TouchEnabled);
+        Assert.True(h.View.isGameOver); // a continue keeps the failure on record
+
+        // A second failure after the continue shows the panel without the offers.
+        h.View.Session.OnGameOver(0);
+        h.Step(40);
+        Assert.True(h.View.levelFailPanel!.gameObject.ActiveSelf);
+        Assert.False(h.View.adsFailAddSlot!.ActiveSelf);
+
+        // A restart brings them back; the failed level restarts at once, without asking.
+        h.View.OnClickRestartButton();
+        h.WaitReady();
+        Assert.False(h.View.confirmationPanel!.gameObject.ActiveSelf);
+        Assert.Equal(0, h.View.countFail);
+        h.View.Session.OnGameOver(0);
+        h.Step(40);
+        Assert.True(h.View.adsFailAddSlot!.ActiveSelf);
+    }
+
+    [Fact]
+    public void A_video_not_watched_to_the_end_changes_nothing()
+    {
+        using var h = new ParqViewHarness((ParqViewHarness.TwoTaxis, 30));
+        h.PayVideos = false;
+        h.View.Session.OnGameOver(1);
+        h.Step(40);
+        Assert.True(h.View.levelFail1!.ActiveSelf);
+        h.View.OnBtnContinueVideoClick(1);
+        Assert.Equal(ParqOutcome.Lost, h.View.Session.Outcome);
+        Assert.True(h.View.levelFailPanel!.gameObject.ActiveSelf);
+    }
+
+    [Fact]
+    public void Time_up_offers_sixty_seconds_more_and_the_clock_runs_again()
+    {
+        using var h = new ParqViewHarness((ParqViewHarness.TwoTaxis, 3));
+        h.RunUntil(() => h.View.levelFailPanel!.gameObject.ActiveSelf, 10);
+        Assert.Equal(1, h.View.FailKind);
+        Assert.Contains("lose:1:time", h.Log);
+        h.View.OnBtnContinueVideoClick(1);
+        Assert.Equal(63, h.View.Session.Timer.TotalTime);
+        var before = h.View.Session.Timer.CurrentTime;
+        h.Seconds(2.1);
+        Assert.Equal(before + 2, h.View.Session.Timer.CurrentTime);
+    }
+
+    [Fact]
+    public void Restarting_a_level_in_play_asks_first_and_counts_as_quitting()
+    {
+        using var h = new ParqViewHarness((ParqViewHarness.TwoTaxis, 0));
+        h.View.OnClickRestartButton();
+        h.Step(40);
+        Assert.True(h.View.confirmationPanel!.gameObject.ActiveSelf);
+        Assert.Equal("Are you sure you want to restart?", h.View.confirmationMessageText!.Text);
+        h.View.confirmationYesButton!.onClick.Invoke();
+        h.WaitReady();
+        Assert.Equal(new[] { "start:1:", "quit:1:restart", "start:1:" }, h.Log);
+        Assert.Equal(2, h.View.Session.ListCar.Count);
+    }
+
+    [Fact]
+    public void The_settings_pause_the_game_and_home_goes_to_the_title_screen()
+    {
+        using var h = new ParqViewHarness((ParqViewHarness.TwoTaxis, 0));
+        h.View.OnBtnSettingClick();
+        Assert.Equal(0f, h.App.World.Clock.TimeScale);
+        Assert.True(h.View.setting!.gameObject.ActiveSelf);
+        Assert.False(h.View.TouchEnabled);
+        h.View.OnBtnSettingContinueClick();
+        Assert.Equal(1f, h.App.World.Clock.TimeScale);
+        Assert.True(h.View.TouchEnabled);
+
+        h.View.OnBtnSettingHomeClick();
+        h.RunUntil(() => h.App.CurrentScene == "TitleScene" && !h.App.Scenes.isLoading);
+        Assert.Contains("quit:1:home", h.Log);
+    }
+
+    [Fact]
+    public void The_settings_switch_to_the_road_grid_game()
+    {
+        using var h = new ParqViewHarness((ParqViewHarness.TwoTaxis, 0));
+        Assert.Equal("Play Road Grid", h.View.switchGameLabel);
+        h.View.OnBtnSwitchGameClick();
+        Assert.Equal("velt", h.App.CurrentGame.GameId);
+        h.RunUntil(() => h.App.World.FindObjectOfType<Veltway.Game.Velt.Flow.Velt_GamePlayContronller>() != null && !h.App.Scenes.isLoading);
+        Assert.Null(h.App.World.FindObjectOfType<ParqHomeView>());
+    }
+
+    [Theory]
+    [InlineData(5, 5, 55f)]
+    [InlineData(6, 6, 60.05f)]
+    [InlineData(20, 20, 89f)]
+    public void The_field_of_view_grows_with_the_lot(int length, int width, float fov)
+    {
+        Assert.Equal(fov, ParqHomeView.FieldOfView(length, width), 1);
+    }
+
+    [Fact]
+    public void The_camera_frames_each_lot_from_the_start_pose_so_restarts_do_not_drift()
+    {
+        using var h = new ParqViewHarness((ParqViewHarness.TwoTaxis, 0));
+        var cam = h.View.mainCam!;
+        var lot = h.View.LevelData!;
+        var expected = ParqHomeView.CameraStart + new System.Numerics.Vector3(lot.length * 0.5f - 3, 0, lot.width * 0.5f - 3);
+        Assert.Equal(expected, cam.transform.position);
+        h.View.RestartLevel();
+        h.WaitReady();
+        Assert.Equal(expected, cam.transform.position);
+    }
+
+    [Fact]
+    public void A_missing_level_falls_back_to_a_shipped_one_instead_of_an_empty_lot()
+    {
+        using var dir = new TempDirectory();
+        using (var first = new ParqViewHarness(dir, false, (ParqViewHarness.TwoTaxis, 0)))
+        {
+            first.Parq.Data.CurrentLevel = 7;
+            first.Parq.Data.SaveData();
+        }
+        using var h = new ParqViewHarness(dir, false, (ParqViewHarness.TwoTaxis, 0));
+        Assert.Equal(7, h.Parq.Data.CurrentLevel);
+        Assert.Equal(1, h.View.LevelNumber);
+        Assert.Equal(2, h.View.Session.ListCar.Count);
+    }
+
+    [Fact]
+    public void A_too_short_drag_on_a_car_says_so()
+    {
+        using var h = new ParqViewHarness((ParqViewHarness.TwoTaxis, 0));
+        var car = h.View.Session.Cars[0];
+        var at = h.View.mainCam!.WorldToScreenPoint(car.transform.position + new System.Numerics.Vector3(0, 0.5f, 0));
+        var pixel = new System.Numerics.Vector2(at.X, at.Y);
+        h.App.World.Input.Press(0, pixel);
+        h.Step();
+        Assert.Same(car.gameObject, h.View.touchManager!.currentSelectedVehicle);
+        h.App.World.Input.Release(0, pixel);
+        h.Step();
+        Assert.True(car.isInteractable);
+        Assert.Equal("Drag further to move the car", h.View.Notice);
+    }
+}

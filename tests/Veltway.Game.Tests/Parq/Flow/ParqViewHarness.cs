@@ -1,0 +1,119 @@
+using Kivo;
+using Veltway.Game.App;
+using Veltway.Game.Parq.Core;
+using Veltway.Game.Parq.Flow;
+using Veltway.Game.Shell.Scenes;
+using Veltway.Game.Tests.App;
+using Veltway.Game.Tests.Shell.Utils;
+using Veltway.Platform.Services;
+
+namespace Veltway.Game.Tests.Parq.Flow;
+
+/// <summary>The whole app opened on the lot-and-bar game, with its levels written from text, stepped at 1/60 s.</summary>
+internal sealed class ParqViewHarness : IDisposable
+{
+    /// <summary>Two taxis that leave through the top gaps and match.</summary>
+    public const string TwoTaxis = """
+        +#::#+
+        #.^^.#
+        #.tt.#
+        #....#
+        +####+
+        """;
+
+    /// <summary>Three different cars through the top: with 3 slots the third fills the bar.</summary>
+    public const string ThreeKinds = """
+        +#:::+
+        #.^^^#
+        #.tuw#
+        #....#
+        +####+
+        """;
+
+    private readonly TestAssets _assets = new();
+    private readonly TempDirectory _dir;
+    private readonly bool _ownsDir;
+
+    public ParqViewHarness(params (string Lot, int Time)[] levels)
+        : this(new TempDirectory(), true, levels)
+    {
+    }
+
+    public ParqViewHarness(TempDirectory dir, bool ownsDir, params (string Lot, int Time)[] levels)
+    {
+        _dir = dir;
+        _ownsDir = ownsDir;
+        Directory.CreateDirectory(Path.Combine(_assets.Root, "Data"));
+        for (var i = 0; i < levels.Length; i++)
+        {
+            var level = ParqLotNotation.Parse(levels[i].Lot, i + 1, levels[i].Time);
+            level.rewards = new() { new("Coin", "20"), new("Coin", "5"), new("coin", "100") };
+            File.WriteAllText(Path.Combine(_assets.Root, "Data", $"Level{i + 1}.json"), ParqLevelFile.ToJson(level));
+        }
+        App = GameApp.Create(new GameAppOptions
+        {
+            AssetsRoot = _assets.Root,
+            DataDir = _dir.Path,
+            Seed = 3,
+            KivoEnabled = false,
+            LocalAds = true,
+            Connectivity = new FixedConnectivityCheck(true),
+            Time = new ManualTimeProvider(AppHarness.Start),
+            Game = ParqGame.Id,
+        });
+        Parq = App.Game<ParqGame>();
+        Parq.GameSceneBuilt += v => v.levelLog = (level, status, group) => Log.Add($"{status}:{level}:{group}");
+        Parq.GameSceneBuilt += v => v.showVideoReward = onEarned => { Videos++; if (PayVideos) onEarned(); };
+        WaitReady();
+    }
+
+    public GameApp App { get; }
+
+    public ParqGame Parq { get; }
+
+    public ParqHomeView View => Parq.View ?? throw new InvalidOperationException("no lot on show");
+
+    public List<string> Log { get; } = new();
+
+    public int Videos { get; private set; }
+
+    public bool PayVideos { get; set; } = true;
+
+    public void Step(int frames = 1)
+    {
+        for (var i = 0; i < frames; i++)
+            App.Tick(AppHarness.Dt);
+    }
+
+    public void Seconds(double s) => Step((int)Math.Ceiling(s * 60));
+
+    /// <summary>Steps until a level stands on screen and takes touches.</summary>
+    public void WaitReady()
+    {
+        for (var i = 0; i < 1200 && !(App.CurrentScene == SceneNames.Game && !App.Scenes.isLoading && Parq.View?.TouchEnabled == true); i++)
+            Step();
+        Assert.True(Parq.View?.TouchEnabled == true, "no playable lot came up");
+    }
+
+    public void RunUntil(Func<bool> done, double seconds = 30)
+    {
+        for (var i = 0; i < seconds * 60 && !done(); i++)
+            Step();
+        Assert.True(done(), "the condition never held");
+    }
+
+    /// <summary>Swipes every car still parked forward.</summary>
+    public void SwipeAllForward()
+    {
+        foreach (var car in View.Session.ListCar.OfType<Vehicle>().ToList())
+            car.CheckAndMove(car.transform.forward);
+    }
+
+    public void Dispose()
+    {
+        App.Dispose();
+        _assets.Dispose();
+        if (_ownsDir)
+            _dir.Dispose();
+    }
+}
