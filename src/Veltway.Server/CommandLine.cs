@@ -12,7 +12,9 @@ public static class CommandLine
         usage: Veltway.Server [--urls URL] [--Kivo:Name=value ...]     run the back end
                Veltway.Server events [--tail N] [--summary] [settings]  show what arrived
                Veltway.Server bench [--store sqlite|postgres] [--connection CS]  measure ingest and logins
-               Veltway.Server --help | events --help | bench --help
+               Veltway.Server config set KEY VALUE|@FILE | config list         remote configuration
+               Veltway.Server creative add NAME --format F --image FILE --revenue V | creative list
+               Veltway.Server --help | events --help | bench --help | config --help | creative --help
 
         options:
           --urls URL                 where to listen (default http://127.0.0.1:5080)
@@ -43,7 +45,7 @@ public static class CommandLine
         {
             var arg = args[i];
             if (!arg.StartsWith("--", StringComparison.Ordinal) && !arg.StartsWith('/'))
-                return $"unknown command \"{arg}\"; commands are events and bench (see --help)";
+                return $"unknown command \"{arg}\"; commands are events, bench, config and creative (see --help)";
             var name = arg.TrimStart('-', '/');
             var hasValue = name.Contains('=');
             if (hasValue)

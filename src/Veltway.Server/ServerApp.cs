@@ -36,6 +36,7 @@ public static class ServerApp
         AuthEndpoints.Map(app);
         EventEndpoints.Map(app);
         AdsEndpoints.Map(app);
+        AdNetEndpoints.Map(app);
         AdminEndpoints.Map(app);
         if (resolved.BenchEndpoint)
         {

@@ -10,6 +10,8 @@ public static class ServerProgram
     {
         "events" => EventsCommand.Run(args[1..]),
         "bench" => await BenchCommand.RunAsync(args[1..]),
+        "config" => ConfigCommand.Run(args[1..]),
+        "creative" => CreativeCommand.Run(args[1..]),
         _ => await RunServerAsync(args),
     };
 

@@ -26,6 +26,8 @@ public class CommandLineTests
     [InlineData(new[] { "-h" }, "Kivo settings")]
     [InlineData(new[] { "events", "--help" }, "usage: events")]
     [InlineData(new[] { "bench", "--help" }, "usage: bench")]
+    [InlineData(new[] { "config", "--help" }, "usage: config set")]
+    [InlineData(new[] { "creative", "--help" }, "usage: creative add")]
     public void Help_prints_the_usage_and_exits_0(string[] args, string expected)
     {
         var (code, output, _) = Run(args);
@@ -43,6 +45,17 @@ public class CommandLineTests
     [InlineData(new[] { "bench", "--senders", "many" }, "needs a number")]
     [InlineData(new[] { "bench", "--store", "oracle" }, "sqlite or postgres")]
     [InlineData(new[] { "bench", "--store", "postgres" }, "needs --connection")]
+    [InlineData(new[] { "config", "get", "k" }, "unknown config command")]
+    [InlineData(new[] { "config", "set", "k" }, "needs KEY and VALUE")]
+    [InlineData(new[] { "config", "set", "bad key!", "1" }, "a key is")]
+    [InlineData(new[] { "config", "set", "k", "{not json" }, "not JSON")]
+    [InlineData(new[] { "config", "set", "k", "@/no/such/file" }, "cannot read")]
+    [InlineData(new[] { "creative", "add", "n", "--format", "banner", "--image", "x.png" }, "needs NAME, --format, --image and --revenue")]
+    [InlineData(new[] { "creative", "add", "n", "--format", "popup", "--image", "x.png", "--revenue", "1" }, "--format must be one of")]
+    [InlineData(new[] { "creative", "add", "n", "--format", "banner", "--image", "x.png", "--revenue", "-1" }, "--revenue must be")]
+    [InlineData(new[] { "creative", "add", "../n", "--format", "banner", "--image", "x.png", "--revenue", "1" }, "a name is")]
+    [InlineData(new[] { "creative", "add", "n", "--format", "banner", "--image", "/no/such.png", "--revenue", "1" }, "cannot read")]
+    [InlineData(new[] { "creative", "remove", "n" }, "unknown creative command")]
     public void Unknown_words_are_errors_with_a_hint_and_nothing_starts(string[] args, string hint)
     {
         var (code, _, error) = Run(args);

@@ -6,7 +6,7 @@ namespace Veltway.Server.Storage;
 /// Everything the back end keeps: SQLite by default, PostgreSQL for several instances on one database.
 /// Writes that arrive together are committed together; a task completes only after its commit.
 /// </summary>
-public interface IKivoStore : IAsyncDisposable
+public partial interface IKivoStore : IAsyncDisposable
 {
     /// <summary>Creates the tables or brings an older database up to date.</summary>
     void EnsureSchema();

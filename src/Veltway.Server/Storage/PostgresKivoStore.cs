@@ -9,7 +9,7 @@ namespace Veltway.Server.Storage;
 /// instances is the database's to enforce: a batch id is a primary key, a session is a row every
 /// instance reads. Each group of writes goes to the server as one round trip and one transaction.
 /// </summary>
-public sealed class PostgresKivoStore : IKivoStore
+public sealed partial class PostgresKivoStore : IKivoStore
 {
     // Serialises schema changes when several instances start at once.
     private const long MigrationLockKey = 0x4b69766f_5363686d;

@@ -45,5 +45,25 @@ public static class PostgresMigrations
         """,
         // 2: the expiry sweep reads sessions by expiry.
         "CREATE INDEX sessions_by_expiry ON sessions (expires_at);",
+        // 3: remote configuration, the ad network's creatives and their impressions and clicks.
+        """
+        CREATE TABLE remote_config (
+            config_key text NOT NULL PRIMARY KEY,
+            config_value text NOT NULL,
+            updated_at bigint NOT NULL);
+        CREATE TABLE creatives (
+            name text NOT NULL PRIMARY KEY,
+            format text NOT NULL,
+            image bytea NOT NULL,
+            revenue double precision NOT NULL,
+            created_at bigint NOT NULL);
+        CREATE INDEX creatives_by_format ON creatives (format);
+        CREATE TABLE adnet_events (
+            id bigint GENERATED ALWAYS AS IDENTITY PRIMARY KEY,
+            creative text NOT NULL,
+            kind text NOT NULL,
+            received_at bigint NOT NULL);
+        CREATE INDEX adnet_events_by_creative ON adnet_events (creative);
+        """,
     ];
 }

@@ -7,7 +7,7 @@ namespace Veltway.Server.Storage;
 /// The embedded store: one SQLite file. One writer connection applies each group of writes in one
 /// transaction; reads use short-lived pooled connections, which WAL lets run beside the writer.
 /// </summary>
-public sealed class SqliteKivoStore : IKivoStore
+public sealed partial class SqliteKivoStore : IKivoStore
 {
     private readonly string databasePath;
     private readonly string connectionString;

@@ -45,5 +45,25 @@ public static class SqliteMigrations
         """,
         // 2: the expiry sweep reads sessions by expiry.
         "CREATE INDEX IF NOT EXISTS sessions_by_expiry ON sessions (expires_at);",
+        // 3: remote configuration, the ad network's creatives and their impressions and clicks.
+        """
+        CREATE TABLE remote_config (
+            config_key TEXT NOT NULL PRIMARY KEY,
+            config_value TEXT NOT NULL,
+            updated_at BIGINT NOT NULL);
+        CREATE TABLE creatives (
+            name TEXT NOT NULL PRIMARY KEY,
+            format TEXT NOT NULL,
+            image BLOB NOT NULL,
+            revenue REAL NOT NULL,
+            created_at BIGINT NOT NULL);
+        CREATE INDEX creatives_by_format ON creatives (format);
+        CREATE TABLE adnet_events (
+            id INTEGER PRIMARY KEY,
+            creative TEXT NOT NULL,
+            kind TEXT NOT NULL,
+            received_at BIGINT NOT NULL);
+        CREATE INDEX adnet_events_by_creative ON adnet_events (creative);
+        """,
     ];
 }
