@@ -123,6 +123,21 @@ public sealed partial class DesktopApp
                 Down(press);
                 heldPress = press;
             }
+            else if (target.NextDragStep() is { } drag)
+            {
+                switch (drag.Phase)
+                {
+                    case DragPhase.Press:
+                        Down(drag.Pixel);
+                        break;
+                    case DragPhase.Move:
+                        Move(drag.Pixel);
+                        break;
+                    default:
+                        Up(drag.Pixel);
+                        break;
+                }
+            }
 
             audio.Poll();
             foreach (var name in WindowKeys.Pressed().Concat(target.TakeKeys()))

@@ -14,6 +14,11 @@ namespace Veltway.Desktop.Hosting;
 public sealed class WindowScriptTarget(Func<ISceneView?> currentView, Func<CanvasLayout> canvas, Func<Vector2, bool> barCovers, Func<Vector2, bool> interfaceCovers, Action<string> log) : IScriptTarget
 {
     public Vector2? PendingPress { get; private set; }
+
+    /// <summary>The drag under way, stepped by the window one event a frame.</summary>
+    public ScriptedDrag? Drag { get; private set; }
+
+    public bool Busy => Drag is { Finished: false };
     public List<string> PendingShots { get; } = [];
     public bool QuitRequested { get; private set; }
 
@@ -31,6 +36,44 @@ public sealed class WindowScriptTarget(Func<ISceneView?> currentView, Func<Canva
 
     public string? TapCar(int index) =>
         currentView() is IPieceLocator locator ? TapAt(locator.Aim(index)) : NothingToTap;
+
+    public string? Swipe(Vector2 fromCanvas, Vector2 toCanvas)
+    {
+        var layout = canvas();
+        var from = layout.ToWindow(fromCanvas);
+        if (barCovers(from))
+            return "the interface covers the start point, so the board would not get the drag";
+        Drag = new ScriptedDrag(from, layout.ToWindow(toCanvas));
+        return null;
+    }
+
+    public string? SwipeCar(int index, bool forward)
+    {
+        if (currentView() is not ISwipeLocator locator)
+            return "no lot is on show, so no car can be dragged";
+        var aim = locator.AimSwipe(index, forward);
+        if (aim.Problem is { } problem)
+            return problem;
+        var layout = canvas();
+        if (aim.From is not { } from || aim.To is not { } to || !Inside(layout, from))
+            return $"'{aim.Name}' is not in view";
+        if (interfaceCovers(from))
+            return $"'{aim.Name}' is under the interface";
+        Drag = new ScriptedDrag(from, to);
+        log(FormattableString.Invariant($"swipecar '{aim.Name}' from {from.X:F0},{from.Y:F0} to {to.X:F0},{to.Y:F0}"));
+        return null;
+    }
+
+    /// <summary>The pointer event the drag under way makes this frame, if any.</summary>
+    public (DragPhase Phase, Vector2 Pixel)? NextDragStep()
+    {
+        var step = Drag?.Next();
+        if (Drag is { Finished: true })
+            Drag = null;
+        return step;
+    }
+
+    private static bool Inside(CanvasLayout layout, Vector2 p) => p.X >= 0 && p.Y >= 0 && p.X < layout.WindowWidth && p.Y < layout.WindowHeight;
 
     private const string NothingToTap = "nothing on show can be tapped by name (no board is on show)";
 
@@ -71,7 +114,7 @@ public sealed class WindowScriptTarget(Func<ISceneView?> currentView, Func<Canva
         if (aim.Problem is { } problem)
             return problem;
         var layout = canvas();
-        if (aim.Pixel is not { } p || p.X < 0 || p.Y < 0 || p.X >= layout.WindowWidth || p.Y >= layout.WindowHeight)
+        if (aim.Pixel is not { } p || !Inside(layout, p))
             return $"'{aim.Name}' is not in view";
         if (interfaceCovers(p))
             return $"'{aim.Name}' is under the interface";

@@ -14,6 +14,15 @@ public interface IScriptTarget
     /// <summary>Taps the N-th car still on the board, in board order, from 0.</summary>
     string? TapCar(int index);
 
+    /// <summary>Drags from one canvas point to another, as a mouse drag would; a text saying why not when it cannot.</summary>
+    string? Swipe(Vector2 fromCanvas, Vector2 toCanvas);
+
+    /// <summary>Drags the N-th car still in the lot, in lot order from 0, toward its front or its back.</summary>
+    string? SwipeCar(int index, bool forward);
+
+    /// <summary>A drag is still under way; the next command waits for it to end.</summary>
+    bool Busy => false;
+
     /// <summary>Saves the frame being drawn, once it is complete, to the absolute path.</summary>
     void RequestShot(string path);
 

@@ -9,6 +9,13 @@ public sealed record ScriptCommand(ScriptCommandKind Kind, int Line)
     public string Text { get; init; } = "";
     public int Index { get; init; }
 
+    /// <summary>Where a swipe ends, in canvas units.</summary>
+    public float X2 { get; init; }
+    public float Y2 { get; init; }
+
+    /// <summary>A car swipe toward the car's front; false: toward its back.</summary>
+    public bool Forward { get; init; }
+
     public override string ToString() => Kind switch
     {
         ScriptCommandKind.Wait => $"wait {Seconds}",
@@ -17,6 +24,8 @@ public sealed record ScriptCommand(ScriptCommandKind Kind, int Line)
         ScriptCommandKind.TapCarByIndex => $"tapcar #{Index}",
         ScriptCommandKind.Shot => $"shot {Text}",
         ScriptCommandKind.Key => $"key {Text}",
+        ScriptCommandKind.SwipeCarByIndex => $"swipecar #{Index} {(Forward ? "forward" : "backward")}",
+        ScriptCommandKind.Swipe => $"swipe {X} {Y} {X2} {Y2}",
         _ => "quit",
     };
 }

@@ -8,5 +8,7 @@ public enum ScriptCommandKind
     TapCarByIndex,
     Shot,
     Key,
+    SwipeCarByIndex,
+    Swipe,
     Quit,
 }

@@ -48,7 +48,7 @@ public static class ScriptParser
             case "tap":
                 if (args.Length == 2 && TryNumber(args[0], out var x) && TryNumber(args[1], out var y))
                 {
-                    if (x is >= 0 and <= CanvasLayout.Width && y is >= 0 and <= CanvasLayout.Height)
+                    if (OnCanvas(x, y))
                         return new ScriptCommand(ScriptCommandKind.Tap, number) { X = (float)x, Y = (float)y };
                     message = $"tap lies outside the {CanvasLayout.Width} x {CanvasLayout.Height} canvas";
                     return null;
@@ -57,6 +57,10 @@ public static class ScriptParser
                 return null;
             case "tapcar":
                 return ParseTapCar(rest, number, out message);
+            case "swipecar":
+                return ParseSwipeCar(args, number, out message);
+            case "swipe":
+                return ParseSwipe(args, number, out message);
             case "shot":
                 return ParseShot(rest, number, baseDirectory, out message);
             case "key":
@@ -93,6 +97,51 @@ public static class ScriptParser
         }
         return new ScriptCommand(ScriptCommandKind.TapCarByName, number) { Text = rest };
     }
+
+    private static ScriptCommand? ParseSwipeCar(string[] args, int number, out string message)
+    {
+        message = "swipecar needs #N and forward or backward";
+        if (args.Length != 2 || !args[0].StartsWith('#'))
+            return null;
+        if (!int.TryParse(args[0].AsSpan(1), NumberStyles.None, CultureInfo.InvariantCulture, out var index))
+        {
+            message = "swipecar #N needs a whole number N from 0";
+            return null;
+        }
+        var way = args[1].ToLowerInvariant();
+        if (way is not ("forward" or "backward"))
+            return null;
+        return new ScriptCommand(ScriptCommandKind.SwipeCarByIndex, number) { Index = index, Forward = way == "forward" };
+    }
+
+    private static ScriptCommand? ParseSwipe(string[] args, int number, out string message)
+    {
+        message = "swipe needs four numbers X1 Y1 X2 Y2";
+        if (args.Length != 4)
+            return null;
+        var values = new double[4];
+        for (var i = 0; i < 4; i++)
+        {
+            if (!TryNumber(args[i], out values[i]))
+                return null;
+        }
+        if (!OnCanvas(values[0], values[1]) || !OnCanvas(values[2], values[3]))
+        {
+            message = $"swipe lies outside the {CanvasLayout.Width} x {CanvasLayout.Height} canvas";
+            return null;
+        }
+        if (values[0] == values[2] && values[1] == values[3])
+        {
+            message = "swipe needs two different points";
+            return null;
+        }
+        return new ScriptCommand(ScriptCommandKind.Swipe, number)
+        {
+            X = (float)values[0], Y = (float)values[1], X2 = (float)values[2], Y2 = (float)values[3],
+        };
+    }
+
+    private static bool OnCanvas(double x, double y) => x is >= 0 and <= CanvasLayout.Width && y is >= 0 and <= CanvasLayout.Height;
 
     private static ScriptCommand? ParseShot(string rest, int number, string baseDirectory, out string message)
     {

@@ -3,8 +3,9 @@ namespace Veltway.Desktop.Scripting;
 /// <summary>
 /// Plays a parsed script against the window, one frame at a time. Waits count the frame time handed to the
 /// game, measured from the command before them, so a script sees the same game seconds however fast the
-/// machine draws. At most one tap is sent per frame (the board reads only the first touch of a frame), and a
-/// shot ends the frame's commands so it shows the board as the lines before it left it.
+/// machine draws; a drag holds the next line back until its release. At most one tap is sent per frame (the
+/// board reads only the first touch of a frame), and a shot ends the frame's commands so it shows the board as
+/// the lines before it left it.
 /// </summary>
 public sealed class ScriptRunner(IReadOnlyList<ScriptCommand> commands, IScriptTarget target, Action<string> log)
 {
@@ -31,7 +32,13 @@ public sealed class ScriptRunner(IReadOnlyList<ScriptCommand> commands, IScriptT
 
     private void Run()
     {
-        while (_next < commands.Count && _clock + Tolerance >= _lastAt)
+        // A wait after a drag counts from the drag's release.
+        if (target.Busy)
+        {
+            _lastAt = _clock;
+            return;
+        }
+        while (_next < commands.Count && _clock + Tolerance >= _lastAt && !target.Busy)
         {
             var command = commands[_next++];
             if (command.Kind == ScriptCommandKind.Wait)
@@ -56,6 +63,14 @@ public sealed class ScriptRunner(IReadOnlyList<ScriptCommand> commands, IScriptT
                     break;
                 case ScriptCommandKind.Key:
                     if (Report(command, target.PressKey(command.Text)))
+                        return;
+                    break;
+                case ScriptCommandKind.SwipeCarByIndex:
+                    if (Report(command, target.SwipeCar(command.Index, command.Forward)))
+                        return;
+                    break;
+                case ScriptCommandKind.Swipe:
+                    if (Report(command, target.Swipe(new(command.X, command.Y), new(command.X2, command.Y2))))
                         return;
                     break;
                 case ScriptCommandKind.Shot:

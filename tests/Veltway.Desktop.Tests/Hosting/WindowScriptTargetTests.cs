@@ -9,8 +9,16 @@ namespace Veltway.Desktop.Tests.Hosting;
 public sealed class WindowScriptTargetTests
 {
     /// <summary>A scene whose pieces sit at fixed pixels; "Gone" has no pixel (behind the camera).</summary>
-    private sealed class FixedScene : ISceneView, IPieceLocator
+    private sealed class FixedScene : ISceneView, IPieceLocator, ISwipeLocator
     {
+        public SwipeAim AimSwipe(int index, bool forward)
+        {
+            var aim = Aim(index);
+            return aim.Pixel is { } p
+                ? new SwipeAim(aim.Name, p, p + new Vector2(0, forward ? -60 : 60), null)
+                : new SwipeAim(aim.Name, null, null, aim.Problem ?? $"'{aim.Name}' is behind the camera");
+        }
+
         private static readonly (string Name, Vector2? Pixel)[] Pieces =
             [("Near", new Vector2(100, 200)), ("Covered", new Vector2(10, 10)), ("Outside", new Vector2(900, 200)), ("Gone", null)];
 
@@ -80,5 +88,55 @@ public sealed class WindowScriptTargetTests
         Assert.NotNull(target.TapCar("Near"));
         Assert.NotNull(target.TapCar(0));
         Assert.Null(target.TakePress());
+    }
+
+    public static TheoryData<int, string?> SwipeByOrder => new()
+    {
+        { 0, null },
+        { 1, "'Covered' is under the interface" },
+        { 2, "'Outside' is not in view" },
+        { 7, "out of range" },
+    };
+
+    [Theory]
+    [MemberData(nameof(SwipeByOrder))]
+    public void A_car_swipe_drags_only_a_car_a_finger_could_reach(int index, string? problem)
+    {
+        var target = Target(new FixedScene(), []);
+
+        Assert.Equal(problem, target.SwipeCar(index, forward: false));
+
+        Assert.Equal(problem == null, target.Busy);
+        Assert.Null(target.TakePress());
+    }
+
+    [Fact]
+    public void A_drag_presses_moves_along_its_line_and_releases_one_event_a_frame()
+    {
+        var target = Target(new FixedScene(), []);
+        Assert.Null(target.SwipeCar(0, forward: true));
+
+        var steps = new List<(DragPhase, Vector2)>();
+        while (target.NextDragStep() is { } step)
+            steps.Add(step);
+
+        Assert.Equal(ScriptedDrag.DefaultMoves + 2, steps.Count);
+        Assert.Equal((DragPhase.Press, new Vector2(100, 200)), steps[0]);
+        Assert.All(steps.Skip(1).SkipLast(1), s => Assert.Equal(DragPhase.Move, s.Item1));
+        Assert.Equal(new Vector2(100, 170), steps[ScriptedDrag.DefaultMoves / 2].Item2);
+        Assert.Equal((DragPhase.Release, new Vector2(100, 140)), steps[^1]);
+        Assert.False(target.Busy);
+    }
+
+    [Fact]
+    public void A_canvas_swipe_is_refused_where_the_window_bar_covers_its_start()
+    {
+        var target = new WindowScriptTarget(() => null, () => new CanvasLayout(540, 960), p => p.Y < 100, _ => false, _ => { });
+
+        Assert.NotNull(target.Swipe(new Vector2(540, 100), new Vector2(540, 900)));
+        Assert.False(target.Busy);
+        Assert.Null(target.Swipe(new Vector2(540, 1000), new Vector2(540, 1400)));
+        Assert.Equal((DragPhase.Press, new Vector2(270, 500)), target.NextDragStep());
+        Assert.NotNull(target.SwipeCar(0, forward: true));
     }
 }

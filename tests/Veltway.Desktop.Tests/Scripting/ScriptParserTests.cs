@@ -36,6 +36,31 @@ public class ScriptParserTests
     }
 
     [Theory]
+    [InlineData("swipecar #0 forward", 0, true)]
+    [InlineData("swipecar #7 backward", 7, false)]
+    [InlineData("SWIPECAR  #3\tForward", 3, true)]
+    public void Reads_a_car_swipe(string line, int index, bool forward)
+    {
+        var result = ScriptParser.Parse(line, Base);
+
+        Assert.Empty(result.Problems);
+        var command = Assert.Single(result.Commands);
+        Assert.Equal(ScriptCommandKind.SwipeCarByIndex, command.Kind);
+        Assert.Equal(index, command.Index);
+        Assert.Equal(forward, command.Forward);
+    }
+
+    [Fact]
+    public void Reads_a_swipe_between_two_canvas_points()
+    {
+        var command = Assert.Single(ScriptParser.Parse("swipe 540 900 540.5 1400", Base).Commands);
+
+        Assert.Equal(ScriptCommandKind.Swipe, command.Kind);
+        Assert.Equal((540f, 900f, 540.5f, 1400f), (command.X, command.Y, command.X2, command.Y2));
+        Assert.Equal("swipe 540 900 540.5 1400", command.ToString());
+    }
+
+    [Theory]
     [InlineData("wait", "seconds")]
     [InlineData("wait -1", "seconds")]
     [InlineData("wait soon", "seconds")]
@@ -53,6 +78,16 @@ public class ScriptParserTests
     [InlineData("key", "one key name")]
     [InlineData("key ESCAPE F11", "one key name")]
     [InlineData("jump 3", "unknown command")]
+    [InlineData("swipecar", "#N and forward or backward")]
+    [InlineData("swipecar #1", "#N and forward or backward")]
+    [InlineData("swipecar 1 forward", "#N and forward or backward")]
+    [InlineData("swipecar #1 left", "#N and forward or backward")]
+    [InlineData("swipecar #-2 forward", "whole number")]
+    [InlineData("swipecar #1 forward now", "#N and forward or backward")]
+    [InlineData("swipe 1 2 3", "four numbers")]
+    [InlineData("swipe 1 2 3 x", "four numbers")]
+    [InlineData("swipe 10 10 10 2000", "outside")]
+    [InlineData("swipe 10 10 10 10", "two different points")]
     public void Skips_lines_it_cannot_read_and_says_why(string line, string reason)
     {
         var result = ScriptParser.Parse($"wait 1\n{line}\nquit", Base);

@@ -36,6 +36,27 @@ public class ScriptRunnerTests
             return null;
         }
 
+        /// <summary>Frames the drag under way still takes.</summary>
+        public int DragFrames { get; set; }
+
+        public bool Busy => DragFrames > 0;
+
+        public string? Swipe(Vector2 fromCanvas, Vector2 toCanvas)
+        {
+            Calls.Add($"swipe {fromCanvas.X} {fromCanvas.Y} {toCanvas.X} {toCanvas.Y}");
+            DragFrames = 3;
+            return null;
+        }
+
+        public string? SwipeCar(int index, bool forward)
+        {
+            if (index >= Cars.Count)
+                return "no such car";
+            Calls.Add($"swipe {Cars[index]} {(forward ? "forward" : "backward")}");
+            DragFrames = 3;
+            return null;
+        }
+
         public void RequestShot(string path) => Calls.Add($"shot {path}");
 
         public string? PressKey(string name)
@@ -65,6 +86,9 @@ public class ScriptRunnerTests
         {
             var before = target.Calls.Count;
             runner.Update(step);
+            // The window steps a drag once a frame, after the script's commands.
+            if (target.DragFrames > 0)
+                target.DragFrames--;
             timeline.AddRange(target.Calls.Skip(before).Select(c => (frame, c)));
         }
         return timeline;
@@ -124,6 +148,18 @@ public class ScriptRunnerTests
 
         Assert.Equal([(0, "key ESCAPE"), (30, "key F11")], timeline.Select(t => (t.Frame / 30 * 30, t.Call)));
         Assert.Contains("script line 2: key BANANA: no such key", Assert.Single(log), StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void A_drag_holds_the_next_line_back_and_a_wait_after_it_counts_from_its_release()
+    {
+        var (runner, target, log) = Start("swipecar #1 forward\ntapcar Red\nswipe 1 2 3 4\nwait 0.05\ntapcar Blue\nswipecar #9 backward\nquit");
+
+        var timeline = Play(runner, target);
+
+        // Each drag takes three frames; the wait of three frames counts from the frame that releases the second.
+        Assert.Equal([(0, "swipe Blue forward"), (3, "car Red"), (4, "swipe 1 2 3 4"), (9, "car Blue"), (10, "quit")], timeline);
+        Assert.Contains("script line 6: swipecar #9 backward: no such car", Assert.Single(log), StringComparison.Ordinal);
     }
 
     [Fact]
