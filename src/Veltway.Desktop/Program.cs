@@ -1,9 +1,11 @@
+using System.Globalization;
 using Veltway.Desktop.Hosting;
 using Veltway.Desktop.Session;
 using Veltway.Desktop.Velt;
 using Veltway.Game.App;
 using Veltway.Game.Velt.Core;
 using Veltway.Game.Velt.Flow;
+using Veltway.Platform.Content;
 using Veltway.Platform.Diagnostics;
 
 var options = DesktopOptions.Parse(args, out var error);
@@ -17,7 +19,7 @@ if (options is null)
 // Without --seed every run plays its own random choices; with it, every one of them repeats.
 var seed = options.Seed ?? Random.Shared.Next();
 
-var app = new DesktopApp(options, (o, assets) => o.PlaysOneLevel ? OpenLevel(o, assets, seed) : OpenGame(o, assets, seed), Console.Out);
+var app = new DesktopApp(options, (o, assets) => o.OpensBareBoard ? OpenLevel(o, assets, seed) : OpenGame(o, assets, seed), Console.Out);
 return app.Run();
 
 // One level straight away: hand-made boards, tests, demos.
@@ -43,9 +45,24 @@ static IGameSession OpenLevel(DesktopOptions o, string assets, int seed)
     }
 }
 
-// The whole game: start-up, home screen, levels, panels.
+// The whole game: start-up, home screen, levels, panels; --level opens that level in it.
 static IGameSession OpenGame(DesktopOptions o, string assets, int seed)
 {
+    string? startLevel = null;
+    if (o.PlaysOneLevel)
+    {
+        startLevel = o.LevelName ?? o.Level.ToString(CultureInfo.InvariantCulture);
+        // Refused before the game starts, so a wrong number is an error and not a different level.
+        var path = o.LevelName is null ? VeltLevelBuilder.LevelResourcePath(o.Level) : $"VeltwayLevel/{o.LevelName}";
+        try
+        {
+            Velt_GamePlayContronller.LoadLevelResource(new ResourceStore(assets).LoadText, path);
+        }
+        catch (VeltLevelLoadException e)
+        {
+            throw new SessionOpenException(e.Message, e);
+        }
+    }
     var game = GameApp.Create(new GameAppOptions
     {
         AssetsRoot = assets,
@@ -55,6 +72,7 @@ static IGameSession OpenGame(DesktopOptions o, string assets, int seed)
         ScreenHeight = o.Height,
         Game = o.Game,
         ShowTitle = o.ShowsTitle,
+        StartLevel = startLevel,
     });
     game.World.UnhandledException = e => Log.Error(e.ToString());
     return new AppSession(game, [new VeltDesktopGame()]);

@@ -7,10 +7,15 @@ public sealed record DesktopOptions
 {
     public int Level { get; init; } = 1;
 
-    /// <summary>Whether one level was asked for (--level or --board); otherwise the whole game starts.</summary>
+    /// <summary>Whether one level was asked for (--level, --bare-level or --board); otherwise the game opens on its first screen.</summary>
     public bool PlaysOneLevel => LevelGiven || BoardPath is not null;
 
+    /// <summary>The board alone, without the game around it (--bare-level, --board: hand-made boards, tests).</summary>
+    public bool OpensBareBoard => BareLevel || BoardPath is not null;
+
     private bool LevelGiven { get; init; }
+
+    private bool BareLevel { get; init; }
 
     /// <summary>A level resource by name ("Bench12", "Challenge3") instead of by number.</summary>
     public string? LevelName { get; init; }
@@ -39,7 +44,7 @@ public sealed record DesktopOptions
     public int Height { get; init; } = 960;
 
     public const string Usage =
-        "usage: Veltway.Desktop [--game velt|parq] [--level N|NAME | --board FILE] [--script FILE] [--seed N] [--data DIR] [--size WxH] [--fps N] [--mute] [--ui-demo]";
+        "usage: Veltway.Desktop [--game velt|parq] [--level N|NAME | --bare-level N|NAME | --board FILE] [--script FILE] [--seed N] [--data DIR] [--size WxH] [--fps N] [--mute] [--ui-demo]";
 
     /// <summary>Parses the arguments; a wrong or unknown argument yields an error text and no options.</summary>
     public static DesktopOptions? Parse(IReadOnlyList<string> args, out string? error)
@@ -64,11 +69,11 @@ public sealed record DesktopOptions
             var value = args[++i];
             switch (name)
             {
-                case "--level" when TryPositive(value, out var level):
-                    options = options with { Level = level, LevelName = null, LevelGiven = true };
+                case "--level" or "--bare-level" when TryPositive(value, out var level):
+                    options = options with { Level = level, LevelName = null, LevelGiven = true, BareLevel = name == "--bare-level" };
                     break;
-                case "--level" when IsResourceName(value):
-                    options = options with { LevelName = value, LevelGiven = true };
+                case "--level" or "--bare-level" when IsResourceName(value):
+                    options = options with { LevelName = value, LevelGiven = true, BareLevel = name == "--bare-level" };
                     break;
                 case "--seed" when int.TryParse(value, NumberStyles.Integer, CultureInfo.InvariantCulture, out var seed):
                     options = options with { Seed = seed };
@@ -99,7 +104,7 @@ public sealed record DesktopOptions
         return options;
     }
 
-    private static bool IsKnown(string name) => name is "--level" or "--board" or "--game" or "--seed" or "--script" or "--data" or "--size" or "--fps";
+    private static bool IsKnown(string name) => name is "--level" or "--bare-level" or "--board" or "--game" or "--seed" or "--script" or "--data" or "--size" or "--fps";
 
     // Names stay inside the level folder: letters, digits and underscores only.
     private static bool IsResourceName(string text) =>

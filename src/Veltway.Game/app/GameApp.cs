@@ -153,6 +153,7 @@ public sealed partial class GameApp : IDisposable
         if (!_games.TryGetValue(chosen, out var current))
             throw new ArgumentException($"no game \"{chosen}\"; there are: {string.Join(", ", _games.Keys)}", nameof(options));
         CurrentGame = current;
+        StartLevel = options.StartLevel;
         Scenes.Factory = _registries[chosen];
         if (options.ShowTitle && options.Game == null)
         {
@@ -161,6 +162,9 @@ public sealed partial class GameApp : IDisposable
         }
         StartGame(current, splash);
     }
+
+    /// <summary>The level asked for on the command line (<see cref="GameAppOptions.StartLevel"/>); the game opens it instead of its first scene.</summary>
+    public string? StartLevel { get; private set; }
 
     /// <summary>The game picked last on the title screen, when it is one of this build's.</summary>
     public string? RememberedGame

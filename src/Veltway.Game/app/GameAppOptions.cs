@@ -46,6 +46,12 @@ public sealed class GameAppOptions
     /// <summary>The game to open ("velt"); null opens the one chosen last, else the first one registered.</summary>
     public string? Game { get; set; }
 
+    /// <summary>
+    /// A level to open once start-up is done, in the game's own level flow (its screen, HUD, boosters and panels):
+    /// a number on the road map, or a level resource's name ("Bench12"); null opens the game's first screen.
+    /// </summary>
+    public string? StartLevel { get; set; }
+
     /// <summary>Opens on the title screen that offers every game, unless <see cref="Game"/> names one.</summary>
     public bool ShowTitle { get; set; }
 

@@ -39,21 +39,28 @@ public class DesktopOptionsTests
     }
 
     [Theory]
-    [InlineData("--board", "b.txt")]
-    [InlineData("--level", "Bench12")]
-    [InlineData("--level", "1")]
-    public void Asking_for_a_level_or_a_board_plays_just_that(string name, string value)
+    [InlineData("--board", "b.txt", true)]
+    [InlineData("--level", "Bench12", false)]
+    [InlineData("--level", "1", false)]
+    [InlineData("--bare-level", "Bench12", true)]
+    [InlineData("--bare-level", "4", true)]
+    public void Asking_for_a_level_plays_it_in_the_game_and_only_a_board_or_bare_level_without_it(string name, string value, bool bare)
     {
-        Assert.True(DesktopOptions.Parse([name, value], out _)!.PlaysOneLevel);
-        Assert.False(DesktopOptions.Parse(["--seed", "3"], out _)!.PlaysOneLevel);
+        var options = DesktopOptions.Parse([name, value], out _)!;
+        Assert.True(options.PlaysOneLevel);
+        Assert.Equal(bare, options.OpensBareBoard);
+        Assert.False(options.ShowsTitle);
+        var plain = DesktopOptions.Parse(["--seed", "3"], out _)!;
+        Assert.False(plain.PlaysOneLevel || plain.OpensBareBoard);
     }
 
     [Theory]
-    [InlineData("Bench12")]
-    [InlineData("Challenge_3")]
-    public void Takes_a_level_by_resource_name(string name)
+    [InlineData("--level", "Bench12")]
+    [InlineData("--level", "Challenge_3")]
+    [InlineData("--bare-level", "Bench12")]
+    public void Takes_a_level_by_resource_name(string option, string name)
     {
-        var options = DesktopOptions.Parse(["--level", name], out var error);
+        var options = DesktopOptions.Parse([option, name], out var error);
 
         Assert.Null(error);
         Assert.Equal(name, options!.LevelName);
@@ -68,6 +75,8 @@ public class DesktopOptionsTests
     [InlineData("needs a value", "--level")]
     [InlineData("bad value", "--level", "0")]
     [InlineData("bad value", "--level", "2x")]
+    [InlineData("bad value", "--bare-level", "../secrets")]
+    [InlineData("needs a value", "--bare-level")]
     [InlineData("bad value", "--seed", "1.5")]
     [InlineData("bad value", "--size", "540")]
     [InlineData("bad value", "--size", "20x20")]

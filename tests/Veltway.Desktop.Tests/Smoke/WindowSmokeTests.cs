@@ -64,6 +64,8 @@ public partial class WindowSmokeTests(ITestOutputHelper output)
 
     [Theory]
     [InlineData(1, "could not be opened", "--level", "999")]
+    [InlineData(1, "could not be opened", "--level", "NoSuchLevel")]
+    [InlineData(1, "could not be opened", "--bare-level", "999")]
     [InlineData(2, "script not found", "--script", "/no/such/script.txt")]
     [InlineData(2, "unknown argument", "--fullscreen", "yes")]
     public void Refuses_what_it_cannot_open_with_a_reason_and_an_exit_code(int code, string reason, params string[] args)

@@ -26,7 +26,7 @@ public class UiWindowSmokeTests(ITestOutputHelper output)
             shot closed.png
             quit
             """);
-        var (exit, log) = Run(dir, "--level", "1", "--ui-demo", "--script", script, "--seed", "3", "--data", Path.Combine(dir, "data"));
+        var (exit, log) = Run(dir, "--bare-level", "1", "--ui-demo", "--script", script, "--seed", "3", "--data", Path.Combine(dir, "data"));
         output.WriteLine(log);
         Assert.Equal(0, exit);
         var open = ColourBlob.Load(Path.Combine(dir, "open.png"));

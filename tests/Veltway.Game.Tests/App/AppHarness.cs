@@ -19,7 +19,7 @@ internal sealed class AppHarness : IDisposable
     /// <summary>The wall-clock instant every harness starts at (a Wednesday mid-week), so league weeks and daily stamps repeat.</summary>
     public static readonly DateTimeOffset Start = new(2026, 3, 11, 10, 0, 0, TimeSpan.Zero);
 
-    public AppHarness(TestAssets assets, string dataDir, int seed = 7, Func<int>? countAOA = null, bool localAds = false)
+    public AppHarness(TestAssets assets, string dataDir, int seed = 7, Func<int>? countAOA = null, bool localAds = false, string? startLevel = null)
     {
         Assets = assets;
         DataDir = dataDir;
@@ -36,6 +36,7 @@ internal sealed class AppHarness : IDisposable
             LocalAds = localAds,
             Connectivity = new FixedConnectivityCheck(true),
             Time = Time,
+            StartLevel = startLevel,
         });
         Velt = App.Game<VeltGame>();
         App.AnalyticsEvent += (name, parameter, value) => AnalyticsEvents.Add($"{name}:{parameter}={value}");

@@ -32,7 +32,10 @@ internal sealed class TestAssets : IDisposable
     public void Level(int level, int moves, string map, string rewards = "") =>
         Write("Level" + level, Text(level, moves, map, rewards));
 
-    public void Challenge(string name, int moves, string map) => Write(name, Text(11, moves, map, ""));
+    public void Challenge(string name, int moves, string map) => Named(name, 11, moves, map);
+
+    /// <summary>A level resource by name, off the road map (benchmarks, challenges).</summary>
+    public void Named(string name, int level, int moves, string map) => Write(name, Text(level, moves, map, ""));
 
     private void Write(string name, string text) => File.WriteAllText(Path.Combine(Root, "VeltwayLevel", name + ".txt"), text);
 

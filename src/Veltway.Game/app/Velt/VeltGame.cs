@@ -48,7 +48,7 @@ public sealed partial class VeltGame : IGameRegistrant
         app.Scenes.IsNoAds = () => Data.IsBuyRemoveAdsPack;
         app.Ads.isNoAds = () => Data.IsBuyRemoveAdsPack;
         app.Ads.currentLevel = () => Data.CurrentLevel;
-        Data.LoadFirstScene = app.Scenes.LoadFirstScene;
+        Data.LoadFirstScene = (scene, waitAOA) => LoadFirstScene(app, scene, waitAOA);
         app.LongLived<VeltStartup>(startup, "DataManager").data = Data;
     }
 

@@ -16,7 +16,11 @@ internal static class VeltSceneBuilders
         factory.Register(SceneNames.Game, scene => BuildGame(game, scene));
     }
 
-    private static void BuildHome(VeltGame game, Scene scene) => VeltHomeScreen.Build(game, scene);
+    private static void BuildHome(VeltGame game, Scene scene)
+    {
+        game.LeaveNamedLevel();
+        VeltHomeScreen.Build(game, scene);
+    }
 
     private static void BuildGame(VeltGame game, Scene scene)
     {
@@ -42,6 +46,7 @@ internal static class VeltSceneBuilders
         controller.MusicChanged += game.App.ReportMusic;
         var root = scene.Attach(controllerGo);
         controller.GameBase = scene.CreateGameObject("GameBase", root.transform).transform;
+        game.PlayNamedLevel(controller);
         VeltTutorialRunner.Attach(controller, scene);
         game.OnGameSceneBuilt(controller);
     }

@@ -24,5 +24,12 @@ public partial class Velt_GamePlayContronller
         remove => Tutorials.BoostersChanged -= value;
     }
 
-    public void ShowLevelStartTutorials() => Tutorials.ShowDue();
+    /// <summary>Off for a level played outside the road map: its tutorials belong to the road map's levels.</summary>
+    public bool showsLevelStartTutorials = true;
+
+    public void ShowLevelStartTutorials()
+    {
+        if (showsLevelStartTutorials)
+            Tutorials.ShowDue();
+    }
 }
