@@ -1,3 +1,3 @@
 using Veltway.Tools;
 
-return ToolsApp.Run(args, Console.Out, Console.Error);
+return ToolsApp.Run(args, new ToolIo(Console.Out, Console.Error, !Console.IsErrorRedirected, Console.In));

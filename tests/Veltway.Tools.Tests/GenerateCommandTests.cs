@@ -43,8 +43,8 @@ public class GenerateCommandTests
     public void An_unknown_element_is_refused()
     {
         var (code, _, err) = ToolRun.Run("generate", "--difficulty", "3", "--with", "dragon");
-        Assert.Equal(1, code);
-        Assert.Equal("error: --with takes rock, light, walker, police, ambulance, construction, two-tile, four-tile, not 'dragon'", err.Trim());
+        Assert.Equal(2, code);
+        Assert.Equal("error: --with takes rock, light, walker, police, ambulance, construction, two-tile, four-tile, not 'dragon'; see 'generate --help'", err.Trim());
     }
 
     [Fact]
@@ -74,8 +74,8 @@ public class GenerateCommandTests
     public void A_wrong_difficulty_is_refused(string value, string message)
     {
         var (code, _, err) = ToolRun.Run("generate", "--difficulty", value);
-        Assert.Equal(1, code);
-        Assert.Equal("error: " + message, err.Trim());
+        Assert.Equal(2, code);
+        Assert.Equal("error: " + message + "; see 'generate --help'", err.Trim());
     }
 
     [Fact]

@@ -26,7 +26,7 @@ public class ParqGenerateCommandTests
     public void A_difficulty_out_of_range_is_an_error(string option, string value, string message)
     {
         var (code, _, err) = ToolRun.Run("generate", "--game", "parq", option, value);
-        Assert.Equal(1, code);
+        Assert.Equal(2, code);
         Assert.Contains(message, err);
     }
 
@@ -34,7 +34,7 @@ public class ParqGenerateCommandTests
     public void An_unknown_game_is_an_error()
     {
         var (code, _, err) = ToolRun.Run("generate", "--game", "chess", "--difficulty", "2");
-        Assert.Equal(1, code);
+        Assert.Equal(2, code);
         Assert.Contains("--game takes velt or parq", err);
     }
 }

@@ -135,7 +135,7 @@ public class ParqToolTests
         Assert.Equal("playing", half.GetProperty("outcome").GetString());
         Assert.Equal(new[] { "Taxi_0" }, half.GetProperty("bar").EnumerateArray().Select(e => e.GetString()));
         var (code, _, err) = ToolRun.Run("simulate", "--game", "parq", file.Path, "--swipes", "0:sideways");
-        Assert.Equal(1, code);
+        Assert.Equal(2, code);
         Assert.Contains("forward or backward", err);
     }
 }

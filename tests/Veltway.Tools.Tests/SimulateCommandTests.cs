@@ -48,7 +48,7 @@ public class SimulateCommandTests
     public void A_board_file_in_the_text_form_plays_and_taps_past_the_budget_lose()
     {
         using var board = new TempFile("moves: 1\nmap:\nE-<>-E\n");
-        var r = ToolRun.Json("simulate", board.Path, "--taps", "Car1,Car0,Car9");
+        var r = ToolRun.Json("simulate", board.Path, "--taps", "Car1,Car0,Car0");
         Assert.Equal("lost", r.GetProperty("state").GetString());
         Assert.Equal(1, r.GetProperty("cars_left").GetInt32());
         Assert.Equal(0, r.GetProperty("moves_left").GetInt32());
@@ -60,9 +60,6 @@ public class SimulateCommandTests
 
     [Theory]
     [InlineData(new[] { "simulate", "999" }, "VeltwayLevel/Level999: no such level resource")]
-    [InlineData(new[] { "simulate" }, "missing LEVEL")]
-    [InlineData(new[] { "simulate", "1", "--gap", "soon" }, "--gap needs seconds between 0 and 60, not 'soon'")]
-    [InlineData(new[] { "teleport" }, "unknown command 'teleport'")]
     [InlineData(new[] { "simulate", "../../etc/passwd" }, "../../etc/passwd: no such level resource")]
     public void Faults_exit_1_with_one_line_on_stderr(string[] args, string message)
     {

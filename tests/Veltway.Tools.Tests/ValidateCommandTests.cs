@@ -93,4 +93,58 @@ public class ValidateCommandTests
         Assert.Equal(Rows(alone.Out), Rows(spread.Out));
         Assert.Contains("ok Car1,Car0", alone.Out);
     }
+
+    [Theory]
+    [InlineData("1")]
+    [InlineData("2")]
+    public void Several_level_numbers_come_back_as_rows_of_their_levels_in_the_order_asked(string jobs)
+    {
+        var (code, output, err) = ToolRun.Run("validate", "12", "3", "VeltwayLevel/Challenge3", "--jobs", jobs);
+        Assert.True(code == 0, output + err);
+        var rows = Rows(output);
+        Assert.Equal(3, rows.Length);
+        Assert.Matches(@"^VeltwayLevel/Level12 +7 +7 +12 +5  ok ", rows[0]);
+        Assert.Matches(@"^VeltwayLevel/Level3 +3 +3 +6 +3  ok ", rows[1]);
+        Assert.StartsWith("VeltwayLevel/Challenge3 ", rows[2]);
+        Assert.Contains("3 levels, 0 failed", output);
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_progress_line_goes_to_a_terminal_only_and_never_into_the_rows(bool terminal)
+    {
+        var stdout = new StringWriter();
+        var stderr = new StringWriter();
+        var io = new ToolIo(stdout, stderr, terminal);
+        var code = ToolsApp.Run(["validate", "1", "2", "--json", "--assets", ToolRun.RepoAssets()], io);
+        Assert.Equal(0, code);
+        var lines = stdout.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries);
+        Assert.Equal(2, lines.Length);
+        Assert.All(lines, l => Assert.StartsWith("{\"game\":\"velt\",\"level\":\"VeltwayLevel/Level", l));
+        Assert.DoesNotContain('\u001b', stdout.ToString());
+        if (terminal)
+        {
+            Assert.Contains("validating: 1/2 levels, 0 failed", stderr.ToString());
+            Assert.EndsWith("\r\u001b[K", stderr.ToString());
+        }
+        else
+        {
+            Assert.Equal("", stderr.ToString());
+        }
+    }
+
+    [Fact]
+    public void Rows_finished_out_of_order_are_handed_on_in_order_as_soon_as_those_before_are_in()
+    {
+        var seen = new List<string>();
+        var ordered = new InOrder<string>(4, seen.Add);
+        ordered.Add(2, "c");
+        ordered.Add(1, "b");
+        Assert.Empty(seen);
+        ordered.Add(0, "a");
+        Assert.Equal(["a", "b", "c"], seen);
+        ordered.Add(3, "d");
+        Assert.Equal(["a", "b", "c", "d"], seen);
+    }
 }

@@ -16,6 +16,8 @@ public static class BenchCommand
     {
         if (o.Has("levels"))
             return LoadBench.Run(o, stdout);
+        if (o.Positional.Count > 0)
+            throw o.Usage($"unexpected word '{o.Positional[0]}' (levels to time go after --levels; one board to measure is --level LEVEL)");
         var assets = LevelArgument.AssetsRoot(o);
         var (name, file) = LevelArgument.Load(o.Get("level") ?? BoardResource, assets);
         var rounds = o.GetInt("rounds", 200);

@@ -22,7 +22,7 @@ public static partial class FrameCommand
     public static int Run(ToolOptions o, TextWriter stdout)
     {
         if (o.Positional.Count == 0)
-            throw new ToolException("missing SRC.txt");
+            throw o.Usage("missing SRC.txt");
         var assets = LevelArgument.AssetsRoot(o);
         foreach (var path in o.Positional)
         {

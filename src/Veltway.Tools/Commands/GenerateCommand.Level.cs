@@ -11,13 +11,13 @@ public static partial class GenerateCommand
     {
         var difficulty = o.GetInt("difficulty", 1);
         if (difficulty > MaxDifficulty)
-            throw new ToolException($"--difficulty must be 1..{MaxDifficulty}");
+            throw o.Usage($"--difficulty must be 1..{MaxDifficulty}");
         var seed = o.GetInt("seed", 1);
         var level = o.GetInt("level", 1001);
         int? margin = o.Has("margin") ? o.GetInt("margin", 1) : null;
         var elements = (o.Get("with") ?? "").Split(',', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries).ToHashSet(StringComparer.Ordinal);
         if (elements.FirstOrDefault(e => !Elements.Contains(e)) is { } unknown)
-            throw new ToolException($"--with takes {string.Join(", ", Elements)}, not '{unknown}'");
+            throw o.Usage($"--with takes {string.Join(", ", Elements)}, not '{unknown}'");
         var assets = LevelArgument.AssetsRoot(o);
         var text = FrameCommand.Frame(GenerateLevel(seed, difficulty, level, assets, margin, out var result, elements), assets);
         if (o.Positional.Count > 0)

@@ -19,15 +19,8 @@ public static partial class GenerateCommand
 
     public static int Run(ToolOptions o, TextWriter stdout)
     {
-        switch (o.Get("game"))
-        {
-            case "parq":
-                return ParqGenerateCommand.Run(o, stdout);
-            case null or "velt":
-                break;
-            default:
-                throw new ToolException($"--game takes velt or parq, not '{o.Get("game")}'");
-        }
+        if (o.Choice("game", "velt", "parq") == "parq")
+            return ParqGenerateCommand.Run(o, stdout);
         if (o.Has("difficulty"))
             return RunLevel(o, stdout);
         var size = o.GetInt("size", 12);
@@ -35,7 +28,7 @@ public static partial class GenerateCommand
         var seed = o.GetInt("seed", 12);
         var level = o.GetInt("level", 1001);
         if (size < 5 || size > 40)
-            throw new ToolException("--size must be 5..40");
+            throw o.Usage("--size must be 5..40");
         var assets = LevelArgument.AssetsRoot(o);
         var text = FrameCommand.Frame(Generate(size, wanted, seed, level, assets, out var placed), assets);
         if (placed < wanted)

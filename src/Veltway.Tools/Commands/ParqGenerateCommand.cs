@@ -14,7 +14,7 @@ public static class ParqGenerateCommand
     {
         var difficulty = o.GetInt("difficulty", 1);
         if (difficulty < ParqLevelGenerator.MinDifficulty || difficulty > ParqLevelGenerator.MaxDifficulty)
-            throw new ToolException($"--difficulty must be {ParqLevelGenerator.MinDifficulty}..{ParqLevelGenerator.MaxDifficulty}");
+            throw o.Usage($"--difficulty must be {ParqLevelGenerator.MinDifficulty}..{ParqLevelGenerator.MaxDifficulty}");
         var seed = o.GetInt("seed", 1);
         var levelIndex = o.GetInt("level", 1001);
         var quiet = Log.MinimumLevel;

@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Text.Json;
 using Veltway.Game.Velt.Flow;
 
@@ -6,10 +7,23 @@ namespace Veltway.Tools;
 /// <summary>simulate LEVEL --taps A,B,...: the outcome of a sequence of taps, as JSON.</summary>
 public static class SimulateCommand
 {
-    private static float ParseGap(string v) =>
-        float.TryParse(v, System.Globalization.NumberStyles.Float, System.Globalization.CultureInfo.InvariantCulture, out var g) && g >= 0 && g <= 60
+    private static float ParseGap(ToolOptions o, string v) =>
+        float.TryParse(v, NumberStyles.Float, CultureInfo.InvariantCulture, out var g) && g >= 0 && g <= 60
             ? g
-            : throw new ToolException($"--gap needs seconds between 0 and 60, not '{v}'");
+            : throw o.Usage($"--gap needs seconds between 0 and 60, not '{v}'");
+
+    /// <summary>A tap must name a car of the level: a typo would otherwise play as a tap on empty road.</summary>
+    private static void CheckTaps(ToolOptions o, string level, IReadOnlyList<string> taps, IReadOnlyCollection<string> cars)
+    {
+        foreach (var tap in taps)
+        {
+            var known = tap.StartsWith('#')
+                ? int.TryParse(tap[1..], NumberStyles.None, CultureInfo.InvariantCulture, out var n) && n < cars.Count
+                : cars.Contains(tap);
+            if (!known)
+                throw o.Usage($"no car '{tap}' on {level}; its cars are {string.Join(", ", cars)} or #0..#{cars.Count - 1}");
+        }
+    }
 
     public static int Run(ToolOptions o, TextWriter stdout, TextWriter stderr)
     {
@@ -22,10 +36,11 @@ public static class SimulateCommand
             LevelData = file, AssetsRoot = assets, Seed = o.GetInt("seed", 1),
         });
         var sim = new VeltSimulator(session);
+        CheckTaps(o, name, taps, sim.CarNames);
         sim.Step(2);
         var results = new List<(string Tap, bool Accepted)>();
         // A player's pause between taps; 0 taps as fast as touch allows.
-        var gap = o.Has("gap") ? ParseGap(o.Get("gap")!) : 0.25f;
+        var gap = o.Has("gap") ? ParseGap(o, o.Get("gap")!) : 0.25f;
         foreach (var tap in taps)
         {
             results.Add((tap, sim.Tap(tap)));

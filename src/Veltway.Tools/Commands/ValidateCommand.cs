@@ -6,17 +6,17 @@ namespace Veltway.Tools;
 /// <summary>
 /// validate [LEVEL...] [--jobs N]: every level is well formed, every road ends in an exit, and the fewest moves
 /// that clear it under the real rules (found by <see cref="VeltSolver"/>) fit its budget. Prints one table row
-/// per level; the exit code is 1 when any level fails. Levels are spread over worker processes, since a
-/// process runs one game session at a time.
+/// per level as soon as it and those before it are done; the exit code is 1 when any level fails. Levels are
+/// spread over worker processes, since a process runs one game session at a time.
 /// </summary>
 public static class ValidateCommand
 {
-    public static int Run(ToolOptions o, TextWriter stdout)
+    public static int Run(ToolOptions o, ToolIo io)
     {
         var assets = LevelArgument.AssetsRoot(o);
-        var game = o.Get("game");
-        if (game is not (null or "velt" or "parq"))
-            throw new ToolException($"--game takes velt or parq, not '{game}'");
+        var game = o.Choice("game", "velt", "parq");
+        if (o.Has("worker"))
+            return RunWorker(o, io, assets);
         // Named levels go to the game --game names, else to the game their name or content shows.
         bool IsParq(string l) => game == "parq" || (game == null && ParqValidate.IsParqArgument(l, assets));
         var parq = o.Positional.Count > 0
@@ -25,34 +25,74 @@ public static class ValidateCommand
         var levels = o.Positional.Count > 0
             ? o.Positional.Where(l => !IsParq(l)).ToList()
             : game == "parq" ? new List<string>() : ShippedLevels(assets);
-        if (!o.Has("worker") && o.Has("json"))
-            return ValidateBoth.RunJson(o, levels, parq, assets, stdout);
-        if (!o.Has("worker") && levels.Count == 0 && parq.Count > 0)
-            return ValidateBoth.RunParqTable(o, parq, assets, stdout);
-        if (o.Has("worker"))
-        {
-            foreach (var level in levels)
-                stdout.WriteLine(Check(level, assets).ToLine());
-            return 0;
-        }
         var jobs = o.GetInt("jobs", Environment.ProcessorCount);
-        var started = System.Diagnostics.Stopwatch.GetTimestamp();
-        var rows = jobs > 1 && levels.Count > 1 ? ValidateWorkers.Run(levels, assets, jobs) : null;
-        rows ??= levels.Select(l => Check(l, assets)).ToList();
-        var elapsed = System.Diagnostics.Stopwatch.GetElapsedTime(started);
-
-        stdout.WriteLine($"{"level",-26} {"cars",4} {"fewest",6} {"budget",6} {"margin",6}  result");
-        foreach (var r in rows)
+        var progress = new ValidateProgress(io, levels.Count + parq.Count);
+        try
         {
+            if (o.Has("json"))
+                return ValidateBoth.RunJson(jobs, levels, parq, assets, progress);
+            var code = 0;
+            if (levels.Count > 0 || parq.Count == 0)
+                code = RunTable(levels, assets, jobs, progress);
+            if (parq.Count > 0)
+                code = Math.Max(code, ValidateBoth.RunParqTable(jobs, parq, assets, progress));
+            return code;
+        }
+        finally
+        {
+            progress.Done();
+        }
+    }
+
+    private static int RunTable(List<string> levels, string assets, int jobs, ValidateProgress progress)
+    {
+        var started = progress.Elapsed;
+        progress.Write($"{"level",-26} {"cars",4} {"fewest",6} {"budget",6} {"margin",6}  result");
+        var failed = 0;
+        CheckAll(levels, assets, jobs, progress, r =>
+        {
+            failed += r.Ok ? 0 : 1;
             var fewest = r.Fewest >= 0 ? r.Fewest.ToString(CultureInfo.InvariantCulture) : "-";
             var margin = r.Fewest >= 0 ? (r.Budget - r.Fewest).ToString(CultureInfo.InvariantCulture) : "-";
-            stdout.WriteLine($"{r.Level,-26} {r.Cars,4} {fewest,6} {r.Budget,6} {margin,6}  {r.Result}");
+            progress.Write($"{r.Level,-26} {r.Cars,4} {fewest,6} {r.Budget,6} {margin,6}  {r.Result}");
+        });
+        progress.Write(string.Format(CultureInfo.InvariantCulture, "{0} levels, {1} failed, {2:0.0} s",
+            levels.Count, failed, (progress.Elapsed - started).TotalSeconds));
+        return failed == 0 ? 0 : 1;
+    }
+
+    /// <summary>Checks the road-grid levels, in worker processes when there are several, and hands on each row in level order.</summary>
+    public static void CheckAll(IReadOnlyList<string> levels, string assets, int jobs, ValidateProgress progress, Action<ValidateRow> row)
+    {
+        var ordered = new InOrder<ValidateRow>(levels.Count, row);
+        void Done(int i, ValidateRow r)
+        {
+            progress.Finished(r.Ok);
+            ordered.Add(i, r);
         }
-        var failed = rows.Count(r => !r.Ok);
-        stdout.WriteLine(string.Format(CultureInfo.InvariantCulture, "{0} levels, {1} failed, {2:0.0} s",
-            rows.Count, failed, elapsed.TotalSeconds));
-        var parqCode = parq.Count > 0 ? ValidateBoth.RunParqTable(o, parq, assets, stdout) : 0;
-        return failed == 0 ? parqCode : 1;
+        if (jobs > 1 && levels.Count > 1 && ValidateWorkers.Run(levels, assets, jobs, Done))
+            return;
+        for (var i = 0; i < levels.Count; i++)
+            Done(i, Check(levels[i], assets));
+    }
+
+    /// <summary>A worker: the levels named, or else one level a line from standard input, a row each.</summary>
+    private static int RunWorker(ToolOptions o, ToolIo io, string assets)
+    {
+        IEnumerable<string> Lines()
+        {
+            while (io.In?.ReadLine() is { } line)
+            {
+                if (line.Length > 0)
+                    yield return line;
+            }
+        }
+        foreach (var level in o.Positional.Count > 0 ? o.Positional : Lines())
+        {
+            io.Out.WriteLine(Check(level, assets).ToLine());
+            io.Out.Flush();
+        }
+        return 0;
     }
 
     /// <summary>Every VeltwayLevel/Level* and Challenge* resource, in number order.</summary>

@@ -1,67 +1,121 @@
-using System.Collections.Concurrent;
 using System.Diagnostics;
 
 namespace Veltway.Tools;
 
 /// <summary>
 /// Runs validate over many levels in worker processes of this tool (one game session per process at a time),
-/// at most <c>jobs</c> at once, and gathers their rows in the order of the levels asked for.
+/// at most <c>jobs</c> at once. Each worker reads a level a line on its standard input and answers its row, so
+/// levels are handed out in order as workers come free and every answer is matched to the level it was given.
 /// </summary>
 public static class ValidateWorkers
 {
-    /// <summary>The rows, or null when no worker process can be started here (the caller then works alone).</summary>
-    public static List<ValidateRow>? Run(IReadOnlyList<string> levels, string assets, int jobs)
+    /// <summary>False when no worker process can be started here (the caller then works alone).</summary>
+    public static bool Run(IReadOnlyList<string> levels, string assets, int jobs, Action<int, ValidateRow> done)
     {
         if (Command() is not { } command)
-            return null;
-        var chunkSize = Math.Max(1, (int)Math.Ceiling(levels.Count / (jobs * 3.0)));
-        var chunks = levels.Select((l, i) => (l, i)).GroupBy(x => x.i / chunkSize).Select(g => g.Select(x => x.l).ToList()).ToList();
-        var rows = new ConcurrentDictionary<string, ValidateRow>(StringComparer.Ordinal);
-        var failures = new ConcurrentBag<string>();
-        Parallel.ForEach(chunks, new ParallelOptions { MaxDegreeOfParallelism = jobs }, chunk =>
+            return false;
+        var next = -1;
+        void Serve()
         {
-            foreach (var row in RunWorker(command, chunk, assets, failures))
-                rows[row.Level] = row;
-        });
-        var list = new List<ValidateRow>();
-        foreach (var level in levels)
-        {
-            // A worker names a level by its resource path or file stem; match either.
-            var row = rows.GetValueOrDefault(level)
-                      ?? rows.GetValueOrDefault(Path.GetFileNameWithoutExtension(level))
-                      ?? new ValidateRow(level, 0, -1, 0, false, "no answer from the worker: " + string.Join(" ", failures));
-            list.Add(row);
+            Worker? worker = null;
+            try
+            {
+                int i;
+                while ((i = Interlocked.Increment(ref next)) < levels.Count)
+                {
+                    worker ??= new Worker(command, assets);
+                    if (worker.Check(levels[i]) is { } row)
+                    {
+                        done(i, row);
+                        continue;
+                    }
+                    // A worker that died fails the level it held; the next level gets a fresh one.
+                    done(i, new ValidateRow(levels[i], 0, -1, 0, false, "the worker stopped while checking it: " + worker.Failure()));
+                    worker.Dispose();
+                    worker = null;
+                }
+            }
+            finally
+            {
+                worker?.Dispose();
+            }
         }
-        return list;
+        var threads = Enumerable.Range(0, Math.Min(jobs, levels.Count)).Select(_ => new Thread(Serve) { IsBackground = true }).ToList();
+        threads.ForEach(t => t.Start());
+        threads.ForEach(t => t.Join());
+        return true;
     }
 
-    private static IEnumerable<ValidateRow> RunWorker((string File, string[] Prefix) command, List<string> chunk, string assets, ConcurrentBag<string> failures)
+    private sealed class Worker : IDisposable
     {
-        var psi = new ProcessStartInfo(command.File)
+        private readonly Process _process;
+        private readonly Queue<string> _errors = new();
+
+        public Worker((string File, string[] Prefix) command, string assets)
         {
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-            UseShellExecute = false,
-        };
-        foreach (var a in command.Prefix)
-            psi.ArgumentList.Add(a);
-        psi.ArgumentList.Add("validate");
-        psi.ArgumentList.Add("--worker");
-        psi.ArgumentList.Add("--assets");
-        psi.ArgumentList.Add(assets);
-        foreach (var level in chunk)
-            psi.ArgumentList.Add(level);
-        using var process = Process.Start(psi) ?? throw new ToolException("could not start a validate worker");
-        var errors = process.StandardError.ReadToEndAsync();
-        var output = process.StandardOutput.ReadToEnd();
-        process.WaitForExit();
-        if (process.ExitCode != 0)
-            failures.Add($"worker exit {process.ExitCode}");
-        GC.KeepAlive(errors);
-        foreach (var line in output.Split('\n'))
+            var psi = new ProcessStartInfo(command.File)
+            {
+                RedirectStandardInput = true,
+                RedirectStandardOutput = true,
+                RedirectStandardError = true,
+                UseShellExecute = false,
+            };
+            foreach (var a in command.Prefix)
+                psi.ArgumentList.Add(a);
+            foreach (var a in new[] { "validate", "--worker", "--assets", assets })
+                psi.ArgumentList.Add(a);
+            _process = Process.Start(psi) ?? throw new ToolException("could not start a validate worker");
+            _process.ErrorDataReceived += (_, e) =>
+            {
+                lock (_errors)
+                {
+                    if (e.Data is { Length: > 0 } line)
+                        _errors.Enqueue(line);
+                    if (_errors.Count > 3)
+                        _errors.Dequeue();
+                }
+            };
+            _process.BeginErrorReadLine();
+        }
+
+        /// <summary>The level's row, or null when the worker ended without answering.</summary>
+        public ValidateRow? Check(string level)
         {
-            if (ValidateRow.FromLine(line.TrimEnd('\r')) is { } row)
-                yield return row;
+            try
+            {
+                _process.StandardInput.WriteLine(level);
+                _process.StandardInput.Flush();
+                // The game's own log lines may come first; the row is the tagged line.
+                while (_process.StandardOutput.ReadLine() is { } line)
+                {
+                    if (ValidateRow.FromLine(line.TrimEnd('\r')) is { } row)
+                        return row;
+                }
+            }
+            catch (IOException)
+            {
+            }
+            return null;
+        }
+
+        public string Failure()
+        {
+            _process.WaitForExit();
+            lock (_errors)
+                return $"exit {_process.ExitCode}" + (_errors.Count > 0 ? ": " + string.Join(" | ", _errors) : "");
+        }
+
+        public void Dispose()
+        {
+            try
+            {
+                _process.StandardInput.Close();
+                _process.WaitForExit();
+            }
+            catch (IOException)
+            {
+            }
+            _process.Dispose();
         }
     }
 

@@ -14,7 +14,7 @@ public static class ParqSimulateCommand
         var assets = LevelArgument.AssetsRoot(o);
         var (name, level) = ParqValidate.Load(o.Require(0, "LEVEL"), assets);
         var swipes = (o.Get("swipes") ?? "").Split(',', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries)
-            .Select(Parse).ToList();
+            .Select(s => Parse(o, s)).ToList();
         var played = ParqReplay.Play(level, swipes, byStartIndex: false, seed: o.GetInt("seed", 1));
 
         using var json = new Utf8JsonWriter(stdout.AsStream(), new JsonWriterOptions { Indented = true });
@@ -48,16 +48,16 @@ public static class ParqSimulateCommand
         return 0;
     }
 
-    private static (int Car, int Way) Parse(string swipe)
+    private static (int Car, int Way) Parse(ToolOptions o, string swipe)
     {
         var parts = swipe.Split(':');
         if (parts.Length != 2 || !int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out var car))
-            throw new ToolException($"a swipe is N:forward or N:backward, not '{swipe}'");
+            throw o.Usage($"a swipe is N:forward or N:backward, not '{swipe}'");
         return parts[1] switch
         {
             "forward" or "f" => (car, 1),
             "backward" or "b" => (car, -1),
-            _ => throw new ToolException($"a swipe goes forward or backward, not '{parts[1]}'"),
+            _ => throw o.Usage($"a swipe goes forward or backward, not '{parts[1]}'"),
         };
     }
 }

@@ -36,14 +36,14 @@ public static class ParqValidate
             .ToList();
     }
 
-    public static List<Row> CheckAll(IReadOnlyList<string> levels, string assets, int jobs, Action<Row>? done = null)
+    public static List<Row> CheckAll(IReadOnlyList<string> levels, string assets, int jobs, Action<int, Row>? done = null)
     {
         var rows = new ConcurrentDictionary<int, Row>();
         Parallel.For(0, levels.Count, new ParallelOptions { MaxDegreeOfParallelism = Math.Max(1, jobs) }, i =>
         {
             var row = Check(levels[i], assets);
             rows[i] = row;
-            done?.Invoke(row);
+            done?.Invoke(i, row);
         });
         return Enumerable.Range(0, levels.Count).Select(i => rows[i]).ToList();
     }

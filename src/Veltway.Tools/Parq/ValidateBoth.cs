@@ -6,51 +6,46 @@ namespace Veltway.Tools;
 /// <summary>validate's lot-and-bar table, and --json over both games: one object a line as each level is checked.</summary>
 public static class ValidateBoth
 {
-    public static int RunParqTable(ToolOptions o, List<string> parq, string assets, TextWriter stdout)
+    public static int RunParqTable(int jobs, List<string> parq, string assets, ValidateProgress progress)
     {
-        var started = System.Diagnostics.Stopwatch.GetTimestamp();
-        var gate = new object();
-        stdout.WriteLine($"{"lot-and-bar level",-26} {"cars",4} {"swipes",6} {"time",6} {"play s",6}  result");
-        var rows = ParqValidate.CheckAll(parq, assets, o.GetInt("jobs", Environment.ProcessorCount), r =>
+        var started = progress.Elapsed;
+        progress.Write($"{"lot-and-bar level",-26} {"cars",4} {"swipes",6} {"time",6} {"play s",6}  result");
+        var failed = 0;
+        CheckParq(parq, assets, jobs, progress, r =>
         {
-            lock (gate)
-            {
-                stdout.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                    $"{r.Level,-26} {r.Cars,4} {Num(r.Fewest),6} {r.Budget,6} {r.PlaySeconds,6:0.0}  {r.Reason}"));
-                stdout.Flush();
-            }
+            failed += r.Ok ? 0 : 1;
+            progress.Write(string.Create(CultureInfo.InvariantCulture,
+                $"{r.Level,-26} {r.Cars,4} {Num(r.Fewest),6} {r.Budget,6} {r.PlaySeconds,6:0.0}  {r.Reason}"));
         });
-        var failed = rows.Count(r => !r.Ok);
-        stdout.WriteLine(string.Format(CultureInfo.InvariantCulture, "{0} lot-and-bar levels, {1} failed, {2:0.0} s",
-            rows.Count, failed, System.Diagnostics.Stopwatch.GetElapsedTime(started).TotalSeconds));
+        progress.Write(string.Format(CultureInfo.InvariantCulture, "{0} lot-and-bar levels, {1} failed, {2:0.0} s",
+            parq.Count, failed, (progress.Elapsed - started).TotalSeconds));
         return failed == 0 ? 0 : 1;
     }
 
-    public static int RunJson(ToolOptions o, List<string> velt, List<string> parq, string assets, TextWriter stdout)
+    public static int RunJson(int jobs, List<string> velt, List<string> parq, string assets, ValidateProgress progress)
     {
-        var jobs = o.GetInt("jobs", Environment.ProcessorCount);
         var failed = 0;
-        var gate = new object();
-        if (velt.Count > 0)
+        ValidateCommand.CheckAll(velt, assets, jobs, progress, r =>
         {
-            var rows = jobs > 1 && velt.Count > 1 ? ValidateWorkers.Run(velt, assets, jobs) : null;
-            rows ??= velt.Select(l => ValidateCommand.Check(l, assets)).ToList();
-            foreach (var r in rows)
-            {
-                failed += r.Ok ? 0 : 1;
-                stdout.WriteLine(Line("velt", r.Level, NumberOf(r.Level), r.Ok, r.Ok ? null : r.Result, r.Fewest, r.Budget));
-            }
-        }
-        ParqValidate.CheckAll(parq, assets, jobs, r =>
+            failed += r.Ok ? 0 : 1;
+            progress.Write(Line("velt", r.Level, NumberOf(r.Level), r.Ok, r.Ok ? null : r.Result, r.Fewest, r.Budget));
+        });
+        CheckParq(parq, assets, jobs, progress, r =>
         {
-            lock (gate)
-            {
-                failed += r.Ok ? 0 : 1;
-                stdout.WriteLine(Line("parq", r.Level, r.Number, r.Ok, r.Ok ? null : r.Reason, r.Fewest, r.Budget));
-                stdout.Flush();
-            }
+            failed += r.Ok ? 0 : 1;
+            progress.Write(Line("parq", r.Level, r.Number, r.Ok, r.Ok ? null : r.Reason, r.Fewest, r.Budget));
         });
         return failed == 0 ? 0 : 1;
+    }
+
+    private static void CheckParq(List<string> parq, string assets, int jobs, ValidateProgress progress, Action<ParqValidate.Row> row)
+    {
+        var ordered = new InOrder<ParqValidate.Row>(parq.Count, row);
+        ParqValidate.CheckAll(parq, assets, jobs, (i, r) =>
+        {
+            progress.Finished(r.Ok);
+            ordered.Add(i, r);
+        });
     }
 
     private static string Num(int n) => n >= 0 ? n.ToString(CultureInfo.InvariantCulture) : "-";

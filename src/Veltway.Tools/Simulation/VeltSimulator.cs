@@ -21,6 +21,9 @@ public sealed class VeltSimulator
 
     public VeltGameSession Session { get; }
 
+    /// <summary>The names of the level's cars, in board order.</summary>
+    public IReadOnlyCollection<string> CarNames => _cars.Keys;
+
     public long Frames { get; private set; }
 
     public void Step(int frames = 1)
