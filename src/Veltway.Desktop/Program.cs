@@ -11,9 +11,13 @@ using Veltway.Platform.Diagnostics;
 var options = DesktopOptions.Parse(args, out var error);
 if (options is null)
 {
-    Console.Error.WriteLine(error);
-    Console.Error.WriteLine(DesktopOptions.Usage);
+    Console.Error.WriteLine("error: " + error);
     return 2;
+}
+if (options.ShowsHelp)
+{
+    Console.WriteLine(DesktopOptions.Usage);
+    return 0;
 }
 
 // Without --seed every run plays its own random choices; with it, every one of them repeats.

@@ -49,10 +49,9 @@ public sealed partial class DesktopApp(DesktopOptions options, Func<DesktopOptio
         try
         {
             // The native window library crashes rather than failing when there is no display to open on.
-            if (OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
-                && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
+            if (DisplayProbe.Problem() is { } noDisplay)
             {
-                log.WriteLine("no display to open the window on (DISPLAY is not set; under CI run it in Xvfb)");
+                log.WriteLine(noDisplay);
                 return 3;
             }
             Raylib.SetTraceLogLevel(TraceLogLevel.Warning);

@@ -43,68 +43,104 @@ public sealed record DesktopOptions
     public int Width { get; init; } = 540;
     public int Height { get; init; } = 960;
 
-    public const string Usage =
-        "usage: Veltway.Desktop [--game velt|parq] [--level N|NAME | --bare-level N|NAME | --board FILE] [--script FILE] [--seed N] [--data DIR] [--size WxH] [--fps N] [--mute] [--ui-demo]";
+    /// <summary>True for --help: the window does not open, the usage is printed instead.</summary>
+    public bool ShowsHelp { get; init; }
 
-    /// <summary>Parses the arguments; a wrong or unknown argument yields an error text and no options.</summary>
+    public const string Hint = "see 'Veltway.Desktop --help'";
+
+    private const string LevelValue = "N|NAME";
+
+    // Every option the window reads; --help is written from this table, so nothing goes undocumented.
+    private static readonly DesktopOption[] Options =
+    [
+        new("--game", "velt|parq", "open this game straight away, skipping the title screen",
+            (o, v) => v is "velt" or "parq" ? o with { Game = v } : null),
+        new("--level", LevelValue, "play one level inside the game (its HUD, pause and boosters)", (o, v) => WithLevel(o, v, bare: false)),
+        new("--bare-level", LevelValue, "play one level's board alone, without the game around it", (o, v) => WithLevel(o, v, bare: true)),
+        new("--board", "FILE", "play a board file (a .json level or the text form) alone",
+            (o, v) => o with { BoardPath = Path.GetFullPath(v) }),
+        new("--script", "FILE", "replay a script: wait S, tap X Y, tapcar NAME|#N, swipecar, swipe, key NAME, shot FILE.png, quit",
+            (o, v) => o with { ScriptPath = Path.GetFullPath(v) }),
+        new("--seed", "N", "fix every random choice (default: a new one each run)",
+            (o, v) => int.TryParse(v, NumberStyles.Integer, CultureInfo.InvariantCulture, out var seed) ? o with { Seed = seed } : null),
+        new("--data", "DIR", "keep the saves and preferences in DIR instead of the user's data folder",
+            (o, v) => o with { DataDirectory = Path.GetFullPath(v) }),
+        new("--size", "WxH", "window size in pixels, at least 100x100 (default 540x960)",
+            (o, v) => TrySize(v, out var w, out var h) ? o with { Width = w, Height = h } : null),
+        new("--fps", "N", "frames per second, up to 1000; 0 runs uncapped (default 60)",
+            (o, v) => int.TryParse(v, NumberStyles.None, CultureInfo.InvariantCulture, out var fps) && fps <= 1000 ? o with { Fps = fps } : null),
+        new("--mute", null, "play no sound and leave the sound card alone", (o, _) => o with { Mute = true }),
+        new("--ui-demo", null, "show the interface demo screen over the board", (o, _) => o with { UiDemo = true }),
+        new("--help", null, "this text", (o, _) => o with { ShowsHelp = true }),
+    ];
+
+    public static string Usage
+    {
+        get
+        {
+            var width = Options.Max(o => o.Shape.Length) + 2;
+            var lines = Options.Select(o => "  " + o.Shape.PadRight(width) + o.Help);
+            return "usage: Veltway.Desktop [options]\n" + string.Join('\n', lines) + """
+
+                LEVEL (N|NAME): a number, a resource name such as Challenge3 or VeltwayLevel/Challenge3, or a .json/.txt
+                board file (played alone, as with --board).
+                """;
+        }
+    }
+
+    /// <summary>Parses the arguments; a wrong or unknown argument yields an error text (with a hint) and no options.</summary>
     public static DesktopOptions? Parse(IReadOnlyList<string> args, out string? error)
     {
         var options = new DesktopOptions();
         error = null;
         for (var i = 0; i < args.Count; i++)
         {
-            var name = args[i];
-            if (name is "--ui-demo" or "--mute")
+            var arg = args[i];
+            var (name, inline) = arg.IndexOf('=', StringComparison.Ordinal) is var eq and > 2 && arg.StartsWith("--", StringComparison.Ordinal)
+                ? (arg[..eq], arg[(eq + 1)..])
+                : (arg, (string?)null);
+            if (name is "-h")
+                name = "--help";
+            var option = Array.Find(Options, o => o.Name == name);
+            if (option is null)
             {
-                options = name == "--mute" ? options with { Mute = true } : options with { UiDemo = true };
-                continue;
-            }
-            if (i + 1 >= args.Count)
-            {
-                error = name.StartsWith("--", StringComparison.Ordinal) && IsKnown(name)
-                    ? $"{name} needs a value"
-                    : $"unknown argument '{name}'";
+                error = (arg.StartsWith('-') ? $"unknown option {name}" : $"unexpected word '{arg}'") + "; " + Hint;
                 return null;
             }
-            var value = args[++i];
-            switch (name)
+            var value = inline ?? "";
+            if (option.Value is not null && inline is null)
             {
-                case "--level" or "--bare-level" when TryPositive(value, out var level):
-                    options = options with { Level = level, LevelName = null, LevelGiven = true, BareLevel = name == "--bare-level" };
-                    break;
-                case "--level" or "--bare-level" when IsResourceName(value):
-                    options = options with { LevelName = value, LevelGiven = true, BareLevel = name == "--bare-level" };
-                    break;
-                case "--seed" when int.TryParse(value, NumberStyles.Integer, CultureInfo.InvariantCulture, out var seed):
-                    options = options with { Seed = seed };
-                    break;
-                case "--script":
-                    options = options with { ScriptPath = Path.GetFullPath(value) };
-                    break;
-                case "--board":
-                    options = options with { BoardPath = Path.GetFullPath(value) };
-                    break;
-                case "--game" when value is "velt" or "parq":
-                    options = options with { Game = value };
-                    break;
-                case "--data":
-                    options = options with { DataDirectory = Path.GetFullPath(value) };
-                    break;
-                case "--fps" when int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out var fps) && fps <= 1000:
-                    options = options with { Fps = fps };
-                    break;
-                case "--size" when TrySize(value, out var w, out var h):
-                    options = options with { Width = w, Height = h };
-                    break;
-                default:
-                    error = IsKnown(name) ? $"bad value '{value}' for {name}" : $"unknown argument '{name}'";
+                if (i + 1 >= args.Count)
+                {
+                    error = $"{name} needs a value ({option.Shape}); {Hint}";
                     return null;
+                }
+                value = args[++i];
             }
+            if (option.Apply(options, value) is not { } next)
+            {
+                error = $"bad value '{value}' for {name} ({option.Shape}); {Hint}";
+                return null;
+            }
+            options = next;
         }
         return options;
     }
 
-    private static bool IsKnown(string name) => name is "--level" or "--bare-level" or "--board" or "--game" or "--seed" or "--script" or "--data" or "--size" or "--fps";
+    /// <summary>A level as the tools name it: a number, a resource name with or without its folder, or a board file.</summary>
+    private static DesktopOptions? WithLevel(DesktopOptions o, string value, bool bare)
+    {
+        if (TryPositive(value, out var level))
+            return o with { Level = level, LevelName = null, LevelGiven = true, BareLevel = bare };
+        var name = value.StartsWith(LevelFolder, StringComparison.Ordinal) ? value[LevelFolder.Length..] : value;
+        if (IsResourceName(name))
+            return o with { LevelName = name, LevelGiven = true, BareLevel = bare };
+        if (File.Exists(value) && Path.GetExtension(value).ToLowerInvariant() is ".json" or ".txt")
+            return o with { BoardPath = Path.GetFullPath(value) };
+        return null;
+    }
+
+    private const string LevelFolder = "VeltwayLevel/";
 
     // Names stay inside the level folder: letters, digits and underscores only.
     private static bool IsResourceName(string text) =>

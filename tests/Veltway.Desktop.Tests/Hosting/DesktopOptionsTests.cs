@@ -58,21 +58,40 @@ public class DesktopOptionsTests
     [InlineData("--level", "Bench12")]
     [InlineData("--level", "Challenge_3")]
     [InlineData("--bare-level", "Bench12")]
-    public void Takes_a_level_by_resource_name(string option, string name)
+    [InlineData("--level", "VeltwayLevel/Challenge3", "Challenge3")]
+    [InlineData("--level=VeltwayLevel/Level12", null, "Level12")]
+    public void Takes_a_level_by_resource_name_as_the_tools_name_it(string option, string? name, string? expected = null)
     {
-        var options = DesktopOptions.Parse([option, name], out var error);
+        var options = DesktopOptions.Parse(name is null ? [option] : [option, name], out var error);
 
         Assert.Null(error);
-        Assert.Equal(name, options!.LevelName);
+        Assert.Equal(expected ?? name, options!.LevelName);
+        Assert.True(options.PlaysOneLevel);
+    }
+
+    [Fact]
+    public void A_level_file_opens_as_a_bare_board_and_help_asks_for_the_usage()
+    {
+        using var board = new TempFile("map:\nE->-E\n", ".txt");
+        var options = DesktopOptions.Parse(["--level", board.Path], out var error)!;
+        Assert.Null(error);
+        Assert.Equal(Path.GetFullPath(board.Path), options.BoardPath);
+        Assert.True(options.OpensBareBoard);
+        Assert.All(new[] { "--help", "-h" }, h => Assert.True(DesktopOptions.Parse(["--mute", h], out _)!.ShowsHelp));
     }
 
     [Theory]
-    [InlineData("unknown argument", "--fast")]
+    [InlineData("unknown option --fast; see 'Veltway.Desktop --help'", "--fast")]
+    [InlineData("unexpected word 'fast'; see 'Veltway.Desktop --help'", "fast")]
+    [InlineData("bad value", "--level", "VeltwayLevel/../secrets")]
+    [InlineData("bad value", "--level", "Data/Level3")]
+    [InlineData("bad value", "--game", "chess")]
     [InlineData("bad value", "--level", "../secrets")]
     [InlineData("bad value", "--level", "Level/1")]
     [InlineData("bad value", "--level", "-3")]
-    [InlineData("unknown argument", "--fast", "1")]
-    [InlineData("needs a value", "--level")]
+    [InlineData("unknown option --fast", "--fast", "1")]
+    [InlineData("unknown option --fast", "--fast=1")]
+    [InlineData("--level needs a value (--level N|NAME)", "--level")]
     [InlineData("bad value", "--level", "0")]
     [InlineData("bad value", "--level", "2x")]
     [InlineData("bad value", "--bare-level", "../secrets")]

@@ -67,7 +67,8 @@ public partial class WindowSmokeTests(ITestOutputHelper output)
     [InlineData(1, "could not be opened", "--level", "NoSuchLevel")]
     [InlineData(1, "could not be opened", "--bare-level", "999")]
     [InlineData(2, "script not found", "--script", "/no/such/script.txt")]
-    [InlineData(2, "unknown argument", "--fullscreen", "yes")]
+    [InlineData(2, "unknown option --fullscreen; see 'Veltway.Desktop --help'", "--fullscreen", "yes")]
+    [InlineData(0, "--level N|NAME", "--help")]
     public void Refuses_what_it_cannot_open_with_a_reason_and_an_exit_code(int code, string reason, params string[] args)
     {
         using var temp = new TempDirectory("veltway-smoke-");
@@ -77,6 +78,18 @@ public partial class WindowSmokeTests(ITestOutputHelper output)
 
         Assert.Equal(code, exit);
         Assert.Contains(reason, log, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void A_display_nobody_serves_is_named_in_a_clear_error_and_nothing_crashes()
+    {
+        using var temp = new TempDirectory("veltway-smoke-");
+        var free = Enumerable.Range(180, 60).First(n => !File.Exists($"/tmp/.X11-unix/X{n}") && !File.Exists($"/tmp/.X{n}-lock"));
+        var (exit, log) = WindowProcess.Run(temp.Path, Limit, ["--bare-level", "1", "--mute", "--data", Path.Combine(temp.Path, "data")], opensWindow: false,
+            environment: new Dictionary<string, string?> { ["DISPLAY"] = $":{free}", ["WAYLAND_DISPLAY"] = null });
+
+        Assert.Equal(3, exit);
+        Assert.Contains($"cannot open display :{free}", log, StringComparison.Ordinal);
     }
 
     private static (int Exit, string Log) RunWindow(string workingDirectory, params string[] args) =>

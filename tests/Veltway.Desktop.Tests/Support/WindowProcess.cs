@@ -9,7 +9,9 @@ namespace Veltway.Desktop.Tests.Support;
 internal static class WindowProcess
 {
     /// <param name="opensWindow">False for runs that must end before any window opens (bad arguments), which need no display.</param>
-    public static (int Exit, string Log) Run(string workingDirectory, TimeSpan limit, IEnumerable<string> args, bool opensWindow = true)
+    /// <param name="environment">Variables to set (a null value removes one) for this run only.</param>
+    public static (int Exit, string Log) Run(string workingDirectory, TimeSpan limit, IEnumerable<string> args, bool opensWindow = true,
+        IReadOnlyDictionary<string, string?>? environment = null)
     {
         if (opensWindow)
             WindowDisplay.Require();
@@ -22,6 +24,13 @@ internal static class WindowProcess
             start.ArgumentList.Add(arg);
         // The home screen's reachability check stays on this machine.
         start.Environment["VELTWAY_PING_ADDRESS"] = "127.0.0.1";
+        foreach (var (name, value) in environment ?? new Dictionary<string, string?>())
+        {
+            if (value is null)
+                start.Environment.Remove(name);
+            else
+                start.Environment[name] = value;
+        }
         start.WorkingDirectory = workingDirectory;
         start.RedirectStandardOutput = true;
         start.RedirectStandardError = true;

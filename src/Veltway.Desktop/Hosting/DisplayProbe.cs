@@ -1,0 +1,88 @@
+using System.Net.Sockets;
+using System.Runtime.InteropServices;
+
+namespace Veltway.Desktop.Hosting;
+
+/// <summary>
+/// Asks, before the native window library does, whether the display named by DISPLAY can be opened: that
+/// library crashes the process instead of failing when it cannot, so the player would see no reason.
+/// </summary>
+public static partial class DisplayProbe
+{
+    /// <summary>Null when the window can try to open; otherwise what is wrong, in one sentence.</summary>
+    public static string? Problem() =>
+        OperatingSystem.IsLinux()
+            ? Problem(Environment.GetEnvironmentVariable("DISPLAY"), Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"), OpensX11)
+            : null;
+
+    /// <param name="opens">Whether a client can open the named X display; null when that cannot be asked here.</param>
+    public static string? Problem(string? display, string? wayland, Func<string, bool?> opens)
+    {
+        if (string.IsNullOrEmpty(display))
+        {
+            return string.IsNullOrEmpty(wayland)
+                ? "no display to open the window on: DISPLAY is not set (on a machine without a screen, start Xvfb :50 and set DISPLAY=:50)"
+                : null;
+        }
+        if (opens(display) != false)
+            return null;
+        var socket = SocketOf(display);
+        var where = socket is null ? "" : $" (no X server answers at {socket})";
+        var start = socket?.StartsWith('/') == true ? $", or start one there (for example Xvfb {display[display.LastIndexOf(':')..].Split('.')[0]})" : "";
+        return $"cannot open display {display}{where}; check DISPLAY{start}";
+    }
+
+    /// <summary>Where an X server for this display name listens: a local socket path, or host:port.</summary>
+    public static string? SocketOf(string display)
+    {
+        var colon = display.LastIndexOf(':');
+        if (colon < 0)
+            return null;
+        var host = display[..colon];
+        var number = display[(colon + 1)..].Split('.')[0];
+        if (!int.TryParse(number, System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out var n))
+            return null;
+        if (host.Contains('/'))
+            host = host[(host.IndexOf('/') + 1)..];
+        return host is "" or "unix" ? $"/tmp/.X11-unix/X{n}" : $"{host}:{6000 + n}";
+    }
+
+    // The X client library opens the display the way the window will (address, authority) and fails softly.
+    private static bool? OpensX11(string display)
+    {
+        try
+        {
+            var handle = XOpenDisplay(display);
+            if (handle == IntPtr.Zero)
+                return false;
+            _ = XCloseDisplay(handle);
+            return true;
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
+        {
+            return LocalSocketAnswers(display);
+        }
+    }
+
+    private static bool? LocalSocketAnswers(string display)
+    {
+        if (SocketOf(display) is not { } path || !path.StartsWith('/'))
+            return null;
+        try
+        {
+            using var socket = new Socket(AddressFamily.Unix, SocketType.Stream, ProtocolType.Unspecified);
+            socket.Connect(new UnixDomainSocketEndPoint(path));
+            return true;
+        }
+        catch (SocketException)
+        {
+            return false;
+        }
+    }
+
+    [LibraryImport("libX11.so.6", StringMarshalling = StringMarshalling.Utf8)]
+    private static partial IntPtr XOpenDisplay(string name);
+
+    [LibraryImport("libX11.so.6")]
+    private static partial int XCloseDisplay(IntPtr display);
+}
