@@ -3,40 +3,16 @@ using System.Reflection;
 namespace Veltway.Server;
 
 /// <summary>
-/// Checks the server's own arguments before anything starts: a word or option it does not know is an
-/// error with a hint, so a typo never starts a server with settings other than the ones meant.
+/// Checks the host's settings before anything starts: a setting it does not know is an error with a hint,
+/// so a typo never starts a server (or opens a store) with settings other than the ones meant.
 /// </summary>
 public static class CommandLine
 {
-    public const string Usage = """
-        usage: Veltway.Server [--urls URL] [--Kivo:Name=value ...]     run the back end
-               Veltway.Server events [--tail N] [--summary] [settings]  show what arrived
-               Veltway.Server bench [--store sqlite|postgres] [--connection CS]  measure ingest and logins
-               Veltway.Server config set KEY VALUE|@FILE | config list         remote configuration
-               Veltway.Server creative add NAME --format F --image FILE --revenue V | creative list
-               Veltway.Server --help | events --help | bench --help | config --help | creative --help
-
-        options:
-          --urls URL                 where to listen (default http://127.0.0.1:5080)
-          --environment NAME         the hosting environment (Production unless set)
-          --Kivo:Name=value          a setting of the Kivo section (also Kivo__Name variables, appsettings.json)
-          --Logging:...=value        log levels, as the hosting model reads them
-
-        Kivo settings:
-        """;
-
-    private static readonly string[] HostOptions = ["urls", "environment", "contentRoot", "applicationName"];
+    /// <summary>The hosting model's own options, which every command accepts beside the Kivo and Logging settings.</summary>
+    public static readonly string[] HostOptions = ["urls", "environment", "contentRoot", "applicationName"];
 
     public static string[] SettingNames { get; } =
         typeof(ServerSettings).GetProperties(BindingFlags.Public | BindingFlags.Instance).Where(p => p.CanWrite).Select(p => p.Name).ToArray();
-
-    public static bool WantsHelp(string[] args) => args.Any(a => a is "--help" or "-h" or "-?" or "help");
-
-    public static void PrintHelp(TextWriter output)
-    {
-        output.WriteLine(Usage);
-        output.WriteLine("  " + string.Join(", ", SettingNames));
-    }
 
     /// <summary>Null when every argument is one the server reads; otherwise what is wrong and a hint.</summary>
     public static string? CheckServerArgs(string[] args)
@@ -45,7 +21,7 @@ public static class CommandLine
         {
             var arg = args[i];
             if (!arg.StartsWith("--", StringComparison.Ordinal) && !arg.StartsWith('/'))
-                return $"unknown command \"{arg}\"; commands are events, bench, config and creative (see --help)";
+                return $"unexpected word \"{arg}\"";
             var name = arg.TrimStart('-', '/');
             var hasValue = name.Contains('=');
             if (hasValue)

@@ -1,35 +1,18 @@
-using Veltway.Server.Bench;
-using Veltway.Server.Operator;
+using Veltway.Server.Commands;
 
 namespace Veltway.Server;
 
-/// <summary>The command line: run the server, or one of the operator's commands.</summary>
+/// <summary>The command line: run the server, or one of the operator's commands (see <see cref="ServerCommands"/>).</summary>
 public static class ServerProgram
 {
-    public static async Task<int> RunAsync(string[] args) => args.FirstOrDefault() switch
-    {
-        "events" => EventsCommand.Run(args[1..]),
-        "bench" => await BenchCommand.RunAsync(args[1..]),
-        "config" => ConfigCommand.Run(args[1..]),
-        "creative" => CreativeCommand.Run(args[1..]),
-        _ => await RunServerAsync(args),
-    };
+    public static Task<int> RunAsync(string[] args) => ServerCommands.RunAsync(args);
 
-    private static async Task<int> RunServerAsync(string[] args)
+    /// <summary>Runs the back end with the host settings given; only settings reach here, checked.</summary>
+    public static async Task<int> ServeAsync(ServerArgs args)
     {
-        if (CommandLine.WantsHelp(args))
-        {
-            CommandLine.PrintHelp(Console.Out);
-            return 0;
-        }
-        if (CommandLine.CheckServerArgs(args) is { } problem)
-        {
-            Console.Error.WriteLine(problem);
-            return 2;
-        }
         try
         {
-            await using var app = ServerApp.Build(args);
+            await using var app = ServerApp.Build([.. args.Settings]);
             await app.RunAsync();
             return 0;
         }

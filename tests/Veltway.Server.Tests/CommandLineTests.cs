@@ -1,3 +1,5 @@
+using Veltway.Server.Commands;
+
 namespace Veltway.Server.Tests;
 
 /// <summary>Every command answers --help; a word the server does not know never starts it.</summary>
@@ -24,10 +26,14 @@ public class CommandLineTests
     [Theory]
     [InlineData(new[] { "--help" }, "usage: Veltway.Server")]
     [InlineData(new[] { "-h" }, "Kivo settings")]
-    [InlineData(new[] { "events", "--help" }, "usage: events")]
-    [InlineData(new[] { "bench", "--help" }, "usage: bench")]
-    [InlineData(new[] { "config", "--help" }, "usage: config set")]
-    [InlineData(new[] { "creative", "--help" }, "usage: creative add")]
+    [InlineData(new[] { "--urls", "http://127.0.0.1:1", "--help" }, "Veltway.Server config set KEY")]
+    [InlineData(new[] { "events", "--help" }, "usage: Veltway.Server events")]
+    [InlineData(new[] { "bench", "--help" }, "usage: Veltway.Server bench")]
+    [InlineData(new[] { "config", "--help" }, "usage: Veltway.Server config set")]
+    [InlineData(new[] { "config", "list", "-h" }, "usage: Veltway.Server config list")]
+    [InlineData(new[] { "creative", "--help" }, "usage: Veltway.Server creative add")]
+    [InlineData(new[] { "help", "creative", "add" }, "--revenue VALUE")]
+    [InlineData(new[] { "help", "events" }, "--tail N")]
     public void Help_prints_the_usage_and_exits_0(string[] args, string expected)
     {
         var (code, output, _) = Run(args);
@@ -40,13 +46,21 @@ public class CommandLineTests
     [InlineData(new[] { "--port", "6000" }, "unknown option --port")]
     [InlineData(new[] { "--Kivo:Stroe=postgres" }, "unknown setting Kivo:Stroe")]
     [InlineData(new[] { "--urls" }, "needs a value")]
-    [InlineData(new[] { "events", "--tial", "5" }, "unknown word or option")]
+    [InlineData(new[] { "events", "--tial", "5" }, "unknown option --tial; see 'events --help'")]
+    [InlineData(new[] { "events", "--tail", "-3" }, "--tail needs a number from 0")]
+    [InlineData(new[] { "events", "--summary=yes" }, "--summary takes no value")]
+    [InlineData(new[] { "events", "recent" }, "unexpected word \"recent\"; see 'events --help'")]
+    [InlineData(new[] { "--urls", "http://127.0.0.1:1", "now" }, "unexpected word \"now\"; see 'Veltway.Server --help'")]
+    [InlineData(new[] { "config" }, "usage: Veltway.Server config set")]
+    [InlineData(new[] { "config", "list", "--Kivo:Stroe=postgres" }, "unknown setting Kivo:Stroe")]
+    [InlineData(new[] { "help", "teleport" }, "no command \"teleport\"")]
     [InlineData(new[] { "events", "--Kivo:DataDirectry=/tmp" }, "unknown setting")]
     [InlineData(new[] { "bench", "--senders", "many" }, "needs a number")]
     [InlineData(new[] { "bench", "--store", "oracle" }, "sqlite or postgres")]
     [InlineData(new[] { "bench", "--store", "postgres" }, "needs --connection")]
     [InlineData(new[] { "config", "get", "k" }, "unknown config command")]
-    [InlineData(new[] { "config", "set", "k" }, "needs KEY and VALUE")]
+    [InlineData(new[] { "config", "set", "k" }, "config set needs KEY VALUE|@FILE; see 'config set --help'")]
+    [InlineData(new[] { "config", "set", "k", "1", "2" }, "unexpected word \"2\"")]
     [InlineData(new[] { "config", "set", "bad key!", "1" }, "a key is")]
     [InlineData(new[] { "config", "set", "k", "{not json" }, "not JSON")]
     [InlineData(new[] { "config", "set", "k", "@/no/such/file" }, "cannot read")]
@@ -70,6 +84,33 @@ public class CommandLineTests
     public void The_hosting_options_and_kivo_settings_are_accepted(string line)
     {
         Assert.Null(CommandLine.CheckServerArgs(line.Split(' ')));
+    }
+
+    public static TheoryData<string> Commands() => new(ServerCommands.All.Select(c => c.Name));
+
+    [Theory]
+    [MemberData(nameof(Commands))]
+    public void Every_command_answers_help_and_reads_the_host_settings(string command)
+    {
+        var words = command.Split(' ', StringSplitOptions.RemoveEmptyEntries);
+        var (code, output, error) = Run([.. words, "--Kivo:LogBatchSize=20", "--help"]);
+        Assert.True(code == 0, error);
+        Assert.Contains(("usage: Veltway.Server " + command).TrimEnd(), output);
+        Assert.Contains("--Kivo:Name=value", output);
+        var found = ServerCommands.Find([.. words]).Command;
+        string[] settings = ["--urls", "http://127.0.0.1:1", "--kivo:store", "sqlite", "--Logging:LogLevel:Default=Warning"];
+        var parsed = ServerArgs.Parse(found, [.. Enumerable.Repeat("word", found.MinWords), .. settings]);
+        Assert.Equal(settings, parsed.Settings);
+    }
+
+    [Fact]
+    public void An_operator_command_reads_the_store_its_settings_name()
+    {
+        using var folder = new TempDirectory("kivo-cli-");
+        var (code, output, error) = Run("config", "list", "--Kivo:DataDirectory", folder.Path);
+        Assert.True(code == 0, error);
+        Assert.Contains("no remote configuration values", output);
+        Assert.True(File.Exists(Path.Combine(folder.Path, "kivo.db")));
     }
 
     [Fact]

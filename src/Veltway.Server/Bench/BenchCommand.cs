@@ -5,6 +5,7 @@ using MessagePack;
 using Microsoft.AspNetCore.Hosting.Server;
 using Microsoft.AspNetCore.Hosting.Server.Features;
 using Npgsql;
+using Veltway.Server.Commands;
 
 namespace Veltway.Server.Bench;
 
@@ -17,34 +18,20 @@ public static class BenchCommand
 {
     public const int EventsPerBatch = 10;
 
-    public const string Usage = """
-        usage: bench [--store sqlite|postgres] [--connection CONNECTION_STRING] [--senders N] [--batches N]
-          --store        sqlite (default: a temp file) or postgres (a temp schema in the given database)
-          --connection   PostgreSQL connection string, needed with --store postgres
-          --senders N    concurrent senders, each on its own connection (default 64)
-          --batches N    batches of 10 events per sender and run (default 200)
-        Prints events/s and p50/p99 latency per run; the last line is the ingest/bare ratio.
-        """;
-
-    public static async Task<int> RunAsync(string[] args)
+    public static readonly ServerCommand Command = new("bench", "[--store sqlite|postgres] [--connection CS] [--senders N] [--batches N]",
+        "measure ingest and logins over loopback", BenchOptions.Declared, args => RunAsync(BenchOptions.From(args)))
     {
-        var options = BenchOptions.Parse(args, out var problem);
-        if (options is null)
-        {
-            Console.Error.WriteLine(problem);
-            Console.Error.WriteLine(Usage);
-            return 2;
-        }
-        if (options.Help)
-        {
-            Console.WriteLine(Usage);
-            return 0;
-        }
+        Details = "Prints events/s and p50/p99 latency per run; the last line is the ingest/bare ratio.",
+    };
+
+    public static async Task<int> RunAsync(BenchOptions options)
+    {
         Console.WriteLine($"encode batch of {EventsPerBatch} events: {EncodeMedianMicroseconds():F2} us (median of 2000 samples x 100)");
 
         var folder = Path.Combine(Path.GetTempPath(), "veltway-bench-" + Guid.NewGuid().ToString("N"));
         var schema = "kivo_bench_" + Guid.NewGuid().ToString("N")[..12];
-        var settings = new List<string>
+        // The bench's own settings come last, so they win over any given.
+        var settings = new List<string>(options.Settings)
         {
             "--urls=http://127.0.0.1:0",
             "--Kivo:DataDirectory=" + folder,

@@ -1,9 +1,9 @@
+using Veltway.Server.Commands;
+
 namespace Veltway.Server.Bench;
 
 public sealed class BenchOptions
 {
-    public bool Help { get; private init; }
-
     public bool Postgres { get; private init; }
 
     public string? Connection { get; private init; }
@@ -12,51 +12,33 @@ public sealed class BenchOptions
 
     public int Batches { get; private init; } = 200;
 
-    /// <summary>Null with a reason when the arguments are not ones bench reads.</summary>
-    public static BenchOptions? Parse(string[] args, out string problem)
+    /// <summary>Settings given on the command line (--Kivo:SqliteSynchronous=normal ...), under the bench's own.</summary>
+    public IReadOnlyList<string> Settings { get; private init; } = [];
+
+    public static readonly IReadOnlyList<ServerOption> Declared =
+    [
+        ServerOption.With("store", "sqlite|postgres", "sqlite (default: a temp file) or postgres (a temp schema in the given database)"),
+        ServerOption.With("connection", "CONNECTION_STRING", "PostgreSQL connection string, needed with --store postgres"),
+        ServerOption.With("senders", "N", "concurrent senders, each on its own connection, 2-1024 (default 64)"),
+        ServerOption.With("batches", "N", "batches of 10 events per sender and run, 1-100000 (default 200)"),
+    ];
+
+    /// <exception cref="ServerUsageException">The values are not ones bench can run with.</exception>
+    public static BenchOptions From(ServerArgs args)
     {
-        problem = string.Empty;
-        var help = false;
-        var store = "sqlite";
-        string? connection = null;
-        int senders = 64, batches = 200;
-        for (var i = 0; i < args.Length; i++)
-        {
-            var arg = args[i];
-            string? Value() => i + 1 < args.Length ? args[++i] : null;
-            switch (arg)
-            {
-                case "--help" or "-h":
-                    help = true;
-                    break;
-                case "--store":
-                    store = Value() ?? string.Empty;
-                    break;
-                case "--connection":
-                    connection = Value();
-                    break;
-                case "--senders" when int.TryParse(Value(), out senders) && senders is > 1 and <= 1024:
-                    break;
-                case "--batches" when int.TryParse(Value(), out batches) && batches is > 0 and <= 100_000:
-                    break;
-                case "--senders" or "--batches":
-                    problem = $"{arg} needs a number (senders 2-1024, batches 1-100000)";
-                    return null;
-                default:
-                    problem = $"unknown word or option \"{arg}\"";
-                    return null;
-            }
-        }
+        var store = args.Get("store") ?? "sqlite";
         if (store is not ("sqlite" or "postgres"))
+            throw args.Usage("--store is sqlite or postgres");
+        var connection = args.Get("connection");
+        if (store == "postgres" && string.IsNullOrWhiteSpace(connection))
+            throw args.Usage("--store postgres needs --connection \"Host=127.0.0.1;Port=5432;Database=...;Username=...;Password=...\"");
+        return new BenchOptions
         {
-            problem = "--store is sqlite or postgres";
-            return null;
-        }
-        if (store == "postgres" && string.IsNullOrWhiteSpace(connection) && !help)
-        {
-            problem = "--store postgres needs --connection \"Host=127.0.0.1;Port=5432;Database=...;Username=...;Password=...\"";
-            return null;
-        }
-        return new BenchOptions { Help = help, Postgres = store == "postgres", Connection = connection, Senders = senders, Batches = batches };
+            Postgres = store == "postgres",
+            Connection = connection,
+            Senders = args.GetInt("senders", 64, 2, 1024),
+            Batches = args.GetInt("batches", 200, 1, 100_000),
+            Settings = args.Settings,
+        };
     }
 }

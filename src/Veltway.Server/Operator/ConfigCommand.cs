@@ -1,41 +1,35 @@
 using System.Text.Json;
 using Veltway.Server.AdNetwork;
+using Veltway.Server.Commands;
 
 namespace Veltway.Server.Operator;
 
 /// <summary>`config set KEY VALUE|@FILE` and `config list`: the values every game start fetches from /api/config.</summary>
 public static class ConfigCommand
 {
-    public const string Usage = """
-        usage: config set KEY VALUE|@FILE [--Kivo:Name=value ...]
-               config list [--Kivo:Name=value ...]
-          set KEY VALUE   sets KEY to the JSON text VALUE (the game reads every value as JSON)
-          set KEY @FILE   sets KEY to the contents of FILE
-          list            every key and its value, as the game would fetch them
-          --Kivo:Store=postgres --Kivo:ConnectionString=...   a PostgreSQL store
-          --Kivo:DataDirectory=DIR, --Kivo:DatabasePath=FILE  another SQLite file
-        Games pick a new value up on their next start.
+    private const string StoreNote = """
+        The store: --Kivo:Store=postgres --Kivo:ConnectionString=... for PostgreSQL, --Kivo:DataDirectory=DIR or
+        --Kivo:DatabasePath=FILE for another SQLite file. Games pick a new value up on their next start.
         """;
 
-    public static int Run(string[] args, TimeProvider? time = null)
+    public static readonly ServerCommand Set = new("config set", "KEY VALUE|@FILE [settings]",
+        "set KEY to the JSON text VALUE, or to the contents of FILE (the game reads every value as JSON)", [],
+        ServerCommand.Now(a => RunSet(a.Words[0], a.Words[1], [.. a.Settings], TimeProvider.System)))
     {
-        var (words, settings) = OperatorStore.Split(args);
-        if (words.Count == 0 || words.Any(w => w is "--help" or "-h"))
-            return Help(words.Count == 0 ? 2 : 0);
-        switch (words[0])
-        {
-            case "list" when words.Count == 1:
-                return List(settings);
-            case "set" when words.Count == 3:
-                return Set(words[1], words[2], settings, time ?? TimeProvider.System);
-            case "set":
-                return Fail("config set needs KEY and VALUE (or @FILE)");
-            default:
-                return Fail($"unknown config command \"{string.Join(' ', words)}\"");
-        }
-    }
+        MinWords = 2,
+        MaxWords = 2,
+        Details = StoreNote,
+    };
 
-    private static int Set(string key, string value, string[] settings, TimeProvider time)
+    public static readonly ServerCommand List = new("config list", "[settings]", "every key and its value, as the game would fetch them", [],
+        ServerCommand.Now(a => RunList([.. a.Settings])))
+    {
+        Details = StoreNote,
+    };
+
+    public static int Run(string[] args) => ServerCommands.Run(["config", .. args]);
+
+    private static int RunSet(string key, string value, string[] settings, TimeProvider time)
     {
         if (!ConfigKeys.IsKey(key))
             return Fail($"a key is 1 to {ConfigKeys.MaxKeyLength} letters, digits, '-', '_' or '.'");
@@ -76,7 +70,7 @@ public static class ConfigCommand
         }
     }
 
-    private static int List(string[] settings)
+    private static int RunList(string[] settings)
     {
         var store = OperatorStore.Open(settings);
         if (store is null)
@@ -100,16 +94,9 @@ public static class ConfigCommand
         }
     }
 
-    private static int Help(int code)
-    {
-        (code == 0 ? Console.Out : Console.Error).WriteLine(Usage);
-        return code;
-    }
-
     private static int Fail(string message)
     {
-        Console.Error.WriteLine(message);
-        Console.Error.WriteLine(Usage);
+        Console.Error.WriteLine($"{message}; see 'config set --help'");
         return 2;
     }
 }

@@ -1,5 +1,6 @@
 using System.Globalization;
 using Veltway.Server.AdNetwork;
+using Veltway.Server.Commands;
 using Veltway.Server.Storage;
 
 namespace Veltway.Server.Operator;
@@ -7,59 +8,38 @@ namespace Veltway.Server.Operator;
 /// <summary>`creative add NAME --format F --image FILE --revenue V` and `creative list`: what the ad network fills with.</summary>
 public static class CreativeCommand
 {
-    public static readonly string Usage = $"""
-        usage: creative add NAME --format FORMAT --image FILE --revenue VALUE [--Kivo:Name=value ...]
-               creative list [--Kivo:Name=value ...]
-          add NAME        adds a creative (a second add of the same NAME replaces it)
-            --format F    one of {string.Join(", ", AdFormats.All)}
-            --image FILE  a PNG or JPEG picture of at most {AdFormats.MaxImageBytes / 1024} KiB
-            --revenue V   what one impression earns, in USD (0 to {AdFormats.MaxRevenue})
-          list            every creative with its impressions and clicks
-          --Kivo:Store=postgres --Kivo:ConnectionString=...   a PostgreSQL store
-          --Kivo:DataDirectory=DIR, --Kivo:DatabasePath=FILE  another SQLite file
+    private const string StoreNote = """
+        The store: --Kivo:Store=postgres --Kivo:ConnectionString=... for PostgreSQL, --Kivo:DataDirectory=DIR or
+        --Kivo:DatabasePath=FILE for another SQLite file.
         """;
 
-    public static int Run(string[] args, TimeProvider? time = null)
+    public static readonly ServerCommand Add = new("creative add", "NAME --format FORMAT --image FILE --revenue VALUE [settings]",
+        "add a creative the ad network fills with (a second add of the same NAME replaces it)",
+        [
+            ServerOption.With("format", "FORMAT", "one of " + string.Join(", ", AdFormats.All)),
+            ServerOption.With("image", "FILE", $"a PNG or JPEG picture of at most {AdFormats.MaxImageBytes / 1024} KiB"),
+            ServerOption.With("revenue", "VALUE", $"what one impression earns, in USD (0 to {AdFormats.MaxRevenue})"),
+        ],
+        ServerCommand.Now(a => RunAdd(a, TimeProvider.System)))
     {
-        var (words, settings) = OperatorStore.Split(args);
-        if (words.Count == 0 || words.Any(w => w is "--help" or "-h"))
-            return Help(words.Count == 0 ? 2 : 0);
-        return words[0] switch
-        {
-            "list" when words.Count == 1 => List(settings),
-            "add" => Add(words.Skip(1).ToList(), settings, time ?? TimeProvider.System),
-            _ => Fail($"unknown creative command \"{string.Join(' ', words)}\""),
-        };
-    }
+        MinWords = 1,
+        MaxWords = 1,
+        Details = StoreNote,
+    };
 
-    private static int Add(List<string> words, string[] settings, TimeProvider time)
+    public static readonly ServerCommand List = new("creative list", "[settings]", "every creative with its impressions and clicks", [],
+        ServerCommand.Now(a => RunList([.. a.Settings])))
     {
-        string? name = null, format = null, image = null, revenueText = null;
-        for (var i = 0; i < words.Count; i++)
-        {
-            var word = words[i];
-            if (word is "--format" or "--image" or "--revenue")
-            {
-                if (i + 1 >= words.Count)
-                    return Fail($"{word} needs a value");
-                var value = words[++i];
-                switch (word)
-                {
-                    case "--format": format = value; break;
-                    case "--image": image = value; break;
-                    default: revenueText = value; break;
-                }
-            }
-            else if (word.StartsWith("--", StringComparison.Ordinal) || name is not null)
-            {
-                return Fail($"unknown word or option \"{word}\"");
-            }
-            else
-            {
-                name = word;
-            }
-        }
-        if (name is null || format is null || image is null || revenueText is null)
+        Details = StoreNote,
+    };
+
+    public static int Run(string[] args) => ServerCommands.Run(["creative", .. args]);
+
+    private static int RunAdd(ServerArgs a, TimeProvider time)
+    {
+        var name = a.Words[0];
+        string[] settings = [.. a.Settings];
+        if (a.Get("format") is not { } format || a.Get("image") is not { } image || a.Get("revenue") is not { } revenueText)
             return Fail("creative add needs NAME, --format, --image and --revenue");
         if (!AdFormats.IsName(name))
             return Fail($"a name is 1 to {AdFormats.MaxNameLength} letters, digits, '-', '_' or '.'");
@@ -98,7 +78,7 @@ public static class CreativeCommand
         }
     }
 
-    private static int List(string[] settings)
+    private static int RunList(string[] settings)
     {
         var store = OperatorStore.Open(settings);
         if (store is null)
@@ -120,16 +100,9 @@ public static class CreativeCommand
         }
     }
 
-    private static int Help(int code)
-    {
-        (code == 0 ? Console.Out : Console.Error).WriteLine(Usage);
-        return code;
-    }
-
     private static int Fail(string message)
     {
-        Console.Error.WriteLine(message);
-        Console.Error.WriteLine(Usage);
+        Console.Error.WriteLine($"{message}; see 'creative add --help'");
         return 2;
     }
 }

@@ -1,3 +1,4 @@
+using Veltway.Server.Commands;
 using Veltway.Server.Storage;
 
 namespace Veltway.Server.Operator;
@@ -5,52 +6,26 @@ namespace Veltway.Server.Operator;
 /// <summary>`events [--tail N] [--summary]`: the newest stored events, read from the configured store.</summary>
 public static class EventsCommand
 {
-    public const string Usage = """
-        usage: events [--tail N] [--summary] [--Kivo:Name=value ...]
-          --tail N      the N newest events, oldest first (default 20)
-          --summary     counts of users, batches, events and ad actions, and events per name
-          --Kivo:Store=postgres --Kivo:ConnectionString=...   read a PostgreSQL store
-          --Kivo:DataDirectory=DIR, --Kivo:DatabasePath=FILE  read another SQLite file
-        """;
-
-    public static int Run(string[] args)
+    public static readonly ServerCommand Command = new("events", "[--tail N] [--summary] [settings]", "show what arrived",
+        [
+            ServerOption.With("tail", "N", "the N newest events, oldest first (default 20)"),
+            ServerOption.Flag("summary", "counts of users, batches, events and ad actions, and events per name"),
+        ],
+        ServerCommand.Now(Run))
     {
-        var tail = 20;
-        var summary = false;
-        var rest = new List<string>();
-        for (var i = 0; i < args.Length; i++)
-        {
-            var arg = args[i];
-            if (arg is "--help" or "-h")
-            {
-                Console.WriteLine(Usage);
-                return 0;
-            }
-            if (arg == "--tail")
-            {
-                if (i + 1 >= args.Length || !int.TryParse(args[i + 1], out tail) || tail < 0)
-                    return Fail("--tail needs a count of 0 or more");
-                i++;
-            }
-            else if (arg == "--summary")
-            {
-                summary = true;
-            }
-            else if (arg.StartsWith("--Kivo:", StringComparison.OrdinalIgnoreCase) || arg.StartsWith("--Logging:", StringComparison.OrdinalIgnoreCase))
-            {
-                rest.Add(arg);
-                if (!arg.Contains('=') && i + 1 < args.Length)
-                    rest.Add(args[++i]);
-            }
-            else
-            {
-                return Fail($"unknown word or option \"{arg}\"");
-            }
-        }
-        if (CommandLine.CheckServerArgs([.. rest]) is { } problem)
-            return Fail(problem);
+        Details = """
+            Reads the store the settings name: --Kivo:Store=postgres --Kivo:ConnectionString=... for PostgreSQL,
+            --Kivo:DataDirectory=DIR or --Kivo:DatabasePath=FILE for another SQLite file.
+            """,
+    };
 
-        var settings = OperatorSettings.Load([.. rest]);
+    public static int Run(string[] args) => ServerCommands.Run(["events", .. args]);
+
+    private static int Run(ServerArgs args)
+    {
+        var tail = args.GetInt("tail", 20, 0, 1_000_000);
+        var summary = args.Has("summary");
+        var settings = OperatorSettings.Load([.. args.Settings]);
         if (settings.Store.Trim() is "" or "sqlite" && !File.Exists(settings.ResolvedDatabasePath))
         {
             Console.Error.WriteLine($"no database at {settings.ResolvedDatabasePath}");
@@ -64,7 +39,8 @@ public static class EventsCommand
         }
         catch (SetupException e)
         {
-            return Fail(e.Message);
+            Console.Error.WriteLine(e.Message);
+            return 2;
         }
         try
         {
@@ -86,12 +62,5 @@ public static class EventsCommand
         {
             store.DisposeAsync().AsTask().GetAwaiter().GetResult();
         }
-    }
-
-    private static int Fail(string message)
-    {
-        Console.Error.WriteLine(message);
-        Console.Error.WriteLine(Usage);
-        return 2;
     }
 }
