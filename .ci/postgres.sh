@@ -39,8 +39,9 @@ pg_start() {
   local port=$((55432 + RANDOM % 500)) started=0
   for _ in $(seq 20); do
     while (echo >"/dev/tcp/127.0.0.1/$port") 2>/dev/null; do port=$((port + 1)); done
+    # 9>&-: the server must not inherit the landing lock's descriptor, or a run that dies keeps the lock held.
     if "${run[@]}" "$bin/pg_ctl" -D "$pg_dir/data" -l "$pg_dir/server.log" -w -t 60 \
-      -o "-c listen_addresses=127.0.0.1 -p $port -k $pg_dir -c max_connections=200" start >/dev/null; then
+      -o "-c listen_addresses=127.0.0.1 -p $port -k $pg_dir -c max_connections=200" start >/dev/null 9>&-; then
       started=1
       break
     fi

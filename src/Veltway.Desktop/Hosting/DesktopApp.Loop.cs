@@ -83,6 +83,9 @@ public sealed partial class DesktopApp
         var runner = script is null ? null : new ScriptRunner(script.Commands, target, log.WriteLine);
         Vector2? heldPress = null;
         var skipStats = false;
+        using var rawButtons = RawButtonEvents.Open();
+        var lostClicks = new LostClicks();
+        var raw = new List<bool>();
 
         while (!Raylib.WindowShouldClose() && !target.QuitRequested && !quit.QuitChosen)
         {
@@ -111,6 +114,16 @@ public sealed partial class DesktopApp
                 Move(Raylib.GetMousePosition());
             if (Raylib.IsMouseButtonReleased(MouseButton.Left))
                 Up(Raylib.GetMousePosition());
+            raw.Clear();
+            rawButtons?.Read(raw);
+            var sawButton = Raylib.IsMouseButtonPressed(MouseButton.Left) || Raylib.IsMouseButtonDown(MouseButton.Left)
+                            || Raylib.IsMouseButtonReleased(MouseButton.Left);
+            // A press and release within one poll never change the window's button state: play the tap they were.
+            if (lostClicks.Frame(sawButton, raw) && heldPress is null && Raylib.IsCursorOnScreen())
+            {
+                heldPress = Raylib.GetMousePosition();
+                Down(heldPress.Value);
+            }
             bool nowFocused = Raylib.IsWindowFocused();
             if (nowFocused != focused)
             {

@@ -1,5 +1,4 @@
 using System.Net.Sockets;
-using System.Runtime.InteropServices;
 
 namespace Veltway.Desktop.Hosting;
 
@@ -7,7 +6,7 @@ namespace Veltway.Desktop.Hosting;
 /// Asks, before the native window library does, whether the display named by DISPLAY can be opened: that
 /// library crashes the process instead of failing when it cannot, so the player would see no reason.
 /// </summary>
-public static partial class DisplayProbe
+public static class DisplayProbe
 {
     /// <summary>Null when the window can try to open; otherwise what is wrong, in one sentence.</summary>
     public static string? Problem() =>
@@ -52,10 +51,10 @@ public static partial class DisplayProbe
     {
         try
         {
-            var handle = XOpenDisplay(display);
+            var handle = Xlib.XOpenDisplay(display);
             if (handle == IntPtr.Zero)
                 return false;
-            _ = XCloseDisplay(handle);
+            _ = Xlib.XCloseDisplay(handle);
             return true;
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
@@ -79,10 +78,4 @@ public static partial class DisplayProbe
             return false;
         }
     }
-
-    [LibraryImport("libX11.so.6", StringMarshalling = StringMarshalling.Utf8)]
-    private static partial IntPtr XOpenDisplay(string name);
-
-    [LibraryImport("libX11.so.6")]
-    private static partial int XCloseDisplay(IntPtr display);
 }

@@ -10,8 +10,9 @@ internal static class WindowProcess
 {
     /// <param name="opensWindow">False for runs that must end before any window opens (bad arguments), which need no display.</param>
     /// <param name="environment">Variables to set (a null value removes one) for this run only.</param>
+    /// <param name="during">Called again and again while the window runs, until it returns true.</param>
     public static (int Exit, string Log) Run(string workingDirectory, TimeSpan limit, IEnumerable<string> args, bool opensWindow = true,
-        IReadOnlyDictionary<string, string?>? environment = null)
+        IReadOnlyDictionary<string, string?>? environment = null, Func<bool>? during = null)
     {
         if (opensWindow)
             WindowDisplay.Require();
@@ -39,6 +40,11 @@ internal static class WindowProcess
         using var process = Process.Start(start) ?? throw new InvalidOperationException("the window did not start");
         var stdout = process.StandardOutput.ReadToEndAsync();
         var stderr = process.StandardError.ReadToEndAsync();
+        while (!process.HasExited && during is not null && !during())
+        {
+            // The test acts on the running window (real input) until it says it is done.
+            process.WaitForExit(TimeSpan.FromMilliseconds(50));
+        }
         if (!process.WaitForExit(limit))
         {
             process.Kill(entireProcessTree: true);
