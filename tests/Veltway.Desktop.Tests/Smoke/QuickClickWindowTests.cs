@@ -5,6 +5,7 @@ using Xunit.Abstractions;
 namespace Veltway.Desktop.Tests.Smoke;
 
 /// <summary>A real click whose press and release reach the window together still taps the car under it.</summary>
+[Collection(RealInputCollection.Name)]
 public class QuickClickWindowTests(ITestOutputHelper output)
 {
     [WindowFact]
@@ -18,13 +19,13 @@ public class QuickClickWindowTests(ITestOutputHelper output)
         (int X, int Y)? car = null;
         var (exit, log) = WindowProcess.Run(dir, TimeSpan.FromSeconds(30),
             ["--bare-level", "1", "--script", script, "--seed", "7", "--mute", "--data", Path.Combine(dir, "data")],
-            during: () =>
+            during: pid =>
             {
                 if (!File.Exists(before) || new FileInfo(before).Length == 0)
                     return false;
                 car = CarCentre(ColourBlob.Load(before));
                 // xdotool sends the press and the release back to back: one poll of the window sees both.
-                Xdotool("search", "--sync", "--name", "Veltway", "mousemove", "--window", "%1", $"{car.Value.X}", $"{car.Value.Y}", "click", "1");
+                Xdotool("search", "--sync", "--pid", $"{pid}", "windowraise", "mousemove", "--window", "%1", $"{car.Value.X}", $"{car.Value.Y}", "click", "1");
                 return true;
             });
         output.WriteLine(log);
@@ -76,4 +77,11 @@ public class QuickClickWindowTests(ITestOutputHelper output)
             Assert.Fail($"xdotool is needed to click the window ({e.Message}); .ci/run installs it");
         }
     }
+}
+
+/// <summary>Real input goes to whatever window is on top: these tests run alone, after the others.</summary>
+[CollectionDefinition(Name, DisableParallelization = true)]
+public sealed class RealInputCollection
+{
+    public const string Name = "Real input";
 }

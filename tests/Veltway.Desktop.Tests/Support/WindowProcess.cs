@@ -10,9 +10,9 @@ internal static class WindowProcess
 {
     /// <param name="opensWindow">False for runs that must end before any window opens (bad arguments), which need no display.</param>
     /// <param name="environment">Variables to set (a null value removes one) for this run only.</param>
-    /// <param name="during">Called again and again while the window runs, until it returns true.</param>
+    /// <param name="during">Called with the window's process id again and again while it runs, until it returns true.</param>
     public static (int Exit, string Log) Run(string workingDirectory, TimeSpan limit, IEnumerable<string> args, bool opensWindow = true,
-        IReadOnlyDictionary<string, string?>? environment = null, Func<bool>? during = null)
+        IReadOnlyDictionary<string, string?>? environment = null, Func<int, bool>? during = null)
     {
         if (opensWindow)
             WindowDisplay.Require();
@@ -40,7 +40,7 @@ internal static class WindowProcess
         using var process = Process.Start(start) ?? throw new InvalidOperationException("the window did not start");
         var stdout = process.StandardOutput.ReadToEndAsync();
         var stderr = process.StandardError.ReadToEndAsync();
-        while (!process.HasExited && during is not null && !during())
+        while (!process.HasExited && during is not null && !during(process.Id))
         {
             // The test acts on the running window (real input) until it says it is done.
             process.WaitForExit(TimeSpan.FromMilliseconds(50));
