@@ -15,7 +15,7 @@ internal static class UiIconPainter
     private static readonly UiColor Steel = new(120, 134, 156);
     private static readonly UiColor Glass = new(140, 210, 245);
 
-    public static void Draw(string icon, Vector2 c, float s, UiColor tint, float alpha)
+    public static void Draw(string icon, Vector2 c, float s, UiColor tint, float alpha, float rotation = 0f)
     {
         Color P(UiColor colour) => UiPaint.ToColor(Tint(colour, tint), alpha);
         var h = s / 2f;
@@ -118,9 +118,27 @@ internal static class UiIconPainter
                 UiPaint.Arc(c + new Vector2(0, -h * 0.25f), h * 0.28f, h * 0.4f, 180, 360, P(UiColor.White));
                 Raylib.DrawRectangleRounded(new Rectangle(c.X - h * 0.7f, c.Y - h * 0.3f, h * 1.4f, h * 1.05f), 0.25f, 8, P(UiColor.White));
                 break;
+            case UiIcons.Rays:
+                Rays(c, h, rotation, P(new UiColor(255, 236, 150, 150)), P(new UiColor(255, 248, 210, 120)));
+                break;
             default:
                 Raylib.DrawRectangleRounded(new Rectangle(c.X - h * 0.8f, c.Y - h * 0.8f, h * 1.6f, h * 1.6f), 0.3f, 8, P(UiColor.InkSoft));
                 break;
+        }
+    }
+
+    // Twelve pale wedges over a soft glow.
+    private static void Rays(Vector2 c, float h, float rotation, Color ray, Color glow)
+    {
+        Raylib.DrawCircleGradient((int)c.X, (int)c.Y, h * 0.6f, glow, new Color(glow.R, glow.G, glow.B, (byte)0));
+        const int wedges = 12;
+        for (var i = 0; i < wedges; i++)
+        {
+            var a = (rotation + (i * 360f / wedges)) * MathF.PI / 180f;
+            const float half = MathF.PI / wedges / 2f;
+            var p1 = c + (new Vector2(MathF.Cos(a - half), MathF.Sin(a - half)) * h);
+            var p2 = c + (new Vector2(MathF.Cos(a + half), MathF.Sin(a + half)) * h);
+            UiPaint.Triangle(c, p1, p2, ray);
         }
     }
 

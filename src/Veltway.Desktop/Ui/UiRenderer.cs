@@ -122,7 +122,7 @@ public sealed class UiRenderer
             return;
         }
         var side = image.PreserveAspect ? MathF.Min(box.Width, box.Height) : MathF.Max(box.Width, box.Height);
-        UiIconPainter.Draw(image.Icon, box.Center, side, tint, alpha);
+        UiIconPainter.Draw(image.Icon, box.Center, side, tint, alpha, image.Rotation);
     }
 
     // Particles fly in canvas space, wherever the node that emits them sits.

@@ -22,6 +22,9 @@ public static class UiIcons
     public const string Trophy = "trophy";
     public const string Shop = "shop";
 
+    /// <summary>A sunburst of soft rays, drawn behind a celebration; it honours the image's rotation.</summary>
+    public const string Rays = "rays";
+
     public static readonly IReadOnlyList<string> All =
-        [Coin, Hint, Ufo, Pause, Home, Retry, Video, Star, Lock, Gear, Music, Sfx, Play, Close, Check, Plus, Trophy, Shop];
+        [Coin, Hint, Ufo, Pause, Home, Retry, Video, Star, Lock, Gear, Music, Sfx, Play, Close, Check, Plus, Trophy, Shop, Rays];
 }

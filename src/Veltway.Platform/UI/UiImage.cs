@@ -10,4 +10,7 @@ public sealed class UiImage : UiGraphic
 
     /// <summary>Keeps the icon square inside a non-square node.</summary>
     public bool PreserveAspect { get; set; } = true;
+
+    /// <summary>Turn in degrees, clockwise, for icons drawn round their centre (the rays).</summary>
+    public float Rotation { get; set; }
 }

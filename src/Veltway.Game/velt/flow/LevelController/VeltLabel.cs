@@ -10,5 +10,8 @@ public class VeltLabel
     /// <summary>How far a punch scales the label (0.2 for the move counter, 0.5 for the coins).</summary>
     public float punchSize = 0.2f;
 
+    /// <summary>A button whose offer cannot be paid now: drawn greyed, yet it still answers (it opens the shop).</summary>
+    public bool muted;
+
     public void Punch() => punchCount++;
 }

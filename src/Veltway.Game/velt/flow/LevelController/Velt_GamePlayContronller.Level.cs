@@ -58,6 +58,10 @@ public partial class Velt_GamePlayContronller
         SetUpCamera();
         if (isCreateLevelScene)
             return;
+        // The first levels follow one another without the home screen, whose count-up takes in the coins
+        // just won; a level that starts with coins still waiting counts them in at once.
+        if (dataManager != null && !IsChallengeMap && dataManager.CurrentLevel <= 5)
+            dataManager.IncomingCoin = 0;
         SetUpUI();
         ShowBossGateIfDue(info);
     }

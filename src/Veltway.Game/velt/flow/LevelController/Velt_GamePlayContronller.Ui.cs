@@ -18,7 +18,8 @@ public partial class Velt_GamePlayContronller
     public readonly VeltPanel failMove = new("failMove", Dialog) { Modal = false, Card = false };
     public readonly VeltPanel failAmbulanceMove = new("failAmbulanceMove", Dialog) { Modal = false, Card = false };
     public readonly VeltPanel failPoliceMove = new("failPoliceMove", Dialog) { Modal = false, Card = false };
-    public readonly VeltPanel levelCompletePanel = new("levelCompletePanel", Dialog);
+    /// <summary>The win card stands high: the rectangle ad shown with it takes the bottom of the screen.</summary>
+    public readonly VeltPanel levelCompletePanel = new("levelCompletePanel", PanelRect.On(new UiSlot(UiAnchor.Top, new Vector2(0, 330), new Vector2(900, 770))));
     public readonly VeltPanel bossLevelPanel = new("bossLevelPanel", Dialog);
 
     /// <summary>The skip button; the panel builder puts it on the in-game bar.</summary>
@@ -33,6 +34,11 @@ public partial class Velt_GamePlayContronller
     public readonly VeltLabel txtHintReward = new();
     public readonly VeltLabel txtLeagueScoreReward = new();
     public readonly VeltLabel txtHardCoint = new();
+
+    /// <summary>The coin offers' price, greyed while the player cannot pay it (a press then opens the shop).</summary>
+    public readonly VeltLabel txtOfferShort = new() { text = VeltTexts.Get("offer.short"), active = false };
+
+    public readonly VeltLabel txtOfferPrice = new() { text = OfferCoinPrice.ToString(CultureInfo.InvariantCulture) };
     public readonly VeltLabel txtHardUfoReward = new();
     public readonly VeltLabel txtHardHintReward = new();
 
@@ -86,6 +92,8 @@ public partial class Velt_GamePlayContronller
         var coins = dataManager == null ? 0 : dataManager.Coin - dataManager.IncomingCoin;
         txtGold.text = coins.ToString(CultureInfo.InvariantCulture);
         txtGold.Punch();
+        txtOfferPrice.muted = (dataManager?.Coin ?? 0) < OfferCoinPrice;
+        txtOfferShort.active = txtOfferPrice.muted;
     }
 
     /// <summary>Makes room for a banner each time <paramref name="ads"/> asks for one, until this level goes.</summary>

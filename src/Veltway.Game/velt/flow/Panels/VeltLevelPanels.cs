@@ -32,25 +32,19 @@ public static class VeltLevelPanels
 
         var fail = c.levelFailPanel;
         AddFailKind(fail, c.failCrash, "fail.crash");
-        AddOffers(c.failCrash, "Revive", "offer.revive", c.OnBtnReviveCoinClick, c.OnBtnReviveAdsClick);
+        AddOffers(c, c.failCrash, "Revive", "offer.revive", c.OnBtnReviveCoinClick, c.OnBtnReviveAdsClick);
         AddFailKind(fail, c.failMove, "fail.move");
-        AddOffers(c.failMove, "AddMove", "offer.moves", c.OnBtnAddMoveCoinClick, c.OnBtnAddMoveAdsClick);
+        AddOffers(c, c.failMove, "AddMove", "offer.moves", c.OnBtnAddMoveCoinClick, c.OnBtnAddMoveAdsClick);
         AddFailKind(fail, c.failAmbulanceMove, "fail.ambulance");
-        AddOffers(c.failAmbulanceMove, "AddAmbulanceMove", "offer.ambulance", c.OnBtnAddAmbulanceMoveCoinClick, c.OnBtnAddMoveAmbulanceAdsClick);
+        AddOffers(c, c.failAmbulanceMove, "AddAmbulanceMove", "offer.ambulance", c.OnBtnAddAmbulanceMoveCoinClick, c.OnBtnAddMoveAmbulanceAdsClick);
         AddFailKind(fail, c.failPoliceMove, "fail.police");
-        AddOffers(c.failPoliceMove, "PoliceRevive", "offer.revive", c.OnBtnReviveCoinClick, c.OnBtnReviveAdsClick);
-        var (retry, home) = Pair(1260);
+        AddOffers(c, c.failPoliceMove, "PoliceRevive", "offer.revive", c.OnBtnReviveCoinClick, c.OnBtnReviveAdsClick);
+        fail.AddText("txtOfferShort", Band(1100, 70), c.txtOfferShort, 40);
+        var (retry, home) = Pair(1220);
         fail.AddButton("Retry", retry, Get("button.retry"), c.OnBtnRetryClick, UiIcons.Retry);
         fail.AddButton("Home", home, Get("button.home"), () => c.OnBtnSettingHomeClick(true), UiIcons.Home);
 
-        var win = c.levelCompletePanel;
-        win.AddText("Title", Band(520, 120), new VeltLabel { text = Get("win.title") }, TitleSize);
-        AddRewardRows(win, 680, 20,
-            ("txtWinCoint", UiIcons.Coin, c.txtWinCoint),
-            ("txtUfoReward", UiIcons.Ufo, c.txtUfoReward),
-            ("txtHintReward", UiIcons.Hint, c.txtHintReward),
-            ("txtLeagueScoreReward", UiIcons.Trophy, c.txtLeagueScoreReward));
-        win.AddButton("WinContinue", Band(1260, Tall), Get("button.continue"), c.OnBtnWinContinueClick);
+        BuildWin(c);
 
         var boss = c.bossLevelPanel;
         boss.AddText("Title", Band(520, 120), new VeltLabel { text = Get("boss.title") }, TitleSize);
@@ -63,6 +57,50 @@ public static class VeltLevelPanels
         boss.AddButton("BossPlay", play, Get("boss.play"), c.OnBtnVideoAdsBossLevelClick, UiIcons.Video);
         boss.AddButton("BossSkip", skip, Get("boss.skip"), c.OnBtnSkipLevelHardClick);
     }
+
+    /// <summary>
+    /// The win: a title, three stars popping in over turning rays, the rewards as chips that count up, and the
+    /// continue button; the card keeps to the upper part of the screen, clear of the rectangle ad below.
+    /// </summary>
+    private static void BuildWin(Velt_GamePlayContronller c)
+    {
+        var win = c.levelCompletePanel;
+        var top = win.Bounds.Y;
+        win.AddText("Title", Band(top + 40, 110), new VeltLabel { text = Get("win.title") }, TitleSize);
+        var stars = top + 170;
+        win.Add(new VeltPanelItem("Rays", PanelItemKind.Image, PanelPiece(0, stars - 60, 460, 360), new VeltLabel(), 0)
+        {
+            Icon = UiIcons.Rays,
+            Spin = true,
+            PopDelay = 0f,
+        });
+        (float X, float Y, float Size, float Delay)[] starPlaces = [(-190, 60, 150, 0.15f), (0, 0, 210, 0.35f), (190, 60, 150, 0.55f)];
+        for (var i = 0; i < starPlaces.Length; i++)
+        {
+            var (x, y, size, delay) = starPlaces[i];
+            var name = "Star" + i.ToString(System.Globalization.CultureInfo.InvariantCulture);
+            win.Add(new VeltPanelItem(name, PanelItemKind.Image, PanelPiece(x, stars + y, size, size), new VeltLabel(), 0)
+            {
+                Icon = UiIcons.Star,
+                PopDelay = delay,
+            });
+        }
+        var chips = UiLayout.Spread(new UiSlot(UiAnchor.Top, new Vector2(0, top + 420), new Vector2(210, 88)), 12, 4);
+        (string Name, string Icon, VeltLabel Row)[] rows =
+        [
+            ("txtWinCoint", UiIcons.Coin, c.txtWinCoint),
+            ("txtUfoReward", UiIcons.Ufo, c.txtUfoReward),
+            ("txtHintReward", UiIcons.Hint, c.txtHintReward),
+            ("txtLeagueScoreReward", UiIcons.Trophy, c.txtLeagueScoreReward),
+        ];
+        for (var i = 0; i < rows.Length; i++)
+            win.AddChip(rows[i].Name, PanelRect.On(chips[i]), rows[i].Icon, rows[i].Row, "rewards");
+        win.AddButton("WinContinue", Band(top + 570, Tall), Get("button.continue"), c.OnBtnWinContinueClick);
+    }
+
+    /// <summary>A box of the given size centred <paramref name="dx"/> off the canvas middle, <paramref name="top"/> down.</summary>
+    private static PanelRect PanelPiece(float dx, float top, float width, float height) =>
+        PanelRect.On(new UiSlot(UiAnchor.Top, new Vector2(dx, top), new Vector2(width, height)));
 
     /// <summary>The top bar (coins, level and moves, pause) and the skip button in the bottom corner.</summary>
     private static void BuildBar(Velt_GamePlayContronller c)
@@ -107,12 +145,11 @@ public static class VeltLevelPanels
     }
 
     /// <summary>A fail kind's way back: its caption, then the coin price and the free video side by side.</summary>
-    private static void AddOffers(VeltPanel kind, string name, string key, Action onCoin, Action onVideo)
+    private static void AddOffers(Velt_GamePlayContronller c, VeltPanel kind, string name, string key, Action onCoin, Action onVideo)
     {
         kind.AddText(name + "Text", Band(830, 80), new VeltLabel { text = Get(key) }, 48);
-        var price = Velt_GamePlayContronller.OfferCoinPrice.ToString(System.Globalization.CultureInfo.InvariantCulture);
         var (coin, video) = Pair(960);
-        kind.AddButton(name + "Coin", coin, price, onCoin, UiIcons.Coin);
+        kind.AddButton(name + "Coin", coin, c.txtOfferPrice, onCoin, UiIcons.Coin);
         kind.AddButton(name + "Ads", video, Get("offer.video"), onVideo, UiIcons.Video);
     }
 

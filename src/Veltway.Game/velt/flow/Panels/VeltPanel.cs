@@ -50,12 +50,27 @@ public sealed class VeltPanel
     public VeltPanelItem AddImage(string name, PanelRect bounds, string icon, VeltLabel? shownWith = null) =>
         Add(new VeltPanelItem(name, PanelItemKind.Image, bounds, shownWith ?? new VeltLabel(), 0) { Icon = icon });
 
+    /// <summary>An icon and its count as one piece; chips of one flow stand centred in a row.</summary>
+    public VeltPanelItem AddChip(string name, PanelRect bounds, string icon, VeltLabel label, string flow) =>
+        Add(new VeltPanelItem(name, PanelItemKind.Chip, bounds, label, 52) { Icon = icon, Flow = flow, CountUp = true });
+
+    /// <summary>An item built elsewhere (a star that pops in, rays that turn).</summary>
+    public VeltPanelItem Add(VeltPanelItem item)
+    {
+        _items.Add(item);
+        return item;
+    }
+
     /// <summary>A rounded, slightly see-through card; add it first so it lies behind the rest.</summary>
     public VeltPanelItem AddBackdrop(string name, PanelRect bounds) =>
         Add(new VeltPanelItem(name, PanelItemKind.Backdrop, bounds, new VeltLabel(), 0));
 
     public VeltPanelItem AddButton(string name, PanelRect bounds, string text, Action onClick, string? icon = null) =>
         Add(new VeltPanelItem(name, PanelItemKind.Button, bounds, new VeltLabel { text = text }, 56, onClick) { Icon = icon });
+
+    /// <summary>A button whose text and look come from a label the controller keeps (a price greyed when short of coins).</summary>
+    public VeltPanelItem AddButton(string name, PanelRect bounds, VeltLabel label, Action onClick, string? icon = null) =>
+        Add(new VeltPanelItem(name, PanelItemKind.Button, bounds, label, 56, onClick) { Icon = icon });
 
     public VeltPanel AddChild(VeltPanel child)
     {
@@ -75,10 +90,4 @@ public sealed class VeltPanel
     }
 
     public VeltPanelItem? Find(string name) => _items.Find(i => i.Name == name);
-
-    private VeltPanelItem Add(VeltPanelItem item)
-    {
-        _items.Add(item);
-        return item;
-    }
 }
