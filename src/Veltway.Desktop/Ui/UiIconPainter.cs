@@ -118,6 +118,26 @@ internal static class UiIconPainter
                 UiPaint.Arc(c + new Vector2(0, -h * 0.25f), h * 0.28f, h * 0.4f, 180, 360, P(UiColor.White));
                 Raylib.DrawRectangleRounded(new Rectangle(c.X - h * 0.7f, c.Y - h * 0.3f, h * 1.4f, h * 1.05f), 0.25f, 8, P(UiColor.White));
                 break;
+            case UiIcons.Tree:
+                Raylib.DrawEllipse((int)c.X, (int)(c.Y + h * 0.86f), h * 0.5f, h * 0.12f, P(new UiColor(40, 90, 40, 90)));
+                Raylib.DrawRectangleRounded(new Rectangle(c.X - h * 0.1f, c.Y + h * 0.2f, h * 0.2f, h * 0.66f), 0.4f, 6, P(new UiColor(120, 80, 45)));
+                Raylib.DrawCircleV(c + new Vector2(0, -h * 0.2f), h * 0.62f, P(new UiColor(46, 140, 70)));
+                Raylib.DrawCircleV(c + new Vector2(-h * 0.16f, -h * 0.36f), h * 0.36f, P(new UiColor(80, 175, 90)));
+                break;
+            case UiIcons.House:
+                Raylib.DrawEllipse((int)c.X, (int)(c.Y + h * 0.86f), h * 0.8f, h * 0.12f, P(new UiColor(40, 90, 40, 90)));
+                Raylib.DrawRectangleRec(new Rectangle(c.X - h * 0.62f, c.Y - h * 0.1f, h * 1.24f, h * 0.94f), P(new UiColor(250, 240, 220)));
+                UiPaint.Triangle(c + new Vector2(-h * 0.82f, -h * 0.05f), c + new Vector2(h * 0.82f, -h * 0.05f), c + new Vector2(0, -h * 0.8f), P(new UiColor(214, 84, 60)));
+                Raylib.DrawRectangleRec(new Rectangle(c.X - h * 0.14f, c.Y + h * 0.34f, h * 0.28f, h * 0.5f), P(new UiColor(120, 80, 45)));
+                Raylib.DrawRectangleRec(new Rectangle(c.X - h * 0.5f, c.Y + h * 0.1f, h * 0.24f, h * 0.24f), P(Glass));
+                Raylib.DrawRectangleRec(new Rectangle(c.X + h * 0.26f, c.Y + h * 0.1f, h * 0.24f, h * 0.24f), P(Glass));
+                break;
+            case UiIcons.Flame:
+                Raylib.DrawCircleV(c + new Vector2(0, h * 0.3f), h * 0.5f, P(new UiColor(232, 80, 40)));
+                UiPaint.Triangle(c + new Vector2(-h * 0.48f, h * 0.2f), c + new Vector2(h * 0.48f, h * 0.2f), c + new Vector2(h * 0.1f, -h * 0.9f), P(new UiColor(232, 80, 40)));
+                Raylib.DrawCircleV(c + new Vector2(0, h * 0.45f), h * 0.28f, P(GoldLight));
+                UiPaint.Triangle(c + new Vector2(-h * 0.26f, h * 0.4f), c + new Vector2(h * 0.26f, h * 0.4f), c + new Vector2(0, -h * 0.25f), P(GoldLight));
+                break;
             case UiIcons.Rays:
                 Rays(c, h, rotation, P(new UiColor(255, 236, 150, 150)), P(new UiColor(255, 248, 210, 120)));
                 break;

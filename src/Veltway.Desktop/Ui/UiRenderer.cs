@@ -97,6 +97,9 @@ public sealed class UiRenderer
                 case UiParticleEffect burst:
                     DrawBurst(burst, frame, placement.Alpha);
                     break;
+                case UiStroke stroke:
+                    DrawStroke(stroke, new Vector2(placement.LocalRect.Width, placement.LocalRect.Height), box, scale, alpha);
+                    break;
             }
         }
         DrawChildren(node.transform, placement, frame);
@@ -135,6 +138,27 @@ public sealed class UiRenderer
         }
     }
 
+    private static void DrawStroke(UiStroke stroke, Vector2 size, UiRectF box, float scale, float alpha)
+    {
+        if (stroke.Points.Count < 2 || size.X <= 0 || size.Y <= 0)
+            return;
+        var k = new Vector2(box.Width / size.X, box.Height / size.Y);
+        var points = stroke.Points.Select(p => new Vector2(box.X, box.Y) + (p * k)).ToArray();
+        if (stroke.EdgeWidth > 0)
+            Polyline(points, (stroke.Width + (2 * stroke.EdgeWidth)) * scale, UiPaint.ToColor(stroke.EdgeColor, alpha));
+        Polyline(points, stroke.Width * scale, UiPaint.ToColor(stroke.Color, alpha));
+    }
+
+    private static void Polyline(Vector2[] points, float width, Color colour)
+    {
+        for (var i = 0; i < points.Length; i++)
+        {
+            Raylib.DrawCircleV(points[i], width / 2, colour);
+            if (i > 0)
+                Raylib.DrawLineEx(points[i - 1], points[i], width, colour);
+        }
+    }
+
     private static void DrawToggle(UiToggle toggle, UiRectF box, float alpha)
     {
         var h = box.Height;
@@ -148,6 +172,11 @@ public sealed class UiRenderer
 
     private static void DrawSlider(UiSlider slider, UiRectF box, float alpha)
     {
+        if (!slider.Interactable)
+        {
+            DrawProgress(slider, box, alpha);
+            return;
+        }
         var knob = box.Height * 0.36f;
         var trackH = box.Height * 0.26f;
         var track = new UiRectF(box.X + knob, box.Center.Y - (trackH / 2), MathF.Max(0, box.Width - (2 * knob)), trackH);
@@ -158,6 +187,23 @@ public sealed class UiRenderer
         Raylib.DrawCircleV(centre + new Vector2(0, knob * 0.12f), knob * 1.04f, UiPaint.ToColor(UiColor.Shadow, alpha));
         Raylib.DrawCircleV(centre, knob, UiPaint.ToColor(slider.KnobColor, alpha));
         UiPaint.Arc(centre, knob * 0.82f, knob, 0, 360, UiPaint.ToColor(slider.FillColor, alpha));
+    }
+
+    // A slider that takes no input is a progress bar: a rounded trough with a rim, filled from the left, no knob.
+    private static void DrawProgress(UiSlider slider, UiRectF box, float alpha)
+    {
+        var radius = box.Height / 2;
+        UiPaint.RoundedBox(box, radius, UiPaint.ToColor(slider.TrackColor, alpha));
+        var rim = MathF.Max(2f, box.Height * 0.14f);
+        var inner = new UiRectF(box.X + rim, box.Y + rim, MathF.Max(0, box.Width - (2 * rim)), MathF.Max(0, box.Height - (2 * rim)));
+        var fill = inner with { Width = MathF.Max(inner.Height, inner.Width * Math.Clamp(slider.Value, 0f, 1f)) };
+        if (slider.Value > 0)
+        {
+            UiPaint.RoundedBox(fill, fill.Height / 2, UiPaint.ToColor(slider.FillColor, alpha));
+            // A lighter band along the top of the fill gives it some depth.
+            var shine = new UiRectF(fill.X + (fill.Height * 0.3f), fill.Y + (fill.Height * 0.15f), MathF.Max(0, fill.Width - (fill.Height * 0.6f)), fill.Height * 0.25f);
+            UiPaint.RoundedBox(shine, shine.Height / 2, UiPaint.ToColor(UiColor.White.Fade(0.45f), alpha));
+        }
     }
 
     private void DrawField(UiInputField field, UiRectF canvasRect, UiRectF box, float scale, UiPlacement placement, in Frame frame, float alpha)

@@ -25,6 +25,11 @@ public static class UiIcons
     /// <summary>A sunburst of soft rays, drawn behind a celebration; it honours the image's rotation.</summary>
     public const string Rays = "rays";
 
+    /// <summary>Scenery beside the road map, and the mark of a hard level.</summary>
+    public const string Tree = "tree";
+    public const string House = "house";
+    public const string Flame = "flame";
+
     public static readonly IReadOnlyList<string> All =
-        [Coin, Hint, Ufo, Pause, Home, Retry, Video, Star, Lock, Gear, Music, Sfx, Play, Close, Check, Plus, Trophy, Shop, Rays];
+        [Coin, Hint, Ufo, Pause, Home, Retry, Video, Star, Lock, Gear, Music, Sfx, Play, Close, Check, Plus, Trophy, Shop, Rays, Tree, House, Flame];
 }

@@ -12,7 +12,7 @@ namespace Veltway.Desktop.Tests.Journeys;
 public class PlayerJourneyTests(ITestOutputHelper output)
 {
     // Canvas points of the buttons, from the panel layouts (window pixel = canvas / 2).
-    private const string WinContinue = "tap 540 1330";
+    private const string WinContinue = "tap 540 970";
     private const string HomePlay = "tap 540 1735";
     private const string SkipLevel = "tap 890 1765";
     private const string AdClose = "tap 970 110";
@@ -55,15 +55,15 @@ public class PlayerJourneyTests(ITestOutputHelper output)
         Assert.True(hand >= 400, $"no pointing hand over the level-1 car ({hand} skin pixels)");
         Assert.True(noHand < 40, $"a hand is still drawn on level 2 ({noHand} skin pixels)");
 
-        // The level-complete card: white, one coin row, the blue Continue button.
-        var card = Share(complete, 270, 520, 40, White);
-        var coin = Count(complete, 217, 362, 18, Gold);
-        var button = Share(complete, 150, 665, 6, Blue);
-        output.WriteLine($"complete: card {card:P0} white, coin {coin} gold px, continue {button:P0} blue; next card {Share(next, 270, 520, 40, White):P0}");
+        // The level-complete card: white beside the stars, one coin chip, the blue Continue button.
+        var card = Share(complete, 100, 300, 20, White);
+        var coin = Count(complete, 238, 397, 14, Gold);
+        var button = Share(complete, 150, 485, 6, Blue);
+        output.WriteLine($"complete: card {card:P0} white, coin {coin} gold px, continue {button:P0} blue; next card {Share(next, 100, 300, 20, White):P0}");
         Assert.True(card > 0.95, "no level-complete card");
         Assert.True(coin >= 300, "no coin on the reward row");
         Assert.True(button > 0.9, "no Continue button");
-        Assert.True(Share(next, 270, 520, 40, White) < 0.5, "the level-complete card is still up after Continue");
+        Assert.True(Share(next, 100, 300, 20, White) < 0.5, "the level-complete card is still up after Continue");
 
         // The HUD's level label changed ("Level 1" to "Level 2") and the save says so.
         var labelChange = Differing(taught, next, LabelLeft, LabelTop, LabelWidth, LabelHeight);
@@ -86,10 +86,10 @@ public class PlayerJourneyTests(ITestOutputHelper output)
         Assert.Equal(0, exit);
         var home = window.Shot("home.png");
         var resumed = window.Shot("resumed.png");
-        var sky = Share(home, 100, 400, 30, Sky);
-        output.WriteLine($"home sky {sky:P0}, after Play {Share(resumed, 100, 400, 30, Sky):P0}");
-        Assert.True(sky > 0.9, "the second start did not open the home screen");
-        Assert.True(Share(resumed, 100, 400, 30, Sky) < 0.1, "Play did not leave the home screen");
+        var grass = Share(home, 100, 400, 30, HomeGrass);
+        output.WriteLine($"home grass {grass:P0}, after Play {Share(resumed, 100, 400, 30, HomeGrass):P0}");
+        Assert.True(grass > 0.9, "the second start did not open the home screen");
+        Assert.True(Share(resumed, 100, 400, 30, HomeGrass) < 0.1, "Play did not leave the home screen");
         var sameLabel = Differing(next, resumed, LabelLeft, LabelTop, LabelWidth, LabelHeight);
         var notFirst = Differing(taught, resumed, LabelLeft, LabelTop, LabelWidth, LabelHeight);
         output.WriteLine($"label vs level 2 of the first run: {sameLabel} px differ; vs level 1: {notFirst}");

@@ -13,8 +13,8 @@ internal static class ShotPixels
     // The coin of a reward row and of the counters.
     public static bool Gold(byte r, byte g, byte b) => r > 200 && g > 140 && b < 100 && r - b > 120;
 
-    // The road map's sky behind the home screen.
-    public static bool Sky(byte r, byte g, byte b) => b > 200 && r < 200 && b - r > 40;
+    // The home screen's grass behind the road map (the board's grass is lighter and greener).
+    public static bool HomeGrass(byte r, byte g, byte b) => Math.Abs(r - 142) <= 8 && Math.Abs(g - 204) <= 8 && Math.Abs(b - 110) <= 8;
 
     // The full-screen ad's dark backdrop.
     public static bool Navy(byte r, byte g, byte b) => r < 60 && g < 70 && b is > 45 and < 110 && b > r + 15;

@@ -80,7 +80,7 @@ public sealed class ChallengeOfferTests : IDisposable
         var panel = PanelDailyChallengerController.Build(canvas, data);
 
         panel.gameObject.SetActive(true);
-        Assert.Equal("Unlock at 20", panel.txtUnlock!.Text);
+        Assert.Equal("Unlock at level 20", panel.txtUnlock!.Text);
         Assert.True(panel.btnLock!.ActiveSelf);
         Assert.False(panel.BtnUnlock!.ActiveSelf);
         Assert.False(panel.btnGo!.ActiveSelf);

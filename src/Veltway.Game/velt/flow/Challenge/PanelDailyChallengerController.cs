@@ -72,7 +72,7 @@ public sealed partial class PanelDailyChallengerController : Component
         if (txtCoinUnlock != null)
             txtCoinUnlock.Text = challengeInfo.UnlockCost.ToString(CultureInfo.InvariantCulture);
         if (txtUnlock != null)
-            txtUnlock.Text = "Unlock at " + challengeInfo.UnlockLevel.ToString(CultureInfo.InvariantCulture);
+            txtUnlock.Text = "Unlock at level " + challengeInfo.UnlockLevel.ToString(CultureInfo.InvariantCulture);
     }
 
     // The rows shown sit side by side in the middle of the card, whichever rewards the challenge has.

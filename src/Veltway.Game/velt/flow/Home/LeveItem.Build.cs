@@ -7,16 +7,16 @@ namespace Veltway.Game.Velt.Flow.Home;
 
 public sealed partial class LeveItem
 {
-    public const float Height = 250f;
-    public const float BadgeSize = 150f;
+    public const float Height = 205f;
+    public const float BadgeSize = 136f;
 
     // Dots rest at 40 % of their node; the level-up pops them to 60 % and back.
     private const float DotSize = 70f;
 
     public static readonly UiColor CurrentColor = UiColor.Accent;
-    public static readonly UiColor HardColor = new(150, 60, 170);
+    public static readonly UiColor HardColor = new(206, 62, 48);
     public static readonly UiColor LockColor = new(150, 160, 178);
-    public static readonly UiColor HardLockColor = new(120, 90, 130);
+    public static readonly UiColor HardLockColor = new(170, 120, 112);
 
     /// <summary>An entry whose bottom sits on the parent's bottom edge plus <paramref name="bottom"/>; the dots lead down.</summary>
     public static LeveItem Build(Component parent, Velt_DataManager? data, float x, float bottom, float previousX)
@@ -40,9 +40,9 @@ public sealed partial class LeveItem
         glow.GetComponent<UiRect>()!.Place(new Vector2(0.5f, 0), new Vector2(0, BadgeSize / 2), new Vector2(BadgeSize + 50, BadgeSize + 50), new Vector2(0.5f, 0.5f));
         item.Effects.Add(glow.gameObject);
         item.BtnCurrent = Look(item, node, "BtnCurrent", CurrentColor, null);
-        item.BtnHardCurrent = Look(item, node, "BtnHardCurrent", HardColor, UiIcons.Star);
+        item.BtnHardCurrent = Look(item, node, "BtnHardCurrent", HardColor, UiIcons.Flame);
         item.BtnLock = Look(item, node, "BtnLock", LockColor, UiIcons.Lock);
-        item.BtnHardLock = Look(item, node, "BtnHardLock", HardLockColor, UiIcons.Lock);
+        item.BtnHardLock = Look(item, node, "BtnHardLock", HardLockColor, UiIcons.Flame);
         return item;
     }
 

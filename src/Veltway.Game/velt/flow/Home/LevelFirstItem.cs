@@ -9,9 +9,9 @@ namespace Veltway.Game.Velt.Flow.Home;
 /// <summary>Four consecutive levels in small badges, slot 1 at the top showing the highest of them.</summary>
 public sealed class LevelFirstItem : Component
 {
-    public const float SlotHeight = 120f;
+    public const float SlotHeight = 90f;
     public const float Height = SlotHeight * 4;
-    private const float Badge = 100f;
+    private const float Badge = 84f;
 
     public List<UiText> txtLevel_1 = new(), txtLevel_2 = new(), txtLevel_3 = new(), txtLevel_4 = new();
     public GameObject? BtnCurrent_1, BtnCurrent_2, BtnCurrent_3, BtnCurrent_4;
@@ -55,6 +55,21 @@ public sealed class LevelFirstItem : Component
         }
     }
 
+    /// <summary>The badge centres of the levels shown, from the top slot down, as (x, height above the map's bottom).</summary>
+    public IEnumerable<Vector2> Centres()
+    {
+        var bottom = -GetComponent<UiRect>()!.AnchoredPosition.Y;
+        for (var k = 0; k < _slots.Count; k++)
+        {
+            if (_slots[k].gameObject.ActiveSelf)
+                yield return new Vector2(_slots[k].AnchoredPosition.X, bottom + Height - ((k * SlotHeight) + 10 + (Badge / 2)));
+        }
+    }
+
+    /// <summary>Whether any level this block shows is a hard one.</summary>
+    public bool ShowsHardLevel => new[] { BtnHardCurrent_1, BtnHardCurrent_2, BtnHardCurrent_3, BtnHardCurrent_4 }
+        .Where((look, k) => k < _slots.Count && _slots[k].gameObject.ActiveSelf).Any(look => look?.ActiveSelf == true);
+
     public void SetText(List<UiText> labels, string text)
     {
         foreach (var label in labels)
@@ -95,6 +110,9 @@ public sealed class LevelFirstItem : Component
             var labels = k switch { 0 => block.txtLevel_1, 1 => block.txtLevel_2, 2 => block.txtLevel_3, _ => block.txtLevel_4 };
             var normal = Badge_(slot, "BtnCurrent", LeveItem.CurrentColor.Fade(0.9f), labels);
             var hard = Badge_(slot, "BtnHardCurrent", LeveItem.HardColor, labels);
+            var flame = Ui.Image(hard.GetComponent<UiRect>()!, "Icon", UiIcons.Flame, new Vector2(40, 40));
+            flame.RaycastTarget = false;
+            flame.GetComponent<UiRect>()!.Place(new Vector2(0.5f, 0), new Vector2(0, -14), new Vector2(40, 40));
             switch (k)
             {
                 case 0: block.BtnCurrent_1 = normal; block.BtnHardCurrent_1 = hard; break;

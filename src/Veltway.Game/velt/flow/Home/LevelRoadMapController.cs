@@ -22,9 +22,17 @@ public sealed class LevelRoadMapController : Component
     public LeveItem? currentItem;
     public Velt_DataManager? dataManager;
 
+    /// <summary>The "hard level" key under the map, shown while a hard level is on it.</summary>
+    public GameObject? hardLegend;
+
     /// <summary>Height above the content's parent bottom where the current level's badge sits.</summary>
     public float FocusFromBottom = 700f;
 
+    private static readonly UiColor Asphalt = new(112, 118, 128);
+    private static readonly UiColor Kerb = new(236, 232, 220);
+
+    private readonly List<Vector2> _road = new();
+    private bool _hardShown;
     private float _cursor;
     private float _lastX;
 
@@ -70,6 +78,8 @@ public sealed class LevelRoadMapController : Component
             }
         }
         content.Size = new Vector2(content.Size.X, _cursor);
+        AddRoadAndScenery();
+        hardLegend?.SetActive(_hardShown);
 
         if (data.IncomingCoin <= 0 || currentItem == null)
         {
@@ -94,6 +104,8 @@ public sealed class LevelRoadMapController : Component
         var item = LeveItem.Build(content!, Data, x, _cursor, _lastX);
         item.gameObject.Name = "Level" + Level.ToString(System.Globalization.CultureInfo.InvariantCulture);
         item.SetUpData(Level);
+        _road.Add(new Vector2(x, _cursor + LeveItem.Height - (LeveItem.BadgeSize / 2)));
+        _hardShown |= Data?.IsHardLevel(Level) == true;
         _cursor += LeveItem.Height;
         _lastX = x;
         return item;
@@ -118,9 +130,51 @@ public sealed class LevelRoadMapController : Component
         // The block above the next level leads down to it; the one at the bottom has nothing below.
         var block = LevelFirstItem.Build(content!, Data, name, _cursor, xs, _cursor > 0 ? _lastX : null);
         block.SetUpData(first);
+        // The block's slots run from its highest level down; the road runs up the map.
+        _road.AddRange(block.Centres().Reverse());
+        _hardShown |= block.ShowsHardLevel;
         _cursor += LevelFirstItem.Height;
         _lastX = xs[0];
         return block;
+    }
+
+    /// <summary>
+    /// The road through every badge, running on past both ends of the map, and a tree or a house beside each
+    /// level on the side away from the road's bend.
+    /// </summary>
+    private void AddRoadAndScenery()
+    {
+        if (content == null || _road.Count == 0)
+            return;
+        var height = content.Size.Y;
+        var width = content.Size.X;
+        Vector2 Local(Vector2 p) => new((width / 2) + p.X, height - p.Y);
+        var road = Ui.Node(content, "Road").Stretch();
+        road.transform.SetSiblingIndex(0);
+        var stroke = road.gameObject.AddComponent<UiStroke>();
+        stroke.Color = Asphalt;
+        stroke.EdgeColor = Kerb;
+        stroke.Width = 76;
+        stroke.EdgeWidth = 8;
+        // Below level 1 and above the last level there is no more road.
+        var first = Entries[0];
+        if (first.Kind == RoadMapEntryKind.FirstBlock ? first.Level - 3 > 1 : first.Level > 1)
+            stroke.Points.Add(Local(_road[0] - new Vector2(0, 400)));
+        stroke.Points.AddRange(_road.Select(Local));
+        if (comingSoon == null)
+            stroke.Points.Add(Local(_road[^1] + new Vector2(0, 400)));
+        for (var i = 0; i < _road.Count; i++)
+        {
+            var p = _road[i];
+            var side = p.X > 0 || (p.X == 0 && i % 2 == 0) ? -1 : 1;
+            var house = i % 3 == 1;
+            var size = house ? 120f : 110f;
+            var spot = new Vector2(p.X + (side * (house ? 300 : 260)), p.Y + (house ? -20 : 10));
+            var icon = Ui.Image(content, "Scenery" + i.ToString(System.Globalization.CultureInfo.InvariantCulture), house ? UiIcons.House : UiIcons.Tree, new Vector2(size, size));
+            icon.RaycastTarget = false;
+            icon.GetComponent<UiRect>()!.Place(new Vector2(0.5f, 1), new Vector2(spot.X, -spot.Y), new Vector2(size, size), new Vector2(0.5f, 0.5f));
+            icon.transform.SetSiblingIndex(1);
+        }
     }
 
     private void AddComingSoon()
