@@ -2,6 +2,7 @@ using Veltway.Game.Shell.Dialogs;
 using Veltway.Game.Shell.Rewards;
 using Veltway.Game.Shell.Sound;
 using Veltway.Game.Velt.Core;
+using Veltway.Game.Velt.Flow.Boosters;
 using Veltway.Game.Velt.Flow.Home;
 using Veltway.Platform.Objects;
 using Veltway.Platform.UI;
@@ -37,7 +38,7 @@ internal static class VeltHomeScreen
         home.setting = settings.gameObject;
         home.ShowSetting = settings.Show;
         if (home.dailyChallengerController is { } challenge)
-            challenge.OpenShop = close => ShopController.Build(safe, game.Data, close);
+            challenge.OpenShop = close => ShopController.Build(safe, game.Data, close, offers: VeltShopOffers.All, boosters: game.Data);
         SoundManager.Instance?.SetBackgroundMusic(VeltGameConfig.Default.menuMusicLoop);
         return home;
     }

@@ -8,8 +8,7 @@ using Veltway.Platform.UI;
 namespace Veltway.Game.Shell.Dialogs;
 
 /// <summary>
-/// The shop panel's shell: the coin balance and the coin packs, which are shown but cannot be bought yet.
-/// Closing it runs <see cref="CallBack"/> (the offer that opened it goes on) and removes the panel.
+/// The shop panel: the coin balance, free coins for a rewarded video and boosters for coins. Closing it runs <see cref="CallBack"/> (the offer that opened it goes on) and removes the panel.
 /// </summary>
 public sealed partial class ShopController : Component
 {
@@ -20,7 +19,9 @@ public sealed partial class ShopController : Component
     public Action? CallBack;
     public UiPanelAnimator? animator;
     public ICoinWallet? wallet;
+    public IBoosterStore? boosters;
 
+    private readonly List<(ShopOffer Offer, UiButton Button)> _priced = new();
     private bool _closing;
 
     protected override void OnEnable() => SetUpUI();
@@ -34,6 +35,31 @@ public sealed partial class ShopController : Component
         txtGold.Text = coins.ToString(CultureInfo.InvariantCulture);
         txtGold.transform.KillTweens(true);
         txtGold.transform.TweenPunchScale(new Vector3(0.5f, 0.5f, 0.5f), 0.2f).SetUpdate(true);
+        // An offer the player cannot pay for now is dimmed and takes no press.
+        foreach (var (offer, button) in _priced)
+            button.Interactable = coins >= offer.Price;
+    }
+
+    /// <summary>Free coins: credited and saved once the video has paid out; nothing when it did not.</summary>
+    public void OnBtnVideoCoinsClick() =>
+        Ads.AdsController.Instance?.ShowVideoReward(() =>
+        {
+            if (wallet == null)
+                return;
+            wallet.AddCoin(VideoCoins);
+            wallet.SaveData();
+            SetUpUI();
+        }, null);
+
+    /// <summary>Pays for a booster offer and adds it; refused (nothing taken) when the coins fall short.</summary>
+    public bool Buy(ShopOffer offer)
+    {
+        if (wallet == null || boosters == null || !wallet.SpendCoin(offer.Price))
+            return false;
+        boosters.AddBooster(offer.Booster, offer.Amount);
+        wallet.SaveData();
+        SetUpUI();
+        return true;
     }
 
     public void SetCallBack(Action? callBack) => CallBack = callBack;

@@ -62,14 +62,14 @@ public sealed class HomeSceneTests : IDisposable
     }
 
     [Fact]
-    public void Arriving_with_coins_at_level_7_opens_the_league_with_ten_rows_and_a_countdown()
+    public void Arriving_with_coins_at_level_7_opens_the_league_with_its_rows_and_a_countdown()
     {
         using var h = AtHome(7, 50, d => d.Coin = 50);
         var league = h.Velt.Home!.leagueController!;
         Assert.True(league.gameObject.ActiveSelf);
         Assert.Equal(10, h.Velt.Data.gameData.ListLeague.Count);
-        Assert.All(league.itemLeagueControllers, row => Assert.True(row.gameObject.ActiveSelf));
-        Assert.Matches(@"^(\d+d\d+h|\d\d:\d\d:\d\d)$", league.txtTime!.Text);
+        Assert.Equal(PanelLeagueController.VisibleRows, league.itemLeagueControllers.Count(row => row.gameObject.ActiveSelf));
+        Assert.Matches(@"^Ends in (\d+d \d+h|\d\d:\d\d:\d\d)$", league.txtTime!.Text);
         Assert.True(league.itemLeagueControllers[league.PlayerRank].goPlayer!.ActiveSelf);
     }
 

@@ -28,7 +28,8 @@ public sealed class ItemLeagueController : Component
         highlight.OutlineColor = UiColor.Gold;
         highlight.GetComponent<UiRect>()!.Stretch();
         item.goPlayer = highlight.gameObject;
-        item.isLowerRank = index >= 3;
+        // One score format on every row: the bare number.
+        item.isLowerRank = true;
         var medal = index < 3 ? UiColor.Gold : UiColor.InkSoft;
         item.txtRank = Ui.Text(row, "txtRank", (index + 1).ToString(CultureInfo.InvariantCulture), 56, bold: true, color: medal);
         item.txtRank.GetComponent<UiRect>()!.Place(new Vector2(0, 0.5f), new Vector2(20, 0), new Vector2(100, 100));

@@ -54,4 +54,8 @@ public static class LeagueWeek
 
     /// <summary>"2d7h" with a day or more left, else "hh:mm:ss".</summary>
     public static string FormatTimeLeft(int totalSec) => ToolHelper.GetTextTimeLarge(totalSec, false);
+
+    /// <summary>"2d14h" reads "2d 14h" on screen; a clock text stays as it is.</summary>
+    public static string Spaced(string timeLeft) =>
+        timeLeft.IndexOf('d', StringComparison.Ordinal) is var d and > 0 && d < timeLeft.Length - 1 ? timeLeft.Insert(d + 1, " ") : timeLeft;
 }

@@ -43,12 +43,16 @@ public sealed partial class PanelLeagueController : Component
     public event Action? Closed;
 
     private LeagueBoard? _board;
+    private float _contentTop;
     private Routine? _countdown;
     private bool _closing;
 
     public LeagueBoard Board => _board ??= new LeagueBoard(Data, random);
 
     public int PlayerRank => _board?.PlayerRank ?? -1;
+
+    /// <summary>How far the table is scrolled, in canvas units (0: the top row first).</summary>
+    public float ContentScroll { get; private set; }
 
     public bool PassNewWeek => _board?.PassNewWeek ?? false;
 
@@ -73,6 +77,7 @@ public sealed partial class PanelLeagueController : Component
             if (i < table.Count)
                 row.SetUpData(table[i].Key, LeagueBoard.ScoreOf(table[i]).ToString(CultureInfo.InvariantCulture), table[i].Key == LeagueBoard.PlayerName);
         }
+        ScrollToPlayer(table.Count);
         _countdown?.Stop();
         _countdown = null;
         if (PassNewWeek)
@@ -157,15 +162,27 @@ public sealed partial class PanelLeagueController : Component
         data.SaveData();
     }
 
+    /// <summary>
+    /// From fourth place down the table moves up by (place - 3) rows, as far as its last row allows, so the
+    /// player's row is in view; rows scrolled out of the window are not drawn.
+    /// </summary>
+    private void ScrollToPlayer(int rows)
+    {
+        var step = ItemLeagueController.RowHeight;
+        var wanted = PlayerRank >= 3 ? (PlayerRank * step) - 396 : 0;
+        ContentScroll = Math.Clamp(wanted, 0, Math.Max(0, rows - VisibleRows) * step);
+        if (Content != null)
+            Content.AnchoredPosition = new System.Numerics.Vector2(Content.AnchoredPosition.X, _contentTop - ContentScroll);
+        var first = (int)MathF.Round(ContentScroll / step);
+        for (var i = 0; i < itemLeagueControllers.Count && i < rows; i++)
+            itemLeagueControllers[i].gameObject.SetActive(i >= first && i < first + VisibleRows);
+    }
+
     private void SetTime(string text)
     {
-        // "Ends in" only while the week runs; a finished week reads "Finish" alone.
-        txtTimeCaption?.SetActive(text != FinishText);
+        // "Ends in 2d 14h" while the week runs; a finished week reads "Finish" alone.
+        txtTimeCaption?.SetActive(false);
         if (txtTime != null)
-        {
-            txtTime.Text = text;
-            txtTime.Alignment = text == FinishText ? TextAlignment.Center : TextAlignment.Left;
-            txtTime.GetComponent<UiRect>()!.AnchoredPosition = new System.Numerics.Vector2(text == FinishText ? 0 : 170, 170);
-        }
+            txtTime.Text = text == FinishText ? text : Panels.VeltTexts.Get("league.ends") + " " + LeagueWeek.Spaced(text);
     }
 }

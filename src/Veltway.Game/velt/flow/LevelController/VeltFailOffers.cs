@@ -88,7 +88,7 @@ public sealed class VeltFailOffers(Velt_GamePlayContronller level)
         level.levelFailPanel.SetActive(false);
         if (level.CanvasView == null)
             return;
-        Shop = ShopController.Build(level.CanvasView, level.dataManager, () =>
+        Shop = ShopController.Build(level.CanvasView, level.dataManager, offers: Boosters.VeltShopOffers.All, boosters: level.dataManager, callBack: () =>
         {
             Shop = null;
             level.SetUpUI();

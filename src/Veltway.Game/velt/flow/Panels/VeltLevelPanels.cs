@@ -39,7 +39,7 @@ public static class VeltLevelPanels
         AddOffers(c, c.failAmbulanceMove, "AddAmbulanceMove", "offer.ambulance", c.OnBtnAddAmbulanceMoveCoinClick, c.OnBtnAddMoveAmbulanceAdsClick);
         AddFailKind(fail, c.failPoliceMove, "fail.police");
         AddOffers(c, c.failPoliceMove, "PoliceRevive", "offer.revive", c.OnBtnReviveCoinClick, c.OnBtnReviveAdsClick);
-        fail.AddText("txtOfferShort", Band(1100, 70), c.txtOfferShort, 40);
+        fail.AddText("txtOfferShort", PanelRect.Of(UiLayout.Band(UiLayout.Centred(UiLayout.Canvas, 860), 1100, 70)), c.txtOfferShort, 40);
         var (retry, home) = Pair(1220);
         fail.AddButton("Retry", retry, Get("button.retry"), c.OnBtnRetryClick, UiIcons.Retry);
         fail.AddButton("Home", home, Get("button.home"), () => c.OnBtnSettingHomeClick(true), UiIcons.Home);

@@ -29,7 +29,7 @@ public static class VeltTexts
         ["offer.moves"] = "Get 5 more moves?",
         ["offer.ambulance"] = "Give the ambulance 5 more moves?",
         ["offer.video"] = "Free",
-        ["offer.short"] = "Not enough coins: the coin button opens the shop",
+        ["offer.short"] = "Short of coins: it opens the shop",
         ["booster.ufo.title"] = "UFO",
         ["booster.ufo.howto"] = "Tap a car: the UFO lifts it away",
         ["booster.ufo.locked"] = "The UFO unlocks at level 10",
@@ -45,6 +45,10 @@ public static class VeltTexts
         ["boss.skip"] = "Skip level",
         ["home.title"] = "Veltway",
         ["loading"] = "Loading...",
+        ["league.ends"] = "Ends in",
+        ["league.first"] = "1st",
+        ["league.second"] = "2nd",
+        ["league.third"] = "3rd",
     };
 
     public static string Get(string key)

@@ -1,0 +1,45 @@
+using Veltway.Game.Shell.Shared;
+using Veltway.Game.Tests.Flow.Data;
+using Veltway.Game.Velt.Flow.League;
+using Veltway.Platform.Timing;
+using Veltway.Platform.UI;
+
+namespace Veltway.Game.Tests.Flow.League;
+
+public sealed class LeaguePanelTests : IDisposable
+{
+    private readonly DataFixture _fixture = new();
+
+    public void Dispose() => _fixture.Dispose();
+
+    [Theory]
+    // the player's place (0 = first) -> how far the table scrolls: (place - 3) rows of 132 from fourth place, as far as the last row allows
+    [InlineData(0, 0)]
+    [InlineData(3, 0)]
+    [InlineData(5, 264)]
+    [InlineData(6, 396)]
+    [InlineData(9, 396)]
+    public void The_table_scrolls_the_players_row_into_the_seven_rows_on_show(int place, float scroll)
+    {
+        // Wednesday 10:00 local, opened last at the same minute: no bot moves, so the places stay as seeded.
+        _fixture.Clock.UtcNow = new DateTimeOffset(2026, 12, 23, 10, 0, 0, TimeSpan.FromHours(2)).ToUniversalTime();
+        var data = _fixture.Run();
+        var names = LeagueBoard.DefaultBotNames.Take(9).ToList();
+        names.Insert(place, "You");
+        data.gameData.ListLeague = names.Select((name, i) => new KeyValue(name, (5000 - (i * 100)).ToString(System.Globalization.CultureInfo.InvariantCulture))).ToList();
+        data.gameData.StartLeagueTimeStamp = data.Clock.UtcSeconds();
+        data.gameData.LastLeagueOpen = 3480;
+        var panel = PanelLeagueController.Build(Ui.Canvas(new HeadlessHost().World, "Home"), data);
+
+        panel.SetUpData(false);
+
+        Assert.Equal(place, panel.PlayerRank);
+        Assert.Equal(scroll, panel.ContentScroll);
+        var shown = panel.itemLeagueControllers.Select((row, i) => (row, i)).Where(r => r.row.gameObject.ActiveSelf).Select(r => r.i).ToList();
+        Assert.Equal(PanelLeagueController.VisibleRows, shown.Count);
+        Assert.Contains(place, shown);
+        Assert.Equal(Enumerable.Range((int)(scroll / ItemLeagueController.RowHeight), PanelLeagueController.VisibleRows), shown);
+        Assert.Matches(@"^Ends in 4d \d+h$", panel.txtTime!.Text);
+        Assert.All(panel.itemLeagueControllers.Where(r => r.gameObject.ActiveSelf), r => Assert.Matches(@"^\d+$", r.txtScore!.Text));
+    }
+}
