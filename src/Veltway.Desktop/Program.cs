@@ -1,5 +1,6 @@
 using System.Globalization;
 using Veltway.Desktop.Hosting;
+using Veltway.Desktop.Parq;
 using Veltway.Desktop.Session;
 using Veltway.Desktop.Velt;
 using Veltway.Game.App;
@@ -79,7 +80,7 @@ static IGameSession OpenGame(DesktopOptions o, string assets, int seed)
         StartLevel = startLevel,
     });
     game.World.UnhandledException = e => Log.Error(e.ToString());
-    return new AppSession(game, [new VeltDesktopGame()]);
+    return new AppSession(game, [new VeltDesktopGame(), new ParqDesktopGame()]);
 }
 
 static VeltGameSession Open(VeltSessionOptions options)

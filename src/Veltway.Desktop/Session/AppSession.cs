@@ -29,7 +29,22 @@ public sealed class AppSession(GameApp app, IReadOnlyList<IDesktopGame> games) :
 
     public void SetScreenSize(int width, int height) => app.SetScreenSize(width, height);
 
-    public void Tick(double seconds) => app.Tick((float)seconds);
+    /// <summary>
+    /// Longest step the game is ticked by. Its cars move once a tick and meet road markers only where a tick
+    /// leaves them, so a slow frame is played as several short ticks rather than one long jump past a corner.
+    /// </summary>
+    public const double MaxStepSeconds = 1.0 / 60;
+
+    public void Tick(double seconds)
+    {
+        // Short of a whole step is one tick, so a frame's time is never split into slivers.
+        while (seconds > MaxStepSeconds * 1.05)
+        {
+            app.Tick((float)MaxStepSeconds);
+            seconds -= MaxStepSeconds;
+        }
+        app.Tick((float)seconds);
+    }
 
     public void PointerDown(Vector2 pixel) => app.PointerDown(pixel.X, pixel.Y);
 

@@ -12,11 +12,14 @@ public sealed class BubbleView(Typeface bold)
     private static readonly Color Glad = new(0, 150, 110, 255);
     private static readonly Color Cross = new(213, 94, 0, 255);
 
-    public void Draw(CanvasLayout canvas, IBoardSession session)
+    public void Draw(CanvasLayout canvas, IBoardSession session) => Draw(canvas, session.Bubbles, session.WorldToScreen);
+
+    /// <summary>Bubbles of any scene, placed by its camera's projection to window pixels.</summary>
+    public void Draw(CanvasLayout canvas, IEnumerable<Bubble> bubbles, Func<Vector3, Vector2?> worldToScreen)
     {
-        foreach (var bubble in session.Bubbles)
+        foreach (var bubble in bubbles)
         {
-            if (session.WorldToScreen(bubble.World) is not { } at)
+            if (worldToScreen(bubble.World) is not { } at)
                 continue;
             var r = canvas.ToWindow(Radius);
             var centre = at - new Vector2(0, r * 1.4f);

@@ -1,0 +1,144 @@
+using System.Numerics;
+using Raylib_cs;
+using Veltway.Desktop.Parq.Rendering;
+using Veltway.Desktop.Rendering;
+using Veltway.Game.Parq.Core;
+using Veltway.Platform.Objects;
+using Transform = Veltway.Platform.Objects.Transform;
+
+namespace Veltway.Desktop.Parq.Views;
+
+/// <summary>
+/// What the window adds to the lot on its own: a car shaking when a drag on it was too short, the fireball of
+/// an exploding barrel (and a flash over the screen), and confetti over the chequered line for every car that
+/// made it out. Everything here is read from the game's state; nothing changes it.
+/// </summary>
+public sealed class LotEffects
+{
+    public const float WiggleSeconds = 0.45f;
+    public const float HintSeconds = 0.9f;
+    public const float BlastSeconds = 1.1f;
+    public const float ConfettiSeconds = 1.3f;
+    private const int ConfettiPieces = 26;
+    private static readonly MeshData Ball = Sphere();
+    private static readonly MeshData Flake = Shapes.Box(new Vector3(0.16f, 0.02f, 0.1f));
+    private static readonly Color Fire = new(255, 200, 60, 255);
+    private static readonly Color Ember = new(240, 110, 20, 255);
+    private static readonly Color Smoke = new(90, 88, 86, 255);
+    private readonly Dictionary<int, double> _shakes = [];
+    private readonly HashSet<int> _exploded = [];
+    private readonly List<(Vector3 At, double Start)> _blasts = [];
+    private readonly List<(Vector3 At, double Start)> _bursts = [];
+    private int _carsOut;
+    private double _time;
+
+    public float Time => (float)_time;
+
+    /// <summary>How strongly the screen flashes white-orange for a blast just gone off, 0 to 1.</summary>
+    public float Flash => _blasts.Count == 0 ? 0f : Math.Clamp(1f - (float)(_time - _blasts[^1].Start) / 0.35f, 0f, 1f);
+
+    public void Update(double seconds) => _time += seconds;
+
+    /// <summary>A touch on this car ended before its drag said which way.</summary>
+    public void TooShort(GameObject car) => _shakes[car.InstanceId] = _time;
+
+    /// <summary>Cars shaken lately and how long ago, for the hint drawn beside them.</summary>
+    public IEnumerable<(int Car, float Age)> Hints =>
+        _shakes.Where(s => _time - s.Value < HintSeconds).Select(s => (s.Key, (float)(_time - s.Value)));
+
+    /// <summary>A little turn to and fro about the car's own up axis while it shakes; identity otherwise.</summary>
+    public Matrix4x4 Wiggle(GameObject car)
+    {
+        if (!_shakes.TryGetValue(car.InstanceId, out var start))
+            return Matrix4x4.Identity;
+        var t = (float)(_time - start);
+        return t >= WiggleSeconds ? Matrix4x4.Identity : Matrix4x4.CreateRotationY(WiggleAngle(t));
+    }
+
+    /// <summary>Radians of the shake at t seconds: fast and fading out, never more than 7 degrees.</summary>
+    public static float WiggleAngle(float t) =>
+        t <= 0 || t >= WiggleSeconds ? 0f : 7f * MathF.PI / 180f * MathF.Sin(t * 42f) * (1f - t / WiggleSeconds);
+
+    /// <summary>Looks at the lot after the game's frame: barrels gone off, cars out since the last look.</summary>
+    public void Watch(Transform lot, int carsOut, Vector3 finishLine)
+    {
+        foreach (var child in lot.Children)
+        {
+            if (child.gameObject.GetComponent<Barrel>() is not { } barrel)
+                continue;
+            var id = child.gameObject.InstanceId;
+            var blown = barrel.IsExploding && barrel.obstacleMeshTransform is { } mesh && !mesh.gameObject.ActiveSelf;
+            if (blown && _exploded.Add(id))
+                _blasts.Add((barrel.obstacleMeshTransform!.position, _time));
+            else if (!barrel.IsExploding)
+                _exploded.Remove(id);
+        }
+        for (var i = _carsOut; i < carsOut; i++)
+            _bursts.Add((finishLine, _time + (i - _carsOut) * 0.12));
+        _carsOut = carsOut;
+        _blasts.RemoveAll(b => _time - b.Start > BlastSeconds);
+        _bursts.RemoveAll(b => _time - b.Start > ConfettiSeconds);
+        if (_shakes.Count > 32)
+        {
+            foreach (var id in _shakes.Where(s => _time - s.Value > HintSeconds).Select(s => s.Key).ToList())
+                _shakes.Remove(id);
+        }
+    }
+
+    public void Draw(DynamicBatch batch)
+    {
+        foreach (var (at, start) in _blasts)
+        {
+            var t = (float)(_time - start) / BlastSeconds;
+            // A bright core that swells fast, an orange shell around it, then grey smoke rising.
+            var grow = 1f - (1f - t) * (1f - t);
+            if (t < 0.55f)
+            {
+                batch.Add(Ball, Matrix4x4.CreateScale(0.6f + 1.9f * grow) * Matrix4x4.CreateTranslation(at + new Vector3(0, 0.6f, 0)), Ember);
+                batch.Add(Ball, Matrix4x4.CreateScale(0.4f + 1.5f * grow) * Matrix4x4.CreateTranslation(at + new Vector3(0, 0.9f, 0)), Fire);
+            }
+            var smoke = Math.Max(0f, t - 0.25f) / 0.75f;
+            if (smoke > 0)
+            {
+                for (var i = 0; i < 3; i++)
+                {
+                    var offset = new Vector3((i - 1) * 0.7f, 1.2f + smoke * 2.5f + i * 0.3f, (i % 2) * 0.4f);
+                    batch.Add(Ball, Matrix4x4.CreateScale((0.9f + 0.4f * i) * (1f - smoke * 0.6f)) * Matrix4x4.CreateTranslation(at + offset), Smoke);
+                }
+            }
+        }
+        foreach (var (at, start) in _bursts)
+        {
+            var t = (float)(_time - start);
+            if (t < 0)
+                continue;
+            for (var i = 0; i < ConfettiPieces; i++)
+            {
+                var v = ConfettiVelocity(i);
+                var p = at + v * t + new Vector3(0, -4.5f * t * t, 0);
+                var spin = Matrix4x4.CreateRotationX(t * (6 + i % 5)) * Matrix4x4.CreateRotationY(i + t * 4);
+                batch.Add(Flake, spin * Matrix4x4.CreateTranslation(p), Palette.Car(i));
+            }
+        }
+    }
+
+    /// <summary>The starting speed of confetti piece i: up and outward, spread by a fixed hash.</summary>
+    public static Vector3 ConfettiVelocity(int i)
+    {
+        var h = (uint)(i * 2654435761u);
+        var angle = (h % 360) * MathF.PI / 180f;
+        var out1 = 1.2f + (h >> 9) % 100 / 60f;
+        return new Vector3(MathF.Cos(angle) * out1, 4.5f + (h >> 17) % 100 / 40f, MathF.Sin(angle) * out1);
+    }
+
+    private static MeshData Sphere()
+    {
+        var profile = new List<Vector2>();
+        for (var k = 0; k <= 8; k++)
+        {
+            var (sin, cos) = MathF.SinCos(MathF.PI * k / 8 - MathF.PI / 2);
+            profile.Add(new Vector2(cos * 0.5f, sin * 0.5f));
+        }
+        return LatheShapes.Lathe(profile, 14);
+    }
+}
