@@ -81,12 +81,11 @@ public static class ParqPropShapes
         mesh.Append(LatheShapes.Disc(12), Matrix4x4.CreateScale(0.16f, 1, 0.16f) * At(0.12f, 0.006f, -0.1f), Palette.Shadow);
         mesh.Append(Cylinder(0.14f, 0.06f), Matrix4x4.Identity, ConcreteDark);
         mesh.Append(Shapes.Box(new Vector3(0.07f, 1.0f, 0.07f)), At(0, 0.5f, 0), Steel);
-        // A round blue sign with a white arrow, standing across the pole.
-        var face = Matrix4x4.CreateRotationX(MathF.PI / 2) * At(0, 1.05f, 0.045f);
-        mesh.Append(LatheShapes.Lathe([new(0.3f, 0), new(0.3f, 0.03f), new(0, 0.03f)], 24), face, Palette.White);
-        mesh.Append(LatheShapes.Disc(24), Matrix4x4.CreateScale(0.26f, 1, 0.26f) * Matrix4x4.CreateTranslation(0, 0.032f, 0) * face, SignBlue);
-        mesh.Append(Shapes.Box(new Vector3(0.3f, 0.07f, 0.01f)), At(0, 1.05f, 0.08f), Palette.White);
-        mesh.Append(Shapes.Box(new Vector3(0.07f, 0.22f, 0.01f)), At(0.1f, 1.05f, 0.08f), Palette.White);
+        // A round blue sign with a white bar, leaning back on its pole so it reads from above whichever way it faces.
+        var face = Matrix4x4.CreateRotationX(MathF.PI / 2 - 0.7f) * At(0, 1.05f, 0.04f);
+        mesh.Append(LatheShapes.Lathe([new(0.36f, -0.02f), new(0.36f, 0.03f), new(0, 0.03f)], 24), face, Palette.White);
+        mesh.Append(LatheShapes.Disc(24), Matrix4x4.CreateScale(0.31f, 1, 0.31f) * Matrix4x4.CreateTranslation(0, 0.034f, 0) * face, SignBlue);
+        mesh.Append(Shapes.Box(new Vector3(0.4f, 0.012f, 0.11f)), Matrix4x4.CreateTranslation(0, 0.04f, 0) * face, Palette.White);
         return mesh;
     }
 

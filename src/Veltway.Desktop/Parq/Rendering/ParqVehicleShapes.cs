@@ -64,9 +64,10 @@ public static class ParqVehicleShapes
     {
         var mesh = Chassis(length);
         mesh.Append(Shapes.RoundedBox(new Vector3(Width, 0.32f, length), round, 2), At(0, 0.33f, 0), colour);
-        mesh.Append(Shapes.RoundedBox(new Vector3(Width - 0.1f, 0.24f, cabinLength), 0.06f, 1), At(0, 0.6f, cabinZ), Palette.Glass);
-        mesh.Append(Shapes.RoundedBox(new Vector3(Width - 0.08f, 0.06f, cabinLength - 0.1f), 0.03f, 1), At(0, 0.74f, cabinZ), colour);
-        AddPips(mesh, pips, 0.775f, cabinZ, cabinLength - 0.2f);
+        // The roof sits inside the glass, so the windows show all round from above.
+        mesh.Append(Shapes.RoundedBox(new Vector3(Width - 0.12f, 0.24f, cabinLength), 0.06f, 1), At(0, 0.6f, cabinZ), Palette.Glass);
+        mesh.Append(Shapes.RoundedBox(new Vector3(Width - 0.2f, 0.06f, cabinLength - 0.26f), 0.03f, 1), At(0, 0.74f, cabinZ), colour);
+        AddPips(mesh, pips, 0.775f, cabinZ, cabinLength - 0.3f);
         return mesh;
     }
 
@@ -76,13 +77,13 @@ public static class ParqVehicleShapes
         var mesh = Chassis(length);
         mesh.Append(Shapes.RoundedBox(new Vector3(Width, 0.3f, length), 0.08f, 2), At(0, 0.32f, 0), colour);
         // The cab toward the front, tall, and the open bed behind it.
-        mesh.Append(Shapes.RoundedBox(new Vector3(Width - 0.06f, 0.32f, 0.66f), 0.06f, 1), At(0, 0.62f, 0.32f), Palette.Glass);
-        mesh.Append(Shapes.RoundedBox(new Vector3(Width - 0.04f, 0.06f, 0.6f), 0.03f, 1), At(0, 0.8f, 0.32f), colour);
+        mesh.Append(Shapes.RoundedBox(new Vector3(Width - 0.08f, 0.32f, 0.7f), 0.06f, 1), At(0, 0.62f, 0.3f), Palette.Glass);
+        mesh.Append(Shapes.RoundedBox(new Vector3(Width - 0.16f, 0.06f, 0.52f), 0.03f, 1), At(0, 0.8f, 0.3f), colour);
         mesh.Append(Shapes.Box(new Vector3(Width - 0.14f, 0.02f, 0.84f)), At(0, 0.48f, -0.48f), BedFloor);
         foreach (var x in new[] { -1f, 1f })
             mesh.Append(Shapes.Box(new Vector3(0.07f, 0.16f, 0.86f)), At(x * (Width / 2 - 0.035f), 0.55f, -0.48f), colour);
         mesh.Append(Shapes.Box(new Vector3(Width, 0.16f, 0.07f)), At(0, 0.55f, -0.91f), colour);
-        AddPips(mesh, pips, 0.835f, 0.32f, 0.44f);
+        AddPips(mesh, pips, 0.835f, 0.3f, 0.44f);
         return mesh;
     }
 
@@ -103,7 +104,7 @@ public static class ParqVehicleShapes
     private static MeshData Police(Color colour)
     {
         var mesh = Saloon(colour, 0, 1.88f, -0.05f, 0.9f);
-        mesh.Append(Shapes.Box(new Vector3(Width - 0.08f, 0.065f, 0.8f)), At(0, 0.745f, -0.05f), Palette.White);
+        mesh.Append(Shapes.Box(new Vector3(Width - 0.18f, 0.065f, 0.66f)), At(0, 0.745f, -0.05f), Palette.White);
         // White doors on both flanks.
         foreach (var x in new[] { -1f, 1f })
             mesh.Append(Shapes.Box(new Vector3(0.02f, 0.16f, 0.7f)), At(x * (Width / 2 + 0.005f), 0.35f, -0.05f), Palette.White);

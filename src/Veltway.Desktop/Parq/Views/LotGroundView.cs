@@ -16,7 +16,7 @@ namespace Veltway.Desktop.Parq.Views;
 public static class LotGroundView
 {
     /// <summary>How far the ring's asphalt reaches outside the lot's edge.</summary>
-    public const float RoadReach = ParqRoad.LaneOffset + 1.2f;
+    public const float RoadReach = ParqRoad.LaneOffset + 0.95f;
     public const float ExitLaneX = 1f;
     public const float GateZ = -4f;
     public const float LineZ = -6f;
@@ -99,9 +99,9 @@ public static class LotGroundView
         // Gate posts and the attendant's booth.
         foreach (var px in new[] { x - 1.02f, x + 1.02f })
             batch.Add(MeshLibrary.Cube, Placement.Part(new Vector3(0.16f, 1.1f, 0.16f), new Vector3(px, 0.55f, GateZ), Matrix4x4.Identity), ParqPropShapes.Steel);
-        batch.Add(MeshLibrary.SoftCube, Placement.Part(new Vector3(0.8f, 1.1f, 0.9f), new Vector3(x - 1.65f, 0.55f, GateZ), Matrix4x4.Identity), Palette.White);
-        batch.Add(MeshLibrary.Cube, Placement.Part(new Vector3(0.82f, 0.3f, 0.7f), new Vector3(x - 1.65f, 0.72f, GateZ + 0.01f), Matrix4x4.Identity), Palette.Glass);
-        batch.Add(MeshLibrary.SoftCube, Placement.Part(new Vector3(1f, 0.14f, 1.1f), new Vector3(x - 1.65f, 1.15f, GateZ), Matrix4x4.Identity), BoothRoof);
+        batch.Add(MeshLibrary.SoftCube, Placement.Part(new Vector3(0.7f, 1.1f, 0.8f), new Vector3(x - 1.65f, 0.55f, GateZ), Matrix4x4.Identity), BoothRoof);
+        batch.Add(MeshLibrary.Cube, Placement.Part(new Vector3(0.72f, 0.3f, 0.6f), new Vector3(x - 1.65f, 0.75f, GateZ), Matrix4x4.Identity), Palette.Glass);
+        batch.Add(MeshLibrary.SoftCube, Placement.Part(new Vector3(0.84f, 0.12f, 0.94f), new Vector3(x - 1.65f, 1.14f, GateZ), Matrix4x4.Identity), Palette.White);
 
         // The tunnel mouth: brick sides and top, dark inside, so a car leaving is swallowed rather than vanishing.
         batch.Add(flat, Patch(x - 0.9f, x + 0.9f, LaneEnd, TunnelZ, -0.03f), TunnelDark);
