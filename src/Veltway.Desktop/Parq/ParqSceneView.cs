@@ -18,9 +18,6 @@ namespace Veltway.Desktop.Parq;
 /// </summary>
 public sealed class ParqSceneView : ISceneView, ISwipeLocator
 {
-    /// <summary>World units from a car's centre to where a scripted drag ends: well past the shortest swipe.</summary>
-    public const float DragReach = 1.8f;
-    private static readonly Vector3 Lift = new(0, 0.5f, 0);
     private readonly ParqGame _game;
     private readonly LotView _lot;
     private readonly LotOverlayView _overlay;
@@ -59,31 +56,13 @@ public sealed class ParqSceneView : ISceneView, ISwipeLocator
             return;
         var session = shown.View.Session;
         _lot.Draw(shown.Camera, shown.Level.length, shown.Level.width, _pieces, session.Road?.Gate.bar?.transform, Saucers(shown.View), _effects);
-        _overlay.Draw(canvas, p => ToScreen(shown.Camera, p), _pieces, shown.View.Bubbles, shown.View.World!.Clock.Time, _effects, _effects.Time);
+        _overlay.Draw(canvas, p => ParqSwipeAim.ToScreen(shown.Camera, p), _pieces, shown.View.Bubbles, shown.View.World!.Clock.Time, _effects, _effects.Time);
     }
 
     // The game's interface decides which presses reach the lot.
     public bool Covers(CanvasLayout canvas, Vector2 pixel) => false;
 
-    public SwipeAim AimSwipe(int index, bool forward)
-    {
-        if (Showing is not { } shown)
-            return new SwipeAim($"#{index}", null, null, "no lot is on show");
-        var cars = shown.View.Session.ListCar;
-        if (index < 0 || index >= cars.Count)
-            return new SwipeAim($"#{index}", null, null, $"only {cars.Count} cars are in the lot");
-        var car = cars[index].transform;
-        var way = car.forward * (forward ? DragReach : -DragReach);
-        var name = $"{car.name} #{index}";
-        return new SwipeAim(name, ToScreen(shown.Camera, car.position + Lift), ToScreen(shown.Camera, car.position + way + Lift), null);
-    }
-
-    /// <summary>The window pixel (origin top-left) of a world point, or null behind the camera.</summary>
-    public static Vector2? ToScreen(Camera camera, Vector3 world)
-    {
-        var p = camera.WorldToScreenPoint(world);
-        return p.Z <= 0 ? null : new Vector2(p.X, camera.ViewportHeight - p.Y);
-    }
+    public SwipeAim AimSwipe(int index, bool forward) => ParqSwipeAim.For(_game.View, index, forward);
 
     private static IEnumerable<ParqUfo> Saucers(ParqHomeView view) =>
         view.gameObject.Scene?.RootObjects.Select(o => o.GetComponent<ParqUfo>()).OfType<ParqUfo>().Where(u => u.gameObject.ActiveSelf) ?? [];

@@ -1,0 +1,63 @@
+using System.Globalization;
+using System.Text.RegularExpressions;
+using Veltway.Desktop.Tests.Journeys;
+using Veltway.Desktop.Tests.Smoke;
+using Veltway.Desktop.Tests.Support;
+using Xunit.Abstractions;
+
+namespace Veltway.Desktop.Tests.Parq;
+
+/// <summary>The lot-and-bar game in the real window, played by script with drags, as a player would.</summary>
+public partial class ParqWindowTests(ITestOutputHelper output)
+{
+    private static readonly TimeSpan Limit = TimeSpan.FromSeconds(40);
+
+    [WindowFact]
+    public void Level_one_is_won_by_dragging_both_taxis_out_and_shows_the_win_panel()
+    {
+        using var temp = new TempDirectory("veltway-parq-window-");
+        var dir = temp.Path;
+        var script = Path.Combine(dir, "win.txt");
+        File.WriteAllText(script, """
+            wait 1.5
+            shot start.png
+            swipecar #0 sideways
+            swipecar #0 forward
+            wait 3
+            swipecar #0 forward
+            wait 4
+            shot won.png
+            swipecar #0 forward
+            quit
+            """);
+
+        var (exit, log) = WindowProcess.Run(dir, Limit, ["--game", "parq", "--script", script, "--seed", "5", "--data", Path.Combine(dir, "data"), "--mute"]);
+        output.WriteLine(log);
+
+        Assert.Equal(0, exit);
+        Assert.Contains("script line 3: swipecar needs #N and forward or backward", log, StringComparison.Ordinal);
+        var drags = DragLine().Matches(log);
+        Assert.Equal(2, drags.Count);
+        // Once both have left, no car is left to drag.
+        Assert.Contains("swipecar #0 forward: only 0 cars are in the lot", log, StringComparison.Ordinal);
+
+        var start = ColourBlob.Load(Path.Combine(dir, "start.png"));
+        var won = ColourBlob.Load(Path.Combine(dir, "won.png"));
+        var x = int.Parse(drags[0].Groups["x"].Value, CultureInfo.InvariantCulture);
+        var y = int.Parse(drags[0].Groups["y"].Value, CultureInfo.InvariantCulture);
+        var yellow = ShotPixels.Share(start, x, y, 12, Taxi);
+        Assert.True(yellow > 0.3, $"only {yellow:P0} taxi yellow where the first drag began ({x},{y})");
+        // The win panel: a white card across the middle of the window, where the lot stood before.
+        var centre = (start.Width / 2, start.Height * 2 / 5);
+        var before = ShotPixels.Share(start, centre.Item1, centre.Item2, 90, ShotPixels.White);
+        var after = ShotPixels.Share(won, centre.Item1, centre.Item2, 90, ShotPixels.White);
+        output.WriteLine($"white share at the centre: before {before:P0}, after {after:P0}");
+        Assert.True(before < 0.2, $"{before:P0} white at the centre before any panel");
+        Assert.True(after > 0.5, $"only {after:P0} white at the centre: no win panel");
+    }
+
+    private static bool Taxi(byte r, byte g, byte b) => r > 170 && g > 130 && b < 90 && r - b > 100;
+
+    [GeneratedRegex(@"swipecar '[^']*' from (?<x>\d+),(?<y>\d+) to \d+,\d+")]
+    private static partial Regex DragLine();
+}
