@@ -22,7 +22,7 @@ public sealed partial class GameApp : IDisposable
     public const string KivoAppId = "veltway";
     public const string KivoFolder = "kivo";
     /// <summary>Text resource with the game tuning that remote configuration may later replace.</summary>
-    public const string BuiltInGameConfigResource = "RemoteGameConfig";
+    public const string BuiltInGameConfigResource = "FirebaseGameConfig";
     /// <summary>Preference key of the game picked last on the title screen.</summary>
     public const string LastGameKey = "last_game";
 
@@ -132,6 +132,7 @@ public sealed partial class GameApp : IDisposable
             ?? ConnectivityChecks.FromSettings(options.KivoUrl ?? System.Environment.GetEnvironmentVariable(KivoHosts.UrlVariable));
         Ads = options.LocalAds ? AdsController.CreateWithLocalBackend(splash) : AdsController.Create(splash);
         World.DontDestroyOnLoad(Ads.gameObject);
+        BuildServices(options, splash);
 
         if (options.KivoEnabled)
             StartKivo(options, splash);
@@ -283,5 +284,7 @@ public sealed partial class GameApp : IDisposable
         SceneController.ResetInstance();
         AdsController.ResetInstance();
         SoundManager.ResetInstance();
+        Veltway.Game.Services.RemoteServicesController.ResetInstance();
+        PlayerClassifyController.ResetInstance();
     }
 }

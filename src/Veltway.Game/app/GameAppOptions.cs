@@ -60,4 +60,10 @@ public sealed class GameAppOptions
     /// when set, else the configured back end (<see cref="KivoUrl"/> or VELTWAY_KIVO_URL), else none.
     /// </summary>
     public IConnectivityCheck? Connectivity { get; set; }
+
+    /// <summary>The remote configuration service; null: our back end when one is configured, else the kept values.</summary>
+    public Veltway.Platform.Services.RemoteConfig.IRemoteConfigService? RemoteConfig { get; set; }
+
+    /// <summary>Where the named analytics events go; null: the service SDK's analytics.</summary>
+    public Action<string, Parameter[]>? AnalyticsSink { get; set; }
 }

@@ -19,7 +19,8 @@ internal sealed class AppHarness : IDisposable
     /// <summary>The wall-clock instant every harness starts at (a Wednesday mid-week), so league weeks and daily stamps repeat.</summary>
     public static readonly DateTimeOffset Start = new(2026, 3, 11, 10, 0, 0, TimeSpan.Zero);
 
-    public AppHarness(TestAssets assets, string dataDir, int seed = 7, Func<int>? countAOA = null, bool localAds = false, string? startLevel = null)
+    public AppHarness(TestAssets assets, string dataDir, int seed = 7, Func<int>? countAOA = null, bool localAds = false, string? startLevel = null,
+        Veltway.Platform.Services.RemoteConfig.IRemoteConfigService? remote = null)
     {
         Assets = assets;
         DataDir = dataDir;
@@ -37,6 +38,7 @@ internal sealed class AppHarness : IDisposable
             Connectivity = new FixedConnectivityCheck(true),
             Time = Time,
             StartLevel = startLevel,
+            RemoteConfig = remote,
         });
         Velt = App.Game<VeltGame>();
         App.AnalyticsEvent += (name, parameter, value) => AnalyticsEvents.Add($"{name}:{parameter}={value}");

@@ -37,8 +37,9 @@ public sealed partial class VeltGame : IGameRegistrant
         VeltObjectCreator.RegisterCatalogue(app.World);
         app.Sound.Names.Add(VeltSoundNames.Build(VeltGameConfig.Default));
         Data = new Velt_DataManager(app.Storage, app.Resources, app.Time) { Bus = app.Bus };
-        // Until remote configuration arrives, the shipped tuning text stands in for it (interstitial threshold).
-        Data.GetGameConfigData = () => app.Resources.LoadText(GameApp.BuiltInGameConfigResource);
+        // The remote text, else the one kept from the last fetch, else the shipped one.
+        Data.GetGameConfigData = app.Remote.GetGameConfigData;
+        Data.LoadPlayerClassify = app.LoadClassification;
     }
 
     public void RegisterScenes(GameApp app, SceneFactory scenes) => VeltSceneBuilders.Register(this, scenes);
@@ -49,7 +50,9 @@ public sealed partial class VeltGame : IGameRegistrant
         app.Ads.isNoAds = () => Data.IsBuyRemoveAdsPack;
         app.Ads.currentLevel = () => Data.CurrentLevel;
         Data.LoadFirstScene = (scene, waitAOA) => LoadFirstScene(app, scene, waitAOA);
-        app.LongLived<VeltStartup>(startup, "DataManager").data = Data;
+        var step = app.LongLived<VeltStartup>(startup, "DataManager");
+        step.data = Data;
+        step.ReadyToLoad = () => app.Remote.IsFetchDone;
     }
 
     public void Resume(GameApp app) =>

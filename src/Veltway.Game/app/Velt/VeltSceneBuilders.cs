@@ -1,3 +1,4 @@
+using Veltway.Game.Ads;
 using Veltway.Game.Shell.Scenes;
 using Veltway.Game.Velt.Core;
 using Veltway.Game.Velt.Flow;
@@ -38,8 +39,14 @@ internal static class VeltSceneBuilders
         controller.analyticsEvent = game.App.ReportAnalyticsEvent;
         var ads = game.App.Ads;
         controller.showVideoReward = onEarned => ads.ShowVideoReward(onEarned, null);
-        controller.showInterstitial = onClosed => ads.ShowInterstitial(onClosed);
-        controller.isInterstitialReady = ads.IsInterstitialReady;
+        // The way home shows one only within the placement's daily quota and after its cooldown.
+        controller.showInterstitial = onClosed =>
+        {
+            ads.OnWatchAdsCompleted(AdsController.LevelInterstitialPlacement);
+            ads.ShowInterstitial(onClosed);
+        };
+        controller.isInterstitialReady = () => ads.IsInterstitialReady() && ads.CanShowAds(AdsController.LevelInterstitialPlacement);
+        controller.logAdsView = game.App.Remote.LogAdsView;
         controller.activeBanner = () => ads.activeBanner;
         controller.HearBanners(ads);
         controller.SoundPlayed += game.App.ReportSound;
