@@ -78,6 +78,7 @@ static IGameSession OpenGame(DesktopOptions o, string assets, int seed)
         Game = o.Game,
         ShowTitle = o.ShowsTitle,
         StartLevel = startLevel,
+        MediationAds = true,
     });
     game.World.UnhandledException = e => Log.Error(e.ToString());
     return new AppSession(game, [new VeltDesktopGame(), new ParqDesktopGame()]);

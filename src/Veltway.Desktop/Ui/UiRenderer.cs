@@ -29,6 +29,7 @@ public sealed class UiRenderer
     {
         foreach (var canvas in UiSystem.Of(world).Canvases.ToArray())
             Draw(canvas);
+        Ads.PictureTextures.EndFrame();
     }
 
     public void Draw(UiCanvas canvas)
@@ -80,6 +81,9 @@ public sealed class UiRenderer
                     break;
                 case UiImage image:
                     DrawImage(image, box, scale, alpha, pressed);
+                    break;
+                case UiPicture picture:
+                    Ads.PictureTextures.Draw(picture, box, alpha);
                     break;
                 case UiText label:
                     _text.Draw(frame.Layout, label.Runs, canvasRect, label.FontSize * MathF.Abs(placement.Scale.Y), label.Bold,

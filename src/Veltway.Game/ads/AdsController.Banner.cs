@@ -31,6 +31,13 @@ public sealed partial class AdsController
 
     public void HideBannerAds() => openAdsControlle?.HideBanner();
 
+    /// <summary>The app-open controller's banner loaded: the level screen makes room for it.</summary>
+    public void BannerLoaded()
+    {
+        activeBanner = true;
+        BannerShown?.Invoke();
+    }
+
     /// <summary>Asked for when a road-grid level is won.</summary>
     public void ShowMRecAds()
     {

@@ -13,6 +13,9 @@ public sealed partial class AdsController
     /// <summary>The placement that guards the interstitial on the way home from a level.</summary>
     public const string LevelInterstitialPlacement = "Inter_Home";
 
+    /// <summary>The placement that guards app-open ads, so a window that often loses focus is not shown one each time.</summary>
+    public const string AppOpenPlacement = "App_Open";
+
     public AdsDataCollection adsDataCollection = new();
 
     /// <summary>The counter file; set by whoever knows the data directory (null: counters are not kept).</summary>
@@ -143,6 +146,9 @@ public sealed partial class AdsController
         }
         RemoteServicesController.Instance?.Send("ads_viewed", new Kivo.Parameter("source", name));
     }
+
+    /// <summary>Whether an app-open ad may show now; before the classification has loaded nothing guards it.</summary>
+    public bool AllowAppOpen() => (classify ?? PlayerClassifyController.Instance) is not { IsLoaded: true } || CanShowAds(AppOpenPlacement);
 
     public void ResetAdsCount(string name) => GetAdsDataByName(name).adsCount = 0;
 

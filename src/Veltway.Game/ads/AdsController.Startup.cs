@@ -1,4 +1,5 @@
 using Veltway.Platform.Scheduling;
+using Veltway.Platform.Services.Attribution;
 
 namespace Veltway.Game.Ads;
 
@@ -11,10 +12,23 @@ public sealed partial class AdsController
     public const float AppOpenWaitSeconds = 7f;
 
     /// <summary>
-    /// Start-up of the ad services (mediation and attribution SDKs); the step counts once this reports done.
+    /// Whether the second mediation SDK reports itself initialised; the start-up waits for it.
     /// Null: nothing to wait for (the local back-end needs no start-up).
     /// </summary>
     public Func<bool>? servicesStarted;
+
+    /// <summary>The first attribution SDK, started here once the second mediation SDK is up.</summary>
+    public IAttributionSdk? attribution;
+
+    /// <summary>Its developer key and numeric application id, deployment settings.</summary>
+    public string attributionDevKey = "";
+    public string attributionAppId = "";
+
+    /// <summary>
+    /// Whether the road-grid player data has loaded. The level decides the wait below, and before the load the
+    /// record in memory is a placeholder at level 1. Null: read the level at once.
+    /// </summary>
+    public Func<bool>? dataLoaded;
 
     protected override void Start() => StartCoroutine(StartUp());
 
@@ -23,6 +37,15 @@ public sealed partial class AdsController
         CountAOA = 0;
         if (servicesStarted != null)
             yield return Wait.Until(servicesStarted);
+        if (attribution != null)
+        {
+            attribution.Init(attributionDevKey, attributionAppId);
+            attribution.Start();
+            yield return Wait.Until(() => attribution.IsInitialized);
+            attribution.StartAdRevenue();
+        }
+        if (dataLoaded != null)
+            yield return Wait.Until(dataLoaded);
         if (CurrentLevel >= AppOpenWaitFromLevel)
             yield return Wait.ForRealSeconds(AppOpenWaitSeconds);
         CountAOA++;

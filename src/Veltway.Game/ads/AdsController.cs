@@ -34,6 +34,12 @@ public sealed partial class AdsController : Component
 
     private int CurrentLevel => currentLevel?.Invoke() ?? 1;
 
+    /// <summary>The road-grid no-ads flag, as the back-ends read it.</summary>
+    public bool IsNoAds => NoAds;
+
+    /// <summary>The current road-grid level, as the back-ends read it.</summary>
+    public int Level => CurrentLevel;
+
     /// <summary>
     /// Makes the orchestrator with the given back-ends as children, in that order, in <paramref name="scene"/>.
     /// The back-ends are added before the orchestrator so registration finds them.

@@ -8,7 +8,7 @@ namespace Veltway.Game.Ads;
 /// A full-screen house ad on its own canvas: it pauses game time while up, swallows every press, counts down on
 /// real time and offers its close button only once the count-down has run out.
 /// </summary>
-public sealed partial class LocalAdView : Component
+public sealed partial class LocalAdView : Component, Veltway.Platform.Services.Ads.IFullScreenAd
 {
     public const string CanvasName = "LocalAdCanvas";
     public const string CloseButtonName = "btnAdClose";

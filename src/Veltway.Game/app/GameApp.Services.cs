@@ -3,6 +3,7 @@ using Veltway.Game.Ads;
 using Veltway.Game.Services;
 using Veltway.Game.Shell;
 using Veltway.Platform.Objects;
+using Veltway.Platform.Services.Ads;
 using Veltway.Platform.Services.RemoteConfig;
 
 namespace Veltway.Game.App;
@@ -21,11 +22,62 @@ public sealed partial class GameApp
     /// <summary>The back end someone configured (option or environment); null: the game plays offline.</summary>
     public string? ConfiguredBackend { get; private set; }
 
-    private void BuildServices(GameAppOptions options, Scene splash)
+    /// <summary>The app-open and banner controller; null unless the mediation back-ends run.</summary>
+    public OpenAdsController? OpenAds { get; private set; }
+
+    private AdsController CreateAds(GameAppOptions options, Scene splash)
     {
         var fromEnvironment = System.Environment.GetEnvironmentVariable(KivoHosts.UrlVariable);
         ConfiguredBackend = !options.KivoEnabled ? null
             : options.KivoUrl ?? (string.IsNullOrWhiteSpace(fromEnvironment) ? null : fromEnvironment);
+        if (!options.MediationAds)
+            return options.LocalAds ? AdsController.CreateWithLocalBackend(splash) : AdsController.Create(splash);
+
+        var attributionOne = new KivoAttribution("attribution_one", options.AnalyticsSink);
+        var attributionTwo = new KivoAttribution("attribution_two", options.AnalyticsSink);
+        MediationTwoAdsController? two = null;
+        var ads = AdsController.Create(splash,
+            go =>
+            {
+                go.Name = "MediationOne";
+                AdNetwork(go, options).autoLoad.Add(AdFormat.Rewarded);
+                var one = go.AddComponent<MediationOneAdsController>();
+                one.attribution = attributionTwo;
+                one.preferences = Preferences;
+                one.clock = Time;
+                one.bus = Bus;
+            },
+            go =>
+            {
+                go.Name = "MediationTwo";
+                go.AddComponent<HouseAdNetwork>();
+                two = go.AddComponent<MediationTwoAdsController>();
+                two.attribution = attributionOne;
+                two.currentLevel = () => AdsController.Instance?.Level ?? 1;
+            });
+        ads.attribution = attributionOne;
+        ads.servicesStarted = () => two!.IsSdkInitialized;
+        var openGo = splash.CreateGameObject("OpenAdsController");
+        AdNetwork(openGo, options);
+        OpenAds = openGo.AddComponent<OpenAdsController>();
+        World.DontDestroyOnLoad(openGo);
+        ads.openAdsControlle = OpenAds;
+        // The first scene waits for the first app-open step, unless a host counts it itself.
+        if (options.CountAOA == null)
+            Scenes.CountAOA = () => ads.CountAOA;
+        return ads;
+    }
+
+    private BackendAdNetwork AdNetwork(GameObject go, GameAppOptions options)
+    {
+        var network = go.AddComponent<BackendAdNetwork>();
+        network.origin = ConfiguredBackend;
+        network.handler = options.KivoHttpHandler;
+        return network;
+    }
+
+    private void BuildServices(GameAppOptions options, Scene splash)
+    {
         Remote = LongLived<RemoteServicesController>(splash, "RemoteServicesController");
         Remote.service = options.RemoteConfig ?? new BackendRemoteConfig(ConfiguredBackend, options.KivoHttpHandler,
             Storage.GetPath(RemoteConfigCacheFile), TimeSpan.FromSeconds(RemoteServicesController.FetchTimeoutSeconds));

@@ -130,7 +130,7 @@ public sealed partial class GameApp : IDisposable
         // Only a back end someone configured is checked; with none, the game plays offline.
         Connectivity = options.Connectivity
             ?? ConnectivityChecks.FromSettings(options.KivoUrl ?? System.Environment.GetEnvironmentVariable(KivoHosts.UrlVariable));
-        Ads = options.LocalAds ? AdsController.CreateWithLocalBackend(splash) : AdsController.Create(splash);
+        Ads = CreateAds(options, splash);
         World.DontDestroyOnLoad(Ads.gameObject);
         BuildServices(options, splash);
 
@@ -236,8 +236,10 @@ public sealed partial class GameApp : IDisposable
     /// <summary>One frame of <paramref name="dt"/> real seconds.</summary>
     public void Tick(float dt)
     {
-        if (!_shutDown)
-            World.Tick(dt);
+        if (_shutDown)
+            return;
+        World.Tick(dt);
+        Sound.PauseMusicForAd(Veltway.Platform.Services.Ads.AdScreens.AnyFullScreen(World));
     }
 
     public void SetScreenSize(int width, int height)
@@ -247,7 +249,11 @@ public sealed partial class GameApp : IDisposable
     }
 
     /// <summary>Window focus lost: the SDK saves its durations and flushes its queue; regained: its clocks resume.</summary>
-    public void OnFocusChanged(bool focused) => _ = Kivo?.OnApplicationPause(!focused);
+    public void OnFocusChanged(bool focused)
+    {
+        _ = Kivo?.OnApplicationPause(!focused);
+        OpenAds?.OnAppStateChanged(focused);
+    }
 
     /// <summary>The window closes: the SDK keeps unsent events on disk; every scene is unloaded.</summary>
     public void Shutdown()

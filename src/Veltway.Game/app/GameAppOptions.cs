@@ -66,4 +66,10 @@ public sealed class GameAppOptions
 
     /// <summary>Where the named analytics events go; null: the service SDK's analytics.</summary>
     public Action<string, Parameter[]>? AnalyticsSink { get; set; }
+
+    /// <summary>
+    /// The whole ad chain: two mediation back-ends (our back end's ad network, then the house ads), app-open ads,
+    /// the banner and the rectangle; the first scene waits for the first app-open step. Off: <see cref="LocalAds"/>.
+    /// </summary>
+    public bool MediationAds { get; set; }
 }

@@ -122,8 +122,11 @@ public sealed class UiRect : Component
     /// <summary>This node's rectangle inside a parent rectangle, before any scaling.</summary>
     public UiRectF LayoutIn(UiRectF parent)
     {
-        if (GetComponent<UiSafeArea>() is { Enabled: true } && Canvas is { } canvas)
-            return canvas.SafeRect;
+        if (GetComponent<UiSafeArea>() is { Enabled: true } safe && Canvas is { } canvas)
+        {
+            var area = canvas.SafeRect;
+            return safe.ExtraBottom > 0 ? area with { Height = MathF.Max(0, area.Height - safe.ExtraBottom) } : area;
+        }
         var x0 = parent.X + (parent.Width * AnchorMin.X);
         var y0 = parent.Y + (parent.Height * AnchorMin.Y);
         var x1 = parent.X + (parent.Width * AnchorMax.X);

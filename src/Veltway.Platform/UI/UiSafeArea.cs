@@ -8,4 +8,6 @@ namespace Veltway.Platform.UI;
 /// </summary>
 public sealed class UiSafeArea : Component
 {
+    /// <summary>Canvas units kept free above the safe area's bottom edge (a banner's band).</summary>
+    public float ExtraBottom { get; set; }
 }

@@ -49,6 +49,11 @@ public sealed partial class VeltGame : IGameRegistrant
         app.Scenes.IsNoAds = () => Data.IsBuyRemoveAdsPack;
         app.Ads.isNoAds = () => Data.IsBuyRemoveAdsPack;
         app.Ads.currentLevel = () => Data.CurrentLevel;
+        if (app.OpenAds != null)
+        {
+            app.OpenAds.dataLoaded = () => Data.IsLoadData;
+            app.Ads.dataLoaded = () => Data.IsLoadData;
+        }
         Data.LoadFirstScene = (scene, waitAOA) => LoadFirstScene(app, scene, waitAOA);
         var step = app.LongLived<VeltStartup>(startup, "DataManager");
         step.data = Data;

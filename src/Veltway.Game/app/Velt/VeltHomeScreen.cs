@@ -18,6 +18,7 @@ internal static class VeltHomeScreen
         home.connectivity = game.App.Connectivity;
         home.random = game.App.NextSceneRandom();
         var safe = home.GetComponent<UiRect>()!;
+        safe.gameObject.AddComponent<Veltway.Game.Ads.BannerRoom>();
         if (home.leagueController is { } league)
         {
             league.random = game.App.NextSceneRandom();

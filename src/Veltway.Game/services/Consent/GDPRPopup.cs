@@ -1,0 +1,30 @@
+using Veltway.Platform.Storage;
+
+namespace Veltway.Game.Services.Consent;
+
+/// <summary>The two consent queries over the stored answer "gdpr" (1 agreed, 0 denied, absent not asked).</summary>
+public static class GDPRPopup
+{
+    public const string Key = "gdpr";
+
+    /// <summary>Not asked yet, and the device's offset from UTC lies between 0 and 3 hours.</summary>
+    public static bool CanDisplayGDPRPopup(PreferenceStore preferences, TimeProvider time) =>
+        !preferences.HasKey(Key) && InWindow(time);
+
+    /// <summary>Agreed; or, outside the 0–3 hour window, always granted whatever was stored.</summary>
+    public static bool IsUserAllowAdsConsent(PreferenceStore preferences, TimeProvider time) =>
+        preferences.GetInt(Key, -1) == 1 || !InWindow(time);
+
+    /// <summary>Stores an answer, as the popup's buttons will.</summary>
+    public static void Answer(PreferenceStore preferences, bool agreed)
+    {
+        preferences.SetInt(Key, agreed ? 1 : 0);
+        preferences.Save();
+    }
+
+    private static bool InWindow(TimeProvider time)
+    {
+        var hours = time.LocalTimeZone.GetUtcOffset(time.GetUtcNow()).TotalHours;
+        return hours is >= 0 and <= 3;
+    }
+}

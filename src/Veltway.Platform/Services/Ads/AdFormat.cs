@@ -1,0 +1,10 @@
+namespace Veltway.Platform.Services.Ads;
+
+public enum AdFormat
+{
+    Interstitial,
+    Rewarded,
+    Banner,
+    MRec,
+    AppOpen,
+}
