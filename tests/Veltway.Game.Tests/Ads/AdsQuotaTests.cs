@@ -1,8 +1,11 @@
 using Veltway.Game.Ads;
 
+using Veltway.Game.Tests.Core;
+
 namespace Veltway.Game.Tests.Ads;
 
 /// <summary>Daily quotas, cooldowns and the counter file, on a clock the test moves.</summary>
+[Collection(VeltSessionCollection.Name)]
 public sealed class AdsQuotaTests
 {
     [Theory]

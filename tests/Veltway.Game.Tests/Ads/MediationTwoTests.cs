@@ -2,9 +2,12 @@ using Veltway.Game.Ads;
 using Veltway.Platform.Services.Ads;
 using Veltway.Platform.Timing;
 
+using Veltway.Game.Tests.Core;
+
 namespace Veltway.Game.Tests.Ads;
 
 /// <summary>The second mediation back-end over a network the test drives, on the fixed-step clock.</summary>
+[Collection(VeltSessionCollection.Name)]
 public sealed class MediationTwoTests : IDisposable
 {
     private readonly HeadlessHost _host = new();

@@ -3,9 +3,12 @@ using Veltway.Game.Services;
 using Veltway.Platform.Services.RemoteConfig;
 using Veltway.Platform.Timing;
 
+using Veltway.Game.Tests.Core;
+
 namespace Veltway.Game.Tests.Services;
 
 /// <summary>The start-up fetch that gates the first scene, and the texts with their built-in fallbacks.</summary>
+[Collection(VeltSessionCollection.Name)]
 public sealed class RemoteServicesControllerTests : IDisposable
 {
     private readonly HeadlessHost _host = new();

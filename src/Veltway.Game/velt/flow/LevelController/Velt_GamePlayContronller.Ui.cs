@@ -114,6 +114,7 @@ public partial class Velt_GamePlayContronller
     public void SetBottomButton()
     {
         BottomButon = activeBanner?.Invoke() == true ? new Vector2(0, 200) : new Vector2(0, 50);
+        RaiseSkipButton();
         MessageManager.Instance?.SendMessage(new Message(OmiMessageType.OnBottomButtonPositionChange));
     }
 }

@@ -103,7 +103,11 @@ public partial class Velt_GamePlayContronller : Component
         SetMusic(auGamePlay);
     }
 
-    protected override void LateUpdate() => SyncPanelViews();
+    protected override void LateUpdate()
+    {
+        SyncPanelViews();
+        FollowBanner();
+    }
 
     protected override void OnDestroy()
     {
