@@ -137,5 +137,9 @@ public class ParqToolTests
         var (code, _, err) = ToolRun.Run("simulate", "--game", "parq", file.Path, "--swipes", "0:sideways");
         Assert.Equal(2, code);
         Assert.Contains("forward or backward", err);
+        var missing = ToolRun.Run("simulate", "--game", "parq", file.Path, "--swipes", "0:forward,2:forward");
+        Assert.Equal(2, missing.Code);
+        Assert.Contains("no car #2 in ", missing.Err);
+        Assert.Contains("its 2 cars are #0..#1; see 'simulate --help'", missing.Err);
     }
 }

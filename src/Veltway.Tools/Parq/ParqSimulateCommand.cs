@@ -15,6 +15,10 @@ public static class ParqSimulateCommand
         var (name, level) = ParqValidate.Load(o.Require(0, "LEVEL"), assets);
         var swipes = (o.Get("swipes") ?? "").Split(',', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries)
             .Select(s => Parse(o, s)).ToList();
+        // A swipe must name a car of the lot: a wrong number would otherwise play as a swipe on nothing.
+        var cars = level.lotObjects.Count(x => x.lotObjectType == Game.Parq.Core.ParkingLotObjectType.Car);
+        if (swipes.Where(s => s.Car >= cars).Select(s => (int?)s.Car).FirstOrDefault() is { } missing)
+            throw o.Usage($"no car #{missing} in {name}; its {cars} cars are #0..#{cars - 1}");
         var played = ParqReplay.Play(level, swipes, byStartIndex: false, seed: o.GetInt("seed", 1));
 
         using var json = new Utf8JsonWriter(stdout.AsStream(), new JsonWriterOptions { Indented = true });
