@@ -26,7 +26,7 @@ public static class ToolCommands
             (o, io) => o.Choice("game", "velt", "parq") == "parq" ? ParqSimulateCommand.Run(o, io.Out) : SimulateCommand.Run(o, io.Out, io.Err))
         {
             MaxWords = 1,
-            Details = LevelNote + "A tap naming no car of the level is an error.",
+            Details = LevelNote + "A tap or swipe naming no car of the level is a wrong call (exit 2).",
         },
         new("validate", "[LEVEL...] [options]",
             "prove levels: well formed, no car leaves but by an exit, clearable within the budget",
