@@ -21,6 +21,9 @@ public sealed partial class DialogController : Component, IMessageHandle
     public GameObject? dialogPanel;
     public UiImage? NPCImage;
 
+    /// <summary>The card itself, which a game may move clear of what the player must see.</summary>
+    public UiRect? Box;
+
     /// <summary>The pictures a message may name (icon keys).</summary>
     public List<string> sprNPC = [];
 

@@ -131,4 +131,57 @@ public sealed class LevelTutorialTests : IDisposable
         h.Step(3);
         Assert.False(overlay.gameObject.ActiveSelf);
     }
+
+    [Theory]
+    // level, booster held before -> held once the lesson has started
+    [InlineData(10, 0, 1)]    // the UFO lesson hands over the first UFO: trying it never costs a video
+    [InlineData(10, 3, 3)]
+    [InlineData(12, 0, 1)]
+    [InlineData(12, 2, 2)]
+    public void A_booster_lesson_gives_its_booster_to_a_player_who_has_none(int level, int before, int after)
+    {
+        var ufo = level == 10;
+        using var h = AppHarness.InGame(_assets, _dir.Path, level, d =>
+        {
+            if (ufo)
+                d.BoosterUFO = before;
+            else
+                d.BoosterHint = before;
+        });
+        h.Seconds(0.7f);
+
+        Assert.Equal(after, ufo ? h.Velt.Data.BoosterUFO : h.Velt.Data.BoosterHint);
+        var saved = new AppHarness(_assets, _dir.Path);
+        using (saved)
+        {
+            saved.WaitForScene("HomeScene");
+            if (ufo)
+                Assert.Equal(after, saved.Velt.Data.BoosterUFO);
+        }
+    }
+
+    [Theory]
+    // a board with one element nobody introduced, and the card it brings the first time
+    [InlineData("E>-O--E", "tutorialRock")]
+    [InlineData("E>-S--E", "tutorialLight")]
+    [InlineData("E>-W--E", "tutorialCrossing")]
+    [InlineData("E-a--E\nlegend:\na: RIGHT forward construction", "tutorialConstruction")]
+    [InlineData("E-a--E\nlegend:\na: RIGHT forward ambulance 4", "tutorialAmbulance")]
+    [InlineData("E-a>-E\nlegend:\na: RIGHT forward police", "tutorialPolice")]
+    public void A_new_element_brings_its_card_once(string map, string key)
+    {
+        _assets.Level(15, moves: 5, map: map);
+        using var h = AppHarness.InGame(_assets, _dir.Path, 15);
+        h.Seconds(0.7f);
+        Assert.Equal(key, string.Join(",", Runner(h).Overlays.Select(o => o.Name)));
+        Assert.True(h.Velt.Data.IsDoneTutorial(key));
+        var dialog = h.App.World.FindObjectOfType<DialogController>()!;
+        Assert.True(dialog.IsShown);
+        Assert.Equal(VeltTutorialOverlays.DialogKeys[key], dialog.dialog!.Text);   // no text table here: the key shows
+
+        h.Controller.OnBtnRetryClick();
+        h.WaitForScene("GameScene");
+        h.Seconds(0.7f);
+        Assert.Empty(Runner(h).Overlays);
+    }
 }

@@ -18,6 +18,13 @@ public sealed partial class HandTutorialController : Component
     public const float SwipeRepeatSeconds = 1.9f;
 
     public UiRect? handTutorial;
+
+    /// <summary>The hand's two poses: pointing up from below, and down from above near the bottom edge.</summary>
+    public GameObject? poseUp;
+    public GameObject? poseDown;
+
+    /// <summary>Below this canvas height the hand points down from above (the lower pose would run off screen).</summary>
+    public const float FromAboveBelow = 1920f - 300f;
     public Vector3 OriginPos;
     public Vector3 EndPos;
     public Func<Camera?> camera = () => null;
@@ -114,7 +121,13 @@ public sealed partial class HandTutorialController : Component
         Fingertip = point;
         // "tap": the hand dips towards the point twice a second.
         var dip = currentAnim == "tap" ? MathF.Abs(MathF.Sin((float)Time.UnscaledTime * MathF.PI * 2f)) * 30f : 0f;
-        handTutorial.CanvasPosition = point + new Vector2(0, dip);
+        var fromAbove = point.Y > FromAboveBelow;
+        if (poseDown != null && poseDown.ActiveSelf != fromAbove)
+        {
+            poseDown.SetActive(fromAbove);
+            poseUp?.SetActive(!fromAbove);
+        }
+        handTutorial.CanvasPosition = point + new Vector2(0, fromAbove ? -dip : dip);
     }
 
     private Vector2? ToCanvas(Vector3 p)

@@ -19,6 +19,12 @@ public static class VeltTutorialOverlays
         ["tutorial14"] = "tutorial.level14",
         ["tutorial44"] = "tutorial.level44",
         ["tutorial66"] = "tutorial.level66",
+        ["tutorialRock"] = "tutorial.rock",
+        ["tutorialLight"] = "tutorial.light",
+        ["tutorialCrossing"] = "tutorial.crossing",
+        ["tutorialAmbulance"] = "tutorial.ambulance",
+        ["tutorialPolice"] = "tutorial.police",
+        ["tutorialConstruction"] = "tutorial.construction",
     };
 
     /// <summary>The overlay of a template under <paramref name="parent"/>; null for a template nobody knows.</summary>
@@ -36,6 +42,9 @@ public static class VeltTutorialOverlays
                 return BoosterButton(parent, template, BoosterTutorialController.Ufo, controller, "tutorialboosterUfo1");
             case "tutorialboosterHint1_1":
                 return BoosterButton(parent, template, BoosterTutorialController.Hint, controller, "tutorialboosterHint1");
+            case "tutorial14" when controller.IsChallengeMap:
+                // Met inside a challenge, the lesson speaks of the challenge being played.
+                return Dialogs(parent, template, ("tutorial.challenge", false, true));
         }
         return DialogKeys.TryGetValue(template, out var key) ? Dialogs(parent, template, (key, false, true)) : null;
     }

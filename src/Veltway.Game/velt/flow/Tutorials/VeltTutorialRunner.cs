@@ -16,6 +16,7 @@ public sealed class VeltTutorialRunner : Component
     public Velt_GamePlayContronller? controller;
 
     private UiCanvas? _canvas;
+    private DialogController? _dialog;
 
     public List<GameObject> Overlays { get; } = new();
 
@@ -58,7 +59,54 @@ public sealed class VeltTutorialRunner : Component
         _canvas = Ui.Canvas(World!, "TutorialCanvas", CanvasSortOrder, gameObject.Scene);
         var safe = Ui.Node(_canvas, "Safe");
         safe.gameObject.AddComponent<UiSafeArea>();
-        DialogController.Build(safe, DialogType, new[] { UiIcons.Star }, "TutorialDialog");
+        _dialog = DialogController.Build(safe, DialogType, new[] { UiIcons.Star }, "TutorialDialog");
         return _canvas;
+    }
+
+    /// <summary>
+    /// Where the card may stand, from just above the bottom buttons up to just under the top bar, lowest first:
+    /// the card keeps as low as it can while clear of the board's exits, its cars and the hand.
+    /// </summary>
+    public static readonly UiRectF[] CardPlaces = Enumerable.Range(0, 36)
+        .Select(i => new UiRectF(40, 1455 - (i * 35), 1000, DialogController.BoxHeight)).ToArray();
+
+    protected override void LateUpdate()
+    {
+        if (_dialog is not { IsShown: true, Box: { } box } || _canvas == null || controller == null)
+            return;
+        var place = CardPlaces[TutorialCardPlace.Choose(CardPlaces, KeepClear())];
+        box.CanvasPosition = place.Center;
+    }
+
+    /// <summary>The exits, the cars still on the board and every pointing hand, as canvas points.</summary>
+    private IEnumerable<System.Numerics.Vector2> KeepClear()
+    {
+        var cam = controller!.MainCam;
+        if (cam != null && World is { } world)
+        {
+            foreach (var o in VeltBoardSnapshot.GetObjects(controller))
+            {
+                if (o.Kind is not (BoardObjectKind.Exit or BoardObjectKind.Car) || !o.Active)
+                    continue;
+                var screen = cam.WorldToScreenPoint(o.Position);
+                if (screen.Z > 0)
+                    yield return _canvas!.ScreenToCanvas(new System.Numerics.Vector2(screen.X, world.ScreenHeight - screen.Y));
+            }
+        }
+        foreach (var overlay in Overlays)
+        {
+            if (overlay.IsDestroyed)
+                continue;
+            foreach (var hand in overlay.GetComponentsInChildren<HandTutorialController>())
+            {
+                if (!hand.IsShown)
+                    continue;
+                // The hand runs 260 units from its fingertip, down or (near the bottom edge) up.
+                var reach = hand.Fingertip.Y > HandTutorialController.FromAboveBelow ? -260f : 260f;
+                yield return hand.Fingertip;
+                yield return hand.Fingertip + new System.Numerics.Vector2(0, reach / 2);
+                yield return hand.Fingertip + new System.Numerics.Vector2(0, reach);
+            }
+        }
     }
 }
