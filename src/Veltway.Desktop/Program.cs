@@ -9,6 +9,7 @@ using Veltway.Game.Velt.Flow;
 using Veltway.Platform.Content;
 using Veltway.Platform.Diagnostics;
 
+LaunchClock.Start();
 var options = DesktopOptions.Parse(args, out var error);
 if (options is null)
 {

@@ -21,9 +21,12 @@ public sealed partial class DesktopApp
         using var painter = new Painter(Path.Combine(assets, "shaders", "lit.vs"), Path.Combine(assets, "shaders", "lit.fs"));
         using var bold = new Typeface(Path.Combine(assets, "fonts", "ui-bold.ttf"));
         using var regular = new Typeface(Path.Combine(assets, "fonts", "ui-regular.ttf"));
-        if (WaitForSession(opened, bold) is not { } session)
+        LaunchClock.Mark("shader and fonts");
+        if (WaitForSession(opened, bold, out var titleFrames) is not { } session)
             return 0;
+        LaunchClock.Mark("session ready");
         var views = session.CreateViews(new DrawKit(painter, bold, regular));
+        LaunchClock.Mark("views");
         using var viewsLease = new ViewsLease(views);
         ISceneView? Current() => views.GetValueOrDefault(session.SceneKind);
         using var audio = new AudioLease(clips, options.Mute, session.InterfaceWorld);
@@ -86,14 +89,19 @@ public sealed partial class DesktopApp
         using var rawButtons = RawButtonEvents.Open();
         var lostClicks = new LostClicks();
         var raw = new List<bool>();
+        var lastThreadCpu = ThreadClock.CpuSeconds();
+        var drawn = 0;
+        double firstSceneMs = 0;
 
         while (!Raylib.WindowShouldClose() && !target.QuitRequested && !quit.QuitChosen)
         {
             var frame = (double)Raylib.GetFrameTime();
+            var threadCpu = ThreadClock.CpuSeconds();
             if (skipStats)
                 skipStats = false;
             else
-                stats.Add(frame);
+                stats.Add(frame, threadCpu - lastThreadCpu);
+            lastThreadCpu = threadCpu;
             var step = Math.Clamp(frame, 0, MaxFrameSeconds);
             if (Raylib.IsWindowResized())
             {
@@ -172,10 +180,19 @@ public sealed partial class DesktopApp
             skipStats |= target.PendingShots.Count > 0;
             target.PendingShots.Clear();
             Raylib.EndDrawing();
+            if (drawn++ == 0)
+            {
+                LaunchClock.FrameShown();
+                firstSceneMs = LaunchClock.Milliseconds;
+                LaunchClock.Mark("first scene frame shown");
+            }
         }
 
         if (runner is not null)
+        {
             log.WriteLine(stats.Summary());
+            log.WriteLine(string.Create(CultureInfo.InvariantCulture, $"startup first_frame_ms={LaunchClock.FirstFrameMs:F1} first_scene_ms={firstSceneMs:F1} frames_drawn={drawn + titleFrames}"));
+        }
         return 0;
     }
 
@@ -195,11 +212,13 @@ public sealed partial class DesktopApp
     }
 
     /// <summary>Draws the title on the sky until the game is built; null when the window was closed first.</summary>
-    private static IGameSession? WaitForSession(Func<IGameSession?> opened, Typeface bold)
+    private static IGameSession? WaitForSession(Func<IGameSession?> opened, Typeface bold, out int frames)
     {
         IGameSession? session;
+        frames = 0;
         while ((session = opened()) is null)
         {
+            frames++;
             if (Raylib.WindowShouldClose())
                 return null;
             var canvas = new CanvasLayout(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
@@ -209,6 +228,7 @@ public sealed partial class DesktopApp
             var width = bold.Measure(Title, size).X;
             bold.Draw(canvas, Title, new Vector2((CanvasLayout.Width - width) / 2, 820), size, Palette.White);
             Raylib.EndDrawing();
+            LaunchClock.FrameShown();
         }
         return session;
     }

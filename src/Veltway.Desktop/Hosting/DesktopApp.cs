@@ -43,7 +43,12 @@ public sealed partial class DesktopApp(DesktopOptions options, Func<DesktopOptio
         var assets = AssetLocator.Find(AppContext.BaseDirectory);
         // The game is built and the sound synthesised on workers while the window opens: the first frame
         // needs neither until the window and its fonts are up.
-        var opening = Task.Run(() => openSession(options, assets));
+        var opening = Task.Run(() =>
+        {
+            var s = openSession(options, assets);
+            LaunchClock.Mark("session built");
+            return s;
+        });
         var clips = DesktopAudio.RenderInBackground();
         IGameSession? session = null;
         try
@@ -57,11 +62,13 @@ public sealed partial class DesktopApp(DesktopOptions options, Func<DesktopOptio
             Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
             var window = new WindowSettings(options.DataDirectory ?? PersistentData.ResolveDefaultDirectory());
             var multisample = MultisampleChoice.Wanted(window.Renderer);
+            LaunchClock.Mark("settings read");
             if (!OpenWindow(multisample))
             {
                 log.WriteLine("the window could not be opened (is a display available?)");
                 return 3;
             }
+            LaunchClock.Mark("window open");
             NoteRenderer(window, multisample);
             // Escape is the game's "back"; the window closes only when the player says so.
             Raylib.SetExitKey(KeyboardKey.Null);

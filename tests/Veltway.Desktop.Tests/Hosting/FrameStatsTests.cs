@@ -5,19 +5,21 @@ namespace Veltway.Desktop.Tests.Hosting;
 public class FrameStatsTests
 {
     [Fact]
-    public void Leaves_out_the_warm_up_frames_and_reports_average_slowest_and_missed_frames()
+    public void Leaves_out_the_warm_up_frames_and_reports_average_slowest_missed_frames_and_thread_time()
     {
         var stats = new FrameStats(warmupFrames: 2);
-        stats.Add(1.0);
-        stats.Add(0.5);
-        foreach (var frame in new[] { 1 / 60.0, 1 / 60.0, 1 / 30.0, 1 / 60.0 })
-            stats.Add(frame);
+        stats.Add(1.0, 0.9);
+        stats.Add(0.5, 0.4);
+        foreach (var (frame, work) in new[] { (1 / 60.0, 0.002), (1 / 60.0, 0.002), (1 / 30.0, 0.006), (1 / 60.0, 0.002) })
+            stats.Add(frame, work);
 
         Assert.Equal(4, stats.Frames);
         Assert.Equal(4 / (3 / 60.0 + 1 / 30.0), stats.AverageFps, 6);
         Assert.Equal(30, stats.MinimumFps, 6);
         Assert.Equal(1, stats.SlowFrames);
-        Assert.Equal("fps avg=48.0 min=30.0 frames=4 slow=1 frame_ms median=16.667 p99=33.333", stats.Summary());
+        // The window thread's own time counts the same frames: the warm-up's is left out too.
+        Assert.Equal(3, stats.ThreadMilliseconds, 6);
+        Assert.Equal("fps avg=48.0 min=30.0 frames=4 slow=1 frame_ms median=16.667 p99=33.333 thread_ms=3.000", stats.Summary());
     }
 
     [Fact]
@@ -43,5 +45,21 @@ public class FrameStatsTests
         for (var i = 0; i < 100; i++)
             stats.Add(((i * 37 % 100) + 1) / 1000.0);
         Assert.Equal(expectedMs / 1000.0, stats.Percentile(share), 9);
+    }
+
+    [Fact]
+    public void The_thread_clock_reads_this_threads_cpu_time_and_never_runs_backwards()
+    {
+        var before = ThreadClock.CpuSeconds();
+        var sum = 0.0;
+        for (var i = 0; i < 2_000_000; i++)
+            sum += Math.Sqrt(i);
+        var after = ThreadClock.CpuSeconds();
+
+        Assert.True(sum > 0);
+        Assert.True(before > 0, "a thread that has run has used some CPU");
+        Assert.True(after >= before);
+        // A garbled reading (wrong layout of the time value) would be far beyond a test's lifetime.
+        Assert.True(after < 3600);
     }
 }
