@@ -170,7 +170,7 @@ public sealed partial class DesktopApp
             view?.Update(step);
 
             Raylib.BeginDrawing();
-            Raylib.ClearBackground(Palette.Sky);
+            Raylib.ClearBackground(view?.Background ?? Palette.Sky);
             view?.Draw(canvas, step);
             ui.Draw();
             quit.Draw(canvas, bold);

@@ -2,7 +2,7 @@ using Raylib_cs;
 
 namespace Veltway.Desktop.Rendering;
 
-/// <summary>Uploads CPU geometry into a raylib mesh on the GPU.</summary>
+/// <summary>Uploads CPU geometry into a raylib mesh on the GPU, every triangle facing the way its normals do.</summary>
 public static unsafe class GpuMesh
 {
     public static Mesh Upload(MeshData data)
@@ -30,8 +30,9 @@ public static unsafe class GpuMesh
             colours[i * 4 + 2] = colour.B;
             colours[i * 4 + 3] = colour.A;
         }
-        for (var i = 0; i < data.Indices.Count; i++)
-            indices[i] = data.Indices[i];
+        var oriented = data.OrientedIndices();
+        for (var i = 0; i < oriented.Length; i++)
+            indices[i] = oriented[i];
         Raylib.UploadMesh(ref mesh, false);
         return mesh;
     }

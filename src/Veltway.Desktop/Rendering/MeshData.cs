@@ -16,12 +16,19 @@ public sealed class MeshData
 
     public int VertexCount => Positions.Count;
 
+    /// <summary>Corners of the box round every vertex (both zero while there is none), for culling.</summary>
+    public Vector3 Min { get; private set; }
+
+    public Vector3 Max { get; private set; }
+
     public int AddVertex(Vector3 position, Vector3 normal) => AddVertex(position, normal, Palette.White);
 
     public int AddVertex(Vector3 position, Vector3 normal, Color colour)
     {
         if (Positions.Count >= MaxVertices)
             throw new InvalidOperationException($"a mesh holds at most {MaxVertices} vertices");
+        Min = Positions.Count == 0 ? position : Vector3.Min(Min, position);
+        Max = Positions.Count == 0 ? position : Vector3.Max(Max, position);
         Positions.Add(position);
         Normals.Add(normal);
         Colors.Add(colour);
@@ -64,6 +71,24 @@ public sealed class MeshData
         }
         foreach (var index in source.Indices)
             Indices.Add((ushort)(first + index));
+    }
+
+    /// <summary>
+    /// The triangles with every one turned so its corners run counter-clockwise seen from the side its
+    /// normals face. Shapes come from many builders; with one winding the GPU can skip the faces turned away
+    /// from the camera, which a software renderer would otherwise fill and throw away.
+    /// </summary>
+    public ushort[] OrientedIndices()
+    {
+        var oriented = Indices.ToArray();
+        for (var t = 0; t + 2 < oriented.Length; t += 3)
+        {
+            int a = oriented[t], b = oriented[t + 1], c = oriented[t + 2];
+            var face = Vector3.Cross(Positions[b] - Positions[a], Positions[c] - Positions[a]);
+            if (Vector3.Dot(face, Normals[a] + Normals[b] + Normals[c]) < 0)
+                (oriented[t + 1], oriented[t + 2]) = (oriented[t + 2], oriented[t + 1]);
+        }
+        return oriented;
     }
 
     private static Color Multiply(Color a, Color b) => new(

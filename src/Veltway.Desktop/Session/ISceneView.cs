@@ -1,5 +1,7 @@
 using System.Numerics;
+using Raylib_cs;
 using Veltway.Desktop.Layout;
+using Veltway.Desktop.Rendering;
 
 namespace Veltway.Desktop.Session;
 
@@ -8,6 +10,9 @@ public interface ISceneView : IDisposable
 {
     /// <summary>Once a frame, after the game has ticked and before anything is drawn.</summary>
     void Update(double seconds);
+
+    /// <summary>The colour the window is cleared with before <see cref="Draw"/>: a scene that fills the screen with one colour saves drawing it.</summary>
+    Color Background => Palette.Sky;
 
     void Draw(CanvasLayout canvas, double seconds);
 

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Raylib_cs;
 using Veltway.Desktop.Layout;
 using Veltway.Desktop.Scripting;
 using Veltway.Desktop.Session;
@@ -17,6 +18,8 @@ public sealed class VeltBoardSceneView(IBoardSession board, DrawKit kit) : IScen
     private readonly BubbleView _bubbles = new(kit.Bold);
 
     public void Update(double seconds) => _hud.Update(board, seconds);
+
+    public Color Background => _board.Background(board);
 
     public void Draw(CanvasLayout canvas, double seconds)
     {

@@ -60,6 +60,69 @@ public class ShapesTests
         Assert.Equal(side, MathF.Sign(shaft[^1].X));
     }
 
+    public static TheoryData<string, MeshData> BoardShapes => new()
+    {
+        { "rounded box", Shapes.RoundedBox(new Vector3(0.5f, 0.2f, 0.8f), 0.08f) },
+        { "box", Shapes.Box(Vector3.One) },
+        { "flat rounded rect", Shapes.FlatRoundedRect(0.6f, 0.9f, 0.14f) },
+        { "flat square", Shapes.FlatSquare() },
+        { "u-turn mark", ArrowShapes.Build(ArrowKind.ULeft) },
+        { "mark rim", ArrowShapes.Build(ArrowKind.Right, grow: 0.045f) },
+        { "car", MeshLibrary.BuildCarTinted() },
+    };
+
+    [Theory]
+    [MemberData(nameof(BoardShapes))]
+    public void Oriented_triangles_all_face_the_way_their_normals_point_so_culling_keeps_the_seen_side(string name, MeshData shape)
+    {
+        var indices = shape.OrientedIndices();
+
+        Assert.Equal(shape.Indices.Count, indices.Length);
+        for (var t = 0; t < indices.Length; t += 3)
+        {
+            var (a, b, c) = (shape.Positions[indices[t]], shape.Positions[indices[t + 1]], shape.Positions[indices[t + 2]]);
+            var normal = shape.Normals[indices[t]] + shape.Normals[indices[t + 1]] + shape.Normals[indices[t + 2]];
+            Assert.True(Vector3.Dot(Vector3.Cross(b - a, c - a), normal) >= 0, $"{name}: triangle {t / 3} faces away from its normals");
+        }
+        // The same triangles, only turned: each keeps its three corners.
+        for (var t = 0; t < indices.Length; t += 3)
+        {
+            var before = new[] { shape.Indices[t], shape.Indices[t + 1], shape.Indices[t + 2] }.Order();
+            Assert.Equal(before, new[] { indices[t], indices[t + 1], indices[t + 2] }.Order());
+        }
+    }
+
+    [Fact]
+    public void A_triangle_wound_against_its_normal_is_turned_round()
+    {
+        var mesh = new MeshData();
+        var i = mesh.AddVertex(Vector3.Zero, Vector3.UnitY);
+        mesh.AddVertex(Vector3.UnitZ, Vector3.UnitY);
+        mesh.AddVertex(Vector3.UnitX, Vector3.UnitY);
+        // One triangle given both ways round: oriented, both run the same way.
+        mesh.AddTriangle(i, i + 1, i + 2);
+        mesh.AddTriangle(i, i + 2, i + 1);
+
+        var oriented = mesh.OrientedIndices();
+
+        Assert.Equal(oriented[0..3], oriented[3..6]);
+    }
+
+    [Fact]
+    public void A_batch_with_regions_keeps_shapes_of_each_square_apart_with_bounds_round_them()
+    {
+        var batch = new MeshBatch(regionSize: 6);
+        batch.Add(MeshLibrary.Cube, Matrix4x4.CreateTranslation(1, 0, 1), Palette.White);
+        batch.Add(MeshLibrary.Cube, Matrix4x4.CreateTranslation(4, 0, 2), Palette.White);
+        batch.Add(MeshLibrary.Cube, Matrix4x4.CreateTranslation(-20, 0, 1), Palette.White);
+
+        Assert.Equal(2, batch.Parts.Count);
+        Assert.Equal(2 * MeshLibrary.Cube.VertexCount, batch.Parts[0].VertexCount);
+        AssertClose(new Vector3(0.5f, -0.5f, 0.5f), batch.Parts[0].Min);
+        AssertClose(new Vector3(4.5f, 0.5f, 2.5f), batch.Parts[0].Max);
+        AssertClose(new Vector3(-20.5f, -0.5f, 0.5f), batch.Parts[1].Min);
+    }
+
     [Fact]
     public void A_batch_starts_a_new_mesh_before_the_index_limit()
     {

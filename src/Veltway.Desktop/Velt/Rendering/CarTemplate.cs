@@ -59,7 +59,7 @@ public sealed class CarTemplate
             _positions = mesh.Positions.SelectMany(p => new[] { p.X, p.Y, p.Z }).ToArray();
             _normals = mesh.Normals.SelectMany(n => new[] { n.X, n.Y, n.Z }).ToArray();
             _colours = mesh.Colors.SelectMany(c => new[] { c.R, c.G, c.B, c.A }).ToArray();
-            Indices = [.. mesh.Indices];
+            Indices = mesh.OrientedIndices();
             _tinted = tinted;
         }
 

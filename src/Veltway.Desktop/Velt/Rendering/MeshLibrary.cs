@@ -11,6 +11,9 @@ public static class MeshLibrary
     public static MeshData Cube { get; } = Shapes.Box(Vector3.One);
     public static MeshData SoftCube { get; } = Shapes.RoundedBox(Vector3.One, 0.18f, 2);
     public static MeshData Flat { get; } = Shapes.FlatSquare();
+
+    /// <summary>A tree's crown: rounded, with one step on each edge; there are dozens of trees and each is small on screen.</summary>
+    public static MeshData Crown { get; } = Shapes.RoundedBox(Vector3.One, 0.18f, 1);
     public static IReadOnlyDictionary<ArrowKind, MeshData> Arrows { get; } =
         Enum.GetValues<ArrowKind>().ToDictionary(k => k, k => ArrowShapes.Build(k));
     public static IReadOnlyDictionary<ArrowKind, MeshData> ArrowRims { get; } =

@@ -8,7 +8,9 @@ namespace Veltway.Desktop.Velt.Views;
 /// <summary>
 /// The 3D pass. The level camera's own view and projection go straight to the GPU, so what is drawn is
 /// exactly what the game's tap rays see. Everything that does not move is merged into a few meshes,
-/// rebuilt only when the set of still pieces changes (a rock smashed, a level loaded).
+/// rebuilt only when the set of still pieces changes (a rock smashed, a level loaded), grouped by region so
+/// what is off screen is skipped. A software renderer pays for every pixel it fills: faces turned away are
+/// culled, and where the lawn fills the screen the window clears in its colour instead of drawing it.
 /// </summary>
 public sealed class BoardView(Painter painter) : IDisposable
 {
@@ -17,8 +19,27 @@ public sealed class BoardView(Painter painter) : IDisposable
     private readonly HintMarkView _hints = new(painter);
     private readonly SaucerView _saucer = new(painter);
     private double _time;
-    private readonly List<Mesh> _still = [];
+    private const float RegionSize = 6;
+    private static readonly Color LitLawn = Painter.Lit(Palette.Grass, Vector3.UnitY);
+    // The face culling modes of the GL layer.
+    private const int CullFront = 0;
+    private const int CullBack = 1;
+    private readonly List<(Mesh Mesh, Vector3 Min, Vector3 Max)> _still = [];
+    private Mesh? _lawn;
+    private Vector3 _lawnCentre;
     private long _stillSignature = -1;
+
+    /// <summary>The colour to clear the window with before the board is drawn: the lawn's where it fills the screen.</summary>
+    public Color Background(IBoardSession session)
+    {
+        if (!session.ShowsBoard || _lawn is null)
+            return Palette.Sky;
+        var half = new Vector2(GroundView.LawnSize / 2);
+        var centre = new Vector2(_lawnCentre.X, _lawnCentre.Z);
+        return ViewCulling.CoversScreen(session.View * session.Projection, GroundView.LawnHeight, centre - half, centre + half)
+            ? LitLawn
+            : Palette.Sky;
+    }
 
     public void Draw(IBoardSession session, double seconds)
     {
@@ -38,11 +59,19 @@ public sealed class BoardView(Painter painter) : IDisposable
         Rlgl.SetMatrixProjection(Matrix4x4.Transpose(session.Projection));
         Rlgl.SetMatrixModelView(Matrix4x4.Transpose(session.View));
         Rlgl.EnableDepthTest();
-        // The board's axes are left-handed, so the usual winding test would cull the wrong faces.
-        Rlgl.DisableBackfaceCulling();
+        // Faces turned away from the camera are skipped. Every mesh winds counter-clockwise seen from outside
+        // in the board's axes, which are left-handed: on screen that is the winding GL calls the front.
+        Rlgl.EnableBackfaceCulling();
+        Rlgl.SetCullFace(CullFront);
 
-        foreach (var mesh in _still)
-            painter.Draw(mesh, Matrix4x4.Identity, Palette.White);
+        var viewProjection = session.View * session.Projection;
+        if (_lawn is { } lawn && Background(session).Equals(Palette.Sky))
+            painter.Draw(lawn, Matrix4x4.Identity, Palette.White);
+        foreach (var (mesh, min, max) in _still)
+        {
+            if (!ViewCulling.Outside(viewProjection, min, max))
+                painter.Draw(mesh, Matrix4x4.Identity, Palette.White);
+        }
         _cars.Draw(session.Cars, seconds);
         _props.Draw(pieces);
         _time += seconds;
@@ -54,8 +83,11 @@ public sealed class BoardView(Painter painter) : IDisposable
             // The beam is see-through: it must not hide the car it lifts from the depth test.
             Rlgl.DrawRenderBatchActive();
             Rlgl.DisableDepthMask();
+            // Its far side shows through its near side.
+            Rlgl.DisableBackfaceCulling();
             _saucer.DrawBeam(ufo, eye);
             Rlgl.DrawRenderBatchActive();
+            Rlgl.EnableBackfaceCulling();
             Rlgl.EnableDepthMask();
         }
 
@@ -63,13 +95,17 @@ public sealed class BoardView(Painter painter) : IDisposable
         Rlgl.SetMatrixProjection(savedProjection);
         Rlgl.SetMatrixModelView(savedView);
         Rlgl.DisableDepthTest();
-        Rlgl.EnableBackfaceCulling();
+        Rlgl.SetCullFace(CullBack);
     }
 
     private void RebuildStill(IBoardSession session, IReadOnlyList<BoardPiece> pieces)
     {
         ReleaseStill();
-        var batch = new MeshBatch();
+        var lawn = new MeshBatch();
+        GroundView.BuildLawn(lawn, session.BoardMin, session.BoardMax);
+        _lawn = GpuMesh.Upload(lawn.Parts[0]);
+        _lawnCentre = GroundView.LawnCentre(session.BoardMin, session.BoardMax);
+        var batch = new MeshBatch(RegionSize);
         GroundView.Build(batch, session.BoardMin, session.BoardMax,
             pieces.Where(p => p.Kind == BoardObjectKind.Exit).Select(p => p.Position));
         foreach (var piece in pieces)
@@ -98,7 +134,7 @@ public sealed class BoardView(Painter painter) : IDisposable
         foreach (var part in batch.Parts)
         {
             if (part.VertexCount > 0)
-                _still.Add(GpuMesh.Upload(part));
+                _still.Add((GpuMesh.Upload(part), part.Min, part.Max));
         }
     }
 
@@ -120,9 +156,12 @@ public sealed class BoardView(Painter painter) : IDisposable
 
     private void ReleaseStill()
     {
-        foreach (var mesh in _still)
+        foreach (var (mesh, _, _) in _still)
             Raylib.UnloadMesh(mesh);
         _still.Clear();
+        if (_lawn is { } lawn)
+            Raylib.UnloadMesh(lawn);
+        _lawn = null;
     }
 
     public void Dispose()
