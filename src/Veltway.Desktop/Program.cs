@@ -25,6 +25,8 @@ if (options.ShowsHelp)
 // Without --seed every run plays its own random choices; with it, every one of them repeats.
 var seed = options.Seed ?? Random.Shared.Next();
 
+// The shapes need no window: built on a worker while it opens.
+_ = Task.Run(VeltDesktopGame.PrepareShapes);
 var app = new DesktopApp(options, (o, assets) => o.OpensBareBoard ? OpenLevel(o, assets, seed) : OpenGame(o, assets, seed), Console.Out);
 return app.Run();
 

@@ -15,13 +15,16 @@ namespace Veltway.Desktop.Hosting;
 
 public sealed partial class DesktopApp
 {
-    private int Loop(string assets, Func<IGameSession?> opened, Task<IReadOnlyDictionary<string, float[]>> clips,
-        ScriptParseResult? script, WindowSettings window)
+    private int Loop(string assets, Task<(FontPixels Bold, FontPixels Regular)> fonts, Func<IGameSession?> opened,
+        Task<IReadOnlyDictionary<string, float[]>> clips, ScriptParseResult? script, WindowSettings window)
     {
         using var painter = new Painter(Path.Combine(assets, "shaders", "lit.vs"), Path.Combine(assets, "shaders", "lit.fs"));
-        using var bold = new Typeface(Path.Combine(assets, "fonts", "ui-bold.ttf"));
-        using var regular = new Typeface(Path.Combine(assets, "fonts", "ui-regular.ttf"));
-        LaunchClock.Mark("shader and fonts");
+        LaunchClock.Mark("shader");
+        var (boldPixels, regularPixels) = fonts.GetAwaiter().GetResult();
+        LaunchClock.Mark("fonts rasterised");
+        using var bold = new Typeface(boldPixels);
+        using var regular = new Typeface(regularPixels);
+        LaunchClock.Mark("fonts uploaded");
         if (WaitForSession(opened, bold, out var titleFrames) is not { } session)
             return 0;
         LaunchClock.Mark("session ready");
@@ -211,16 +214,19 @@ public sealed partial class DesktopApp
         }
     }
 
-    /// <summary>Draws the title on the sky until the game is built; null when the window was closed first.</summary>
+    /// <summary>
+    /// Draws the title on the sky until the game is built, and at least once: the window shows something the
+    /// moment it opens, while the scene's meshes are made. Null when the window was closed first.
+    /// </summary>
     private static IGameSession? WaitForSession(Func<IGameSession?> opened, Typeface bold, out int frames)
     {
         IGameSession? session;
         frames = 0;
-        while ((session = opened()) is null)
+        do
         {
-            frames++;
             if (Raylib.WindowShouldClose())
                 return null;
+            frames++;
             var canvas = new CanvasLayout(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
             Raylib.BeginDrawing();
             Raylib.ClearBackground(Palette.Sky);
@@ -230,6 +236,7 @@ public sealed partial class DesktopApp
             Raylib.EndDrawing();
             LaunchClock.FrameShown();
         }
+        while ((session = opened()) is null);
         return session;
     }
 

@@ -41,15 +41,18 @@ public sealed partial class DesktopApp(DesktopOptions options, Func<DesktopOptio
         }
 
         var assets = AssetLocator.Find(AppContext.BaseDirectory);
-        // The game is built and the sound synthesised on workers while the window opens: the first frame
-        // needs neither until the window and its fonts are up.
+        // Work that needs no window runs on workers while the window opens, in the order it is needed: the
+        // fonts for the first frame, the game for the first scene, the sound last.
+        var fonts = Task.Run(() => (Bold: FontPixels.Rasterise(Path.Combine(assets, "fonts", "ui-bold.ttf")),
+            Regular: FontPixels.Rasterise(Path.Combine(assets, "fonts", "ui-regular.ttf"))));
         var opening = Task.Run(() =>
         {
-            var s = openSession(options, assets);
+            var opened = openSession(options, assets);
             LaunchClock.Mark("session built");
-            return s;
+            return opened;
         });
         var clips = DesktopAudio.RenderInBackground();
+        LaunchClock.Mark("workers started");
         IGameSession? session = null;
         try
         {
@@ -61,6 +64,7 @@ public sealed partial class DesktopApp(DesktopOptions options, Func<DesktopOptio
             }
             Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
             var window = new WindowSettings(options.DataDirectory ?? PersistentData.ResolveDefaultDirectory());
+            LaunchClock.Mark("window settings");
             var multisample = MultisampleChoice.Wanted(window.Renderer);
             LaunchClock.Mark("settings read");
             if (!OpenWindow(multisample))
@@ -76,7 +80,7 @@ public sealed partial class DesktopApp(DesktopOptions options, Func<DesktopOptio
                 Raylib.ToggleBorderlessWindowed();
             Raylib.SetWindowMinSize(270, 480);
             Raylib.SetTargetFPS(options.Fps);
-            return Loop(assets, () => session = Opened(opening), clips, script, window);
+            return Loop(assets, fonts, () => session = Opened(opening), clips, script, window);
         }
         catch (Exception e) when (opening.IsFaulted && e is IOException or UnauthorizedAccessException or SessionOpenException)
         {

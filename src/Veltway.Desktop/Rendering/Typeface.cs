@@ -7,17 +7,12 @@ namespace Veltway.Desktop.Rendering;
 /// <summary>The bundled font, drawn at canvas sizes and scaled with the canvas.</summary>
 public sealed class Typeface : IDisposable
 {
-    private const int AtlasSize = 128;
     private readonly Font _font;
 
-    public Typeface(string path)
+    /// <summary>Takes over glyphs rasterised on a worker; call on the window's thread.</summary>
+    public Typeface(FontPixels pixels)
     {
-        if (!File.Exists(path))
-            throw new FileNotFoundException("the bundled font is missing", path);
-        _font = Raylib.LoadFontEx(path, AtlasSize, null, 0);
-        var texture = _font.Texture;
-        Raylib.GenTextureMipmaps(ref texture);
-        Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
+        _font = pixels.Upload();
     }
 
     /// <summary>Width and height in canvas units of a text at a canvas size.</summary>
