@@ -31,6 +31,7 @@ public static class SoundSynth
         SoundClips.UiClick => 0.04f,
         SoundClips.Horn => 0.45f,
         SoundClips.Siren => 1.2f,
+        SoundClips.Blast => 1.3f,
         SoundClips.MenuMusic => 16 * MenuBeat,
         SoundClips.GameMusic => 16 * GameBeat,
         _ => throw new ArgumentException("no such clip: " + clip, nameof(clip)),
@@ -99,6 +100,12 @@ public static class SoundSynth
                     b.Tone(i * 0.6f, 0.3f, 650f, 950f, 0.6f, Triangle, 0.01f, 0.5f);
                     b.Tone(i * 0.6f + 0.3f, 0.3f, 950f, 650f, 0.6f, Triangle, 0.01f, 0.5f);
                 }
+                break;
+            case SoundClips.Blast:
+                // A crack, a deep falling boom under it, then rumbling debris.
+                b.Noise(0f, 0.08f, 0.9f, 0.2f, 51u, 20f);
+                b.Tone(0f, 1.1f, 90f, 28f, 1f, Sine, 0.004f, 3.5f);
+                b.Noise(0.02f, 1.25f, 0.8f, 0.93f, 53u, 3f);
                 break;
             case SoundClips.MenuMusic:
                 MenuLoop(b);

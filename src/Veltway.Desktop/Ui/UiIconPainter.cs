@@ -142,6 +142,8 @@ internal static class UiIconPainter
                 Rays(c, h, rotation, P(new UiColor(255, 236, 150, 150)), P(new UiColor(255, 248, 210, 120)));
                 break;
             default:
+                if (UiVehicleIconPainter.TryDraw(icon, c, s, P(UiColor.White), P(UiColor.Ink)))
+                    break;
                 Raylib.DrawRectangleRounded(new Rectangle(c.X - h * 0.8f, c.Y - h * 0.8f, h * 1.6f, h * 1.6f), 0.3f, 8, P(UiColor.InkSoft));
                 break;
         }

@@ -24,7 +24,7 @@ public sealed class LotEffects
     private static readonly MeshData Flake = Shapes.Box(new Vector3(0.16f, 0.02f, 0.1f));
     private static readonly Color Fire = new(255, 200, 60, 255);
     private static readonly Color Ember = new(240, 110, 20, 255);
-    private static readonly Color Smoke = new(90, 88, 86, 255);
+    private static readonly Color Smoke = new(128, 124, 120, 255);
     private readonly Dictionary<int, double> _shakes = [];
     private readonly HashSet<int> _exploded = [];
     private readonly List<(Vector3 At, double Start)> _blasts = [];
@@ -90,20 +90,21 @@ public sealed class LotEffects
         foreach (var (at, start) in _blasts)
         {
             var t = (float)(_time - start) / BlastSeconds;
-            // A bright core that swells fast, an orange shell around it, then grey smoke rising.
+            // A bright core that swells fast inside an orange shell, then grey smoke rising as the fire dies.
             var grow = 1f - (1f - t) * (1f - t);
-            if (t < 0.55f)
+            if (t < 0.6f)
             {
-                batch.Add(Ball, Matrix4x4.CreateScale(0.6f + 1.9f * grow) * Matrix4x4.CreateTranslation(at + new Vector3(0, 0.6f, 0)), Ember);
-                batch.Add(Ball, Matrix4x4.CreateScale(0.4f + 1.5f * grow) * Matrix4x4.CreateTranslation(at + new Vector3(0, 0.9f, 0)), Fire);
+                var fire = t < 0.45f ? 1f : 1f - (t - 0.45f) / 0.15f;
+                batch.Add(Ball, Matrix4x4.CreateScale((0.8f + 2.2f * grow) * fire) * Matrix4x4.CreateTranslation(at + new Vector3(0, 0.7f, 0)), Ember);
+                batch.Add(Ball, Matrix4x4.CreateScale((0.6f + 1.7f * grow) * fire) * Matrix4x4.CreateTranslation(at + new Vector3(0, 1.1f, -0.3f)), Fire);
             }
-            var smoke = Math.Max(0f, t - 0.25f) / 0.75f;
+            var smoke = Math.Max(0f, t - 0.4f) / 0.6f;
             if (smoke > 0)
             {
                 for (var i = 0; i < 3; i++)
                 {
-                    var offset = new Vector3((i - 1) * 0.7f, 1.2f + smoke * 2.5f + i * 0.3f, (i % 2) * 0.4f);
-                    batch.Add(Ball, Matrix4x4.CreateScale((0.9f + 0.4f * i) * (1f - smoke * 0.6f)) * Matrix4x4.CreateTranslation(at + offset), Smoke);
+                    var offset = new Vector3((i - 1) * 0.6f, 1.2f + smoke * 2.8f + i * 0.3f, (i % 2) * 0.4f);
+                    batch.Add(Ball, Matrix4x4.CreateScale((0.7f + 0.3f * i) * (1f - smoke * 0.7f)) * Matrix4x4.CreateTranslation(at + offset), Smoke);
                 }
             }
         }

@@ -27,19 +27,20 @@ public sealed class LotOverlayView(Typeface bold)
     public void Draw(CanvasLayout canvas, Func<Vector3, Vector2?> toScreen, IReadOnlyList<LotPiece> pieces,
         IEnumerable<ParqBubble> bubbles, double gameTime, LotEffects effects, double time)
     {
+        DrawHints(canvas, toScreen, pieces, effects);
+        _bubbles.Draw(canvas, Shown(bubbles, gameTime), toScreen);
+        // Signs go over the bubbles, and a police car's alarm above its bubble, so neither hides the other.
         foreach (var piece in pieces)
         {
             if (piece.Kind is not (LotPieceKind.Warning or LotPieceKind.Hand) || toScreen(piece.World.Translation) is not { } at)
                 continue;
             if (piece.Kind == LotPieceKind.Hand)
-                DrawHand(canvas, at);
+                DrawHand(canvas, at + new Vector2(canvas.ToWindow(70), 0));
             else if (piece.Owner.GetComponent<PoliceCar>() != null)
-                DrawAlarm(canvas, at, time);
+                DrawAlarm(canvas, at - new Vector2(0, canvas.ToWindow(110)), time);
             else
                 DrawWarning(canvas, at, canvas.ToWindow(34), SignYellow, Palette.Ink);
         }
-        DrawHints(canvas, toScreen, pieces, effects);
-        _bubbles.Draw(canvas, Shown(bubbles, gameTime), toScreen);
         if (effects.Flash > 0)
             Raylib.DrawRectangle(0, 0, (int)canvas.WindowWidth, (int)canvas.WindowHeight, new Color((byte)255, (byte)214, (byte)150, (byte)(150 * effects.Flash)));
     }

@@ -32,7 +32,7 @@ public sealed partial class ParqHomeView
     public UiPanelAnimator? setting;
     public UiText? noticeText;
 
-    private readonly List<(UiPanel Frame, UiPanel Icon, UiText Code)> _slots = new();
+    private readonly List<(UiPanel Frame, UiPanel Icon, UiImage Shape, UiText Code)> _slots = new();
     private float _noticeUntil = -1f;
     private UiCanvas? _canvas;
 
@@ -86,10 +86,13 @@ public sealed partial class ParqHomeView
             frame.GetComponent<UiRect>()!.Place(slots[i]);
             var icon = Ui.Panel(frame, "Icon", new Vector2(125, 125), UiColor.White, cornerRadius: 26, shadow: false);
             icon.GetComponent<UiRect>()!.Place(new UiSlot(UiAnchor.Center, Vector2.Zero, new Vector2(125, 125)));
-            var code = Ui.Text(icon, "Code", "", 56, bold: true);
-            code.GetComponent<UiRect>()!.Stretch();
+            // The family's outline over its code, so an icon never rests on its colour alone.
+            var shape = Ui.Image(icon, "Shape", "", new Vector2(96, 96));
+            shape.GetComponent<UiRect>()!.Place(new UiSlot(UiAnchor.Top, new Vector2(0, -4), new Vector2(96, 96)));
+            var code = Ui.Text(icon, "Code", "", 44, bold: true);
+            code.GetComponent<UiRect>()!.Place(new UiSlot(UiAnchor.Bottom, new Vector2(0, -2), new Vector2(120, 56)));
             icon.gameObject.SetActive(false);
-            _slots.Add((frame, icon, code));
+            _slots.Add((frame, icon, shape, code));
         }
 
         noticeText = Ui.Text(ui, "Notice", "", 48, bold: true, color: UiColor.White);
@@ -174,7 +177,7 @@ public sealed partial class ParqHomeView
         BarNames = names;
         for (var i = 0; i < _slots.Count; i++)
         {
-            var (frame, icon, code) = _slots[i];
+            var (frame, icon, shape, code) = _slots[i];
             frame.gameObject.SetActive(i < Math.Max(bar.CurrentSlot, names.Count));
             var has = i < names.Count;
             icon.gameObject.SetActive(has);
@@ -183,6 +186,8 @@ public sealed partial class ParqHomeView
             icon.Color = ParqVehicleLook.Colour(names[i]);
             code.Text = ParqVehicleLook.Code(names[i]);
             code.Color = ParqVehicleLook.CodeColour(names[i]);
+            shape.Icon = ParqVehicleLook.Icon(names[i]);
+            shape.Color = code.Color;
         }
     }
 

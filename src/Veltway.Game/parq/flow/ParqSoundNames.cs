@@ -19,7 +19,7 @@ public static class ParqSoundNames
         Add(config.sirenSound, SoundClips.Siren);
         Add(config.bellRing, SoundClips.ExitChime);
         Add(config.beepsSound, SoundClips.Tap);
-        Add(config.explosionSound, SoundClips.ImpactThud);
+        Add(config.explosionSound, SoundClips.Blast);
         Add(config.celebrationSound, SoundClips.WinFanfare);
         Add(config.menuMusicLoop, SoundClips.MenuMusic);
         Add(config.gameMusicLoop, SoundClips.GameMusic);

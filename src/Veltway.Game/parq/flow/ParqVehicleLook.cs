@@ -1,3 +1,4 @@
+using Veltway.Game.Parq.Core;
 using Veltway.Platform.UI;
 
 namespace Veltway.Game.Parq.Flow;
@@ -33,6 +34,9 @@ public static class ParqVehicleLook
     /// <summary>The bar code of a name ("P3"); an unknown name shows its first two letters.</summary>
     public static string Code(string name) =>
         Looks.TryGetValue(name, out var look) ? look.Code : name.Length >= 2 ? name[..2].ToUpperInvariant() : name.ToUpperInvariant();
+
+    /// <summary>The icon key of the name's family outline ("vehicle.Pickup"), which the window draws as a side view.</summary>
+    public static string Icon(string name) => "vehicle." + ParqCatalogue.FamilyOf(name);
 
     public static UiColor Colour(string name) => Looks.TryGetValue(name, out var look) ? look.Colour : UiColor.InkSoft;
 

@@ -13,11 +13,12 @@ public static class SoundClips
     public const string UiClick = "ui_click";
     public const string Horn = "horn";
     public const string Siren = "siren";
+    public const string Blast = "blast";
     public const string MenuMusic = "music_menu";
     public const string GameMusic = "music_game";
 
     public static IReadOnlyList<string> All { get; } =
-        [Tap, EngineStart, ExitChime, ImpactThud, HeyBlip, WinFanfare, FailSting, UiClick, Horn, Siren, MenuMusic, GameMusic];
+        [Tap, EngineStart, ExitChime, ImpactThud, HeyBlip, WinFanfare, FailSting, UiClick, Horn, Siren, Blast, MenuMusic, GameMusic];
 
     public static IReadOnlyList<string> MusicLoops { get; } = [MenuMusic, GameMusic];
 }
