@@ -39,16 +39,13 @@ public static class ServerApp
         AdNetEndpoints.Map(app);
         AdminEndpoints.Map(app);
         if (resolved.BenchEndpoint)
-        {
-            app.MapPost("/bench/discard", (Delegate)(async (HttpContext context) =>
-            {
-                await BodyReader.ReadAsync(context.Request, resolved.MaxBodyBytes, context.RequestAborted);
-                return Results.Text("ok");
-            }));
-        }
+            EventEndpoints.MapBare(app, BareBatchPath);
         app.Logger.LogInformation("Kivo back end: {Store}", store.Describe());
         return app;
     }
+
+    /// <summary>Mapped only with Kivo:BenchEndpoint: the batch endpoint without the store.</summary>
+    public const string BareBatchPath = "/bench/bare";
 
     private const int RetryAfterSeconds = 2;
 

@@ -40,7 +40,7 @@ public sealed class ServerSettings
     /// <summary>Comma-separated application ids accepted at login; empty accepts any.</summary>
     public string AppIds { get; set; } = string.Empty;
 
-    /// <summary>Maps a body-discarding endpoint for the ingest benchmark's baseline.</summary>
+    /// <summary>Maps the batch endpoint without its store work, the ingest benchmark's baseline.</summary>
     public bool BenchEndpoint { get; set; }
 
     public string ResolvedDatabasePath =>

@@ -114,6 +114,18 @@ public class CommandLineTests
     }
 
     [Fact]
+    public void Bench_measures_over_loopback_and_ends_with_the_ratio_line()
+    {
+        var (code, output, error) = Run("bench", "--senders", "4", "--seconds", "1", "--rounds", "1");
+
+        Assert.True(code == 0, error);
+        var lines = output.TrimEnd().Split('\n');
+        Assert.Matches(@"^ratio ingest/bare at batch 10: \d+\.\d\d$", lines[^1].TrimEnd());
+        Assert.Contains(lines, l => l.StartsWith("logins alone (SQLite)", StringComparison.Ordinal));
+        Assert.Contains(lines, l => l.StartsWith("ingest during a login flood", StringComparison.Ordinal));
+    }
+
+    [Fact]
     public void An_unknown_store_is_a_clear_setup_error()
     {
         var (code, _, error) = Run("--urls=http://127.0.0.1:0", "--Kivo:Store=oracle", "--Kivo:DataDirectory=" + Path.Combine(Path.GetTempPath(), "kivo-none-" + Guid.NewGuid().ToString("N")));

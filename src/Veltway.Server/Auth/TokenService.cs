@@ -13,6 +13,8 @@ public sealed class TokenService(IKivoStore store, ServerSettings settings, Time
 {
     private const int MaxRemembered = 200_000;
     private readonly ConcurrentDictionary<string, SessionRecord> remembered = new(StringComparer.Ordinal);
+    // Counted here: the dictionary's own count takes every one of its locks, which a login flood fights over.
+    private int rememberedCount;
     private int issued;
 
     /// <summary>Logs the device in: one write makes the user (first time) and the session.</summary>
@@ -55,9 +57,13 @@ public sealed class TokenService(IKivoStore store, ServerSettings settings, Time
 
     private void Remember(SessionRecord session)
     {
-        if (remembered.Count >= MaxRemembered)
+        if (Volatile.Read(ref rememberedCount) >= MaxRemembered)
+        {
             remembered.Clear();
-        remembered[Convert.ToHexString(session.TokenHash)] = session;
+            Volatile.Write(ref rememberedCount, 0);
+        }
+        if (remembered.TryAdd(Convert.ToHexString(session.TokenHash), session))
+            Interlocked.Increment(ref rememberedCount);
     }
 
     private async Task SweepAsync(long nowTicks)

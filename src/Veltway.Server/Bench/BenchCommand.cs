@@ -18,10 +18,14 @@ public static class BenchCommand
 {
     public const int EventsPerBatch = 10;
 
-    public static readonly ServerCommand Command = new("bench", "[--store sqlite|postgres] [--connection CS] [--senders N] [--batches N]",
+    private static readonly TimeSpan WarmUp = TimeSpan.FromSeconds(3);
+    private static readonly TimeSpan WarmRun = TimeSpan.FromSeconds(0.5);
+
+    public static readonly ServerCommand Command = new("bench", "[--store sqlite|postgres] [--connection CS] [--senders N] [--seconds N] [--rounds N]",
         "measure ingest and logins over loopback", BenchOptions.Declared, args => RunAsync(BenchOptions.From(args)))
     {
-        Details = "Prints events/s and p50/p99 latency per run; the last line is the ingest/bare ratio.",
+        Details = "Warms up first, then prints events/s, logins/s and p50/p99 latency (medians over the rounds);\n"
+            + "the last line is the ratio of stored ingest to the same endpoint doing no store work.",
     };
 
     public static async Task<int> RunAsync(BenchOptions options)
@@ -51,28 +55,49 @@ public static class BenchCommand
             await using var app = ServerApp.Build([.. settings]);
             await app.StartAsync();
             var address = app.Services.GetRequiredService<IServer>().Features.Get<IServerAddressesFeature>()!.Addresses.First();
-            using var load = new BenchLoad(new Uri(address), options.Senders, options.Batches, EventsPerBatch);
+            using var load = new BenchLoad(new Uri(address), options.Senders, EventsPerBatch);
             await load.PrepareAsync();
-            Console.WriteLine($"load: {options.Senders} senders x {options.Batches} batches x {EventsPerBatch} events = {options.Senders * options.Batches * EventsPerBatch} events per run, {storeName}");
+            var run = TimeSpan.FromSeconds(options.Seconds);
+            Console.WriteLine($"load: {options.Senders} senders posting batches of {EventsPerBatch} events, {storeName}, {options.Rounds} rounds of {options.Seconds} s runs");
 
-            await load.RunBatchesAsync("/bench/discard", "warm-bare", options.Batches / 4 + 1);
-            await load.RunBatchesAsync(BenchLoad.BatchPath, "warm", options.Batches / 4 + 1);
-            await load.RunLoginsAsync(options.Senders / 2, 50, "warm");
+            // Until the code paths are compiled at their best and the database has grown past its first pages.
+            var warmStart = Stopwatch.GetTimestamp();
+            for (var pass = 0; pass < 2 || Stopwatch.GetElapsedTime(warmStart) < WarmUp; pass++)
+            {
+                await load.RunBatchesAsync(ServerApp.BareBatchPath, "warm-bare" + pass, WarmRun);
+                await load.RunBatchesAsync(BenchLoad.BatchPath, "warm" + pass, WarmRun);
+                await load.RunLoginsAsync(options.Senders, "warm" + pass, WarmRun);
+            }
 
-            var bare = await load.RunBatchesAsync("/bench/discard", "bare", options.Batches);
-            var ingest = await load.RunBatchesAsync(BenchLoad.BatchPath, "run", options.Batches);
-            var logins = await load.RunLoginsAsync(options.Senders / 2, options.Batches * 2, "alone");
-            var (flooded, beside) = await load.RunBatchesDuringLoginFloodAsync("flood", options.Batches, options.Senders / 2);
+            // Bare, stored and flooded runs take turns, so a machine that gets busier or quieter
+            // during the bench moves all three alike and the ratios stay fair.
+            var bare = new List<RunResult>();
+            var ingest = new List<RunResult>();
+            var flooded = new List<RunResult>();
+            var beside = new List<RunResult>();
+            for (var round = 1; round <= options.Rounds; round++)
+            {
+                bare.Add(await load.RunBatchesAsync(ServerApp.BareBatchPath, "bare" + round, run));
+                ingest.Add(await load.RunBatchesAsync(BenchLoad.BatchPath, "run" + round, run));
+                var (during, logins) = await load.RunBatchesDuringLoginFloodAsync("flood" + round, run, options.Senders / 2);
+                flooded.Add(during);
+                beside.Add(logins);
+                Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                    $"round {round}: bare {bare[^1].PerSecond:F0}, stored {ingest[^1].PerSecond:F0}, stored during logins {during.PerSecond:F0} events/s"));
+            }
+            var alone = await load.RunLoginsAsync(options.Senders, "alone", run);
 
-            Console.WriteLine(bare.Line("bare endpoint (reads the body)", "events"));
-            Console.WriteLine(ingest.Line($"ingest ({storeName}, stored)", "events"));
-            Console.WriteLine(logins.Line($"logins alone ({storeName})", "logins"));
-            Console.WriteLine(flooded.Line($"ingest during a login flood", "events"));
-            Console.WriteLine(beside.Line($"logins beside that ingest", "logins"));
+            Console.WriteLine(RunResult.Median(bare).Line("bare endpoint (no store work)", "events"));
+            Console.WriteLine(RunResult.Median(ingest).Line($"ingest ({storeName}, stored)", "events"));
+            Console.WriteLine(alone.Line($"logins alone ({storeName})", "logins"));
+            Console.WriteLine(RunResult.Median(flooded).Line("ingest during a login flood", "events"));
+            Console.WriteLine(RunResult.Median(beside).Line("logins beside that ingest", "logins"));
             var summary = app.Services.GetRequiredService<Storage.IKivoStore>().Summary();
             Console.WriteLine($"stored: {summary.Events} events in {summary.Batches} batches, {summary.Users} users (warm-up runs included)");
-            Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"ingest during flood / ingest alone: {flooded.PerSecond / ingest.PerSecond:F2}"));
-            Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"ratio ingest/bare at batch {EventsPerBatch}: {ingest.PerSecond / bare.PerSecond:F2}"));
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                $"ingest stored, spread over rounds: {ingest.Min(r => r.PerSecond):F0}-{ingest.Max(r => r.PerSecond):F0} events/s; during a login flood: {flooded.Min(r => r.PerSecond):F0}-{flooded.Max(r => r.PerSecond):F0}"));
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"ingest during flood / ingest alone: {RunResult.MedianRatio(flooded, ingest):F2}"));
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"ratio ingest/bare at batch {EventsPerBatch}: {RunResult.MedianRatio(ingest, bare):F2}"));
             await app.StopAsync();
             return 0;
         }

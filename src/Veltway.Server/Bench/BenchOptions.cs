@@ -10,7 +10,9 @@ public sealed class BenchOptions
 
     public int Senders { get; private init; } = 64;
 
-    public int Batches { get; private init; } = 200;
+    public int Seconds { get; private init; } = 2;
+
+    public int Rounds { get; private init; } = 5;
 
     /// <summary>Settings given on the command line (--Kivo:SqliteSynchronous=normal ...), under the bench's own.</summary>
     public IReadOnlyList<string> Settings { get; private init; } = [];
@@ -20,7 +22,8 @@ public sealed class BenchOptions
         ServerOption.With("store", "sqlite|postgres", "sqlite (default: a temp file) or postgres (a temp schema in the given database)"),
         ServerOption.With("connection", "CONNECTION_STRING", "PostgreSQL connection string, needed with --store postgres"),
         ServerOption.With("senders", "N", "concurrent senders, each on its own connection, 2-1024 (default 64)"),
-        ServerOption.With("batches", "N", "batches of 10 events per sender and run, 1-100000 (default 200)"),
+        ServerOption.With("seconds", "N", "length of each timed run, 1-600 (default 2)"),
+        ServerOption.With("rounds", "N", "rounds of bare, stored and stored-during-a-login-flood runs, 1-100 (default 5)"),
     ];
 
     /// <exception cref="ServerUsageException">The values are not ones bench can run with.</exception>
@@ -37,7 +40,8 @@ public sealed class BenchOptions
             Postgres = store == "postgres",
             Connection = connection,
             Senders = args.GetInt("senders", 64, 2, 1024),
-            Batches = args.GetInt("batches", 200, 1, 100_000),
+            Seconds = args.GetInt("seconds", 2, 1, 600),
+            Rounds = args.GetInt("rounds", 5, 1, 100),
             Settings = args.Settings,
         };
     }

@@ -15,6 +15,19 @@ public sealed record RunResult(int Items, TimeSpan Elapsed, double[] LatenciesMs
         return sorted[Math.Min(sorted.Length - 1, (int)(p * sorted.Length))];
     }
 
+    /// <summary>The run with the median rate (the lower middle one for an even count).</summary>
+    public static RunResult Median(IReadOnlyList<RunResult> runs) =>
+        runs.OrderBy(r => r.PerSecond).ElementAt((runs.Count - 1) / 2);
+
+    /// <summary>The median of the round-by-round ratios of two equally long lists of runs.</summary>
+    public static double MedianRatio(IReadOnlyList<RunResult> top, IReadOnlyList<RunResult> bottom)
+    {
+        var ratios = top.Zip(bottom, (t, b) => t.PerSecond / b.PerSecond).Order().ToArray();
+        if (ratios.Length == 0)
+            return 0;
+        return ratios.Length % 2 == 1 ? ratios[ratios.Length / 2] : (ratios[ratios.Length / 2 - 1] + ratios[ratios.Length / 2]) / 2;
+    }
+
     public string Line(string what, string unit) => string.Create(CultureInfo.InvariantCulture,
         $"{what,-34} {PerSecond,10:F0} {unit}/s  p50 {Percentile(0.50),7:F2} ms  p99 {Percentile(0.99),7:F2} ms  ({Items} in {Elapsed.TotalMilliseconds:F0} ms)");
 }

@@ -13,7 +13,11 @@ public static class EventEndpoints
         app.MapPost("/api/analytic/log/eventbatch", (Delegate)((HttpContext context) => Batch(context, messagePack: false)));
     }
 
-    private static async Task<IResult> Batch(HttpContext context, bool messagePack)
+    /// <summary>The batch endpoint doing everything but the store's work: the benchmark's baseline.</summary>
+    public static void MapBare(WebApplication app, string path) =>
+        app.MapPost(path, (Delegate)((HttpContext context) => Batch(context, messagePack: true, keep: false)));
+
+    private static async Task<IResult> Batch(HttpContext context, bool messagePack, bool keep = true)
     {
         var services = context.RequestServices;
         var settings = services.GetRequiredService<ServerSettings>();
@@ -56,6 +60,8 @@ public static class EventEndpoints
         // Nothing to keep: no row, and the sender may forget the batch.
         if (events.Count == 0)
             return Results.Text("empty");
+        if (!keep)
+            return Results.Text("discarded");
 
         var now = services.GetRequiredService<TimeProvider>().GetUtcNow().UtcTicks;
         var stored = await services.GetRequiredService<IKivoStore>().StoreBatchAsync(userId, batchId, events!, now);
