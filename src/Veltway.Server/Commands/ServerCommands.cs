@@ -8,6 +8,9 @@ public static class ServerCommands
 {
     public static readonly ServerCommand Serve = new("", "[options]", "run the back end", [], ServerProgram.ServeAsync);
 
+    private static readonly ServerCommand HelpCommand =
+        new("help", "[COMMAND]", "the usage of the server, or of one command", [], ServerCommand.Now(Help)) { MaxWords = 2 };
+
     public static IReadOnlyList<ServerCommand> All { get; } =
     [
         Serve,
@@ -17,7 +20,7 @@ public static class ServerCommands
         ConfigCommand.List,
         CreativeCommand.Add,
         CreativeCommand.List,
-        new("help", "[COMMAND]", "the usage of the server, or of one command", [], ServerCommand.Now(Help)) { MaxWords = 2 },
+        HelpCommand,
     ];
 
     /// <summary>Parses the arguments against the command they name and runs it; wrong calls exit 2 with a hint.</summary>
@@ -62,8 +65,6 @@ public static class ServerCommands
         throw new ServerUsageException($"unknown {args[0]} command \"{args[1]}\"; {args[0]} commands are {string.Join(", ", group.Select(c => c.Name))}",
             args[0] + " --help");
     }
-
-    private static ServerCommand HelpCommand => All[^1];
 
     private static IEnumerable<string> Names() => All.Where(c => c.Name.Length > 0).Select(c => c.Name.Split(' ')[0]).Distinct();
 
