@@ -27,7 +27,7 @@ public sealed partial class UiSystem
         if (control is { AcceptsInput: false })
             control = null;
         var canvasPoint = CanvasPoint(hit, windowPixel);
-        _presses[pointerId] = new PointerPress(hit, control);
+        _presses[pointerId] = new PointerPress(hit, control, UiScrollArea.Around(hit), canvasPoint);
         Focus(control as UiInputField);
         if (control is not null)
         {
@@ -42,6 +42,20 @@ public sealed partial class UiSystem
     {
         if (!_presses.TryGetValue(pointerId, out var press))
             return false;
+        if (press.Scroll is { } area && !(press.Control is UiSlider { AcceptsInput: true }))
+        {
+            var point = CanvasPoint(press.Hit, windowPixel);
+            if (press.Dragging || MathF.Abs(point.Y - press.Start.Y) > UiScrollArea.DragSlop)
+            {
+                // A press that slides is a drag: the button it began on no longer clicks.
+                if (!press.Dragging && press.Control is { } pressed)
+                    pressed.IsPressed = false;
+                area.ScrollBy(point.Y - (press.Dragging ? press.Last.Y : press.Start.Y));
+                press.Dragging = true;
+                press.Last = point;
+                return true;
+            }
+        }
         if (press.Control is { } control)
         {
             control.IsPressed = control.AcceptsInput && IsOver(control, windowPixel);
@@ -62,7 +76,7 @@ public sealed partial class UiSystem
         if (press.Control is { } control)
         {
             control.IsPressed = false;
-            if (control is not UiSlider && control.AcceptsInput && IsOver(control, windowPixel))
+            if (!press.Dragging && control is not UiSlider && control.AcceptsInput && IsOver(control, windowPixel))
                 Guard(control.HandleClick);
         }
         return true;
@@ -142,5 +156,23 @@ public sealed partial class UiSystem
     private static Vector2 CanvasPoint(UiRect node, Vector2 windowPixel) =>
         node.Canvas is { } canvas ? canvas.ScreenToCanvas(windowPixel) : windowPixel;
 
-    private readonly record struct PointerPress(UiRect Hit, UiSelectable? Control);
+    /// <summary>The mouse wheel over a window pixel: the scroll area under it moves (positive: the wheel turned up). True when one did.</summary>
+    public bool Wheel(Vector2 windowPixel, float notches)
+    {
+        if (notches == 0f || HitTest(windowPixel) is not { } hit || UiScrollArea.Around(hit) is not { } area)
+            return false;
+        // Turning the wheel up shows what lies above, as dragging the content down does.
+        area.ScrollBy(notches * UiScrollArea.WheelStep);
+        return true;
+    }
+
+    private sealed class PointerPress(UiRect hit, UiSelectable? control, UiScrollArea? scroll, Vector2 start)
+    {
+        public UiRect Hit { get; } = hit;
+        public UiSelectable? Control { get; } = control;
+        public UiScrollArea? Scroll { get; } = scroll;
+        public Vector2 Start { get; } = start;
+        public Vector2 Last { get; set; } = start;
+        public bool Dragging { get; set; }
+    }
 }

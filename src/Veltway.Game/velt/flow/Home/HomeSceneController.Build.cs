@@ -33,6 +33,9 @@ public sealed partial class HomeSceneController
         // The road map first, so the bars drawn after it cover what runs past the top and bottom.
         var area = Ui.Node(safe, "RoadMap");
         area.Place(UiSlot.At(UiAnchor.Top, 1080, GroundTop));
+        // An invisible catch under the entries, so a drag anywhere on the map scrolls it.
+        Ui.Blocker(area, "Drag", 0);
+        area.gameObject.AddComponent<UiScrollArea>();
         var content = Ui.Node(area, "content");
         content.Place(UiSlot.At(UiAnchor.Bottom, 700, 100));
         home.roadMap = area.gameObject.AddComponent<LevelRoadMapController>();

@@ -80,6 +80,13 @@ public sealed class LevelRoadMapController : Component
         content.Size = new Vector2(content.Size.X, _cursor);
         AddRoadAndScenery();
         hardLegend?.SetActive(_hardShown);
+        if (GetComponent<UiScrollArea>() is { } scroll)
+        {
+            // The player may scroll from the lowest entry to the highest one, each brought to the focus height.
+            scroll.content = content;
+            scroll.MinOffset = OffsetAt(0f);
+            scroll.MaxOffset = OffsetAt(Math.Max(0f, _cursor - LeveItem.Height));
+        }
 
         if (data.IncomingCoin <= 0 || currentItem == null)
         {
@@ -118,9 +125,10 @@ public sealed class LevelRoadMapController : Component
     {
         if (item == null)
             return 0f;
-        var bottom = -item.GetComponent<UiRect>()!.AnchoredPosition.Y;
-        return bottom + (LeveItem.Height - (LeveItem.BadgeSize / 2)) - FocusFromBottom;
+        return OffsetAt(-item.GetComponent<UiRect>()!.AnchoredPosition.Y);
     }
+
+    private float OffsetAt(float bottom) => bottom + (LeveItem.Height - (LeveItem.BadgeSize / 2)) - FocusFromBottom;
 
     private LevelFirstItem AddBlock(string name, int first)
     {
