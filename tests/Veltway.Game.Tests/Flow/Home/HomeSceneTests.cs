@@ -116,6 +116,16 @@ public sealed class HomeSceneTests : IDisposable
         Assert.False(h.App.Scenes.isLoading);
     }
 
+    [Fact]
+    public void Play_without_internet_goes_on_for_a_player_who_bought_the_ads_off()
+    {
+        using var h = AtHome(9, change: d => d.IsBuyRemoveAdsPack = true);
+        ((FixedConnectivityCheck)h.App.Connectivity).Online = false;
+        h.Click("Play");
+        h.WaitForScene("GameScene");
+        Assert.False(h.Velt.Home?.noInternet?.activeSelf == true);
+    }
+
     [Theory]
     [InlineData("abc", 9, "HomeScene")]
     [InlineData("0", 9, "HomeScene")]

@@ -216,8 +216,14 @@ public sealed partial class HomeSceneController : Component, IRewardTargets
     public void RefreshCoins() => SetUpUI();
 
     // One check at a time: a second press while the first waits does not queue a second action.
+    // The check guards the ads; a player who bought them off needs no back end to play on.
     private void RunChecked(Action action)
     {
+        if (Data.IsBuyRemoveAdsPack)
+        {
+            action();
+            return;
+        }
         if (_checking is { IsDone: false })
             return;
         _checking = StartCoroutine(CheckInternetConnection(action));
