@@ -275,6 +275,25 @@ public sealed partial class GameApp : IDisposable
 
     public void Dispose() => Shutdown();
 
+    /// <summary>
+    /// A game's last save as the app closes (the window's close button, Quit): a full disk or a locked file is
+    /// logged, and the rest of the shut-down goes on.
+    /// </summary>
+    public static void SaveOnTheWayOut(bool loaded, Action save)
+    {
+        // Before the save is read there is nothing of the player's to keep.
+        if (!loaded)
+            return;
+        try
+        {
+            save();
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Warn("the progress could not be saved on the way out: " + e.Message);
+        }
+    }
+
     /// <summary>A source of its own for one scene, drawn from the run's seeded one.</summary>
     public Random NextSceneRandom() => new(_random.Next());
 

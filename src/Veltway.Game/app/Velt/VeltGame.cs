@@ -3,7 +3,6 @@ using Veltway.Game.Velt.Core;
 using Veltway.Game.Velt.Flow;
 using Veltway.Game.Velt.Flow.Audio;
 using Veltway.Game.Velt.Flow.Data;
-using Veltway.Platform.Diagnostics;
 using Veltway.Platform.Objects;
 using Veltway.Platform.UI;
 
@@ -65,18 +64,7 @@ public sealed partial class VeltGame : IGameRegistrant
 
     public void Shutdown(GameApp app)
     {
-        // Closing the window keeps what was played; before the save is read there is nothing of the player's to keep.
-        if (Data is { IsLoadData: true })
-        {
-            try
-            {
-                Data.SaveData();
-            }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-            {
-                Log.Warn("the progress could not be saved on the way out: " + e.Message);
-            }
-        }
+        GameApp.SaveOnTheWayOut(Data is { IsLoadData: true }, () => Data.SaveData());
         ForgetPreviousRun();
     }
 
