@@ -76,6 +76,8 @@ public sealed partial class DesktopApp(DesktopOptions options, Func<DesktopOptio
             NoteRenderer(window, multisample);
             // Escape is the game's "back"; the window closes only when the player says so.
             Raylib.SetExitKey(KeyboardKey.Null);
+            // Without a window manager nothing hands a new window the keyboard; ask for it.
+            Raylib.SetWindowFocused();
             if (window.Fullscreen)
                 Raylib.ToggleBorderlessWindowed();
             Raylib.SetWindowMinSize(270, 480);

@@ -38,15 +38,31 @@ public static class WindowKeys
 
     public static bool TogglesFullscreen(string name) => name is Fullscreen or AltEnter;
 
-    /// <summary>The named keys pressed on this frame, Alt+Enter as one key.</summary>
+    /// <summary>The named keys pressed since the last frame, in order, Alt+Enter as one key.</summary>
     public static IEnumerable<string> Pressed()
     {
+        // The window's queue keeps a press that was released within the same frame (a quick tap, a tool
+        // typing keys), which the key states alone would miss.
         var alt = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
-        foreach (var (name, key, _, _) in Table)
+        for (var key = (KeyboardKey)Raylib.GetKeyPressed(); key != KeyboardKey.Null; key = (KeyboardKey)Raylib.GetKeyPressed())
         {
-            if (!Raylib.IsKeyPressed(key))
+            if (key is KeyboardKey.LeftAlt or KeyboardKey.RightAlt)
+            {
+                alt = true;
                 continue;
-            yield return alt && key is KeyboardKey.Enter or KeyboardKey.KpEnter ? AltEnter : name;
+            }
+            if (NameOf(key) is { } name)
+                yield return alt && key is KeyboardKey.Enter or KeyboardKey.KpEnter ? AltEnter : name;
         }
+    }
+
+    private static string? NameOf(KeyboardKey key)
+    {
+        foreach (var entry in Table)
+        {
+            if (entry.Key == key)
+                return entry.Name;
+        }
+        return null;
     }
 }

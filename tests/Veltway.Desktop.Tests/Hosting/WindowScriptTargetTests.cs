@@ -3,6 +3,7 @@ using Veltway.Desktop.Hosting;
 using Veltway.Desktop.Layout;
 using Veltway.Desktop.Scripting;
 using Veltway.Desktop.Session;
+using Veltway.Game.App;
 
 namespace Veltway.Desktop.Tests.Hosting;
 
@@ -138,5 +139,33 @@ public sealed class WindowScriptTargetTests
         Assert.Null(target.Swipe(new Vector2(540, 1000), new Vector2(540, 1400)));
         Assert.Equal((DragPhase.Press, new Vector2(270, 500)), target.NextDragStep());
         Assert.NotNull(target.SwipeCar(0, forward: true));
+    }
+
+    [Fact]
+    public void Scripted_keys_are_pressed_once_in_order_and_an_unknown_name_is_refused_with_the_known_ones()
+    {
+        var target = Target(null, []);
+        Assert.Null(target.PressKey("ESCAPE"));
+        Assert.Null(target.PressKey("ALT+ENTER"));
+        Assert.Contains("F11", target.PressKey("BANANA"), StringComparison.Ordinal);
+
+        Assert.Equal(["ESCAPE", "ALT+ENTER"], target.TakeKeys());
+        Assert.Empty(target.TakeKeys());
+    }
+
+    [Theory]
+    [InlineData("ESCAPE", GameKey.Back)]
+    [InlineData("ENTER", GameKey.Confirm)]
+    [InlineData("SPACE", GameKey.Confirm)]
+    [InlineData("R", GameKey.Restart)]
+    [InlineData("H", GameKey.Hint)]
+    [InlineData("U", GameKey.Ufo)]
+    [InlineData("P", GameKey.Pause)]
+    [InlineData("F11", null)]
+    [InlineData("ALT+ENTER", null)]
+    public void Each_key_is_a_game_key_or_the_window_s_own_fullscreen_switch(string name, GameKey? game)
+    {
+        Assert.Equal(game, WindowKeys.GameKeyOf(name));
+        Assert.Equal(game is null, WindowKeys.TogglesFullscreen(name));
     }
 }
