@@ -78,7 +78,8 @@ static IGameSession OpenGame(DesktopOptions o, string assets, int seed)
         Seed = seed,
         ScreenWidth = o.Width,
         ScreenHeight = o.Height,
-        Game = o.Game,
+        // A level number or name is a road-grid level, whichever game was played last.
+        Game = o.Game ?? (startLevel is null ? null : VeltGame.Id),
         ShowTitle = o.ShowsTitle,
         StartLevel = startLevel,
         MediationAds = true,

@@ -48,12 +48,9 @@ public sealed partial class DesktopApp
         ui.SetScreenSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         bool BarCovers(Vector2 pixel) => Current()?.Covers(canvas, pixel) == true && !(routeToUi && ui.HitTest(pixel) is not null);
         bool Covers(Vector2 pixel) => BarCovers(pixel) || ui.HitTest(pixel) is not null;
-        var quit = new QuitPrompt();
         void Down(Vector2 p)
         {
-            if (quit.IsOpen)
-                quit.Click(canvas.ToCanvas(p));
-            else if (!(routeToUi && ui.PointerDown(p)))
+            if (!(routeToUi && ui.PointerDown(p)))
                 session.PointerDown(p);
         }
         void Key(string name)
@@ -63,16 +60,11 @@ public sealed partial class DesktopApp
                 ToggleFullscreen(window);
                 return;
             }
-            if (quit.IsOpen)
-            {
-                quit.Key(name);
-                return;
-            }
             // While a text field has the keyboard, letters and Enter belong to it.
             if (session.IsTyping && (WindowKeys.Types(name) || WindowKeys.GameKeyOf(name) == GameKey.Confirm))
                 return;
-            if (WindowKeys.GameKeyOf(name) is { } key && !session.PressKey(key) && key == GameKey.Back)
-                quit.Open();
+            if (WindowKeys.GameKeyOf(name) is { } key)
+                session.PressKey(key);
         }
         void Move(Vector2 p)
         {
@@ -96,7 +88,7 @@ public sealed partial class DesktopApp
         var drawn = 0;
         double firstSceneMs = 0;
 
-        while (!Raylib.WindowShouldClose() && !target.QuitRequested && !quit.QuitChosen)
+        while (!Raylib.WindowShouldClose() && !target.QuitRequested && !session.QuitRequested)
         {
             var frame = (double)Raylib.GetFrameTime();
             var threadCpu = ThreadClock.CpuSeconds();
@@ -135,6 +127,8 @@ public sealed partial class DesktopApp
                 heldPress = Raylib.GetMousePosition();
                 Down(heldPress.Value);
             }
+            if (Raylib.GetMouseWheelMove() is var wheel and not 0f)
+                session.Wheel(Raylib.GetMousePosition(), wheel);
             bool nowFocused = Raylib.IsWindowFocused();
             if (nowFocused != focused)
             {
@@ -176,7 +170,6 @@ public sealed partial class DesktopApp
             Raylib.ClearBackground(view?.Background ?? Palette.Sky);
             view?.Draw(canvas, step);
             ui.Draw();
-            quit.Draw(canvas, bold);
             foreach (var path in target.PendingShots)
                 SaveShot(path);
             // Encoding a PNG takes longer than a frame; that frame says nothing about drawing speed.

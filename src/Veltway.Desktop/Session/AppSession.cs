@@ -56,6 +56,10 @@ public sealed class AppSession(GameApp app, IReadOnlyList<IDesktopGame> games) :
 
     public bool PressKey(GameKey key) => app.PressKey(key);
 
+    public void Wheel(Vector2 pixel, float notches) => app.Ui.Wheel(pixel, notches);
+
+    public bool QuitRequested => app.QuitRequested;
+
     public bool IsTyping => app.Ui.FocusedField is { AcceptsInput: true };
 
     public void SetInterfaceHitTest(Func<Vector2, bool> coversPixel)

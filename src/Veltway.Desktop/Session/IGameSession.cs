@@ -23,8 +23,14 @@ public interface IGameSession
     /// <summary>The held pointer moved (drags).</summary>
     void PointerMove(Vector2 pixel);
 
-    /// <summary>A key for the game; false when nothing took it (Escape with nothing to go back to).</summary>
+    /// <summary>A key for the game; false when nothing took it.</summary>
     bool PressKey(GameKey key);
+
+    /// <summary>The mouse wheel turned over a window pixel (positive: up).</summary>
+    void Wheel(Vector2 pixel, float notches);
+
+    /// <summary>Set once the player chose to quit (the game asked first); the window closes.</summary>
+    bool QuitRequested { get; }
 
     /// <summary>Whether a text field of the game's interface has the keyboard (letter keys are typing then).</summary>
     bool IsTyping { get; }

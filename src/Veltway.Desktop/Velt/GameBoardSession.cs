@@ -92,6 +92,12 @@ public sealed class GameBoardSession : IGameSession, IBoardSession, IDisposable
 
     public bool IsTyping => false;
 
+    public void Wheel(Vector2 pixel, float notches)
+    {
+    }
+
+    public bool QuitRequested => false;
+
     public Vector2? WorldToScreen(Vector3 world) => _game.WorldToScreen(world);
 
     // The engine's touch points have their origin at the bottom left.

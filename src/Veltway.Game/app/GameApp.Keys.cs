@@ -1,23 +1,37 @@
+using Veltway.Game.Shell.Dialogs;
+
 namespace Veltway.Game.App;
 
 public sealed partial class GameApp
 {
-    // The shared panels' buttons, tried before the game's own.
+    // The shared panels' buttons, tried before the game's own: the quit question first, as it is on top of all.
     private static readonly IReadOnlyDictionary<GameKey, string[]> SharedKeyButtons = new Dictionary<GameKey, string[]>
     {
-        [GameKey.Back] = ["btnClose"],
-        [GameKey.Confirm] = ["RewardClaim", "btnClose"],
+        [GameKey.Back] = [QuitQuestion.StayButton, "btnClose"],
+        [GameKey.Confirm] = [QuitQuestion.QuitButton, "RewardClaim", "btnClose"],
     };
+
+    /// <summary>Set once the player chose to quit; the host closes the window on it.</summary>
+    public bool QuitRequested { get; private set; }
 
     /// <summary>
     /// A key pressed: it taps the first button of its list that a finger could reach (so a covered or hidden one
-    /// never acts), then the game may handle it itself. False when nothing took it (Escape on the home screen).
+    /// never acts), then the game may handle it itself. Back with nothing to go back to asks before quitting.
+    /// False when nothing took the key.
     /// </summary>
     public bool PressKey(GameKey key)
     {
         if (IsLoading)
             return false;
+        if (key == GameKey.Confirm && World.FindObjectOfType<TitleScreen>()?.MainButton is { } play && Ui.Press(play))
+            return true;
         var names = SharedKeyButtons.GetValueOrDefault(key, []).Concat(CurrentGame.KeyButtons.GetValueOrDefault(key, []));
-        return Ui.PressFirstReachable(names) is not null || CurrentGame.PressKey(this, key);
+        if (Ui.PressFirstReachable(names) is not null || CurrentGame.PressKey(this, key))
+            return true;
+        if (key != GameKey.Back)
+            return false;
+        if (!QuitQuestion.IsOpen(World))
+            QuitQuestion.Spawn(World, () => QuitRequested = true);
+        return true;
     }
 }

@@ -39,6 +39,9 @@ public sealed class TitleScreen : Component
         return title;
     }
 
+    /// <summary>The green Play button: the game played last, else the first one.</summary>
+    public UiButton? MainButton => PlayButtons.GetValueOrDefault(Marked ?? _app?.Games.FirstOrDefault()?.GameId ?? "");
+
     /// <summary>Opens the game as its Play button does.</summary>
     public void Choose(string gameId) => _app?.SwitchGame(gameId);
 

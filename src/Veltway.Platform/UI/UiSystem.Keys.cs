@@ -10,17 +10,33 @@ public sealed partial class UiSystem
     {
         foreach (var name in names)
         {
-            if (IsReachable(name) && TapNode(name))
+            if (Reachable(name) is { } button && Press(button))
                 return name;
         }
         return null;
     }
 
+    /// <summary>Taps the button the way a finger would: true when it clicked (nothing covered it, it took input).</summary>
+    public bool Press(UiButton button) =>
+        button.GetComponent<UiRect>() is { } rect && ReferenceEquals(TapCanvas(rect.CanvasRect.Center), button);
+
     /// <summary>Whether a finger could press the named button now: it is the topmost control at its middle.</summary>
-    public bool IsReachable(string name)
+    public bool IsReachable(string name) => Reachable(name) is not null;
+
+    // Several panels may hold a button of one name (two notices, one over the other): the one on top counts.
+    private UiButton? Reachable(string name)
     {
-        if (Find(name) is not { } node || ControlOf(node) is not UiButton { AcceptsInput: true } button)
-            return false;
-        return HitTestCanvas(node.CanvasRect.Center) is { } hit && ReferenceEquals(ControlOf(hit), button);
+        var canvases = Canvases;
+        for (var i = canvases.Count - 1; i >= 0; i--)
+        {
+            foreach (var node in canvases[i].GetComponentsInChildren<UiRect>())
+            {
+                if (!node.gameObject.ActiveInHierarchy || node.name != name || ControlOf(node) is not UiButton { AcceptsInput: true } button)
+                    continue;
+                if (HitTestCanvas(node.CanvasRect.Center) is { } hit && ReferenceEquals(ControlOf(hit), button))
+                    return button;
+            }
+        }
+        return null;
     }
 }

@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using StbImageSharp;
+using Veltway.Desktop.Hosting;
 using Veltway.Desktop.Tests.Smoke;
 using Veltway.Desktop.Tests.Support;
 using Veltway.Game.Velt.Flow.Data;
@@ -32,13 +33,13 @@ internal sealed class JourneyWindow : IDisposable
     public static string AssetsRoot => Path.Combine(AppContext.BaseDirectory, "assets");
 
     /// <summary>Runs the game with a script (canvas units, relative shots land in <see cref="Root"/>) and returns the exit code and log.</summary>
-    public (int Exit, string Log) Run(string name, string script, int seed = 7)
+    public (int Exit, string Log) Run(string name, string script, int seed = 7, params string[] options)
     {
         var path = Path.Combine(Root, name + ".txt");
         File.WriteAllText(path, script);
         var watch = Stopwatch.StartNew();
         var seedText = seed.ToString(System.Globalization.CultureInfo.InvariantCulture);
-        var (exit, log) = WindowProcess.Run(Root, Limit, ["--script", path, "--seed", seedText, "--data", DataDir, "--mute"]);
+        var (exit, log) = WindowProcess.Run(Root, Limit, ["--script", path, "--seed", seedText, "--data", DataDir, "--mute", .. options]);
         _output.WriteLine($"--- run '{name}' exit {exit} in {watch.Elapsed.TotalSeconds:F1} s");
         _output.WriteLine(log);
         return (exit, log);
@@ -60,6 +61,9 @@ internal sealed class JourneyWindow : IDisposable
         Assert.Null(loaded.KeptAsidePath);
         return data;
     }
+
+    /// <summary>The window settings the next start will read (size mode, renderer).</summary>
+    public WindowSettings WindowSettings() => new(DataDir);
 
     /// <summary>Writes a player record before the first run, as an earlier session of the game would have left it.</summary>
     public void Seed(Action<Velt_DataManager> change)

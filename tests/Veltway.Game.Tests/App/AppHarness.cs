@@ -82,6 +82,20 @@ internal sealed class AppHarness : IDisposable
         return data;
     }
 
+    /// <summary>An app whose player is at <paramref name="level"/> (tutorial 1 done), on the home screen once it is ready.</summary>
+    public static AppHarness AtHome(TestAssets assets, string dataDir, int level)
+    {
+        SeedSave(assets, dataDir, d =>
+        {
+            d.CurrentLevel = level;
+            d.AddTutorial("tutorial1");
+        });
+        var h = new AppHarness(assets, dataDir);
+        h.WaitForScene("HomeScene");
+        h.RunUntil(() => h.Velt.Home!.IsReady, 600);
+        return h;
+    }
+
     /// <summary>An app whose player is at <paramref name="level"/> (tutorial 1 done), in the game scene of that level.</summary>
     public static AppHarness InGame(TestAssets assets, string dataDir, int level, Action<Velt_DataManager>? change = null)
     {

@@ -1,4 +1,6 @@
 using Veltway.Game.App;
+using Veltway.Game.Shell.Dialogs;
+using Veltway.Game.Velt.Core;
 using Veltway.Game.Tests.Core;
 using Veltway.Game.Tests.Shell.Utils;
 
@@ -16,18 +18,7 @@ public sealed class KeyTests : IDisposable
         _dir.Dispose();
     }
 
-    private AppHarness AtHome()
-    {
-        AppHarness.SeedSave(_assets, _dir.Path, d =>
-        {
-            d.CurrentLevel = 3;
-            d.AddTutorial("tutorial1");
-        });
-        var h = new AppHarness(_assets, _dir.Path);
-        h.WaitForScene("HomeScene");
-        h.RunUntil(() => h.Velt.Home!.IsReady, 600);
-        return h;
-    }
+    private AppHarness AtHome() => AppHarness.AtHome(_assets, _dir.Path, 3);
 
     /// <summary>Presses a key once the panels it may reach have finished popping in.</summary>
     private static bool Press(AppHarness h, GameKey key)
@@ -38,18 +29,58 @@ public sealed class KeyTests : IDisposable
     }
 
     [Fact]
-    public void Escape_closes_the_panel_on_top_and_on_the_bare_home_screen_has_nothing_to_go_back_to()
+    public void Escape_closes_the_panel_on_top_and_only_on_the_bare_home_screen_asks_before_quitting()
     {
         using var h = AtHome();
-        Assert.False(Press(h, GameKey.Back));
-
         h.Click("btnSetting");
         h.Seconds(1);
         Assert.True(h.App.Ui.IsReachable("btnClose"));
         Assert.True(Press(h, GameKey.Back));
         Assert.False(h.App.Ui.IsReachable("btnClose"));
+        Assert.False(h.App.Ui.IsReachable(QuitQuestion.QuitButton));
         Assert.Equal("HomeScene", h.App.CurrentScene);
-        Assert.False(Press(h, GameKey.Back));
+
+        Assert.True(Press(h, GameKey.Back));
+        Assert.True(h.App.Ui.IsReachable(QuitQuestion.QuitButton));
+        // The question covers the home screen: its buttons are out of reach of keys and clicks.
+        Assert.False(h.App.Ui.IsReachable("btnSetting"));
+        Assert.False(h.App.QuitRequested);
+    }
+
+    [Theory]
+    [InlineData(GameKey.Back, false)]
+    [InlineData(GameKey.Confirm, true)]
+    public void The_quit_question_closes_on_escape_and_quits_on_enter(GameKey answer, bool quits)
+    {
+        using var h = AtHome();
+        Press(h, GameKey.Back);
+        Assert.True(Press(h, answer));
+
+        Assert.Equal(quits, h.App.QuitRequested);
+        Assert.Equal(!quits, !h.App.Ui.IsReachable(QuitQuestion.QuitButton));
+        Assert.Equal("HomeScene", h.App.CurrentScene);
+        if (!quits)
+        {
+            // Asked again, it asks again rather than quitting at once.
+            Press(h, GameKey.Back);
+            Assert.True(h.App.Ui.IsReachable(QuitQuestion.StayButton));
+            Assert.False(h.App.QuitRequested);
+        }
+    }
+
+    [Fact]
+    public void Of_two_notices_one_over_the_other_enter_closes_the_top_one_first()
+    {
+        using var h = AtHome();
+        var under = MessagePanel.Spawn(h.App.World, "first");
+        var over = MessagePanel.Spawn(h.App.World, "second");
+        h.Seconds(1);
+
+        Assert.True(Press(h, GameKey.Confirm));
+        Assert.True(over.IsDestroyed);
+        Assert.False(under.IsDestroyed);
+        Assert.True(Press(h, GameKey.Confirm));
+        Assert.True(under.IsDestroyed);
     }
 
     [Fact]
@@ -76,6 +107,47 @@ public sealed class KeyTests : IDisposable
         Assert.True(Press(h, key));
         Assert.Equal(1f, h.App.World.Clock.TimeScale);
         Assert.True(h.App.Ui.IsReachable("Pause"));
+    }
+
+    [Theory]
+    [InlineData(GameKey.Hint)]
+    [InlineData(GameKey.Ufo)]
+    public void H_or_u_arms_its_booster_and_escape_disarms_it_without_pausing(GameKey key)
+    {
+        using var h = AppHarness.InLevel(13, 5, "E-<-<>-E\n........\n", change: d =>
+        {
+            d.BoosterHint = 1;
+            d.BoosterUFO = 1;
+        });
+        h.Seconds(1);
+        var touch = Velt_TouchManager.Instance!;
+
+        Assert.True(Press(h, key));
+        Assert.Equal((key == GameKey.Hint, key == GameKey.Ufo), (touch.ISHintTouch, touch.ISUFOTouch));
+
+        Assert.True(Press(h, GameKey.Back));
+        Assert.False(touch.ISHintTouch || touch.ISUFOTouch);
+        Assert.Equal(1f, h.App.World.Clock.TimeScale);
+        Assert.Equal((1, 1), (h.Velt.Data.BoosterHint, h.Velt.Data.BoosterUFO));
+    }
+
+    [Theory]
+    [InlineData(GameKey.Back)]
+    [InlineData(GameKey.Confirm)]
+    public void On_the_win_panel_escape_or_enter_goes_on_as_continue_does(GameKey key)
+    {
+        using var h = AppHarness.InGame(_assets, _dir.Path, 7);
+        h.Seconds(0.6f);
+        h.Tap("Car1");
+        h.Seconds(2);
+        h.Tap("Car0");
+        h.RunUntil(() => h.Controller.State == Veltway.Game.Velt.Flow.VeltGameState.Won);
+        h.Seconds(1.5f);
+
+        Assert.True(Press(h, key));
+        h.WaitForScene("HomeScene");
+        Assert.Equal(8, h.Velt.Data.CurrentLevel);
+        Assert.False(h.App.QuitRequested);
     }
 
     [Fact]

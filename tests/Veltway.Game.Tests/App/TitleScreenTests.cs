@@ -145,4 +145,36 @@ public sealed class TitleScreenTests
         Assert.Throws<ArgumentException>(() => app.SwitchGame("zzz"));
         Assert.Equal("a", app.CurrentGame.GameId);
     }
+
+    [Theory]
+    [InlineData(null, "a")]  // a first start: the first game
+    [InlineData("b", "b")]   // else the one played last, marked on the title
+    public void Enter_on_the_title_plays_the_green_game_and_escape_asks_before_quitting(string? playedLast, string expected)
+    {
+        using var dir = new TempDirectory();
+        if (playedLast != null)
+        {
+            using var first = Open(dir.Path, true, null, new CountingGame("a"), new CountingGame("b"));
+            Settle(first, SceneNames.Title);
+            Title(first).Choose(playedLast);
+            Settle(first, SceneNames.Game);
+        }
+        using var app = Open(dir.Path, true, null, new CountingGame("a"), new CountingGame("b"));
+        Settle(app, SceneNames.Title);
+        for (var i = 0; i < 60; i++)
+            app.Tick(AppHarness.Dt);
+
+        Assert.True(app.PressKey(GameKey.Back));
+        for (var i = 0; i < 60; i++)
+            app.Tick(AppHarness.Dt);
+        Assert.True(app.Ui.IsReachable(Veltway.Game.Shell.Dialogs.QuitQuestion.StayButton));
+        Assert.True(app.PressKey(GameKey.Back));
+        for (var i = 0; i < 60; i++)
+            app.Tick(AppHarness.Dt);
+
+        Assert.True(app.PressKey(GameKey.Confirm));
+        Settle(app, SceneNames.Game);
+        Assert.Equal(expected, app.CurrentGame.GameId);
+        Assert.False(app.QuitRequested);
+    }
 }

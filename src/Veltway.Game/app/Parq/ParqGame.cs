@@ -13,7 +13,7 @@ namespace Veltway.Game.App;
 /// The lot-and-bar game in the app: its player data, its play scenes "GameScene" and "GameScene_2", and its
 /// start-up step. Until the decoration scene exists its way home is the title screen.
 /// </summary>
-public sealed class ParqGame : IGameRegistrant
+public sealed partial class ParqGame : IGameRegistrant
 {
     public const string Id = "parq";
 
@@ -62,7 +62,11 @@ public sealed class ParqGame : IGameRegistrant
 
     public void Resume(GameApp app) => app.Scenes.LoadScene(SceneNames.Game);
 
-    public void Shutdown(GameApp app) => Omi.DataManager.ResetInstance(Data);
+    public void Shutdown(GameApp app)
+    {
+        GameApp.SaveOnTheWayOut(Data is { IsLoadData: true }, () => Data.SaveData());
+        Omi.DataManager.ResetInstance(Data);
+    }
 
     private void BuildGame(Scene scene)
     {

@@ -6,8 +6,8 @@ public sealed partial class VeltGame
 {
     private static readonly IReadOnlyDictionary<GameKey, string[]> Keys = new Dictionary<GameKey, string[]>
     {
-        // Panels close first; the fail panel goes home; with no panel up a level pauses.
-        [GameKey.Back] = ["btnNoInternetOk", "btnLeagueClose", "btnChallengeClose", "btnChallengeOk", "BoosterClose", "Continue", "Home", "Pause"],
+        // Panels close first; the fail panel goes home, the win panel on; with no panel up a level pauses.
+        [GameKey.Back] = ["btnNoInternetOk", "btnLeagueClose", "btnChallengeClose", "btnChallengeOk", "BoosterClose", "Continue", "Home", "WinContinue", "Pause"],
         [GameKey.Confirm] = ["btnNoInternetOk", "btnChallengeOk", "btnGo", "WinContinue", "Retry", "Continue", "BossPlay", "Play"],
         [GameKey.Pause] = ["Pause", "Continue"],
         [GameKey.Restart] = ["Restart"],

@@ -50,6 +50,7 @@ public partial class SettingPanelController
             boosters.GetComponent<UiRect>()!.Place(UiSlot.At(UiAnchor.TopRight, 340, 130).Inset(60, 0).Shift(0, y));
             y += 170f;
         }
+        y = Controls(card, y);
         controller.txtVersion = Ui.Text(card, "txtVersion", "", 44, color: UiColor.InkSoft);
         controller.txtVersion.GetComponent<UiRect>()!.Place(UiSlot.At(UiAnchor.Top, 700, 70).Shift(0, y));
         var cardRect = card.GetComponent<UiRect>()!;
@@ -68,6 +69,40 @@ public partial class SettingPanelController
         version.Place(UiSlot.At(UiAnchor.Top, 700, 70).Shift(0, y + 170f));
         card.Size = new Vector2(card.Size.X, card.Size.Y + 170f);
         return button;
+    }
+
+    // What each key and the mouse do on a desktop: the key in bold on the left, what it does on the right.
+    private static readonly (string Keys, string Action)[] ControlRows =
+    [
+        ("controls.back.keys", "controls.back"),
+        ("controls.confirm.keys", "controls.confirm"),
+        ("controls.restart.keys", "controls.restart"),
+        ("controls.boosters.keys", "controls.boosters"),
+        ("controls.pause.keys", "controls.pause"),
+        ("controls.fullscreen.keys", "controls.fullscreen"),
+        ("controls.scroll.keys", "controls.scroll"),
+    ];
+
+    private const float ControlRowHeight = 58f;
+
+    /// <summary>The "Controls" list at <paramref name="y"/>; returns where the next row goes.</summary>
+    private static float Controls(UiPanel card, float y)
+    {
+        Ui.Text(card, "ControlsTitle", Texts.Get("settings.controls"), 56, bold: true).GetComponent<UiRect>()!
+            .Place(UiSlot.At(UiAnchor.Top, 700, 80).Shift(0, y));
+        y += 90f;
+        var list = Ui.Node(card, "Controls", new Vector2(CardWidth - 120f, ControlRows.Length * ControlRowHeight))
+            .Place(UiSlot.At(UiAnchor.Top, CardWidth - 120f, ControlRows.Length * ControlRowHeight).Shift(0, y));
+        for (var i = 0; i < ControlRows.Length; i++)
+        {
+            var (keys, action) = ControlRows[i];
+            var row = UiSlot.At(UiAnchor.TopLeft, 320, ControlRowHeight).Shift(0, i * ControlRowHeight);
+            Ui.Text(list, "Keys" + i, Texts.Get(keys), 40, bold: true, color: UiColor.Accent, alignment: TextAlignment.Left)
+                .GetComponent<UiRect>()!.Place(row);
+            Ui.Text(list, "Does" + i, Texts.Get(action), 40, alignment: TextAlignment.Left).GetComponent<UiRect>()!
+                .Place(UiSlot.At(UiAnchor.TopLeft, 400, ControlRowHeight).Shift(340, i * ControlRowHeight));
+        }
+        return y + (ControlRows.Length * ControlRowHeight) + 30f;
     }
 
     private static UiToggle Row(UiPanel card, string name, string icon, string label, float y, Action onClick,

@@ -1,0 +1,16 @@
+namespace Veltway.Game.App;
+
+public sealed partial class ParqGame
+{
+    private static readonly IReadOnlyDictionary<GameKey, string[]> Keys = new Dictionary<GameKey, string[]>
+    {
+        // The question closes first, then the pause panel; a panel at the end of a level goes home; in play the level pauses.
+        [GameKey.Back] = ["confirmationCloseButton", "btnContinue", "btnHome", "btnSetting"],
+        [GameKey.Confirm] = ["confirmationYesButton", "btnNext", "btnContinue"],
+        [GameKey.Pause] = ["btnSetting", "btnContinue"],
+        // The top bar's restart asks first; Enter then answers yes.
+        [GameKey.Restart] = ["btnRestart"],
+    };
+
+    public IReadOnlyDictionary<GameKey, string[]> KeyButtons => Keys;
+}
