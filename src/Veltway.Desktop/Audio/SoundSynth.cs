@@ -32,6 +32,8 @@ public static class SoundSynth
         SoundClips.Horn => 0.45f,
         SoundClips.Siren => 1.2f,
         SoundClips.Blast => 1.3f,
+        SoundClips.UfoHum => 3.6f,
+        SoundClips.UfoAway => 0.8f,
         SoundClips.MenuMusic => 16 * MenuBeat,
         SoundClips.GameMusic => 16 * GameBeat,
         _ => throw new ArgumentException("no such clip: " + clip, nameof(clip)),
@@ -106,6 +108,16 @@ public static class SoundSynth
                 b.Noise(0f, 0.08f, 0.9f, 0.2f, 51u, 20f);
                 b.Tone(0f, 1.1f, 90f, 28f, 1f, Sine, 0.004f, 3.5f);
                 b.Noise(0.02f, 1.25f, 0.8f, 0.93f, 53u, 3f);
+                break;
+            case SoundClips.UfoHum:
+                // Two wavering sines a fifth apart, swelling in and fading as the saucer flies.
+                b.Tone(0f, 3.6f, 220f, 250f, 0.6f, Sine, 0.3f, 0.4f, 0.05f);
+                b.Tone(0f, 3.6f, 330f, 375f, 0.3f, Sine, 0.4f, 0.5f, 0.08f);
+                b.Tone(0.2f, 3.2f, 880f, 990f, 0.08f, Triangle, 0.5f, 0.6f, 0.1f);
+                break;
+            case SoundClips.UfoAway:
+                b.Tone(0f, 0.8f, 300f, 1400f, 0.6f, Sine, 0.02f, 2f, 0.03f);
+                b.Noise(0f, 0.5f, 0.2f, 0.9f, 61u, 4f);
                 break;
             case SoundClips.MenuMusic:
                 MenuLoop(b);

@@ -27,7 +27,7 @@ public sealed class VeltBoardSceneView(IBoardSession board, DrawKit kit) : IScen
         if (board.ShowsBoard)
         {
             PropView.DrawLabels(canvas, board, kit.Bold);
-            _bubbles.Draw(canvas, board);
+            _bubbles.Draw(canvas, board, _board.Leaving);
         }
         _hud.Draw(canvas, board);
     }

@@ -15,6 +15,7 @@ namespace Veltway.Desktop.Velt.Views;
 public sealed class BoardView(Painter painter) : IDisposable
 {
     private readonly CarView _cars = new(painter);
+    private readonly LeavingCars _leaving = new();
     private readonly PropView _props = new(painter);
     private readonly HintMarkView _hints = new(painter);
     private readonly SaucerView _saucer = new(painter);
@@ -28,6 +29,9 @@ public sealed class BoardView(Painter painter) : IDisposable
     private Mesh? _lawn;
     private Vector3 _lawnCentre;
     private long _stillSignature = -1;
+
+    /// <summary>Cars that have left and still drive on screen; their bubbles follow them.</summary>
+    public LeavingCars Leaving => _leaving;
 
     /// <summary>The colour to clear the window with before the board is drawn: the lawn's where it fills the screen.</summary>
     public Color Background(IBoardSession session)
@@ -72,7 +76,7 @@ public sealed class BoardView(Painter painter) : IDisposable
             if (!ViewCulling.Outside(viewProjection, min, max))
                 painter.Draw(mesh, Matrix4x4.Identity, Palette.White);
         }
-        _cars.Draw(session.Cars, seconds);
+        _cars.Draw(_leaving.Track(session.Cars, seconds), seconds);
         _props.Draw(pieces);
         _time += seconds;
         _hints.Draw(session.Cars, session.HintedCars, session.View, _time);

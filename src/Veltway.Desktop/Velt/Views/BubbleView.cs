@@ -12,7 +12,18 @@ public sealed class BubbleView(Typeface bold)
     private static readonly Color Glad = new(0, 150, 110, 255);
     private static readonly Color Cross = new(213, 94, 0, 255);
 
-    public void Draw(CanvasLayout canvas, IBoardSession session) => Draw(canvas, session.Bubbles, session.WorldToScreen);
+    /// <summary>A board's bubbles; those over cars that have left ride on with them, then go.</summary>
+    public void Draw(CanvasLayout canvas, IBoardSession session, LeavingCars? leaving = null) =>
+        Draw(canvas, leaving == null ? session.Bubbles : Follow(session.Bubbles, leaving), session.WorldToScreen);
+
+    private static IEnumerable<Bubble> Follow(IEnumerable<Bubble> bubbles, LeavingCars leaving)
+    {
+        foreach (var bubble in bubbles)
+        {
+            if (leaving.BubbleAt(bubble.World) is { } world)
+                yield return bubble with { World = world };
+        }
+    }
 
     /// <summary>Bubbles of any scene, placed by its camera's projection to window pixels.</summary>
     public void Draw(CanvasLayout canvas, IEnumerable<Bubble> bubbles, Func<Vector3, Vector2?> worldToScreen)

@@ -14,11 +14,15 @@ public static class SoundClips
     public const string Horn = "horn";
     public const string Siren = "siren";
     public const string Blast = "blast";
+
+    /// <summary>The UFO's wobbling hum while it flies, and the rising whoosh it leaves with.</summary>
+    public const string UfoHum = "ufo_hum";
+    public const string UfoAway = "ufo_away";
     public const string MenuMusic = "music_menu";
     public const string GameMusic = "music_game";
 
     public static IReadOnlyList<string> All { get; } =
-        [Tap, EngineStart, ExitChime, ImpactThud, HeyBlip, WinFanfare, FailSting, UiClick, Horn, Siren, Blast, MenuMusic, GameMusic];
+        [Tap, EngineStart, ExitChime, ImpactThud, HeyBlip, WinFanfare, FailSting, UiClick, Horn, Siren, Blast, UfoHum, UfoAway, MenuMusic, GameMusic];
 
     public static IReadOnlyList<string> MusicLoops { get; } = [MenuMusic, GameMusic];
 }

@@ -116,6 +116,8 @@ public sealed class BoosterTests
     {
         using var b = new RewardBoard(Queue, 10, d => d.BoosterUFO = 1);
         var c = b.Controller;
+        var sounds = new List<string>();
+        c.SoundPlayed += sounds.Add;
         b.Click("BtnUFO");
         Assert.True(Velt_TouchManager.Instance!.ISUFOTouch);
         b.Board.Tap("Car0");
@@ -138,6 +140,10 @@ public sealed class BoosterTests
         Assert.Equal(new[] { OmiMessageType.OnDoingUFO, OmiMessageType.OnFinishUFO }, b.Messages);
         Assert.True(Velt_TouchManager.Instance.isTouchEnabled);
         b.RunUntil(() => c.GetUfoView() == null);
+        // It hums as it comes and whooshes as it goes, in sounds of its own that the game knows.
+        var names = Veltway.Game.Velt.Flow.Audio.VeltSoundNames.Build(c.gameConfig);
+        Assert.Equal(new[] { Veltway.Game.Shell.Sound.SoundClips.UfoHum, Veltway.Game.Shell.Sound.SoundClips.UfoAway },
+            sounds.Where(s => s.StartsWith("ufo", StringComparison.Ordinal)).Select(s => names[s]));
     }
 
     [Fact]

@@ -6,6 +6,10 @@ namespace Veltway.Game.Velt.Flow.Audio;
 /// <summary>The road-grid game's sound names (the tuning record's carSound1, scoreSound, ..., the level's win and fail) and their clips.</summary>
 public static class VeltSoundNames
 {
+    /// <summary>The UFO booster's own sounds.</summary>
+    public const string UfoHum = "ufoHum";
+    public const string UfoAway = "ufoAway";
+
     public static Dictionary<string, string> Build(VeltGameConfig config)
     {
         var map = new Dictionary<string, string>(StringComparer.Ordinal)
@@ -26,6 +30,8 @@ public static class VeltSoundNames
             [Velt_GamePlayContronller.auLevelComplete] = SoundClips.WinFanfare,
             [Velt_GamePlayContronller.auLevelFail] = SoundClips.FailSting,
             [Velt_GamePlayContronller.auGamePlay] = SoundClips.GameMusic,
+            [UfoHum] = SoundClips.UfoHum,
+            [UfoAway] = SoundClips.UfoAway,
         };
         foreach (var firework in config.fireworkSounds)
             map.TryAdd(firework, SoundClips.ExitChime);

@@ -105,8 +105,8 @@ public partial class Velt_GamePlayContronller
         ufoGo.transform.localPosition = UfoStartLocal;
         ufoGo.transform.rotation = rotation;
         var ufo = ufoGo.GetComponent<UFOController>() ?? ufoGo.AddComponent<UFOController>();
-        ufo.sound ??= gameConfig.sirenSound;
-        ufo.soundOut ??= gameConfig.scoreSound;
+        ufo.sound ??= Audio.VeltSoundNames.UfoHum;
+        ufo.soundOut ??= Audio.VeltSoundNames.UfoAway;
         activeUfo = ufo;
         var seq = Scheduler.Sequence().SetTarget(ufo);
         seq.Append(ufoGo.transform.TweenLocalMove(UfoWaitLocal, 0.5f));
