@@ -24,4 +24,7 @@ public readonly record struct BoardPiece(
     string? Label = null,
     bool Notice = false,
     bool Lying = false,
-    bool Smoking = false);
+    bool Smoking = false,
+    float Progress = 0,
+    Vector3 Cell = default,
+    float CellYaw = 0);

@@ -41,7 +41,10 @@ public static class BoardPieceMapper
         Label: o.LightText,
         Notice: o.Notice,
         Lying: o.WalkerState == CrossObstacleController.HitByCar,
-        Smoking: o.Smoking);
+        Smoking: o.Smoking,
+        Progress: o.Progress,
+        Cell: o.Cell,
+        CellYaw: o.CellYaw);
 
     private static ArrowKind ArrowOf(MOVING_TYPE rule) => rule switch
     {

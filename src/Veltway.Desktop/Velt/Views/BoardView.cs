@@ -61,7 +61,7 @@ public sealed class BoardView(Painter painter) : IDisposable
         var savedProjection = Rlgl.GetMatrixProjection();
         var savedView = Rlgl.GetMatrixModelview();
         Rlgl.SetMatrixProjection(Matrix4x4.Transpose(session.Projection));
-        Rlgl.SetMatrixModelView(Matrix4x4.Transpose(session.View));
+        Rlgl.SetMatrixModelView(Matrix4x4.Transpose(Shake(pieces) * session.View));
         Rlgl.EnableDepthTest();
         // Faces turned away from the camera are skipped. Every mesh winds counter-clockwise seen from outside
         // in the board's axes, which are left-handed: on screen that is the winding GL calls the front.
@@ -101,6 +101,25 @@ public sealed class BoardView(Painter painter) : IDisposable
         Rlgl.DisableDepthTest();
         Rlgl.SetCullFace(CullBack);
     }
+
+    /// <summary>A short, fading jolt of the picture while a strike's flash is young (the rules' camera stays put).</summary>
+    private Matrix4x4 Shake(IReadOnlyList<BoardPiece> pieces)
+    {
+        var strength = 0f;
+        foreach (var piece in pieces)
+        {
+            if (piece.Kind == BoardObjectKind.Impact && piece.Progress < ShakeUntil)
+                strength = MathF.Max(strength, 1f - (piece.Progress / ShakeUntil));
+        }
+        if (strength <= 0)
+            return Matrix4x4.Identity;
+        var t = (float)_time;
+        var a = ShakeReach * strength;
+        return Matrix4x4.CreateTranslation(MathF.Sin(t * 71f) * a, 0, MathF.Cos(t * 53f) * a * 0.6f);
+    }
+
+    private const float ShakeUntil = 0.6f;
+    private const float ShakeReach = 0.05f;
 
     private void RebuildStill(IBoardSession session, IReadOnlyList<BoardPiece> pieces)
     {

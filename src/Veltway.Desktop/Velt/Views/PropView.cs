@@ -8,28 +8,39 @@ using Veltway.Game.Velt.Flow;
 namespace Veltway.Desktop.Velt.Views;
 
 /// <summary>
-/// The board's changing props: traffic lights (a post beside the road with a red or green lamp, a stop line
-/// while red, the count-down above), the walkers of crossings (upright, or lying after a hit) and the dust
-/// a construction truck raises while it smashes a rock.
+/// The board's changing props: traffic lights (a post beside the road with its three lamps, a stop line while
+/// red, the count-down above), the crossings (zebra stripes, the walker upright or lying after a hit), the
+/// flash of a strike and the dust a construction truck raises while it smashes a rock.
 /// </summary>
 public sealed class PropView : IDisposable
 {
     private static readonly Color LampRed = new(235, 40, 30, 255);
     private static readonly Color LampGreen = new(40, 200, 90, 255);
-    private static readonly Color LampOff = new(60, 60, 66, 255);
+    private static readonly Color LampRedOff = new(96, 34, 32, 255);
+    private static readonly Color LampAmberOff = new(100, 82, 30, 255);
+    private static readonly Color LampGreenOff = new(30, 84, 50, 255);
     private static readonly Color Post = new(70, 74, 82, 255);
+    private static readonly Color Housing = new(38, 42, 50, 255);
+    private static readonly Color Zebra = new(248, 248, 242, 255);
+    private static readonly Color Flash = new(255, 236, 140, 255);
+    private static readonly Color FlashCore = new(255, 252, 230, 255);
+
+    /// <summary>Height of the light's housing top above the road, where its count-down floats.</summary>
+    private const float LightTop = 1.62f;
     private static readonly Color Shirt = new(204, 121, 167, 255);
     private static readonly Color Skin = new(240, 200, 160, 255);
     private static readonly Color Trousers = new(52, 64, 110, 255);
     private readonly Painter _painter;
     private readonly Mesh _cube;
     private readonly Mesh _soft;
+    private readonly Mesh _flat;
 
     public PropView(Painter painter)
     {
         _painter = painter;
         _cube = GpuMesh.Upload(MeshLibrary.Cube);
         _soft = GpuMesh.Upload(MeshLibrary.SoftCube);
+        _flat = GpuMesh.Upload(MeshLibrary.Flat);
     }
 
     /// <summary>The 3D part, inside the board pass.</summary>
@@ -37,12 +48,22 @@ public sealed class PropView : IDisposable
     {
         foreach (var piece in pieces)
         {
-            if (piece.Kind == BoardObjectKind.Light)
-                DrawLight(piece);
-            else if (piece.Kind == BoardObjectKind.Crossing)
-                DrawWalker(piece);
-            else if (piece.Kind == BoardObjectKind.Car && piece.Smoking)
-                DrawDust(piece);
+            switch (piece.Kind)
+            {
+                case BoardObjectKind.Light:
+                    DrawLight(piece);
+                    break;
+                case BoardObjectKind.Crossing:
+                    DrawStripes(piece);
+                    DrawWalker(piece);
+                    break;
+                case BoardObjectKind.Impact:
+                    DrawImpact(piece);
+                    break;
+                case BoardObjectKind.Car when piece.Smoking:
+                    DrawDust(piece);
+                    break;
+            }
         }
     }
 
@@ -54,7 +75,7 @@ public sealed class PropView : IDisposable
             if (light.Kind != BoardObjectKind.Light)
                 continue;
             var head = Placement.At(light.Position, light.Yaw);
-            var top = Vector3.Transform(new Vector3(0.42f, 1.2f, 0), head);
+            var top = Vector3.Transform(new Vector3(0.44f, LightTop + 0.1f, 0), head);
             if (session.WorldToScreen(top) is not { } at)
                 continue;
             var p = canvas.ToCanvas(at);
@@ -65,15 +86,57 @@ public sealed class PropView : IDisposable
         }
     }
 
+    /// <summary>
+    /// A traffic light at the road's edge: a post on a foot, a dark housing with red, amber and green lamps under
+    /// little visors on both faces, the lit lamp bright and a touch larger; a stop line across the road while red.
+    /// </summary>
     private void DrawLight(in BoardPiece light)
     {
         var frame = Placement.At(light.Position, light.Yaw);
         if (light.Red)
             _painter.Draw(_cube, Placement.Part(new Vector3(0.9f, 0.01f, 0.08f), new Vector3(0, 0.006f, -0.3f), frame), LampRed);
-        _painter.Draw(_cube, Placement.Part(new Vector3(0.08f, 0.7f, 0.08f), new Vector3(0.42f, 0.35f, 0), frame), Post);
-        _painter.Draw(_soft, Placement.Part(new Vector3(0.24f, 0.44f, 0.16f), new Vector3(0.42f, 0.86f, 0), frame), Post);
-        _painter.Draw(_soft, Placement.Part(new Vector3(0.17f, 0.17f, 0.06f), new Vector3(0.42f, 0.97f, -0.08f), frame), light.Red ? LampRed : LampOff);
-        _painter.Draw(_soft, Placement.Part(new Vector3(0.17f, 0.17f, 0.06f), new Vector3(0.42f, 0.75f, -0.08f), frame), light.Red ? LampOff : LampGreen);
+        _painter.Draw(_cube, Placement.Part(new Vector3(0.2f, 0.05f, 0.2f), new Vector3(0.44f, 0.025f, 0), frame), Post);
+        _painter.Draw(_cube, Placement.Part(new Vector3(0.08f, 1.0f, 0.08f), new Vector3(0.44f, 0.5f, 0), frame), Post);
+        _painter.Draw(_soft, Placement.Part(new Vector3(0.34f, 0.72f, 0.2f), new Vector3(0.44f, LightTop - 0.34f, 0), frame), Housing);
+        (float Y, Color On, Color Off, bool Lit)[] lamps =
+        [
+            (LightTop - 0.12f, LampRed, LampRedOff, light.Red),
+            (LightTop - 0.34f, LampRedOff, LampAmberOff, false),
+            (LightTop - 0.56f, LampGreen, LampGreenOff, !light.Red),
+        ];
+        foreach (var face in new[] { -1f, 1f })
+        {
+            foreach (var (y, on, off, lit) in lamps)
+            {
+                var size = lit ? 0.22f : 0.17f;
+                _painter.Draw(_soft, Placement.Part(new Vector3(size, size, 0.05f), new Vector3(0.44f, y, face * 0.11f), frame), lit ? on : off);
+                _painter.Draw(_cube, Placement.Part(new Vector3(0.2f, 0.025f, 0.08f), new Vector3(0.44f, y + 0.1f, face * 0.13f), frame), Housing);
+            }
+        }
+    }
+
+    /// <summary>Zebra stripes across the crossing's cell: white bars along the road, side by side over its width.</summary>
+    private void DrawStripes(in BoardPiece crossing)
+    {
+        var frame = Placement.At(crossing.Cell, crossing.CellYaw);
+        for (var i = 0; i < 5; i++)
+            _painter.Draw(_flat, Placement.Part(new Vector3(0.1f, 1, 0.6f), new Vector3(-0.36f + (i * 0.18f), 0.006f, 0), frame), Zebra);
+    }
+
+    /// <summary>A strike's flash: eight short rays bursting out and shrinking around a bright puff.</summary>
+    private void DrawImpact(in BoardPiece impact)
+    {
+        var p = Math.Clamp(impact.Progress, 0f, 1f);
+        var fade = 1f - p;
+        var core = 0.12f + (0.22f * MathF.Sin(MathF.PI * MathF.Min(1f, p * 1.6f)));
+        _painter.Draw(_soft, Placement.Part(new Vector3(core, core, core), new Vector3(0, 0.3f, 0), Placement.At(impact.Position, 0)), FlashCore);
+        for (var i = 0; i < 8; i++)
+        {
+            var ray = Placement.At(impact.Position, (i * 45f) + 20f);
+            var reach = 0.12f + (0.4f * p);
+            var length = 0.22f * fade + 0.02f;
+            _painter.Draw(_cube, Placement.Part(new Vector3(0.06f * fade + 0.01f, 0.06f * fade + 0.01f, length), new Vector3(0, 0.3f, reach), ray), Flash);
+        }
     }
 
     private void DrawWalker(in BoardPiece walker)
@@ -108,5 +171,6 @@ public sealed class PropView : IDisposable
     {
         Raylib.UnloadMesh(_cube);
         Raylib.UnloadMesh(_soft);
+        Raylib.UnloadMesh(_flat);
     }
 }

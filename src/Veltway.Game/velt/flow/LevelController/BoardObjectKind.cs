@@ -15,4 +15,7 @@ public enum BoardObjectKind
 
     /// <summary>A pedestrian crossing a road.</summary>
     Crossing,
+
+    /// <summary>The flash of a strike, for a moment where it happened.</summary>
+    Impact,
 }

@@ -5,7 +5,8 @@ namespace Veltway.Game.Velt.Flow;
 
 /// <summary>
 /// What a renderer needs of one board object, read at one moment. A crossing's pose is its walker's; a light
-/// carries its phase and count-down; a car its kind, its blink state and a construction car's smoke.
+/// carries its phase and count-down; a car its kind, its blink state and a construction car's smoke. A crossing
+/// also names its cell and road (<c>Cell</c>, <c>CellYaw</c>); an impact how far it has played (<c>Progress</c>).
 /// </summary>
 public readonly record struct BoardObjectView(
     int Id,
@@ -27,4 +28,7 @@ public readonly record struct BoardObjectView(
     string? LightText = null,
     bool Notice = false,
     string? WalkerState = null,
-    int JunctionTiles = 1);
+    int JunctionTiles = 1,
+    float Progress = 0,
+    Vector3 Cell = default,
+    float CellYaw = 0);

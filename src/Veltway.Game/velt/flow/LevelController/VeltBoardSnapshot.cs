@@ -1,3 +1,4 @@
+using Veltway.Game.Shell.Effects;
 using Veltway.Game.Velt.Core;
 
 namespace Veltway.Game.Velt.Flow;
@@ -36,7 +37,8 @@ public static class VeltBoardSnapshot
                 list.Add(new BoardObjectView(
                     go.GetHashCode(), go.Name, BoardObjectKind.Crossing, VELT_OBJECT_TYPE.X, w.position, w.eulerAngles,
                     w.localScale, 0, MOVING_TYPE.forward, false, false, walker.ActiveInHierarchy,
-                    WalkerState: crossing.bcc?.CurrentState ?? CrossObstacleController.Walking));
+                    WalkerState: crossing.bcc?.CurrentState ?? CrossObstacleController.Walking,
+                    Cell: t.position, CellYaw: t.eulerAngles.Y));
                 continue;
             }
             var car = go.GetComponent<Velt_CarController>();
@@ -65,6 +67,17 @@ public static class VeltBoardSnapshot
                 LightText: light?.txtCount,
                 Notice: light?.IsNoticeShown ?? false,
                 JunctionTiles: obj is X4Controller ? 4 : obj is X2LaneController ? 2 : 1));
+        }
+        if (controller.World is { } world)
+        {
+            foreach (var spark in world.FindObjectsOfType<ImpactSpark>())
+            {
+                if (spark.gameObject.IsPendingDestroy)
+                    continue;
+                var t = spark.transform;
+                list.Add(new BoardObjectView(spark.GetHashCode(), spark.gameObject.Name, BoardObjectKind.Impact, VELT_OBJECT_TYPE.X,
+                    t.position, t.eulerAngles, t.localScale, 0, MOVING_TYPE.forward, false, false, true, Progress: spark.Progress));
+            }
         }
         return list;
     }

@@ -78,6 +78,9 @@ public partial class Velt_GamePlayContronller : Component
     protected override void Awake()
     {
         Instance = this;
+        // The strike's flash: cars spawn it by its resource path.
+        if (World is { } world && !world.Resources.HasTemplate(gameConfig.impactParticle))
+            world.Resources.RegisterFactory(gameConfig.impactParticle, Shell.Effects.ImpactSpark.Create);
         CreateBubblePools();
         CreatePanelViews();
         CreateBoosters();

@@ -78,7 +78,7 @@ public sealed class VeltTutorialRunner : Component
         box.CanvasPosition = place.Center;
     }
 
-    /// <summary>The exits, the cars still on the board and every pointing hand, as canvas points.</summary>
+    /// <summary>The exits, cars, rocks, lights and crossings on the board and every pointing hand, as canvas points.</summary>
     private IEnumerable<System.Numerics.Vector2> KeepClear()
     {
         var cam = controller!.MainCam;
@@ -86,7 +86,7 @@ public sealed class VeltTutorialRunner : Component
         {
             foreach (var o in VeltBoardSnapshot.GetObjects(controller))
             {
-                if (o.Kind is not (BoardObjectKind.Exit or BoardObjectKind.Car) || !o.Active)
+                if (o.Kind is not (BoardObjectKind.Exit or BoardObjectKind.Car or BoardObjectKind.Rock or BoardObjectKind.Light or BoardObjectKind.Crossing) || !o.Active)
                     continue;
                 var screen = cam.WorldToScreenPoint(o.Position);
                 if (screen.Z > 0)
