@@ -124,4 +124,24 @@ public sealed class ChallengeOfferTests : IDisposable
 
     private static List<int> Numbers(string list) =>
         list.Length == 0 ? new List<int>() : list.Split(',').Select(int.Parse).ToList();
+
+    [Theory]
+    // level, coins, unlocked -> what the line under the rewards tells the player, and whether Unlock is greyed
+    [InlineData(13, 1000, "", "level 14", false)]
+    [InlineData(14, 1000, "", "Pay 300 coins once", false)]
+    [InlineData(14, 299, "", "the shop", true)]
+    [InlineData(14, 0, "14", "Clear this special board", false)]
+    public void The_panel_says_what_to_do_next_and_greys_an_unlock_the_player_cannot_pay(int level, int coins, string unlocked, string says, bool greyed)
+    {
+        var data = _fixture.Run();
+        data.CurrentLevel = level;
+        data.Coin = coins;
+        data.gameData.UnlockedChallenge = Numbers(unlocked);
+        var panel = PanelDailyChallengerController.Build(Ui.Canvas(new HeadlessHost().World, "Home"), data);
+
+        panel.gameObject.SetActive(true);
+
+        Assert.Contains(says, panel.txtHowTo!.Text, StringComparison.Ordinal);
+        Assert.Equal(greyed, panel.BtnUnlock!.GetComponent<UiPanel>()!.Color != UiColor.Gold);
+    }
 }

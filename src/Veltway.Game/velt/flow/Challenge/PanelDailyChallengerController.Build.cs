@@ -28,6 +28,8 @@ public sealed partial class PanelDailyChallengerController
         panel.txtWinCoint = RewardRow(offer, "Coin", UiIcons.Coin, rows[0]);
         panel.txtUfoReward = RewardRow(offer, "Ufo", UiIcons.Ufo, rows[1]);
         panel.txtHintReward = RewardRow(offer, "Hint", UiIcons.Hint, rows[2]);
+        panel.txtHowTo = Ui.Text(offer, "txtHowTo", "", 48, color: UiColor.Ink);
+        panel.txtHowTo.GetComponent<UiRect>()!.Place(UiSlot.At(UiAnchor.Top, 780, 200).Shift(0, 630));
         // Locked, unlock and play take turns in one place along the bottom.
         var action = UiSlot.At(UiAnchor.Bottom, 700, 150).Inset(120);
 

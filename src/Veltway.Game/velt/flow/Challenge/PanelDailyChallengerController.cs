@@ -22,6 +22,9 @@ public sealed partial class PanelDailyChallengerController : Component
     public UiText? txtHintReward;
     public UiText? txtCoinUnlock;
     public UiText? txtUnlock;
+
+    /// <summary>One line under the rewards saying what to do next: reach the level, pay once, or play.</summary>
+    public UiText? txtHowTo;
     public ChallengeInfo? challengeInfo;
     public UiPanelAnimator? animator;
     public Velt_DataManager? dataManager;
@@ -73,7 +76,24 @@ public sealed partial class PanelDailyChallengerController : Component
             txtCoinUnlock.Text = challengeInfo.UnlockCost.ToString(CultureInfo.InvariantCulture);
         if (txtUnlock != null)
             txtUnlock.Text = "Unlock at level " + challengeInfo.UnlockLevel.ToString(CultureInfo.InvariantCulture);
+        var shortOfCoins = data.Coin < challengeInfo.UnlockCost;
+        if (BtnUnlock?.GetComponent<UiPanel>() is { } unlock)
+            unlock.Color = Look == ChallengeLook.Unlock && shortOfCoins ? MutedGold : UiColor.Gold;
+        if (txtHowTo != null)
+        {
+            var key = Look switch
+            {
+                ChallengeLook.Locked => "challenge.howLocked",
+                ChallengeLook.Unlock when shortOfCoins => "challenge.howShort",
+                ChallengeLook.Unlock => "challenge.howUnlock",
+                _ => "challenge.howGo",
+            };
+            txtHowTo.Text = string.Format(CultureInfo.InvariantCulture, Panels.VeltTexts.Get(key), challengeInfo.UnlockLevel, challengeInfo.UnlockCost);
+        }
     }
+
+    /// <summary>The unlock button while the player cannot pay: greyed gold, still opening the shop.</summary>
+    private static readonly UiColor MutedGold = new(196, 180, 140);
 
     // The rows shown sit side by side in the middle of the card, whichever rewards the challenge has.
     private void SpreadRewardRows()
