@@ -20,7 +20,7 @@ public partial class Velt_GamePlayContronller
     public readonly VeltPanel failPoliceMove = new("failPoliceMove", Dialog) { Modal = false, Card = false };
     /// <summary>The win card stands high: the rectangle ad shown with it takes the bottom of the screen.</summary>
     public readonly VeltPanel levelCompletePanel = new("levelCompletePanel", PanelRect.On(new UiSlot(UiAnchor.Top, new Vector2(0, 330), new Vector2(900, 770))));
-    public readonly VeltPanel bossLevelPanel = new("bossLevelPanel", Dialog);
+    public readonly VeltPanel bossLevelPanel = new("bossLevelPanel", PanelRect.On(UiSlot.At(UiAnchor.Center, 900, 790)));
 
     /// <summary>The skip button; the panel builder puts it on the in-game bar.</summary>
     public VeltPanelItem btnSkipLevel = null!;

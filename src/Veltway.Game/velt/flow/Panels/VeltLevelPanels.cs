@@ -47,13 +47,20 @@ public static class VeltLevelPanels
         BuildWin(c);
 
         var boss = c.bossLevelPanel;
-        boss.AddText("Title", Band(520, 120), new VeltLabel { text = Get("boss.title") }, TitleSize);
-        boss.AddText("Text", Band(640, 80), new VeltLabel { text = Get("boss.subtitle") });
-        AddRewardRows(boss, 760, 10,
+        var top = boss.Bounds.Y;
+        boss.AddImage("Flame", PanelPiece(0, top + 40, 150, 150), UiIcons.Flame);
+        boss.AddText("Title", Band(top + 200, 110), new VeltLabel { text = Get("boss.title") }, TitleSize);
+        boss.AddText("Text", PanelRect.Of(UiLayout.Band(UiLayout.Centred(UiLayout.Canvas, 800), top + 310, 130)), new VeltLabel { text = Get("boss.subtitle") }, 48);
+        var chips = UiLayout.Spread(new UiSlot(UiAnchor.Top, new Vector2(0, top + 460), new Vector2(210, 88)), 12, 3);
+        (string Name, string Icon, VeltLabel Row)[] rows =
+        [
             ("txtHardCoint", UiIcons.Coin, c.txtHardCoint),
             ("txtHardUfoReward", UiIcons.Ufo, c.txtHardUfoReward),
-            ("txtHardHintReward", UiIcons.Hint, c.txtHardHintReward));
-        var (play, skip) = Pair(1260);
+            ("txtHardHintReward", UiIcons.Hint, c.txtHardHintReward),
+        ];
+        for (var i = 0; i < rows.Length; i++)
+            boss.AddChip(rows[i].Name, PanelRect.On(chips[i]), rows[i].Icon, rows[i].Row, "rewards");
+        var (play, skip) = Pair(top + 600);
         boss.AddButton("BossPlay", play, Get("boss.play"), c.OnBtnVideoAdsBossLevelClick, UiIcons.Video);
         boss.AddButton("BossSkip", skip, Get("boss.skip"), c.OnBtnSkipLevelHardClick);
     }
@@ -129,19 +136,6 @@ public static class VeltLevelPanels
     {
         var pair = UiLayout.Spread(new UiSlot(UiAnchor.Top, new Vector2(0, top), Half), PairGap, 2);
         return (PanelRect.On(pair[0]), PanelRect.On(pair[1]));
-    }
-
-    /// <summary>Reward rows one under another: each an icon and "xN", both shown and hidden with the row's label.</summary>
-    private static void AddRewardRows(VeltPanel panel, float top, float gap, params (string Name, string Icon, VeltLabel Row)[] rows)
-    {
-        var bands = UiLayout.Column(new UiSlot(UiAnchor.Top, new Vector2(0, top), new Vector2(Column.Width, 90)), gap, rows.Length);
-        for (var i = 0; i < rows.Length; i++)
-        {
-            var band = bands[i].In(UiLayout.Canvas);
-            var icon = UiSlot.At(UiAnchor.Left, 90, 90).Shift(200, 0);
-            panel.AddImage(rows[i].Name + "Icon", PanelRect.Of(icon.In(band)), rows[i].Icon, rows[i].Row);
-            panel.AddText(rows[i].Name, PanelRect.Of(icon.RightOf(20, new Vector2(300, 90)).In(band)), rows[i].Row, TextAlignment.Left, 64);
-        }
     }
 
     /// <summary>A fail kind's way back: its caption, then the coin price and the free video side by side.</summary>
