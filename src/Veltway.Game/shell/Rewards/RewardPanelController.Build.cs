@@ -32,6 +32,11 @@ public sealed partial class RewardPanelController
         card.GetComponent<UiRect>()!.Place(UiSlot.At(UiAnchor.Center, 860, 900));
         Ui.Text(card, "Title", Text("reward.title", "Reward"), 84, bold: true).GetComponent<UiRect>()!
             .Place(UiSlot.At(UiAnchor.Top, 700, 110).Inset(50));
+        // Rays turn behind the rewards while the panel is up.
+        var rays = Ui.Image(card, "Rays", UiIcons.Rays, new Vector2(520, 440));
+        rays.RaycastTarget = false;
+        rays.GetComponent<UiRect>()!.Place(UiSlot.At(UiAnchor.Top, 520, 440).Shift(0, 180));
+        rays.gameObject.AddComponent<Effects.Spinner>();
         var content = Ui.Node(card, "content", new Vector2(600, 420));
         content.Place(UiSlot.At(UiAnchor.Top, 600, 420).Shift(0, 190));
         panel.content = content.transform;
@@ -56,12 +61,12 @@ public sealed partial class RewardPanelController
     {
         var slot = RowSlots[index];
         var row = Ui.Node(content, name, slot.Size).Place(slot);
-        var iconSlot = UiSlot.At(UiAnchor.Left, 110, 110).Inset(120, 0);
+        var iconSlot = UiSlot.At(UiAnchor.Left, 120, 120).Inset(130, 0);
         var image = Ui.Image(row, "Icon", icon, iconSlot.Size);
         image.RaycastTarget = false;
         image.GetComponent<UiRect>()!.Place(iconSlot);
         var textSlot = iconSlot.RightOf(30, new Vector2(300, 110));
-        var text = Ui.Text(row, "Text", "", 64, textSlot.Size, bold: true, alignment: TextAlignment.Left);
+        var text = Ui.Text(row, "Text", "", 72, textSlot.Size, bold: true, alignment: TextAlignment.Left);
         text.GetComponent<UiRect>()!.Place(textSlot);
         row.gameObject.SetActive(false);
         return text;

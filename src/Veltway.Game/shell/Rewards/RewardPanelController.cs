@@ -82,7 +82,18 @@ public sealed partial class RewardPanelController : Component
                 row.Row.SetActive(true);
             }
         }
+        CentreRows();
         Panel?.SetActive(true);
+    }
+
+    /// <summary>The rows shown stand one under another in the middle of the reward area, with no gap for those hidden.</summary>
+    private void CentreRows()
+    {
+        var shown = Rows().Select(r => r.Row.GetComponent<UiRect>()).Where(r => r != null && r.gameObject.ActiveSelf).ToList();
+        const float step = 140f;
+        var first = (420f - (shown.Count * step) + 20f) / 2f;
+        for (var i = 0; i < shown.Count; i++)
+            shown[i]!.AnchoredPosition = new System.Numerics.Vector2(shown[i]!.AnchoredPosition.X, first + (i * step));
     }
 
     /// <summary>Flies the shown rewards off one after another, then closes and runs <see cref="CallBack"/>.</summary>

@@ -114,8 +114,6 @@ public sealed class VeltPanelBinding
             }
             if (opened && item.PopDelay >= 0)
                 Pop(bound);
-            if (item.Spin && node.GetComponent<UiImage>() is { } rays && node.Scene?.World is { } world)
-                rays.Rotation = (float)(world.Clock.UnscaledTime * 24 % 360);
         }
         if (reflow || opened)
             Reflow();
@@ -210,6 +208,8 @@ public sealed class VeltPanelBinding
         {
             var image = Ui.Image(frame, item.Name, item.Icon ?? "", new Vector2(b.Width, b.Height));
             image.RaycastTarget = false;
+            if (item.Spin)
+                image.gameObject.AddComponent<Shell.Effects.Spinner>();
             node = image.gameObject;
             text = null;
         }
