@@ -1,4 +1,6 @@
 using System.Numerics;
+using Raylib_cs;
+using Veltway.Desktop.Rendering;
 using Veltway.Desktop.Layout;
 using Veltway.Desktop.Parq.Views;
 using Veltway.Desktop.Scripting;
@@ -39,6 +41,9 @@ public sealed class ParqSceneView : ISceneView, ISwipeLocator
     /// <summary>The level on show, once its lot stands.</summary>
     private (ParqHomeView View, Camera Camera, LevelData Level)? Showing =>
         _game.View is { IsDestroyed: false, mainCam: { } camera, LevelData: { } level } view ? (view, camera, level) : null;
+
+    // The level camera looks down on the lot and never sees past the lawn.
+    public Color Background => Palette.Grass;
 
     public void Update(double seconds)
     {

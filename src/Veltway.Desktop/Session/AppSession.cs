@@ -1,4 +1,5 @@
 using System.Numerics;
+using Veltway.Desktop.Layout;
 using Veltway.Game.App;
 using Veltway.Platform.Objects;
 
@@ -27,7 +28,22 @@ public sealed class AppSession(GameApp app, IReadOnlyList<IDesktopGame> games) :
         return views;
     }
 
-    public void SetScreenSize(int width, int height) => app.SetScreenSize(width, height);
+    /// <summary>
+    /// Canvas units a held pointer must travel from its press before its moves reach the game: a click with a
+    /// shaky hand stays a click (a car it lands on shakes and asks for a longer drag) instead of sliding the car
+    /// whichever way the hand happened to twitch.
+    /// </summary>
+    public const float DragSlop = 28f;
+
+    private Vector2? _press;
+    private bool _dragging;
+    private float _slopPixels = DragSlop * 0.5f;
+
+    public void SetScreenSize(int width, int height)
+    {
+        _slopPixels = new CanvasLayout(width, height).ToWindow(DragSlop);
+        app.SetScreenSize(width, height);
+    }
 
     /// <summary>
     /// Longest step the game is ticked by. Its cars move once a tick and meet road markers only where a tick
@@ -46,11 +62,29 @@ public sealed class AppSession(GameApp app, IReadOnlyList<IDesktopGame> games) :
         app.Tick((float)seconds);
     }
 
-    public void PointerDown(Vector2 pixel) => app.PointerDown(pixel.X, pixel.Y);
+    public void PointerDown(Vector2 pixel)
+    {
+        _press = pixel;
+        _dragging = false;
+        app.PointerDown(pixel.X, pixel.Y);
+    }
 
-    public void PointerUp(Vector2 pixel) => app.PointerUp(pixel.X, pixel.Y);
+    public void PointerUp(Vector2 pixel)
+    {
+        _press = null;
+        app.PointerUp(pixel.X, pixel.Y);
+    }
 
-    public void PointerMove(Vector2 pixel) => app.PointerMove(pixel.X, pixel.Y);
+    public void PointerMove(Vector2 pixel)
+    {
+        if (_press is { } press && !_dragging)
+        {
+            if (Vector2.Distance(press, pixel) < _slopPixels)
+                return;
+            _dragging = true;
+        }
+        app.PointerMove(pixel.X, pixel.Y);
+    }
 
     public void FocusChanged(bool focused) => app.OnFocusChanged(focused);
 

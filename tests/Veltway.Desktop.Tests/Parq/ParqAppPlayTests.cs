@@ -86,6 +86,36 @@ public sealed class ParqAppPlayTests : IDisposable
         Assert.Equal(2, parq.Data.CurrentLevel);
     }
 
+    [Theory]
+    // A shaky click stays a click; a drag past the slop is a swipe, however short the rest of it.
+    [InlineData(3f, false)]
+    [InlineData(8f, false)]
+    [InlineData(20f, true)]
+    public void A_press_that_barely_moves_shakes_the_car_and_asks_for_a_longer_drag(float pixels, bool slides)
+    {
+        using var session = Open(out var parq);
+        var view = parq.View!;
+        var car = view.Session.ListCar[1].transform;
+        var parked = car.position;
+        var aim = ParqSwipeAim.For(view, 1, forward: false);
+        var tooShort = 0;
+        view.SwipeTooShort += _ => tooShort++;
+
+        session.PointerDown(aim.From!.Value);
+        session.Tick(1 / 60.0);
+        for (var step = 1; step <= 3; step++)
+        {
+            session.PointerMove(aim.From.Value + new Vector2(pixels * step / 3, pixels * step / 3));
+            session.Tick(1 / 60.0);
+        }
+        session.PointerUp(aim.From.Value + new Vector2(pixels, pixels));
+        Run(session, 1, 1 / 60.0);
+
+        Assert.Equal(slides, car.position != parked);
+        Assert.Equal(slides ? 0 : 1, tooShort);
+        Assert.Equal(slides ? "" : "Drag further to move the car", view.Notice);
+    }
+
     [Fact]
     public void A_drag_is_aimed_only_at_a_car_still_in_the_lot()
     {

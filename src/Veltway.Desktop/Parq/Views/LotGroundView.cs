@@ -32,7 +32,7 @@ public static class LotGroundView
     {
         float l = length, w = width, r = RoadReach;
         var flat = MeshLibrary.Flat;
-        batch.Add(flat, Patch(-200, 200, -200, 200, -0.09f), Palette.Grass);
+        // The lawn itself is the colour the window is cleared with: the camera never looks past it.
         for (var x = -14; x <= length + 14; x += 4)
             batch.Add(flat, Patch(x, x + 2, -60, 120, -0.088f), Palette.GrassLight);
         Trees(batch, length, width);
