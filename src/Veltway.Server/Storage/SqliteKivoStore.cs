@@ -12,7 +12,7 @@ public sealed partial class SqliteKivoStore : IKivoStore
     private readonly string databasePath;
     private readonly string connectionString;
     private readonly GroupCommit writes;
-    private readonly string synchronous;
+    private readonly WalSync? flush;
     private SqliteWriter? writer;
 
     /// <param name="synchronous">"full": a commit is on disk before it is acknowledged; "normal": it survives a
@@ -20,7 +20,9 @@ public sealed partial class SqliteKivoStore : IKivoStore
     public SqliteKivoStore(string databasePath, int busyTimeoutSeconds = 3, string synchronous = "full")
     {
         this.databasePath = databasePath;
-        this.synchronous = synchronous.Trim().ToLowerInvariant() is "normal" ? "NORMAL" : "FULL";
+        // "full" flushes the log after each commit beside the writer, not inside its commit.
+        if (synchronous.Trim().ToLowerInvariant() is not "normal")
+            flush = new WalSync(Path.GetFullPath(databasePath) + "-wal");
         var folder = Path.GetDirectoryName(Path.GetFullPath(databasePath));
         if (!string.IsNullOrEmpty(folder))
             Directory.CreateDirectory(folder);
@@ -33,7 +35,7 @@ public sealed partial class SqliteKivoStore : IKivoStore
             DefaultTimeout = Math.Max(1, busyTimeoutSeconds),
         }.ToString();
         // SQLite has one writer at a time: one writer loop, many writes per transaction.
-        writes = new GroupCommit(CommitGroup, writers: 1);
+        writes = new GroupCommit(CommitGroup, writers: 1, pipelined: flush is not null);
     }
 
     public string Describe() => "SQLite " + databasePath;
@@ -101,16 +103,18 @@ public sealed partial class SqliteKivoStore : IKivoStore
     public async ValueTask DisposeAsync()
     {
         await writes.DisposeAsync().ConfigureAwait(false);
+        if (flush is not null)
+            await flush.Idle().ConfigureAwait(false);
         writer?.Dispose();
         writer = null;
     }
 
-    /// <summary>Runs on the one writer loop only.</summary>
+    /// <summary>Runs on the one writer loop only; committed on return, on disk when the task completes.</summary>
     private Task CommitGroup(IReadOnlyList<StoreWrite> group)
     {
         try
         {
-            writer ??= new SqliteWriter(connectionString, synchronous);
+            writer ??= new SqliteWriter(connectionString);
             writer.Commit(group);
         }
         catch
@@ -120,7 +124,7 @@ public sealed partial class SqliteKivoStore : IKivoStore
             writer = null;
             throw;
         }
-        return Task.CompletedTask;
+        return flush?.AfterCommit() ?? Task.CompletedTask;
     }
 
     private SqliteConnection Open()

@@ -17,13 +17,15 @@ internal sealed class SqliteWriter : IDisposable
     private readonly SqliteCommand insertAdAction;
     private readonly SqliteCommand sweep;
 
-    public SqliteWriter(string connectionString, string synchronous)
+    public SqliteWriter(string connectionString)
     {
         connection = new SqliteConnection(connectionString);
         connection.Open();
         using (var pragma = connection.CreateCommand())
         {
-            pragma.CommandText = "PRAGMA synchronous=" + synchronous + ";";
+            // A commit survives a crash of the process; the store flushes the log itself when asked to be safe
+            // from a power cut too, so the next group is written while the disk flushes the last.
+            pragma.CommandText = "PRAGMA synchronous=NORMAL;";
             pragma.ExecuteNonQuery();
         }
         insertUser = Prepare("INSERT INTO users (user_id, app_id, device_id, created_at) VALUES ($id, $app, $device, $now) ON CONFLICT (app_id, device_id) DO NOTHING;",

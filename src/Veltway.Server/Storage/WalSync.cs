@@ -1,0 +1,81 @@
+namespace Veltway.Server.Storage;
+
+/// <summary>
+/// Makes SQLite commits durable off the writer's path. The writer commits without a flush of its own
+/// (synchronous=NORMAL: a commit survives a crash of the process, and each checkpoint flushes the log and
+/// then the database), asks for a flush and goes on with the next group; one flush of the write-ahead log
+/// covers every commit made before it started, so the answers wait for the disk but the writer does not.
+/// </summary>
+public sealed class WalSync(string walPath)
+{
+    private readonly object gate = new();
+    private TaskCompletionSource? next;
+    private Task running = Task.CompletedTask;
+    private bool flushing;
+
+    /// <summary>Completes once everything committed before the call is on disk; faults if the flush failed.</summary>
+    public Task AfterCommit()
+    {
+        lock (gate)
+        {
+            if (next is null)
+            {
+                next = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
+                if (!flushing)
+                {
+                    flushing = true;
+                    running = Task.Run(FlushWhileAsked);
+                }
+            }
+            return next.Task;
+        }
+    }
+
+    /// <summary>Completes when no flush is running or asked for.</summary>
+    public Task Idle()
+    {
+        lock (gate)
+            return running;
+    }
+
+    private void FlushWhileAsked()
+    {
+        while (true)
+        {
+            TaskCompletionSource waiting;
+            lock (gate)
+            {
+                if (next is null)
+                {
+                    flushing = false;
+                    return;
+                }
+                waiting = next;
+                next = null;
+            }
+            try
+            {
+                Flush();
+                waiting.SetResult();
+            }
+            catch (Exception e)
+            {
+                waiting.SetException(e);
+            }
+        }
+    }
+
+    private void Flush()
+    {
+        try
+        {
+            // Opened for each flush: the log may have been removed and made anew since the last one.
+            using var handle = File.OpenHandle(walPath, FileMode.Open, FileAccess.ReadWrite, FileShare.ReadWrite | FileShare.Delete);
+            RandomAccess.FlushToDisk(handle);
+        }
+        catch (FileNotFoundException)
+        {
+            // No log: the last connection checkpointed it into the database file and flushed that.
+        }
+    }
+}

@@ -1,0 +1,28 @@
+using Veltway.Server.Storage;
+
+namespace Veltway.Server.Tests;
+
+/// <summary>The log flush behind the SQLite store's pipelined commits.</summary>
+public class WalSyncTests
+{
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public async Task Every_request_for_a_flush_is_answered_however_they_interleave(bool logExists)
+    {
+        using var folder = new TempDirectory("kivo-wal-");
+        var log = folder.File("kivo.db-wal");
+        if (logExists)
+            await File.WriteAllBytesAsync(log, new byte[4096]);
+        var sync = new WalSync(log);
+
+        // Requests made while a flush runs or just as the flusher stops must all be served.
+        var askers = Enumerable.Range(0, 8).Select(_ => Task.Run(async () =>
+        {
+            for (var i = 0; i < 200; i++)
+                await sync.AfterCommit();
+        }));
+        await Task.WhenAll(askers).WaitAsync(TimeSpan.FromMinutes(2));
+        await sync.Idle();
+    }
+}
