@@ -28,6 +28,7 @@ public class EventRecoveryTests
     [InlineData(BackendMode.Down)]
     [InlineData(BackendMode.Error500)]
     [InlineData(BackendMode.StoreThen500)]
+    [InlineData(BackendMode.Busy503)]
     public void Failed_batches_are_retried_oldest_first_and_arrive_exactly_once(BackendMode failure)
     {
         using var kivo = new KivoFixture();

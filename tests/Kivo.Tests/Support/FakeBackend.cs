@@ -11,6 +11,9 @@ public enum BackendMode
     Unauthorized,
     StoreThen500,
     BadRequest,
+
+    /// <summary>A busy database: 503 with Retry-After and an error message, as the real back end answers.</summary>
+    Busy503,
 }
 
 /// <summary>
@@ -137,6 +140,13 @@ public sealed class FakeBackend : HttpMessageHandler
                     return new HttpResponseMessage(HttpStatusCode.Unauthorized);
                 case BackendMode.BadRequest:
                     return new HttpResponseMessage(HttpStatusCode.BadRequest);
+                case BackendMode.Busy503:
+                    var busy = new HttpResponseMessage(HttpStatusCode.ServiceUnavailable)
+                    {
+                        Content = new StringContent("{\"Message\":\"Database busy, try again shortly\"}", System.Text.Encoding.UTF8, "application/json"),
+                    };
+                    busy.Headers.RetryAfter = new System.Net.Http.Headers.RetryConditionHeaderValue(TimeSpan.FromSeconds(2));
+                    return busy;
             }
             lock (gate)
             {
