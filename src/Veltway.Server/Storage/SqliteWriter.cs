@@ -27,6 +27,9 @@ internal sealed class SqliteWriter : IDisposable
             // from a power cut too, so the next group is written while the disk flushes the last.
             pragma.CommandText = "PRAGMA synchronous=NORMAL;";
             pragma.ExecuteNonQuery();
+            // Logins touch the user and session indexes at random: keep their pages in memory as they grow.
+            pragma.CommandText = "PRAGMA cache_size=-32768;";
+            pragma.ExecuteNonQuery();
         }
         insertUser = Prepare("INSERT INTO users (user_id, app_id, device_id, created_at) VALUES ($id, $app, $device, $now) ON CONFLICT (app_id, device_id) DO NOTHING;",
             "$id", "$app", "$device", "$now");

@@ -32,7 +32,8 @@ public sealed class LoginWrite(string appId, string deviceId, byte[] tokenHash, 
     public byte[] TokenHash { get; } = tokenHash;
     public long ExpiresAtTicks { get; } = expiresAtTicks;
     public long NowTicks { get; } = nowTicks;
-    public string NewUserId { get; } = Guid.NewGuid().ToString("N");
+    // Ordered by time, so a flood of new devices appends to the user id index instead of touching a page at random.
+    public string NewUserId { get; } = Guid.CreateVersion7(new DateTimeOffset(Math.Max(nowTicks, DateTimeOffset.UnixEpoch.UtcTicks), TimeSpan.Zero)).ToString("N");
 }
 
 /// <summary>True when the batch was new.</summary>
