@@ -22,7 +22,7 @@ public sealed partial class SqliteKivoStore : IKivoStore
         this.databasePath = databasePath;
         // "full" flushes the log after each commit beside the writer, not inside its commit.
         if (synchronous.Trim().ToLowerInvariant() is not "normal")
-            flush = new WalSync(Path.GetFullPath(databasePath) + "-wal");
+            flush = new WalSync(databasePath);
         var folder = Path.GetDirectoryName(Path.GetFullPath(databasePath));
         if (!string.IsNullOrEmpty(folder))
             Directory.CreateDirectory(folder);

@@ -6,7 +6,7 @@ namespace Veltway.Server.Storage;
 /// then the database), asks for a flush and goes on with the next group; one flush of the write-ahead log
 /// covers every commit made before it started, so the answers wait for the disk but the writer does not.
 /// </summary>
-public sealed class WalSync(string walPath)
+public sealed class WalSync(string databasePath)
 {
     private readonly object gate = new();
     private TaskCompletionSource? next;
@@ -36,6 +36,13 @@ public sealed class WalSync(string walPath)
     {
         lock (gate)
             return running;
+    }
+
+    /// <summary>Where SQLite keeps the log: beside the file a symbolic link to the database points at.</summary>
+    public string LogPath()
+    {
+        var full = Path.GetFullPath(databasePath);
+        return (new FileInfo(full).ResolveLinkTarget(returnFinalTarget: true)?.FullName ?? full) + "-wal";
     }
 
     private void FlushWhileAsked()
@@ -70,7 +77,7 @@ public sealed class WalSync(string walPath)
         try
         {
             // Opened for each flush: the log may have been removed and made anew since the last one.
-            using var handle = File.OpenHandle(walPath, FileMode.Open, FileAccess.ReadWrite, FileShare.ReadWrite | FileShare.Delete);
+            using var handle = File.OpenHandle(LogPath(), FileMode.Open, FileAccess.ReadWrite, FileShare.ReadWrite | FileShare.Delete);
             RandomAccess.FlushToDisk(handle);
         }
         catch (FileNotFoundException)
