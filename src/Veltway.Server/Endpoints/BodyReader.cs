@@ -7,6 +7,16 @@ public static class BodyReader
     {
         if (request.ContentLength > maxBytes)
             return null;
+        if (request.ContentLength is { } length)
+        {
+            // The usual case: read straight into an array of the announced size.
+            var body = new byte[length];
+            var filled = 0;
+            int got;
+            while (filled < body.Length && (got = await request.Body.ReadAsync(body.AsMemory(filled), cancel)) > 0)
+                filled += got;
+            return filled == body.Length ? body : body[..filled];
+        }
         using var buffer = new MemoryStream();
         var chunk = new byte[16 * 1024];
         int read;

@@ -1,3 +1,5 @@
+using System.Buffers;
+using System.Text;
 using System.Text.Json;
 using Kivo;
 
@@ -6,9 +8,26 @@ namespace Veltway.Server.Storage;
 /// <summary>How an event's parameters are kept: a JSON array of [name, value] pairs, in order.</summary>
 public static class EventRows
 {
+    // Every stored event passes through here on a request thread: one buffer per thread, no serializer lookups.
+    [ThreadStatic]
+    private static ArrayBufferWriter<byte>? buffer;
+
     public static string ParametersJson(EventItem item)
     {
-        var pairs = item.parameters?.Select(p => new[] { p.name, p.value }) ?? [];
-        return JsonSerializer.Serialize(pairs);
+        var output = buffer ??= new ArrayBufferWriter<byte>(1024);
+        output.ResetWrittenCount();
+        using (var json = new Utf8JsonWriter(output))
+        {
+            json.WriteStartArray();
+            foreach (var parameter in item.parameters ?? [])
+            {
+                json.WriteStartArray();
+                json.WriteStringValue(parameter.name);
+                json.WriteStringValue(parameter.value);
+                json.WriteEndArray();
+            }
+            json.WriteEndArray();
+        }
+        return Encoding.UTF8.GetString(output.WrittenSpan);
     }
 }
