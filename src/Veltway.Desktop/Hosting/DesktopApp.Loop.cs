@@ -16,7 +16,7 @@ namespace Veltway.Desktop.Hosting;
 public sealed partial class DesktopApp
 {
     private int Loop(string assets, Task<(FontPixels Bold, FontPixels Regular)> fonts, Func<IGameSession?> opened,
-        Task<IReadOnlyDictionary<string, float[]>> clips, ScriptParseResult? script, WindowSettings window)
+        Task<IReadOnlyDictionary<string, float[]>?> clips, ScriptParseResult? script, WindowSettings window)
     {
         using var painter = new Painter(Path.Combine(assets, "shaders", "lit.vs"), Path.Combine(assets, "shaders", "lit.fs"));
         LaunchClock.Mark("shader");
@@ -234,7 +234,7 @@ public sealed partial class DesktopApp
     }
 
     /// <summary>The sound card, opened once the clips are synthesised; until then the game plays silent.</summary>
-    private sealed class AudioLease(Task<IReadOnlyDictionary<string, float[]>> clips, bool mute, World? world) : IDisposable
+    private sealed class AudioLease(Task<IReadOnlyDictionary<string, float[]>?> clips, bool mute, World? world) : IDisposable
     {
         private IAudioDevice? _device;
 

@@ -51,7 +51,7 @@ public sealed partial class DesktopApp(DesktopOptions options, Func<DesktopOptio
             LaunchClock.Mark("session built");
             return opened;
         });
-        var clips = DesktopAudio.RenderInBackground();
+        var clips = DesktopAudio.RenderInBackground(options.Mute);
         LaunchClock.Mark("workers started");
         IGameSession? session = null;
         try
