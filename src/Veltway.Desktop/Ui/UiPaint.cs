@@ -32,12 +32,16 @@ internal static class UiPaint
         Raylib.DrawRectangleRoundedLinesEx(ToRectangle(box), roundness, Segments(radius), width, colour);
     }
 
-    /// <summary>A shadow that fades out over <paramref name="softness"/> pixels: stacked boxes of falling alpha.</summary>
+    /// <summary>
+    /// A shadow that fades out over <paramref name="softness"/> pixels: stacked boxes of falling alpha. Each
+    /// layer is blended over the whole box, so a few steps of a few pixels each: the fade reads as smooth at
+    /// the shadow's faint alpha and a software renderer fills half the pixels.
+    /// </summary>
     public static void SoftShadow(UiRectF box, float radius, Vector2 offset, float softness, Color colour)
     {
         if (colour.A == 0)
             return;
-        const int layers = 6;
+        var layers = Math.Clamp((int)MathF.Ceiling(softness / 4f), 1, 6);
         var step = MathF.Max(0.5f, softness / layers);
         var a = colour.A / (float)layers;
         for (var i = layers; i >= 1; i--)

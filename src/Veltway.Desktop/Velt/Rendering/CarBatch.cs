@@ -19,6 +19,8 @@ public sealed unsafe class CarBatch : IDisposable
     private readonly int _maxVertices;
     private readonly int _maxIndices;
     private readonly List<Mesh> _meshes = [];
+    // What each mesh holds now: a chunk whose cars all stand as they did is drawn again without a rewrite.
+    private readonly List<CarPose[]> _poses = [];
     private readonly CarBuffers _buffers;
 
     public CarBatch(IReadOnlyDictionary<VehicleKind, CarTemplate> templates)
@@ -39,24 +41,56 @@ public sealed unsafe class CarBatch : IDisposable
         {
             var chunk = first / CarsPerMesh;
             while (_meshes.Count <= chunk)
+            {
                 _meshes.Add(CreateMesh());
+                _poses.Add([]);
+            }
+            var mesh = _meshes[chunk];
+            var count = Math.Min(cars.Count, first + CarsPerMesh) - first;
+            if (Unchanged(_poses[chunk], cars, first, count, scaleOf))
+            {
+                painter.Draw(mesh, Matrix4x4.Identity, Palette.White);
+                continue;
+            }
+            var poses = new CarPose[count];
             var (vertices, indices) = (0, 0);
-            for (var i = first; i < Math.Min(cars.Count, first + CarsPerMesh); i++)
+            for (var i = first; i < first + count; i++)
             {
                 var car = cars[i];
+                poses[i - first] = CarPose.Of(car, scaleOf(car));
                 var template = _templates.TryGetValue(car.Vehicle, out var own) ? own : _templates[VehicleKind.Car];
                 (vertices, indices) = template.Write(_buffers, vertices, indices, car.Position, car.Yaw,
                     Palette.Car(car.Colour), car.ShowArrow ? car.Arrow : null, scaleOf(car));
             }
-            var mesh = _meshes[chunk];
+            _poses[chunk] = poses;
             Raylib.UpdateMeshBuffer(mesh, PositionBuffer, new ReadOnlySpan<float>(_buffers.Positions, 0, vertices * 3), 0);
             Raylib.UpdateMeshBuffer(mesh, NormalBuffer, new ReadOnlySpan<float>(_buffers.Normals, 0, vertices * 3), 0);
             Raylib.UpdateMeshBuffer(mesh, ColourBuffer, new ReadOnlySpan<byte>(_buffers.Colours, 0, vertices * 4), 0);
             Raylib.UpdateMeshBuffer(mesh, IndexBuffer, new ReadOnlySpan<ushort>(_buffers.Indices, 0, indices), 0);
             // Only what was written this frame is drawn; the rest of the buffers holds leftovers.
             mesh.TriangleCount = indices / 3;
+            _meshes[chunk] = mesh;
             painter.Draw(mesh, Matrix4x4.Identity, Palette.White);
         }
+    }
+
+    private static bool Unchanged(CarPose[] held, IReadOnlyList<BoardPiece> cars, int first, int count, Func<BoardPiece, float> scaleOf)
+    {
+        if (held.Length != count)
+            return false;
+        for (var i = 0; i < count; i++)
+        {
+            if (held[i] != CarPose.Of(cars[first + i], scaleOf(cars[first + i])))
+                return false;
+        }
+        return true;
+    }
+
+    /// <summary>Everything that decides a car's vertices.</summary>
+    private readonly record struct CarPose(VehicleKind Vehicle, Vector3 Position, float Yaw, int Colour, ArrowKind? Mark, float Scale)
+    {
+        public static CarPose Of(in BoardPiece car, float scale) =>
+            new(car.Vehicle, car.Position, car.Yaw, car.Colour, car.ShowArrow ? car.Arrow : null, scale);
     }
 
     private Mesh CreateMesh()
