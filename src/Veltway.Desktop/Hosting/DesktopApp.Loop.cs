@@ -85,6 +85,7 @@ public sealed partial class DesktopApp
         var lostClicks = new LostClicks();
         var raw = new List<bool>();
         var lastThreadCpu = ThreadClock.CpuSeconds();
+        var garbage = new FrameGarbage();
         var drawn = 0;
         double firstSceneMs = 0;
 
@@ -176,6 +177,7 @@ public sealed partial class DesktopApp
             skipStats |= target.PendingShots.Count > 0;
             target.PendingShots.Clear();
             Raylib.EndDrawing();
+            garbage.CollectIfDue();
             if (drawn++ == 0)
             {
                 LaunchClock.FrameShown();

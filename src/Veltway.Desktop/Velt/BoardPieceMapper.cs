@@ -10,9 +10,6 @@ namespace Veltway.Desktop.Velt;
 /// <summary>Turns the game's snapshot of a board into the pieces the window draws.</summary>
 public static class BoardPieceMapper
 {
-    public static IReadOnlyList<BoardPiece> Map(IEnumerable<BoardObjectView> objects) =>
-        [.. objects.Where(o => o.Active).Select(ToPiece)];
-
     public static IReadOnlyList<Bubble> Map(IEnumerable<EmoBubbleView> bubbles) =>
         [.. bubbles.Select(b => new Bubble(b.WorldPosition, b.Positive, b.Face, b.Text))];
 

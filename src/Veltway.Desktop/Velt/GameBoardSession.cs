@@ -14,15 +14,15 @@ namespace Veltway.Desktop.Velt;
 public sealed class GameBoardSession : IGameSession, IBoardSession, IDisposable
 {
     private readonly VeltGameSession _game;
-    private IReadOnlyList<BoardPiece>? _pieces;
-    private IReadOnlyList<BoardPiece>? _cars;
+    private readonly BoardPieceBuffer _buffer = new();
+    private bool _read;
     private (Vector3 Min, Vector3 Max)? _bounds;
 
     public GameBoardSession(VeltGameSession game) => _game = game;
 
-    public IReadOnlyList<BoardPiece> Pieces => _pieces ??= BoardPieceMapper.Map(_game.GetObjects());
+    public IReadOnlyList<BoardPiece> Pieces => Read().Pieces;
 
-    public IReadOnlyList<BoardPiece> Cars => _cars ??= [.. Pieces.Where(p => p.Kind == BoardObjectKind.Car)];
+    public IReadOnlyList<BoardPiece> Cars => Read().Cars;
 
     public UfoView? Ufo => _game.Controller.GetUfoView();
 
@@ -73,8 +73,17 @@ public sealed class GameBoardSession : IGameSession, IBoardSession, IDisposable
     public void Tick(double seconds)
     {
         _game.Tick((float)seconds);
-        _pieces = null;
-        _cars = null;
+        _read = false;
+    }
+
+    private BoardPieceBuffer Read()
+    {
+        if (!_read)
+        {
+            _buffer.Fill(_game.GetObjects());
+            _read = true;
+        }
+        return _buffer;
     }
 
     public void PointerDown(Vector2 pixel) => _game.PointerDown(pixel.X, pixel.Y);

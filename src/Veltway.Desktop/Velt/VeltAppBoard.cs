@@ -13,12 +13,12 @@ public sealed class VeltAppBoard(GameApp app) : IBoardSession
 {
     private readonly VeltGame _velt = app.Game<VeltGame>();
     private long _frame = -1;
-    private IReadOnlyList<BoardPiece>? _pieces;
-    private IReadOnlyList<BoardPiece>? _cars;
+    private readonly BoardPieceBuffer _buffer = new();
+    private bool _read;
 
-    public IReadOnlyList<BoardPiece> Pieces => Fresh()._pieces ??= BoardPieceMapper.Map(_velt.GetBoardObjects());
+    public IReadOnlyList<BoardPiece> Pieces => Fresh()._buffer.Pieces;
 
-    public IReadOnlyList<BoardPiece> Cars => Fresh()._cars ??= [.. Pieces.Where(p => p.Kind == BoardObjectKind.Car)];
+    public IReadOnlyList<BoardPiece> Cars => Fresh()._buffer.Cars;
 
     public UfoView? Ufo => _velt.Controller?.GetUfoView();
 
@@ -67,8 +67,12 @@ public sealed class VeltAppBoard(GameApp app) : IBoardSession
         if (frame != _frame)
         {
             _frame = frame;
-            _pieces = null;
-            _cars = null;
+            _read = false;
+        }
+        if (!_read)
+        {
+            _buffer.Fill(_velt.GetBoardObjects());
+            _read = true;
         }
         return this;
     }
