@@ -83,15 +83,18 @@ public static class ToolCommands
             MaxWords = 1,
             Details = LevelNote,
         },
-        new("bench", "[options] | --levels [LEVEL...]",
+        new("bench", "[options] | --levels [LEVEL...] | --game parq [LEVEL...]",
             "measure path prediction and simulated frames per second, or level load times",
             [
-                ToolOption.With("level", "LEVEL", "the board to measure (default VeltwayLevel/Bench12)"),
+                ToolOption.With("level", "LEVEL", "the board to measure (default VeltwayLevel/Bench12)", "velt"),
                 ToolOption.With("frames", "N", "frames a pass (default 30000)"),
                 ToolOption.With("warmup", "N", "warm-up passes (default 8)"),
                 ToolOption.With("passes", "N", "timed passes (default 5)"),
-                ToolOption.With("rounds", "N", "samples per figure (default 200; with --levels 5)"),
-                ToolOption.Flag("levels", "time loading levels (default: every shipped one)"),
+                ToolOption.With("rounds", "N", "samples per figure (default 200; with --levels and --game parq 5)"),
+                ToolOption.Flag("levels", "time loading levels (default: every shipped one)", "velt"),
+                ToolOption.With("jobs", "N", "workers for the solver (default: the number of cores)", "parq"),
+                ToolOption.Flag("no-solver", "leave out the solver's time", "parq"),
+                Game,
                 ToolOption.Flag("verbose", "print every timed pass"),
                 ToolOption.Flag("json", "the figures as one JSON object"),
             ],
@@ -100,7 +103,10 @@ public static class ToolCommands
             Details = """
                 Path prediction cost and simulated frames per second on a board: warm (median of the timed passes
                 after the warm-up passes) and cold (the first pass). --levels: median and slowest time to load a
-                level, of the levels named or every shipped one.
+                level, of the levels named or every shipped one. --game parq: over the lot-and-bar levels named
+                (default every shipped one), frames per second on the largest lot with cars swiped at random (the
+                same swipes in every pass), the median and slowest level build, and the solver's wall time over
+                the whole set, each solution replayed on the real rules.
                 """,
         },
         new("frame", "SRC.txt...",

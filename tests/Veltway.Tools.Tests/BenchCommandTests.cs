@@ -36,4 +36,27 @@ public class BenchCommandTests
         Assert.True(code == 0, err);
         Assert.Matches(@"^level load over 2 levels: median \d+\.\d\d ms, max \d+\.\d\d ms \((1|VeltwayLevel/Challenge1)\)", output);
     }
+    [Fact]
+    public void The_lot_and_bar_figures_come_from_the_largest_lot_and_prove_every_level_given()
+    {
+        var r = ToolRun.Json("bench", "--game", "parq", "--json", "--frames", "600", "--warmup", "1", "--passes", "2", "--rounds", "2",
+            "--jobs", "2", "Data/Level1", "Data/Level91", "Data/Level5");
+        Assert.Equal("Data/Level91", r.GetProperty("level").GetString());
+        Assert.True(r.GetProperty("frames_per_second").GetDouble() > 0);
+        Assert.True(r.GetProperty("frames_per_second_cold").GetDouble() > 0);
+        // 600 frames: a swipe tried every 12 frames of each attempt, some of them on cars that can leave.
+        Assert.InRange(r.GetProperty("swipes_per_pass").GetInt32(), 1, 60);
+        Assert.True(r.GetProperty("cars_out_per_pass").GetInt32() > 0);
+        Assert.True(r.GetProperty("build_ms_median").GetDouble() > 0);
+        Assert.True(r.GetProperty("build_ms_max").GetDouble() >= r.GetProperty("build_ms_median").GetDouble());
+        Assert.Equal((3, 3, 2), (r.GetProperty("solver_levels").GetInt32(), r.GetProperty("solver_proven").GetInt32(), r.GetProperty("solver_jobs").GetInt32()));
+    }
+
+    [Fact]
+    public void The_lot_and_bar_bench_names_a_level_it_cannot_read()
+    {
+        var (code, _, err) = ToolRun.Run("bench", "--game", "parq", "Data/Level999");
+        Assert.Equal(1, code);
+        Assert.Contains("Level999.json: no such level", err);
+    }
 }

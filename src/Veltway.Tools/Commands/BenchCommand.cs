@@ -7,13 +7,18 @@ using Veltway.Platform.Diagnostics;
 
 namespace Veltway.Tools;
 
-/// <summary>bench [--json]: median cost of one path prediction and simulated frames per second on Bench12 (--levels: load times).</summary>
+/// <summary>
+/// bench [--json]: median cost of one path prediction and simulated frames per second on Bench12 (--levels: load
+/// times; --game parq: the lot-and-bar figures).
+/// </summary>
 public static class BenchCommand
 {
     public const string BoardResource = "VeltwayLevel/Bench12";
 
     public static int Run(ToolOptions o, TextWriter stdout)
     {
+        if (o.Choice("game", "velt", "parq") == "parq")
+            return ParqBench.Run(o, stdout);
         if (o.Has("levels"))
             return LoadBench.Run(o, stdout);
         if (o.Positional.Count > 0)
