@@ -36,6 +36,8 @@ public sealed class KivoWiringTests
             new[] { "7:start:", "7:win:", "8:start:", "8:lose:", "8:quit:home" },
             logs.Select(e => $"{e["currentLevel"]}:{e["levelStatus"]}:{e["group"]}"));
         Assert.All(logs, e => Assert.Equal(new[] { "currentLevel", "levelStatus", "duration", "group", "subGroup", "userType" }, e.Keys));
+        // The lot-and-bar game tells itself apart by the sub-group; the road-grid game leaves it empty.
+        Assert.All(logs, e => Assert.Equal("", e["subGroup"]));
         Assert.Equal("0", logs[0]["duration"]);
         // Level 7 took about 3 s of game time; the lost level reported its time once, so the quit after it reads 0.
         Assert.InRange(int.Parse(logs[1]["duration"], System.Globalization.CultureInfo.InvariantCulture), 2, 4);

@@ -1,3 +1,4 @@
+using System.Globalization;
 using Veltway.Game.Parq.Core;
 using Veltway.Game.Parq.Flow;
 using Veltway.Game.Shell;
@@ -54,9 +55,17 @@ public sealed partial class ParqGame : IGameRegistrant
 
     public void Start(GameApp app, Scene startup)
     {
-        Data.LoadFirstScene = scene => app.Scenes.LoadFirstScene(
+        Data.LoadFirstScene = scene =>
+        {
+            // A level asked for at start-up becomes the current one, so the levels after it follow as in play.
+            if (int.TryParse(app.StartLevel, NumberStyles.None, CultureInfo.InvariantCulture, out var level) && level >= 1)
+            {
+                Data.CurrentLevel = level;
+                scene = SceneNames.Game;
+            }
             // No decoration scene yet: a returning player goes straight to the next level.
-            app.RegistryOf(Id).Has(scene) ? scene : SceneNames.Game, false);
+            app.Scenes.LoadFirstScene(app.RegistryOf(Id).Has(scene) ? scene : SceneNames.Game, false);
+        };
         app.LongLived<ParqStartup>(startup, "ParqDataManager").data = Data;
     }
 

@@ -133,26 +133,8 @@ public sealed partial class ParqHomeView : Component
         LevelReady?.Invoke(_levelNumber);
     }
 
-    /// <summary>
-    /// The level's record, or, when it is missing or unreadable, the shipped level the player would meet after
-    /// the last one (levels repeat from 1), so a broken or absent file never leaves an empty lot.
-    /// </summary>
-    private LevelData? LoadPlayable(int levelIndex, out int shown)
-    {
-        shown = levelIndex;
-        var store = resources ?? World!.Resources;
-        var level = LevelBuilder.TryLoad(store, levelIndex, out var error);
-        if (level != null)
-            return level;
-        Log.Error($"Lot-and-bar level {levelIndex}: {error}");
-        var count = ParqLevelSet.Count(store);
-        if (count == 0)
-            return null;
-        shown = ((Math.Max(1, levelIndex) - 1) % count) + 1;
-        if (shown == levelIndex)
-            shown = levelIndex == 1 ? (count > 1 ? 2 : 1) : 1;
-        return LevelBuilder.TryLoad(store, shown, out _);
-    }
+    private LevelData? LoadPlayable(int levelIndex, out int shown) =>
+        ParqLevelSet.LoadPlayable(resources ?? World!.Resources, levelIndex, out shown, line => Log.Error(line));
 
     /// <summary>Frames the lot: the start pose moved by the lot's offset from a 6 × 6 lot, and a wider view for larger lots.</summary>
     public void SetCameraStatus(LevelData levelData)

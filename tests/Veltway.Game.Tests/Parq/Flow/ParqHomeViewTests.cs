@@ -193,4 +193,17 @@ public sealed class ParqHomeViewTests
         Assert.True(car.isInteractable);
         Assert.Equal("Drag further to move the car", h.View.Notice);
     }
+    [Fact]
+    public void A_start_level_opens_that_level_and_play_goes_on_from_it()
+    {
+        using var dir = new TempDirectory();
+        var taxis = ParqViewHarness.Record(ParqViewHarness.TwoTaxis, 1);
+        using var h = new ParqViewHarness(dir, false, new[] { taxis, taxis, taxis }, startLevel: 2);
+        Assert.Equal((2, 2), (h.View.LevelNumber, h.Parq.Data.CurrentLevel));
+        h.SwipeAllForward();
+        h.RunUntil(() => h.View.levelCompletePanel!.gameObject.ActiveSelf);
+        h.View.OnBtnNextClick();
+        h.WaitReady();
+        Assert.Equal(3, h.View.LevelNumber);
+    }
 }

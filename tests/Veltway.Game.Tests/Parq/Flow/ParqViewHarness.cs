@@ -40,31 +40,57 @@ internal sealed class ParqViewHarness : IDisposable
     }
 
     public ParqViewHarness(TempDirectory dir, bool ownsDir, params (string Lot, int Time)[] levels)
+        : this(dir, ownsDir, levels.Select((l, i) => (string?)Record(l.Lot, i + 1, l.Time)).ToList())
+    {
+    }
+
+    /// <summary>
+    /// Level i + 1 is <paramref name="records"/>[i] written as it stands (null: no file), so broken records reach the
+    /// game; <paramref name="startLevel"/> is the --level of the run; <paramref name="recordKivo"/> keeps the SDK
+    /// on and its queue readable instead of catching the level events before it.
+    /// </summary>
+    public ParqViewHarness(TempDirectory dir, bool ownsDir, IReadOnlyList<string?> records, int? startLevel = null, bool recordKivo = false,
+        bool waitReady = true)
     {
         _dir = dir;
         _ownsDir = ownsDir;
         Directory.CreateDirectory(Path.Combine(_assets.Root, "Data"));
-        for (var i = 0; i < levels.Length; i++)
+        for (var i = 0; i < records.Count; i++)
         {
-            var level = ParqLotNotation.Parse(levels[i].Lot, i + 1, levels[i].Time);
-            level.rewards = new() { new("Coin", "20"), new("Coin", "5"), new("coin", "100") };
-            File.WriteAllText(Path.Combine(_assets.Root, "Data", $"Level{i + 1}.json"), ParqLevelFile.ToJson(level));
+            if (records[i] is { } text)
+                File.WriteAllText(Path.Combine(_assets.Root, "Data", $"Level{i + 1}.json"), text);
         }
         App = GameApp.Create(new GameAppOptions
         {
             AssetsRoot = _assets.Root,
             DataDir = _dir.Path,
             Seed = 3,
-            KivoEnabled = false,
+            KivoEnabled = recordKivo,
+            KivoHttpHandler = recordKivo ? new RefusingHandler() : null,
+            KivoUrl = "http://127.0.0.1:1",
+            KivoFactory = recordKivo ? RecordingKivo.Create : null,
+            InternetReachable = () => false,
             LocalAds = true,
             Connectivity = new FixedConnectivityCheck(true),
             Time = new ManualTimeProvider(AppHarness.Start),
             Game = ParqGame.Id,
+            StartLevel = startLevel?.ToString(System.Globalization.CultureInfo.InvariantCulture),
         });
         Parq = App.Game<ParqGame>();
-        Parq.GameSceneBuilt += v => v.levelLog = (level, status, group) => Log.Add($"{status}:{level}:{group}");
+        if (!recordKivo)
+            Parq.GameSceneBuilt += v => v.levelLog = (level, status, group) => Log.Add($"{status}:{level}:{group}");
         Parq.GameSceneBuilt += v => v.showVideoReward = onEarned => { Videos++; if (PayVideos) onEarned(); };
-        WaitReady();
+        if (waitReady)
+            WaitReady();
+    }
+
+    /// <summary>A level record of a lot drawn in text, with coin rewards of which only the exact key "Coin" counts.</summary>
+    public static string Record(string lot, int number, int time = 0, Action<LevelData>? change = null)
+    {
+        var level = ParqLotNotation.Parse(lot, number, time);
+        level.rewards = new() { new("Coin", "20"), new("Coin", "5"), new("coin", "100") };
+        change?.Invoke(level);
+        return ParqLevelFile.ToJson(level);
     }
 
     public GameApp App { get; }
@@ -90,10 +116,18 @@ internal sealed class ParqViewHarness : IDisposable
     /// <summary>Steps until a level stands on screen and takes touches.</summary>
     public void WaitReady()
     {
-        for (var i = 0; i < 1200 && !(App.CurrentScene == SceneNames.Game && !App.Scenes.isLoading && Parq.View?.TouchEnabled == true); i++)
+        for (var i = 0; i < 1200 && !Ready; i++)
             Step();
-        Assert.True(Parq.View?.TouchEnabled == true, "no playable lot came up");
+        Assert.True(Ready, "no playable lot came up");
     }
+
+    private bool Ready => App.CurrentScene == SceneNames.Game && !App.Scenes.isLoading && Parq.View?.TouchEnabled == true;
+
+    /// <summary>The SDK's queued events of a name, each as its parameters after the server time, in order.</summary>
+    public List<List<(string Name, string Value)>> Events(string eventName) =>
+        ((RecordingKivo)App.Kivo!).Queued.Where(e => e.eventName == eventName)
+            .Select(e => e.parameters!.Skip(1).Select(p => (p.name!, p.value!)).ToList())
+            .ToList();
 
     public void RunUntil(Func<bool> done, double seconds = 30)
     {
