@@ -206,4 +206,45 @@ public sealed class ParqHomeViewTests
         h.WaitReady();
         Assert.Equal(3, h.View.LevelNumber);
     }
+    [Fact]
+    public void A_car_over_the_border_waits_in_a_saucer_until_the_others_are_done_then_comes_back_and_adds_time()
+    {
+        using var h = new ParqViewHarness((ParqViewHarness.TwoTaxis, 60));
+        var session = h.View.Session;
+        var (lost, other) = (session.Cars[0], session.Cars[1]);
+        // What the border trigger does to a car that went over it.
+        session.RemoveCarInPlace(lost);
+        lost.transform.position = new System.Numerics.Vector3(100, 0, 100);
+        session.AddListOutBoderVehicle(lost);
+        var ufo = Assert.Single(h.View.ListOutBoderVehicleUFO);
+        Assert.Equal("Off the road! The UFO brings it back", h.View.Notice);
+        h.Seconds(1);
+        Assert.Equal(ParqUfo.WaitingPlace(session.Road!.roadCorners[2], 1), ufo.transform.position);
+        Assert.False(ufo.IsReturning);
+
+        other.CheckAndMove(other.transform.forward);
+        h.RunUntil(() => ufo.IsReturning);
+        Assert.Empty(h.View.ListOutBoderVehicleUFO);
+        h.RunUntil(() => ufo.IsDestroyed && session.Timer.TotalTime == 70);
+        Assert.Equal(lost.StartPosition, lost.transform.position);
+        Assert.Contains(lost, session.ListCar);
+
+        lost.CheckAndMove(lost.transform.forward);
+        h.RunUntil(() => h.View.levelCompletePanel!.gameObject.ActiveSelf);
+    }
+
+    [Fact]
+    public void A_restart_sends_saucers_of_the_last_attempt_away()
+    {
+        using var h = new ParqViewHarness((ParqViewHarness.TwoTaxis, 0));
+        var car = h.View.Session.Cars[0];
+        h.View.Session.RemoveCarInPlace(car);
+        h.View.Session.AddListOutBoderVehicle(car);
+        var ufo = Assert.Single(h.View.ListOutBoderVehicleUFO);
+        h.View.RestartLevel();
+        h.WaitReady();
+        Assert.True(ufo.IsDestroyed);
+        Assert.Empty(h.View.ListOutBoderVehicleUFO);
+        Assert.Equal(2, h.View.Session.ListCar.Count);
+    }
 }
