@@ -30,11 +30,21 @@ public sealed partial class ParqHomeView
     public UiText? confirmationMessageText;
     public UiButton? confirmationYesButton;
     public UiPanelAnimator? setting;
+
+    /// <summary>The shared settings panel (music, sounds, privacy, version), opened from the pause card.</summary>
+    public SettingPanelController? soundSettings;
     public UiText? noticeText;
 
+    private static readonly UiSlot MiddleSlot = new(UiAnchor.Center, Vector2.Zero, new Vector2(145, 145));
+    private const float SlotGap = 18f;
+
     private readonly List<(UiPanel Frame, UiPanel Icon, UiImage Shape, UiText Code)> _slots = new();
+    private int _slotsPlaced = -1;
     private float _noticeUntil = -1f;
     private UiCanvas? _canvas;
+
+    /// <summary>The bar's slot frames, left to right; those past the open slots are hidden.</summary>
+    public IReadOnlyList<UiRect> BarSlotFrames => _slots.Select(s => s.Frame.GetComponent<UiRect>()!).ToList();
 
     /// <summary>The names in the bar as shown, left to right.</summary>
     public IReadOnlyList<string> BarNames { get; private set; } = Array.Empty<string>();
@@ -79,11 +89,9 @@ public sealed partial class ParqHomeView
 
         var bar = Ui.Panel(ui, "CollectBar", new Vector2(1020, 210), new UiColor(38, 50, 72, 230));
         bar.GetComponent<UiRect>()!.Place(new UiSlot(UiAnchor.Bottom, new Vector2(0, -40), new Vector2(1020, 210)));
-        var slots = UiLayout.Spread(new UiSlot(UiAnchor.Center, Vector2.Zero, new Vector2(145, 145)), 18, BarSlots);
         for (var i = 0; i < BarSlots; i++)
         {
-            var frame = Ui.Panel(bar, "Slot" + i, slots[i].Size, new UiColor(255, 255, 255, 60), cornerRadius: 30, shadow: false);
-            frame.GetComponent<UiRect>()!.Place(slots[i]);
+            var frame = Ui.Panel(bar, "Slot" + i, MiddleSlot.Size, new UiColor(255, 255, 255, 60), cornerRadius: 30, shadow: false);
             var icon = Ui.Panel(frame, "Icon", new Vector2(125, 125), UiColor.White, cornerRadius: 26, shadow: false);
             icon.GetComponent<UiRect>()!.Place(new UiSlot(UiAnchor.Center, Vector2.Zero, new Vector2(125, 125)));
             // The family's outline over its code, so an icon never rests on its colour alone.
@@ -140,14 +148,17 @@ public sealed partial class ParqHomeView
 
     private void BuildSettings(UiRect root)
     {
-        var (card, animator) = ModalCard.Build(root, "setting", new Vector2(860, switchGame != null ? 900 : 730));
+        var (card, animator) = ModalCard.Build(root, "setting", new Vector2(860, switchGame != null ? 1070 : 900));
         setting = animator;
         CardText(card, "Title", Say("pause.title", "Paused"), 80, 50, bold: true);
         CardButton(card, "btnContinue", Say("button.continue", "Continue"), OnBtnSettingContinueClick, 200, UiColor.Good);
         CardButton(card, "btnRestart", Say("button.restart", "Restart"), OnBtnSettingRestartClick, 370, UiColor.Accent);
         CardButton(card, "btnHome", Say("button.home", "Home"), OnBtnSettingHomeClick, 540, UiColor.Accent);
+        // Music, sounds, privacy and the version: the panel both games share, over the pause card.
+        soundSettings = SettingPanelController.Build<SettingPanelController>(root, "SoundSettings");
+        CardButton(card, "btnSettings", Say("settings.title", "Settings"), soundSettings.Show, 710, UiColor.Accent, UiIcons.Gear);
         if (switchGame != null)
-            CardButton(card, "btnSwitchGame", switchGameLabel, OnBtnSwitchGameClick, 710, UiColor.InkSoft);
+            CardButton(card, "btnSwitchGame", switchGameLabel, OnBtnSwitchGameClick, 880, UiColor.InkSoft);
     }
 
     protected override void LateUpdate()
@@ -175,10 +186,19 @@ public sealed partial class ParqHomeView
         for (var i = 0; i < bar.transform.childCount; i++)
             names.Add(bar.transform.GetChild(i).gameObject.name);
         BarNames = names;
+        var shown = Math.Min(_slots.Count, Math.Max(bar.CurrentSlot, names.Count));
+        if (shown != _slotsPlaced)
+        {
+            // The open slots stay centred in the bar when a continue adds one.
+            var places = UiLayout.Spread(MiddleSlot, SlotGap, shown);
+            for (var i = 0; i < shown; i++)
+                _slots[i].Frame.GetComponent<UiRect>()!.Place(places[i]);
+            _slotsPlaced = shown;
+        }
         for (var i = 0; i < _slots.Count; i++)
         {
             var (frame, icon, shape, code) = _slots[i];
-            frame.gameObject.SetActive(i < Math.Max(bar.CurrentSlot, names.Count));
+            frame.gameObject.SetActive(i < shown);
             var has = i < names.Count;
             icon.gameObject.SetActive(has);
             if (!has)

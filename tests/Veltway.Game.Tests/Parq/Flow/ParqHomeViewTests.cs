@@ -38,6 +38,11 @@ public sealed class ParqHomeViewTests
     {
         using var h = new ParqViewHarness((ParqViewHarness.ThreeKinds, 0));
         h.View.Session.Bar.SetCurrentSlot(3);
+        h.Step();
+        var frames = h.View.BarSlotFrames;
+        // The open slots sit in the middle of the bar, however many there are.
+        Assert.Equal(new[] { true, true, true, false, false, false }, frames.Select(f => f.gameObject.ActiveSelf));
+        Assert.Equal(0f, frames[1].AnchoredPosition.X, 3);
         h.SwipeAllForward();
         h.RunUntil(() => h.View.levelFailPanel!.gameObject.ActiveSelf);
         Assert.Equal(0, h.View.FailKind);
@@ -51,6 +56,9 @@ public sealed class ParqHomeViewTests
         h.View.OnBtnContinueVideoClick(0);
         Assert.Equal(1, h.Videos);
         Assert.Equal(ParqHomeView.ContinueSlots, h.View.Session.Bar.CurrentSlot);
+        h.Step();
+        Assert.All(frames, f => Assert.True(f.gameObject.ActiveSelf));
+        Assert.Equal(-frames[0].AnchoredPosition.X, frames[5].AnchoredPosition.X, 3);
         Assert.Equal(ParqOutcome.Playing, h.View.Session.Outcome);
         Assert.Equal(1f, h.App.World.Clock.TimeScale);
         Assert.True(h.View.TouchEnabled);
@@ -246,5 +254,23 @@ public sealed class ParqHomeViewTests
         Assert.True(ufo.IsDestroyed);
         Assert.Empty(h.View.ListOutBoderVehicleUFO);
         Assert.Equal(2, h.View.Session.ListCar.Count);
+    }
+    [Fact]
+    public void The_pause_card_opens_the_shared_settings_where_music_and_sounds_switch_off()
+    {
+        using var h = new ParqViewHarness((ParqViewHarness.TwoTaxis, 0));
+        h.View.OnBtnSettingClick();
+        h.Click("btnSettings");
+        Assert.True(h.View.soundSettings!.gameObject.ActiveSelf);
+        Assert.True(h.App.Sound.Music);
+        h.Click("btnMusic");
+        h.Click("btnSfx");
+        Assert.False(h.App.Sound.Music);
+        Assert.False(h.App.Sound.SFX);
+        // Game time stands still under the pause; the settings still close.
+        h.Click("btnClose");
+        h.Seconds(1);
+        Assert.False(h.View.soundSettings.gameObject.ActiveSelf);
+        Assert.True(h.View.setting!.gameObject.ActiveSelf);
     }
 }

@@ -136,6 +136,21 @@ internal sealed class ParqViewHarness : IDisposable
         Assert.True(done(), "the condition never held");
     }
 
+    /// <summary>Clicks a button like a finger once it takes input (panels ignore presses while they pop in).</summary>
+    public void Click(string button)
+    {
+        for (var i = 0; i < 120; i++)
+        {
+            if (App.ClickButton(button))
+            {
+                Step();
+                return;
+            }
+            Step();
+        }
+        Assert.Fail($"{button} could not be pressed");
+    }
+
     /// <summary>Swipes every car still parked forward.</summary>
     public void SwipeAllForward()
     {
