@@ -1,13 +1,15 @@
+using Veltway.Game.Ads;
 using Veltway.Game.Shell.Dialogs;
 
 namespace Veltway.Game.App;
 
 public sealed partial class GameApp
 {
-    // The shared panels' buttons, tried before the game's own: the quit question first, as it is on top of all.
+    // The shared panels' buttons, tried before the game's own: the quit question first, as it is on top of all,
+    // then an ad's close once its count-down has run out.
     private static readonly IReadOnlyDictionary<GameKey, string[]> SharedKeyButtons = new Dictionary<GameKey, string[]>
     {
-        [GameKey.Back] = [QuitQuestion.StayButton, "btnClose"],
+        [GameKey.Back] = [QuitQuestion.StayButton, LocalAdView.CloseButtonName, "btnClose"],
         [GameKey.Confirm] = [QuitQuestion.QuitButton, "RewardClaim", "btnClose"],
     };
 
@@ -30,6 +32,9 @@ public sealed partial class GameApp
             return true;
         if (key != GameKey.Back)
             return false;
+        // An ad still counting down is not left by a key, and is no screen to quit from.
+        if (World.FindObjectOfType<LocalAdView>() is { IsFinished: false })
+            return true;
         if (!QuitQuestion.IsOpen(World))
             QuitQuestion.Spawn(World, () => QuitRequested = true);
         return true;

@@ -1,4 +1,5 @@
 using Veltway.Game.Ads;
+using Veltway.Game.App;
 using Veltway.Game.Tests.App;
 using Veltway.Game.Tests.Core;
 using Veltway.Game.Tests.Shell.Utils;
@@ -77,5 +78,30 @@ public sealed class AdsInAppTests
         h.WaitForScene("HomeScene");
         Assert.Equal(1f, h.App.World.Clock.TimeScale);
         Assert.False(h.App.Ads.IsInterstitialReady());           // the next one is loading
+    }
+
+    [Fact]
+    public void Escape_leaves_an_ad_only_once_its_close_is_offered_and_never_asks_to_quit_over_it()
+    {
+        using var assets = new TestAssets();
+        using var dir = new TempDirectory();
+        using var h = InGameWithAds(assets, dir.Path, 7);
+        var local = Local(h);
+        h.Seconds(1.1f);
+        h.Click("Pause");
+        h.Click("Home");
+        Assert.True(local.IsShowing);
+
+        h.Seconds(1f);
+        Assert.True(h.App.PressKey(GameKey.Back));
+        h.Seconds(1f);
+        Assert.True(local.IsShowing);
+        Assert.False(Veltway.Game.Shell.Dialogs.QuitQuestion.IsOpen(h.App.World));
+
+        h.Seconds(2f);
+        Assert.True(h.App.PressKey(GameKey.Back));
+        h.WaitForScene("HomeScene");
+        Assert.False(local.IsShowing);
+        Assert.False(h.App.QuitRequested);
     }
 }
