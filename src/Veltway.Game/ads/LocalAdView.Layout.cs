@@ -1,4 +1,5 @@
 using System.Numerics;
+using Veltway.Platform.Services.Ads;
 using Veltway.Platform.UI;
 
 namespace Veltway.Game.Ads;
@@ -17,15 +18,7 @@ public sealed partial class LocalAdView
         _safe = Ui.Node(canvas, "Safe");
         _safe.gameObject.AddComponent<UiSafeArea>();
 
-        var tag = Ui.Panel(_safe, "AdTag", new Vector2(130, 70), new UiColor(255, 255, 255, 40), 20, shadow: false);
-        tag.GetComponent<UiRect>()!.Place(new Vector2(0, 0), new Vector2(40, 75), new Vector2(130, 70));
-        Ui.Text(tag, "Label", "Ad", 44, bold: true, color: UiColor.White).GetComponent<UiRect>()!.Stretch();
-
-        var pill = Ui.Panel(_safe, "Countdown", new Vector2(540, 110), UiColor.Gold, 55, shadow: false);
-        pill.GetComponent<UiRect>()!.Place(new Vector2(0.5f, 0), new Vector2(0, 55), new Vector2(540, 110));
-        _countdown = Ui.Text(pill, CountdownName, "", 54, bold: true, color: UiColor.Ink);
-        _countdown.Wrap = false;                         // one line; long texts shrink instead
-        _countdown.GetComponent<UiRect>()!.Stretch(new UiInsets(30, 0, 30, 0));
+        (_countdown, _progress) = AdChrome.Build(_safe, CountdownName, "AdProgress");
 
         var card = Ui.Panel(_safe, "AdCard", new Vector2(920, 1360), UiColor.White);
         card.GetComponent<UiRect>()!.Place(new Vector2(0.5f, 0.5f), new Vector2(0, 30), new Vector2(920, 1360));
@@ -38,12 +31,6 @@ public sealed partial class LocalAdView
         badge.GetComponent<UiRect>()!.Place(new Vector2(0.5f, 1), new Vector2(0, -50), new Vector2(520, 100));
         Ui.Text(badge, "Label", "100 levels to play", 48, bold: true, color: UiColor.White).GetComponent<UiRect>()!.Stretch();
 
-        _progress = Ui.Slider(_safe, "AdProgress", 0f, size: new Vector2(840, 28));
-        _progress.Interactable = false;
-        _progress.KnobColor = UiColor.Clear;
-        _progress.FillColor = UiColor.Gold;
-        _progress.TrackColor = new UiColor(255, 255, 255, 50);
-        _progress.GetComponent<UiRect>()!.Place(new Vector2(0.5f, 1), new Vector2(0, -200), new Vector2(840, 28));
 
         if (Kind == LocalAdKind.RewardedVideo)
         {

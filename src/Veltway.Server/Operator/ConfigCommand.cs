@@ -55,27 +55,17 @@ public static class ConfigCommand
         {
             return Fail($"the value is not JSON ({e.Message}); the game reads every value as JSON");
         }
-        var store = OperatorStore.Open(settings);
-        if (store is null)
-            return 1;
-        try
+        return OperatorStore.Use(settings, store =>
         {
             store.SetConfigAsync(key, value, time.GetUtcNow().UtcTicks).GetAwaiter().GetResult();
             Console.WriteLine($"{key} set ({value.Length} characters); games read it on their next start");
             return 0;
-        }
-        finally
-        {
-            OperatorStore.Close(store);
-        }
+        });
     }
 
     private static int RunList(string[] settings)
     {
-        var store = OperatorStore.Open(settings);
-        if (store is null)
-            return 1;
-        try
+        return OperatorStore.Use(settings, store =>
         {
             var entries = store.ListConfig();
             if (entries.Count == 0)
@@ -87,11 +77,7 @@ public static class ConfigCommand
                 Console.WriteLine("  " + TerminalText.Escape(e.Value, keepBackslashes: true));
             }
             return 0;
-        }
-        finally
-        {
-            OperatorStore.Close(store);
-        }
+        });
     }
 
     private static int Fail(string message)

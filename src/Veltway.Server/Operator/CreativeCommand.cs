@@ -63,27 +63,17 @@ public static class CreativeCommand
         }
         if (!AdFormats.IsPicture(bytes))
             return Fail($"{image} is not a PNG or JPEG picture");
-        var store = OperatorStore.Open(settings);
-        if (store is null)
-            return 1;
-        try
+        return OperatorStore.Use(settings, store =>
         {
             var replaced = store.SaveCreativeAsync(new Creative(name, format, bytes, revenue, time.GetUtcNow().UtcTicks)).GetAwaiter().GetResult();
             Console.WriteLine($"{(replaced ? "replaced" : "added")} {format} creative {name} ({bytes.Length} bytes, {revenue.ToString(CultureInfo.InvariantCulture)} USD an impression)");
             return 0;
-        }
-        finally
-        {
-            OperatorStore.Close(store);
-        }
+        });
     }
 
     private static int RunList(string[] settings)
     {
-        var store = OperatorStore.Open(settings);
-        if (store is null)
-            return 1;
-        try
+        return OperatorStore.Use(settings, store =>
         {
             var list = store.ListCreatives();
             if (list.Count == 0)
@@ -93,11 +83,7 @@ public static class CreativeCommand
             foreach (var c in list)
                 Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{c.Name,-24} {c.Format,-12} {c.ImageBytes,9} {c.Revenue,9:0.####} {c.Impressions,7} {c.Clicks,7}"));
             return 0;
-        }
-        finally
-        {
-            OperatorStore.Close(store);
-        }
+        });
     }
 
     private static int Fail(string message)

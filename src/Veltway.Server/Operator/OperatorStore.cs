@@ -27,4 +27,20 @@ public static class OperatorStore
     }
 
     public static void Close(IKivoStore store) => store.DisposeAsync().AsTask().GetAwaiter().GetResult();
+
+    /// <summary>Runs <paramref name="work"/> on the opened store and closes it; 1 when the store cannot open.</summary>
+    public static int Use(string[] settings, Func<IKivoStore, int> work)
+    {
+        var store = Open(settings);
+        if (store is null)
+            return 1;
+        try
+        {
+            return work(store);
+        }
+        finally
+        {
+            Close(store);
+        }
+    }
 }

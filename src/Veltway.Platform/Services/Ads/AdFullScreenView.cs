@@ -76,22 +76,7 @@ public sealed class AdFullScreenView : Component, IFullScreenAd
         var link = pictureRect.gameObject.AddComponent<UiButton>();
         link.onClick.AddListener(() => _clicked?.Invoke());
 
-        var tag = Ui.Panel(_safe, "AdTag", new Vector2(130, 70), new UiColor(255, 255, 255, 40), 20, shadow: false);
-        tag.GetComponent<UiRect>()!.Place(new Vector2(0, 0), new Vector2(40, 75), new Vector2(130, 70));
-        Ui.Text(tag, "Label", "Ad", 44, bold: true, color: UiColor.White).GetComponent<UiRect>()!.Stretch();
-
-        var pill = Ui.Panel(_safe, "Countdown", new Vector2(540, 110), UiColor.Gold, 55, shadow: false);
-        pill.GetComponent<UiRect>()!.Place(new Vector2(0.5f, 0), new Vector2(0, 55), new Vector2(540, 110));
-        _countdown = Ui.Text(pill, "txtAdNetCountdown", "", 54, bold: true, color: UiColor.Ink);
-        _countdown.Wrap = false;
-        _countdown.GetComponent<UiRect>()!.Stretch(new UiInsets(30, 0, 30, 0));
-
-        _progress = Ui.Slider(_safe, "AdNetProgress", 0f, size: new Vector2(840, 28));
-        _progress.Interactable = false;
-        _progress.KnobColor = UiColor.Clear;
-        _progress.FillColor = UiColor.Gold;
-        _progress.TrackColor = new UiColor(255, 255, 255, 50);
-        _progress.GetComponent<UiRect>()!.Place(new Vector2(0.5f, 1), new Vector2(0, -200), new Vector2(840, 28));
+        (_countdown, _progress) = AdChrome.Build(_safe, "txtAdNetCountdown", "AdNetProgress");
 
         if (IsVideo)
         {
