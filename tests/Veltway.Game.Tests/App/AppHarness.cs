@@ -20,7 +20,7 @@ internal sealed class AppHarness : IDisposable
     public static readonly DateTimeOffset Start = new(2026, 3, 11, 10, 0, 0, TimeSpan.Zero);
 
     public AppHarness(TestAssets assets, string dataDir, int seed = 7, Func<int>? countAOA = null, bool localAds = false, string? startLevel = null,
-        Veltway.Platform.Services.RemoteConfig.IRemoteConfigService? remote = null)
+        Veltway.Platform.Services.RemoteConfig.IRemoteConfigService? remote = null, bool mediationAds = false)
     {
         Assets = assets;
         DataDir = dataDir;
@@ -39,6 +39,7 @@ internal sealed class AppHarness : IDisposable
             Time = Time,
             StartLevel = startLevel,
             RemoteConfig = remote,
+            MediationAds = mediationAds,
         });
         Velt = App.Game<VeltGame>();
         App.AnalyticsEvent += (name, parameter, value) => AnalyticsEvents.Add($"{name}:{parameter}={value}");
