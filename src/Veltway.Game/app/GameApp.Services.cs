@@ -60,6 +60,8 @@ public sealed partial class GameApp
         var openGo = splash.CreateGameObject("OpenAdsController");
         AdNetwork(openGo, options);
         OpenAds = openGo.AddComponent<OpenAdsController>();
+        // The start-up banner waits for the road-grid data, which loads only once that game starts.
+        OpenAds.dataLoaded = () => false;
         World.DontDestroyOnLoad(openGo);
         ads.openAdsControlle = OpenAds;
         // The first scene waits for the first app-open step, unless a host counts it itself.
