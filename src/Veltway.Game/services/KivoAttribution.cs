@@ -1,4 +1,3 @@
-using System.Globalization;
 using Kivo;
 using Veltway.Platform.Services.Attribution;
 
@@ -60,6 +59,4 @@ public sealed class KivoAttribution(string sdkName, Action<string, Parameter[]>?
         else
             KivoAnalytics.LogEvent(name, parameters);
     }
-
-    public static string Number(double value) => value.ToString(CultureInfo.InvariantCulture);
 }
