@@ -46,9 +46,23 @@ public sealed class BackendAdNetworkTests
         return (host, net, events);
     }
 
-    private static AdEvent Outcome(HeadlessHost host, List<AdEvent> events)
+    /// <summary>
+    /// Steps frames until <paramref name="done"/>, giving the requests, which run on the thread pool, real time
+    /// between frames; a busy machine only makes it take longer.
+    /// </summary>
+    private static async Task Until(HeadlessHost host, Func<bool> done)
     {
-        Assert.True(host.RunUntil(() => events.Any(e => e.Kind is AdEventKind.Loaded or AdEventKind.LoadFailed), 200_000));
+        for (var i = 0; i < 20_000 && !done(); i++)
+        {
+            host.Step();
+            await Task.Delay(1);
+        }
+        Assert.True(done());
+    }
+
+    private static async Task<AdEvent> Outcome(HeadlessHost host, List<AdEvent> events)
+    {
+        await Until(host, () => events.Any(e => e.Kind is AdEventKind.Loaded or AdEventKind.LoadFailed));
         return events.Single(e => e.Kind is AdEventKind.Loaded or AdEventKind.LoadFailed);
     }
 
@@ -65,16 +79,16 @@ public sealed class BackendAdNetworkTests
 
     [Theory]
     [MemberData(nameof(Unfilled))]
-    public void Garbage_answers_are_no_fill_and_nothing_is_ready(string _, string answer)
+    public async Task Garbage_answers_are_no_fill_and_nothing_is_ready(string _, string answer)
     {
         var (host, net, events) = Start(Backend.Json(answer));
         net.Load(AdFormat.Rewarded, "u");
-        Assert.Equal(AdEventKind.LoadFailed, Outcome(host, events).Kind);
+        Assert.Equal(AdEventKind.LoadFailed, (await Outcome(host, events)).Kind);
         Assert.False(net.IsReady(AdFormat.Rewarded, "u"));
     }
 
     [Fact]
-    public void No_content_a_server_error_a_refused_connection_and_a_silent_host_are_no_fill()
+    public async Task No_content_a_server_error_a_refused_connection_and_a_silent_host_are_no_fill()
     {
         var answers = new Func<HttpRequestMessage, CancellationToken, Task<HttpResponseMessage>>[]
         {
@@ -91,29 +105,29 @@ public sealed class BackendAdNetworkTests
         {
             var (host, net, events) = Start(new Backend(answer), timeoutSeconds: 0.05);
             net.Load(AdFormat.Interstitial, "u");
-            Assert.Equal(AdEventKind.LoadFailed, Outcome(host, events).Kind);
+            Assert.Equal(AdEventKind.LoadFailed, (await Outcome(host, events)).Kind);
         }
     }
 
     [Fact]
-    public void Without_a_back_end_every_load_fails_at_once()
+    public async Task Without_a_back_end_every_load_fails_at_once()
     {
         var (host, net, events) = Start(Backend.Json("{}"));
         net.origin = null;
         net.Load(AdFormat.Banner, "u");
-        Assert.Equal(AdEventKind.LoadFailed, Outcome(host, events).Kind);
+        Assert.Equal(AdEventKind.LoadFailed, (await Outcome(host, events)).Kind);
     }
 
     [Theory]
     [InlineData(true)]
     [InlineData(false)]
-    public void A_rewarded_ad_pays_only_when_watched_to_the_end_and_reports_its_impression(bool watched)
+    public async Task A_rewarded_ad_pays_only_when_watched_to_the_end_and_reports_its_impression(bool watched)
     {
         var backend = Backend.Json(Creative("rewarded", TinyPng.Solid(8, 4, 200, 30, 30)));
         var (host, net, events) = Start(backend);
         net.rewardSeconds = 2f;
         net.Load(AdFormat.Rewarded, "u");
-        Assert.Equal(AdEventKind.Loaded, Outcome(host, events).Kind);
+        Assert.Equal(AdEventKind.Loaded, (await Outcome(host, events)).Kind);
         Assert.True(net.IsReady(AdFormat.Rewarded, "u"));
 
         net.Show(AdFormat.Rewarded, "u", "Revive");
@@ -126,7 +140,11 @@ public sealed class BackendAdNetworkTests
         else
             Assert.True(UiSystem.Of(host.World).TapNode(AdFullScreenView.SkipButtonName));
         host.Step(3);
-        host.RunUntil(() => backend.Posted.Count > 0, 200_000);
+        await Until(host, () =>
+        {
+            lock (backend.Posted)
+                return backend.Posted.Count > 0;
+        });
 
         var kinds = events.Select(e => e.Kind).Where(k => k != AdEventKind.Loaded).ToList();
         AdEventKind[] expected = watched
@@ -141,11 +159,11 @@ public sealed class BackendAdNetworkTests
     }
 
     [Fact]
-    public void A_banner_stays_loaded_while_hidden_and_shows_again()
+    public async Task A_banner_stays_loaded_while_hidden_and_shows_again()
     {
         var (host, net, events) = Start(Backend.Json(Creative("banner", TinyPng.Solid(16, 2, 0, 120, 60))));
         net.Load(AdFormat.Banner, "b");
-        Outcome(host, events);
+        await Outcome(host, events);
         net.Show(AdFormat.Banner, "b");
         host.Step();
         Assert.NotNull(net.Strip(AdFormat.Banner));
