@@ -54,6 +54,27 @@ public class StoreTests
     }
 
     [Theory]
+    [InlineData(1)]
+    [InlineData(16)]
+    [InlineData(17)]
+    [InlineData(40)]
+    public async Task A_batch_of_any_length_keeps_every_event_in_order_with_its_parameters(int length)
+    {
+        await using var server = ServerFixture.Start();
+        var names = Enumerable.Range(0, length).Select(i => "e" + i).ToArray();
+
+        Assert.True(await server.Store.StoreBatchAsync("u1", "long", Events(names), 5));
+        Assert.True(await server.Store.StoreBatchAsync("u1", "next", Events("after"), 6));
+
+        var events = server.Store.TailEvents(100);
+        Assert.Equal([.. names, "after"], events.Select(e => e.EventName));
+        Assert.Equal([.. Enumerable.Range(0, length), 0], events.Select(e => e.Seq));
+        Assert.All(events, e => Assert.Equal($"[[\"k\",\"{e.EventName}\"]]", e.ParametersJson));
+        Assert.All(events, e => Assert.Equal(e.EventName == "after" ? "next" : "long", e.BatchId));
+        Assert.All(events, e => Assert.Equal("u1", e.UserId));
+    }
+
+    [Theory]
     [InlineData(StoreKind.Sqlite)]
     [PostgresData]
     public async Task A_failing_write_fails_alone_and_the_writes_beside_it_commit(StoreKind kind)

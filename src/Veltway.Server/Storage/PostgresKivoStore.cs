@@ -181,7 +181,7 @@ public sealed partial class PostgresKivoStore : IKivoStore
                 var command = With(new NpgsqlBatchCommand(BatchSql), batch.UserId, batch.BatchId, count, batch.NowTicks);
                 command.Parameters.Add(new NpgsqlParameter<int[]> { TypedValue = Enumerable.Range(0, count).ToArray() });
                 command.Parameters.Add(new NpgsqlParameter<string[]> { TypedValue = batch.Events.Select(e => e.eventName).ToArray(), NpgsqlDbType = NpgsqlDbType.Array | NpgsqlDbType.Text });
-                command.Parameters.Add(new NpgsqlParameter<string[]> { TypedValue = batch.Events.Select(EventRows.ParametersJson).ToArray(), NpgsqlDbType = NpgsqlDbType.Array | NpgsqlDbType.Text });
+                command.Parameters.Add(new NpgsqlParameter<string[]> { TypedValue = batch.ParametersJson, NpgsqlDbType = NpgsqlDbType.Array | NpgsqlDbType.Text });
                 return command;
             case AdActionWrite ad:
                 return With(new NpgsqlBatchCommand("INSERT INTO ad_actions (user_id, camp_id, act, ad_type, received_at) VALUES ($1, $2, $3, $4, $5) RETURNING 1"),

@@ -1,4 +1,5 @@
 using Microsoft.Data.Sqlite;
+using SQLitePCL;
 
 namespace Veltway.Server.Storage;
 
@@ -10,10 +11,11 @@ internal sealed class SqliteWriter : IDisposable
     private readonly SqliteCommand selectUser;
     private readonly SqliteCommand insertSession;
     private readonly SqliteCommand insertBatch;
-    // Multi-row inserts, one prepared statement per row count: a batch of ten events is one statement.
+    // Multi-row inserts, one prepared statement per row count: a batch of ten events is one statement. They
+    // are bound by position on the connection's own handle: the wrapper's by-name binding of some thirty
+    // values per batch was a good part of the one writer's time.
     private const int RowsPerInsert = 16;
-    private readonly SqliteCommand?[] insertEvents = new SqliteCommand?[RowsPerInsert + 1];
-    private SqliteTransaction? transaction;
+    private readonly sqlite3_stmt?[] insertEvents = new sqlite3_stmt?[RowsPerInsert + 1];
     private readonly SqliteCommand insertAdAction;
     private readonly SqliteCommand sweep;
 
@@ -46,13 +48,11 @@ internal sealed class SqliteWriter : IDisposable
     public void Commit(IReadOnlyList<StoreWrite> group)
     {
         using var current = connection.BeginTransaction();
-        transaction = current;
         foreach (var command in Commands())
             command.Transaction = current;
         foreach (var write in group)
             Apply(write);
         current.Commit();
-        transaction = null;
     }
 
     private void Apply(StoreWrite write)
@@ -84,34 +84,41 @@ internal sealed class SqliteWriter : IDisposable
         }
     }
 
+    /// <summary>Runs inside the group's transaction, which already holds the write lock, so it never waits for it.</summary>
     private void InsertEvents(BatchWrite batch, int first, int rows)
     {
-        var command = insertEvents[rows] ??= PrepareEventInsert(rows);
-        command.Transaction = transaction;
-        var p = command.Parameters;
-        p[0].Value = batch.UserId;
-        p[1].Value = batch.BatchId;
-        p[2].Value = batch.NowTicks;
+        var statement = insertEvents[rows] ??= PrepareEventInsert(rows);
+        Check(raw.sqlite3_bind_text(statement, 1, batch.UserId));
+        Check(raw.sqlite3_bind_text(statement, 2, batch.BatchId));
+        Check(raw.sqlite3_bind_int64(statement, 3, batch.NowTicks));
         for (var r = 0; r < rows; r++)
         {
-            p[3 + r * 3].Value = first + r;
-            p[4 + r * 3].Value = batch.Events[first + r].eventName;
-            p[5 + r * 3].Value = batch.ParametersJson[first + r];
+            Check(raw.sqlite3_bind_int(statement, 4 + r * 3, first + r));
+            Check(raw.sqlite3_bind_text(statement, 5 + r * 3, batch.Events[first + r].eventName));
+            Check(raw.sqlite3_bind_text(statement, 6 + r * 3, batch.ParametersJson[first + r]));
         }
-        command.ExecuteNonQuery();
+        var done = raw.sqlite3_step(statement);
+        raw.sqlite3_reset(statement);
+        if (done != raw.SQLITE_DONE)
+            SqliteException.ThrowExceptionForRC(done, connection.Handle);
     }
 
-    private SqliteCommand PrepareEventInsert(int rows)
+    private sqlite3_stmt PrepareEventInsert(int rows)
     {
-        var values = string.Join(", ", Enumerable.Range(0, rows).Select(r => $"($user, $batch, $s{r}, $n{r}, $p{r}, $now)"));
-        var names = new List<string> { "$user", "$batch", "$now" };
-        for (var r = 0; r < rows; r++)
-            names.AddRange(["$s" + r, "$n" + r, "$p" + r]);
-        return Prepare("INSERT INTO events (user_id, batch_id, seq, event_name, parameters, received_at) VALUES " + values + ";", [.. names]);
+        // ?1 user, ?2 batch, ?3 time, then seq, name and parameters of each row.
+        var values = string.Join(", ", Enumerable.Range(0, rows).Select(r => $"(?1, ?2, ?{4 + r * 3}, ?{5 + r * 3}, ?{6 + r * 3}, ?3)"));
+        Check(raw.sqlite3_prepare_v2(connection.Handle, "INSERT INTO events (user_id, batch_id, seq, event_name, parameters, received_at) VALUES " + values + ";", out var statement));
+        return statement;
+    }
+
+    private void Check(int code)
+    {
+        if (code != raw.SQLITE_OK)
+            SqliteException.ThrowExceptionForRC(code, connection.Handle);
     }
 
     private IEnumerable<SqliteCommand> Commands() =>
-        new[] { insertUser, selectUser, insertSession, insertBatch, insertAdAction, sweep }.Concat(insertEvents.OfType<SqliteCommand>());
+        [insertUser, selectUser, insertSession, insertBatch, insertAdAction, sweep];
 
     private SqliteCommand Prepare(string sql, params string[] names)
     {
@@ -137,6 +144,8 @@ internal sealed class SqliteWriter : IDisposable
 
     public void Dispose()
     {
+        foreach (var statement in insertEvents)
+            statement?.Dispose();
         foreach (var command in Commands())
             command.Dispose();
         connection.Dispose();
