@@ -65,5 +65,7 @@ public static class SqliteMigrations
             received_at BIGINT NOT NULL);
         CREATE INDEX adnet_events_by_creative ON adnet_events (creative);
         """,
+        // 4: every stored event paid for this index, which only the operator's counts by name read; they scan.
+        "DROP INDEX IF EXISTS events_by_name;",
     ];
 }
