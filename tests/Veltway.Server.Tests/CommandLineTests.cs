@@ -116,7 +116,7 @@ public class CommandLineTests
     [Fact]
     public void Bench_measures_over_loopback_and_ends_with_the_ratio_line()
     {
-        var (code, output, error) = Run("bench", "--senders", "4", "--seconds", "1", "--rounds", "1");
+        var (code, output, error) = Run("bench", "--senders", "4", "--run-ms", "200", "--rounds", "2");
 
         Assert.True(code == 0, error);
         var lines = output.TrimEnd().Split('\n');

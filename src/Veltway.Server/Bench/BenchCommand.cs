@@ -21,11 +21,12 @@ public static class BenchCommand
     private static readonly TimeSpan WarmUp = TimeSpan.FromSeconds(3);
     private static readonly TimeSpan WarmRun = TimeSpan.FromSeconds(0.5);
 
-    public static readonly ServerCommand Command = new("bench", "[--store sqlite|postgres] [--connection CS] [--senders N] [--seconds N] [--rounds N]",
+    public static readonly ServerCommand Command = new("bench", "[--store sqlite|postgres] [--connection CS] [--senders N] [--run-ms N] [--rounds N]",
         "measure ingest and logins over loopback", BenchOptions.Declared, args => RunAsync(BenchOptions.From(args)))
     {
-        Details = "Warms up first, then prints events/s, logins/s and p50/p99 latency (medians over the rounds);\n"
-            + "the last line is the ratio of stored ingest to the same endpoint doing no store work.",
+        Details = "Warms up first, then prints events/s, logins/s and p50/p99 latency over all rounds, the spread of\n"
+            + "the rounds, and as the last line the median over the rounds of stored ingest / the same endpoint doing\n"
+            + "no store work.",
     };
 
     public static async Task<int> RunAsync(BenchOptions options)
@@ -57,8 +58,8 @@ public static class BenchCommand
             var address = app.Services.GetRequiredService<IServer>().Features.Get<IServerAddressesFeature>()!.Addresses.First();
             using var load = new BenchLoad(new Uri(address), options.Senders, EventsPerBatch);
             await load.PrepareAsync();
-            var run = TimeSpan.FromSeconds(options.Seconds);
-            Console.WriteLine($"load: {options.Senders} senders posting batches of {EventsPerBatch} events, {storeName}, {options.Rounds} rounds of {options.Seconds} s runs");
+            var run = TimeSpan.FromMilliseconds(options.RunMilliseconds);
+            Console.WriteLine($"load: {options.Senders} senders posting batches of {EventsPerBatch} events, {storeName}, {options.Rounds} rounds of {options.RunMilliseconds} ms runs");
 
             // Until the code paths are compiled at their best and the database has grown past its first pages.
             var warmStart = Stopwatch.GetTimestamp();
@@ -69,8 +70,8 @@ public static class BenchCommand
                 await load.RunLoginsAsync(options.Senders, "warm" + pass, WarmRun);
             }
 
-            // Bare, stored and flooded runs take turns, so a machine that gets busier or quieter
-            // during the bench moves all three alike and the ratios stay fair.
+            // Short bare, stored and flooded runs take turns, so a machine that gets busier or quieter
+            // during the bench moves all three alike and the ratios, taken round by round, stay fair.
             var bare = new List<RunResult>();
             var ingest = new List<RunResult>();
             var flooded = new List<RunResult>();
@@ -85,13 +86,13 @@ public static class BenchCommand
                 Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
                     $"round {round}: bare {bare[^1].PerSecond:F0}, stored {ingest[^1].PerSecond:F0}, stored during logins {during.PerSecond:F0} events/s"));
             }
-            var alone = await load.RunLoginsAsync(options.Senders, "alone", run);
+            var alone = await load.RunLoginsAsync(options.Senders, "alone", run * Math.Min(options.Rounds, 4));
 
-            Console.WriteLine(RunResult.Median(bare).Line("bare endpoint (no store work)", "events"));
-            Console.WriteLine(RunResult.Median(ingest).Line($"ingest ({storeName}, stored)", "events"));
+            Console.WriteLine(RunResult.Pool(bare).Line("bare endpoint (no store work)", "events"));
+            Console.WriteLine(RunResult.Pool(ingest).Line($"ingest ({storeName}, stored)", "events"));
             Console.WriteLine(alone.Line($"logins alone ({storeName})", "logins"));
-            Console.WriteLine(RunResult.Median(flooded).Line("ingest during a login flood", "events"));
-            Console.WriteLine(RunResult.Median(beside).Line("logins beside that ingest", "logins"));
+            Console.WriteLine(RunResult.Pool(flooded).Line("ingest during a login flood", "events"));
+            Console.WriteLine(RunResult.Pool(beside).Line("logins beside that ingest", "logins"));
             var summary = app.Services.GetRequiredService<Storage.IKivoStore>().Summary();
             Console.WriteLine($"stored: {summary.Events} events in {summary.Batches} batches, {summary.Users} users (warm-up runs included)");
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture,

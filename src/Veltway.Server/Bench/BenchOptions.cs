@@ -10,9 +10,9 @@ public sealed class BenchOptions
 
     public int Senders { get; private init; } = 64;
 
-    public int Seconds { get; private init; } = 2;
+    public int RunMilliseconds { get; private init; } = 500;
 
-    public int Rounds { get; private init; } = 5;
+    public int Rounds { get; private init; } = 12;
 
     /// <summary>Settings given on the command line (--Kivo:SqliteSynchronous=normal ...), under the bench's own.</summary>
     public IReadOnlyList<string> Settings { get; private init; } = [];
@@ -22,8 +22,8 @@ public sealed class BenchOptions
         ServerOption.With("store", "sqlite|postgres", "sqlite (default: a temp file) or postgres (a temp schema in the given database)"),
         ServerOption.With("connection", "CONNECTION_STRING", "PostgreSQL connection string, needed with --store postgres"),
         ServerOption.With("senders", "N", "concurrent senders, each on its own connection, 2-1024 (default 64)"),
-        ServerOption.With("seconds", "N", "length of each timed run, 1-600 (default 2)"),
-        ServerOption.With("rounds", "N", "rounds of bare, stored and stored-during-a-login-flood runs, 1-100 (default 5)"),
+        ServerOption.With("run-ms", "N", "length of each timed run in milliseconds, 100-60000 (default 500)"),
+        ServerOption.With("rounds", "N", "rounds of bare, stored and stored-during-a-login-flood runs, 1-1000 (default 12)"),
     ];
 
     /// <exception cref="ServerUsageException">The values are not ones bench can run with.</exception>
@@ -40,8 +40,8 @@ public sealed class BenchOptions
             Postgres = store == "postgres",
             Connection = connection,
             Senders = args.GetInt("senders", 64, 2, 1024),
-            Seconds = args.GetInt("seconds", 2, 1, 600),
-            Rounds = args.GetInt("rounds", 5, 1, 100),
+            RunMilliseconds = args.GetInt("run-ms", 500, 100, 60_000),
+            Rounds = args.GetInt("rounds", 12, 1, 1000),
             Settings = args.Settings,
         };
     }

@@ -15,9 +15,9 @@ public sealed record RunResult(int Items, TimeSpan Elapsed, double[] LatenciesMs
         return sorted[Math.Min(sorted.Length - 1, (int)(p * sorted.Length))];
     }
 
-    /// <summary>The run with the median rate (the lower middle one for an even count).</summary>
-    public static RunResult Median(IReadOnlyList<RunResult> runs) =>
-        runs.OrderBy(r => r.PerSecond).ElementAt((runs.Count - 1) / 2);
+    /// <summary>Runs of one kind taken together: their items over their summed time, every latency.</summary>
+    public static RunResult Pool(IReadOnlyList<RunResult> runs) =>
+        new(runs.Sum(r => r.Items), TimeSpan.FromTicks(runs.Sum(r => r.Elapsed.Ticks)), runs.SelectMany(r => r.LatenciesMs).ToArray());
 
     /// <summary>The median of the round-by-round ratios of two equally long lists of runs.</summary>
     public static double MedianRatio(IReadOnlyList<RunResult> top, IReadOnlyList<RunResult> bottom)
