@@ -22,6 +22,9 @@ if (options.ShowsHelp)
     return 0;
 }
 
+// A player's console shows what went wrong, not the game's running commentary; VELTWAY_LOG=info brings it back.
+Log.MinimumLevel = Environment.GetEnvironmentVariable("VELTWAY_LOG") is "info" ? LogLevel.Info : LogLevel.Warn;
+
 // Without --seed every run plays its own random choices; with it, every one of them repeats.
 var seed = options.Seed ?? Random.Shared.Next();
 

@@ -91,9 +91,12 @@ public sealed partial class DesktopApp(DesktopOptions options, Func<DesktopOptio
         }
         finally
         {
+            LaunchClock.Mark("closing");
             (session as IDisposable)?.Dispose();
+            LaunchClock.Mark("game saved and shut down");
             if (Raylib.IsWindowReady())
                 Raylib.CloseWindow();
+            LaunchClock.Mark("window closed");
         }
     }
 

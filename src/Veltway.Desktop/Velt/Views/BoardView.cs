@@ -128,14 +128,10 @@ public sealed class BoardView(Painter painter) : IDisposable
         GroundView.BuildLawn(lawn, session.BoardMin, session.BoardMax);
         _lawn = GpuMesh.Upload(lawn.Parts[0]);
         _lawnCentre = GroundView.LawnCentre(session.BoardMin, session.BoardMax);
+        // Nearest the camera first: what lies under a drawn face then fails the depth test before it is shaded,
+        // which a software renderer does for every pixel. Road tops first, the pavement round them next, the
+        // lawn's stripes and trees last.
         var batch = new MeshBatch(RegionSize);
-        GroundView.Build(batch, session.BoardMin, session.BoardMax,
-            pieces.Where(p => p.Kind == BoardObjectKind.Exit).Select(p => p.Position));
-        foreach (var piece in pieces)
-        {
-            if (piece.Kind is BoardObjectKind.Road or BoardObjectKind.Junction or BoardObjectKind.Exit)
-                TileView.BuildPavement(batch, piece);
-        }
         foreach (var piece in pieces)
         {
             switch (piece.Kind)
@@ -154,7 +150,15 @@ public sealed class BoardView(Painter painter) : IDisposable
                     break;
             }
         }
-        foreach (var part in batch.Parts)
+        foreach (var piece in pieces)
+        {
+            if (piece.Kind is BoardObjectKind.Road or BoardObjectKind.Junction or BoardObjectKind.Exit)
+                TileView.BuildPavement(batch, piece);
+        }
+        var scenery = new MeshBatch(RegionSize);
+        GroundView.Build(scenery, session.BoardMin, session.BoardMax,
+            pieces.Where(p => p.Kind == BoardObjectKind.Exit).Select(p => p.Position));
+        foreach (var part in batch.Parts.Concat(scenery.Parts))
         {
             if (part.VertexCount > 0)
                 _still.Add((GpuMesh.Upload(part), part.Min, part.Max));
