@@ -30,7 +30,7 @@ var seed = options.Seed ?? Random.Shared.Next();
 
 // The shapes need no window: built on a worker while it opens.
 _ = Task.Run(VeltDesktopGame.PrepareShapes);
-var app = new DesktopApp(options, (o, assets) => o.OpensBareBoard ? OpenLevel(o, assets, seed) : OpenGame(o, assets, seed), Console.Out);
+var app = new DesktopApp(options, (o, assets) => o.OpensBareBoard && o.Game != ParqGame.Id ? OpenLevel(o, assets, seed) : OpenGame(o, assets, seed), Console.Out);
 return app.Run();
 
 // One level straight away: hand-made boards, tests, demos.
@@ -60,7 +60,12 @@ static IGameSession OpenLevel(DesktopOptions o, string assets, int seed)
 static IGameSession OpenGame(DesktopOptions o, string assets, int seed)
 {
     string? startLevel = null;
-    if (o.PlaysOneLevel)
+    if (o.PlaysOneLevel && o.Game == ParqGame.Id)
+    {
+        ParqStartLevel.Require(o, assets);
+        startLevel = o.Level.ToString(CultureInfo.InvariantCulture);
+    }
+    else if (o.PlaysOneLevel)
     {
         startLevel = o.LevelName ?? o.Level.ToString(CultureInfo.InvariantCulture);
         // Refused before the game starts, so a wrong number is an error and not a different level.

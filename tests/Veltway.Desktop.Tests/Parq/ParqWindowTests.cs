@@ -56,6 +56,24 @@ public partial class ParqWindowTests(ITestOutputHelper output)
         Assert.True(after > 0.5, $"only {after:P0} white at the centre: no win panel");
     }
 
+    [Theory]
+    [InlineData("Data/Level999: no such level", "--level", "999")]
+    [InlineData("by number, not by name", "--level", "Bench12")]
+    [InlineData("a board of its own is for the road-grid game", "--board", "lot.txt")]
+    public void Refuses_a_level_it_cannot_open_before_the_game_starts(string reason, params string[] args)
+    {
+        using var temp = new TempDirectory("veltway-parq-window-");
+        var dir = temp.Path;
+        File.WriteAllText(Path.Combine(dir, "lot.txt"), "E>>--E");
+
+        var (exit, log) = WindowProcess.Run(dir, Limit, ["--game", "parq", .. args, "--data", Path.Combine(dir, "data"), "--mute"], opensWindow: false);
+        output.WriteLine(log);
+
+        Assert.Equal(1, exit);
+        Assert.Contains("could not be opened", log, StringComparison.Ordinal);
+        Assert.Contains(reason, log, StringComparison.Ordinal);
+    }
+
     private static bool Taxi(byte r, byte g, byte b) => r > 170 && g > 130 && b < 90 && r - b > 100;
 
     [GeneratedRegex(@"swipecar '[^']*' from (?<x>\d+),(?<y>\d+) to \d+,\d+")]

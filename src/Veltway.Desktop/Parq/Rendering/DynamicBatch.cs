@@ -8,12 +8,8 @@ namespace Veltway.Desktop.Parq.Rendering;
 /// Everything in the lot that moves, wobbles or turns, placed on the CPU each frame into a few dynamic meshes:
 /// a software renderer pays per draw call, so forty walls and thirty cars go out in one or two.
 /// </summary>
-public sealed unsafe class DynamicBatch : IDisposable
+public sealed class DynamicBatch : IDisposable
 {
-    private const int PositionBuffer = 0;
-    private const int NormalBuffer = 2;
-    private const int ColourBuffer = 3;
-    private const int IndexBuffer = 6;
     private const int Capacity = MeshData.MaxVertices;
     private readonly float[] _positions = new float[Capacity * 3];
     private readonly float[] _normals = new float[Capacity * 3];
@@ -75,28 +71,13 @@ public sealed unsafe class DynamicBatch : IDisposable
         if (_painter is null || _indexCount == 0)
             return;
         while (_meshes.Count <= _chunk)
-            _meshes.Add(CreateMesh());
-        var mesh = _meshes[_chunk++];
-        Raylib.UpdateMeshBuffer(mesh, PositionBuffer, new ReadOnlySpan<float>(_positions, 0, _vertices * 3), 0);
-        Raylib.UpdateMeshBuffer(mesh, NormalBuffer, new ReadOnlySpan<float>(_normals, 0, _vertices * 3), 0);
-        Raylib.UpdateMeshBuffer(mesh, ColourBuffer, new ReadOnlySpan<byte>(_colours, 0, _vertices * 4), 0);
-        Raylib.UpdateMeshBuffer(mesh, IndexBuffer, new ReadOnlySpan<ushort>(_indices, 0, _indexCount), 0);
-        // Only what was written this frame is drawn; the rest of the buffers holds leftovers.
-        mesh.TriangleCount = _indexCount / 3;
+            _meshes.Add(DynamicMesh.Create(Capacity, Capacity));
+        var mesh = _meshes[_chunk];
+        DynamicMesh.Send(ref mesh, _positions, _normals, _colours, _indices, _vertices, _indexCount);
+        _meshes[_chunk++] = mesh;
         _painter.Draw(mesh, Matrix4x4.Identity, Palette.White);
         _vertices = 0;
         _indexCount = 0;
-    }
-
-    private static Mesh CreateMesh()
-    {
-        var mesh = new Mesh(Capacity, Capacity);
-        mesh.AllocVertices();
-        mesh.AllocNormals();
-        mesh.AllocColors();
-        mesh.AllocIndices();
-        Raylib.UploadMesh(ref mesh, true);
-        return mesh;
     }
 
     public void Dispose()

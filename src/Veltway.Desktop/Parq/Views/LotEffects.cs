@@ -19,6 +19,8 @@ public sealed class LotEffects
     public const float HintSeconds = 0.9f;
     public const float BlastSeconds = 1.1f;
     public const float ConfettiSeconds = 1.3f;
+    public const float PuffSeconds = 0.35f;
+    private const int PuffBalls = 6;
     private const int ConfettiPieces = 26;
     private static readonly MeshData Ball = Sphere();
     private static readonly MeshData Flake = Shapes.Box(new Vector3(0.16f, 0.02f, 0.1f));
@@ -29,6 +31,8 @@ public sealed class LotEffects
     private readonly HashSet<int> _exploded = [];
     private readonly List<(Vector3 At, double Start)> _blasts = [];
     private readonly List<(Vector3 At, double Start)> _bursts = [];
+    private readonly List<(Vector3 At, double Start)> _puffs = [];
+    private readonly HashSet<int> _wobbling = [];
     private int _carsOut;
     private double _time;
 
@@ -64,6 +68,7 @@ public sealed class LotEffects
     {
         foreach (var child in lot.Children)
         {
+            WatchWobble(child);
             if (child.gameObject.GetComponent<Barrel>() is not { } barrel)
                 continue;
             var id = child.gameObject.InstanceId;
@@ -77,6 +82,7 @@ public sealed class LotEffects
             _bursts.Add((finishLine, _time + (i - _carsOut) * 0.12));
         _carsOut = carsOut;
         _blasts.RemoveAll(b => _time - b.Start > BlastSeconds);
+        _puffs.RemoveAll(p => _time - p.Start > PuffSeconds);
         _bursts.RemoveAll(b => _time - b.Start > ConfettiSeconds);
         if (_shakes.Count > 32)
         {
@@ -108,6 +114,16 @@ public sealed class LotEffects
                 }
             }
         }
+        foreach (var (at, start) in _puffs)
+        {
+            var t = (float)(_time - start) / PuffSeconds;
+            for (var i = 0; i < PuffBalls; i++)
+            {
+                var (sin, cos) = MathF.SinCos(i * MathF.Tau / PuffBalls);
+                var p = at + new Vector3(cos, 0.3f * (i % 2), sin) * (0.3f + 0.9f * t);
+                batch.Add(Ball, Matrix4x4.CreateScale(0.5f * (1f - t * 0.7f)) * Matrix4x4.CreateTranslation(p), Palette.White);
+            }
+        }
         foreach (var (at, start) in _bursts)
         {
             var t = (float)(_time - start);
@@ -122,6 +138,35 @@ public sealed class LotEffects
             }
         }
     }
+
+    /// <summary>
+    /// A struck object wobbles its first child away from where it rests; the moment it starts, a puff of dust
+    /// bursts over it, so every bump is seen where it lands.
+    /// </summary>
+    private void WatchWobble(Transform lotObject)
+    {
+        if (lotObject.gameObject.GetComponent<BaseParkingLotObject>() is not { } o || lotObject.childCount == 0 || !lotObject.gameObject.ActiveSelf)
+            return;
+        var body = lotObject.GetChild(0);
+        var id = lotObject.gameObject.InstanceId;
+        // A wobble tips the body; a turn or a drift only swings it round, which is not a bump.
+        if (Vector3.Dot(body.up, lotObject.up) < MathF.Cos(4f * MathF.PI / 180f))
+        {
+            if (_wobbling.Add(id))
+                _puffs.Add((PuffPlace(o, body), _time));
+        }
+        else
+        {
+            _wobbling.Remove(id);
+        }
+    }
+
+    private static Vector3 PuffPlace(BaseParkingLotObject o, Transform body) => o.lotObjectType switch
+    {
+        // A wall's body runs one cell along its right axis, just outside the lot.
+        ParkingLotObjectType.Wall => body.TransformPoint(new Vector3(0.5f, 0.7f, -0.15f)),
+        _ => body.position + new Vector3(0, 0.9f, 0),
+    };
 
     /// <summary>The starting speed of confetti piece i: up and outward, spread by a fixed hash.</summary>
     public static Vector3 ConfettiVelocity(int i)

@@ -17,7 +17,7 @@ namespace Veltway.Desktop.Parq.Views;
 /// </summary>
 public sealed class LotView(Painter painter) : IDisposable
 {
-    private const float SaucerScale = 2.2f;
+    private const float SaucerScale = 1.5f;
     private static readonly MeshData Saucer = SaucerView.BuildBody();
     private readonly DynamicBatch _batch = new();
     private readonly List<Mesh> _still = [];

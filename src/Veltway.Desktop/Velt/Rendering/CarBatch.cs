@@ -9,12 +9,8 @@ namespace Veltway.Desktop.Velt.Rendering;
 /// dynamic meshes of up to <see cref="CarsPerMesh"/> cars. A software renderer pays dearly per draw call and
 /// per vertex, so a car sends only the vertices it shows.
 /// </summary>
-public sealed unsafe class CarBatch : IDisposable
+public sealed class CarBatch : IDisposable
 {
-    private const int PositionBuffer = 0;
-    private const int NormalBuffer = 2;
-    private const int ColourBuffer = 3;
-    private const int IndexBuffer = 6;
     private readonly IReadOnlyDictionary<VehicleKind, CarTemplate> _templates;
     private readonly int _maxVertices;
     private readonly int _maxIndices;
@@ -42,7 +38,7 @@ public sealed unsafe class CarBatch : IDisposable
             var chunk = first / CarsPerMesh;
             while (_meshes.Count <= chunk)
             {
-                _meshes.Add(CreateMesh());
+                _meshes.Add(DynamicMesh.Create(CarsPerMesh * _maxVertices, CarsPerMesh * _maxIndices / 3));
                 _poses.Add([]);
             }
             var mesh = _meshes[chunk];
@@ -63,12 +59,7 @@ public sealed unsafe class CarBatch : IDisposable
                     Palette.Car(car.Colour), car.ShowArrow ? car.Arrow : null, scaleOf(car));
             }
             _poses[chunk] = poses;
-            Raylib.UpdateMeshBuffer(mesh, PositionBuffer, new ReadOnlySpan<float>(_buffers.Positions, 0, vertices * 3), 0);
-            Raylib.UpdateMeshBuffer(mesh, NormalBuffer, new ReadOnlySpan<float>(_buffers.Normals, 0, vertices * 3), 0);
-            Raylib.UpdateMeshBuffer(mesh, ColourBuffer, new ReadOnlySpan<byte>(_buffers.Colours, 0, vertices * 4), 0);
-            Raylib.UpdateMeshBuffer(mesh, IndexBuffer, new ReadOnlySpan<ushort>(_buffers.Indices, 0, indices), 0);
-            // Only what was written this frame is drawn; the rest of the buffers holds leftovers.
-            mesh.TriangleCount = indices / 3;
+            DynamicMesh.Send(ref mesh, _buffers.Positions, _buffers.Normals, _buffers.Colours, _buffers.Indices, vertices, indices);
             _meshes[chunk] = mesh;
             painter.Draw(mesh, Matrix4x4.Identity, Palette.White);
         }
@@ -91,17 +82,6 @@ public sealed unsafe class CarBatch : IDisposable
     {
         public static CarPose Of(in BoardPiece car, float scale) =>
             new(car.Vehicle, car.Position, car.Yaw, car.Colour, car.ShowArrow ? car.Arrow : null, scale);
-    }
-
-    private Mesh CreateMesh()
-    {
-        var mesh = new Mesh(CarsPerMesh * _maxVertices, CarsPerMesh * _maxIndices / 3);
-        mesh.AllocVertices();
-        mesh.AllocNormals();
-        mesh.AllocColors();
-        mesh.AllocIndices();
-        Raylib.UploadMesh(ref mesh, true);
-        return mesh;
     }
 
     public void Dispose()
