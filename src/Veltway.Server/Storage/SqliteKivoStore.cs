@@ -13,6 +13,7 @@ public sealed partial class SqliteKivoStore : IKivoStore
     private readonly string connectionString;
     private readonly GroupCommit writes;
     private readonly WalSync? flush;
+    private readonly WalCheckpoints checkpoints;
     private SqliteWriter? writer;
 
     /// <param name="synchronous">"full": a commit is on disk before it is acknowledged; "normal": it survives a
@@ -34,6 +35,7 @@ public sealed partial class SqliteKivoStore : IKivoStore
             // A locked database answers "busy" after this long instead of holding requests.
             DefaultTimeout = Math.Max(1, busyTimeoutSeconds),
         }.ToString();
+        checkpoints = new WalCheckpoints(connectionString);
         // SQLite has one writer at a time: one writer loop, many writes per transaction.
         writes = new GroupCommit(CommitGroup, writers: 1, pipelined: flush is not null);
     }
@@ -105,6 +107,7 @@ public sealed partial class SqliteKivoStore : IKivoStore
         await writes.DisposeAsync().ConfigureAwait(false);
         if (flush is not null)
             await flush.Idle().ConfigureAwait(false);
+        await checkpoints.Idle().ConfigureAwait(false);
         writer?.Dispose();
         writer = null;
     }
@@ -124,6 +127,7 @@ public sealed partial class SqliteKivoStore : IKivoStore
             writer = null;
             throw;
         }
+        checkpoints.AfterCommit();
         return flush?.AfterCommit() ?? Task.CompletedTask;
     }
 

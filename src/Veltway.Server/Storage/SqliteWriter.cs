@@ -32,6 +32,9 @@ internal sealed class SqliteWriter : IDisposable
             // Logins touch the user and session indexes at random: keep their pages in memory as they grow.
             pragma.CommandText = "PRAGMA cache_size=-32768;";
             pragma.ExecuteNonQuery();
+            // Checkpoints run beside the writer (WalCheckpoints); this one is the backstop should they fall behind.
+            pragma.CommandText = "PRAGMA wal_autocheckpoint=8192;";
+            pragma.ExecuteNonQuery();
         }
         insertUser = Prepare("INSERT INTO users (user_id, app_id, device_id, created_at) VALUES ($id, $app, $device, $now) ON CONFLICT (app_id, device_id) DO NOTHING;",
             "$id", "$app", "$device", "$now");
