@@ -95,9 +95,11 @@ public sealed partial class OpenAdsController : Component, IOpenAdsController
     {
         var ads = Ads;
         Log.Info($"AdsController.Instance.IrgnoreOpenAds: {ads?.IrgnoreOpenAds} {ads?.CountAOA}");
-        if (ads is { IrgnoreOpenAds: true })
+        // The first back-end does not raise the flag around its ads; an app-open ad must not cover one either.
+        if (ads is { IrgnoreOpenAds: true } || (World is { } world && AdScreens.AnyFullScreen(world)))
         {
-            ads.CountAOA++;
+            if (ads != null)
+                ads.CountAOA++;
             isFirstOpen = true;
             return;
         }
