@@ -130,6 +130,8 @@ public sealed partial class DesktopApp
             }
             if (Raylib.GetMouseWheelMove() is var wheel and not 0f)
                 session.Wheel(Raylib.GetMousePosition(), wheel);
+            if (target.TakeWheel() is { } scripted)
+                session.Wheel(scripted.Pixel, scripted.Notches);
             bool nowFocused = Raylib.IsWindowFocused();
             if (nowFocused != focused)
             {

@@ -83,6 +83,18 @@ public sealed class WindowScriptTarget(Func<ISceneView?> currentView, Func<Canva
 
     private readonly List<string> _keys = [];
 
+    /// <summary>A scripted turn of the wheel for the next frame: window pixel and notches.</summary>
+    public (Vector2 Pixel, float Notches)? PendingWheel { get; private set; }
+
+    public void Wheel(Vector2 canvasPoint, float notches) => PendingWheel = (canvas().ToWindow(canvasPoint), notches);
+
+    public (Vector2 Pixel, float Notches)? TakeWheel()
+    {
+        var wheel = PendingWheel;
+        PendingWheel = null;
+        return wheel;
+    }
+
     public string? PressKey(string name)
     {
         if (!WindowKeys.IsKnown(name))

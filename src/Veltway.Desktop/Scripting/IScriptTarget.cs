@@ -17,6 +17,9 @@ public interface IScriptTarget
     /// <summary>Drags from one canvas point to another, as a mouse drag would; a text saying why not when it cannot.</summary>
     string? Swipe(Vector2 fromCanvas, Vector2 toCanvas);
 
+    /// <summary>Turns the mouse wheel over a canvas point on the next frame (positive: up).</summary>
+    void Wheel(Vector2 canvasPoint, float notches);
+
     /// <summary>Drags the N-th car still in the lot, in lot order from 0, toward its front or its back.</summary>
     string? SwipeCar(int index, bool forward);
 

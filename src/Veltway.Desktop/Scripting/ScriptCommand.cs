@@ -3,6 +3,7 @@ namespace Veltway.Desktop.Scripting;
 /// <summary>One line of an automation script; only the fields of its kind are meaningful.</summary>
 public sealed record ScriptCommand(ScriptCommandKind Kind, int Line)
 {
+    /// <summary>The wait's seconds; the wheel's notches (positive: up).</summary>
     public double Seconds { get; init; }
     public float X { get; init; }
     public float Y { get; init; }
@@ -24,6 +25,7 @@ public sealed record ScriptCommand(ScriptCommandKind Kind, int Line)
         ScriptCommandKind.TapCarByIndex => $"tapcar #{Index}",
         ScriptCommandKind.Shot => $"shot {Text}",
         ScriptCommandKind.Key => $"key {Text}",
+        ScriptCommandKind.Wheel => $"wheel {X} {Y} {Seconds}",
         ScriptCommandKind.SwipeCarByIndex => $"swipecar #{Index} {(Forward ? "forward" : "backward")}",
         ScriptCommandKind.Swipe => $"swipe {X} {Y} {X2} {Y2}",
         _ => "quit",

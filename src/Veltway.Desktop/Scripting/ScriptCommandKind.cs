@@ -8,6 +8,7 @@ public enum ScriptCommandKind
     TapCarByIndex,
     Shot,
     Key,
+    Wheel,
     SwipeCarByIndex,
     Swipe,
     Quit,

@@ -69,6 +69,17 @@ public static class ScriptParser
                     return new ScriptCommand(ScriptCommandKind.Key, number) { Text = args[0].ToUpperInvariant() };
                 message = "key needs one key name, such as ESCAPE, ENTER, SPACE, F11, ALT+ENTER, R, H, U or P";
                 return null;
+            case "wheel":
+                if (args.Length == 3 && TryNumber(args[0], out var wx) && TryNumber(args[1], out var wy)
+                    && TryNumber(args[2], out var notches) && Math.Abs(notches) <= 100)
+                {
+                    if (OnCanvas(wx, wy))
+                        return new ScriptCommand(ScriptCommandKind.Wheel, number) { X = (float)wx, Y = (float)wy, Seconds = notches };
+                    message = $"wheel lies outside the {CanvasLayout.Width} x {CanvasLayout.Height} canvas";
+                    return null;
+                }
+                message = "wheel needs X Y and notches (up to 100, negative turns it down)";
+                return null;
             case "quit":
                 if (args.Length == 0)
                     return new ScriptCommand(ScriptCommandKind.Quit, number);

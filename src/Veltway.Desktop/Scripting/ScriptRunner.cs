@@ -69,6 +69,9 @@ public sealed class ScriptRunner(IReadOnlyList<ScriptCommand> commands, IScriptT
                     if (Report(command, target.SwipeCar(command.Index, command.Forward)))
                         return;
                     break;
+                case ScriptCommandKind.Wheel:
+                    target.Wheel(new(command.X, command.Y), (float)command.Seconds);
+                    break;
                 case ScriptCommandKind.Swipe:
                     if (Report(command, target.Swipe(new(command.X, command.Y), new(command.X2, command.Y2))))
                         return;

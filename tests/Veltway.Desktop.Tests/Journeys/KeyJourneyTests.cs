@@ -7,7 +7,7 @@ namespace Veltway.Desktop.Tests.Journeys;
 /// <summary>
 /// The keyboard in the real window, pressed by script: Escape backs out of a panel, pauses a level and asks before
 /// quitting from the home screen; F11 and Alt+Enter switch fullscreen and the next start remembers it; --level
-/// opens a level as play reaches it. Shots are 540 x 960 (window pixel = canvas / 2).
+/// opens a level as play reaches it; the wheel and a drag scroll the road map. Shots are 540 x 960 (window pixel = canvas / 2).
 /// </summary>
 public class KeyJourneyTests(ITestOutputHelper output)
 {
@@ -153,5 +153,38 @@ public class KeyJourneyTests(ITestOutputHelper output)
         Assert.Equal((full.Width, full.Height), (again.Width, again.Height));
         Assert.Equal((540, 960), (windowed.Width, windowed.Height));
         Assert.False(window.WindowSettings().Fullscreen, "going back to the window was not remembered");
+    }
+
+    [WindowFact]
+    public void The_wheel_and_a_drag_scroll_the_road_map_and_nothing_else()
+    {
+        using var window = new JourneyWindow(output);
+        SeedAtLevel(window, 8);
+
+        var (exit, _) = window.Run("scroll", """
+            wait 2.5
+            shot map.png
+            wheel 540 900 3
+            wait 0.5
+            shot wheeled.png
+            swipe 540 1100 540 500
+            wait 0.5
+            shot dragged.png
+            quit
+            """);
+        Assert.Equal(0, exit);
+
+        var map = window.Shot("map.png");
+        var wheeled = window.Shot("wheeled.png");
+        var dragged = window.Shot("dragged.png");
+        // The road map's middle, between the top bar and the ground; the Play button below it.
+        var byWheel = Differing(map, wheeled, 150, 200, 240, 450);
+        var byDrag = Differing(wheeled, dragged, 150, 200, 240, 450);
+        var play = Differing(map, dragged, 170, 860, 200, 60);
+        output.WriteLine($"map pixels changed by the wheel {byWheel}, by the drag {byDrag}; Play button {play}");
+        Assert.True(byWheel > 2000, "the wheel did not scroll the road map");
+        Assert.True(byDrag > 2000, "the drag did not scroll the road map");
+        Assert.True(play < 100, "scrolling moved the Play button");
+        Assert.True(Share(dragged, 100, 400, 30, HomeGrass) > 0.5, "the home screen is not on show after scrolling");
     }
 }

@@ -20,6 +20,7 @@ public class ScriptParserTests
     [InlineData("key ESCAPE", ScriptCommandKind.Key, 0, 0, 0, "ESCAPE", 0)]
     [InlineData("key f11", ScriptCommandKind.Key, 0, 0, 0, "F11", 0)]
     [InlineData("key Alt+Enter", ScriptCommandKind.Key, 0, 0, 0, "ALT+ENTER", 0)]
+    [InlineData("wheel 540 900 -2.5", ScriptCommandKind.Wheel, -2.5, 540, 900, "", 0)]
     public void Reads_each_command(string line, ScriptCommandKind kind, double seconds, float x, float y, string text, int index)
     {
         var result = ScriptParser.Parse(line, Base);
@@ -76,6 +77,9 @@ public class ScriptParserTests
     [InlineData("shot picture.jpg", ".png")]
     [InlineData("quit now", "no arguments")]
     [InlineData("key", "one key name")]
+    [InlineData("wheel 540 900", "notches")]
+    [InlineData("wheel 540 900 500", "notches")]
+    [InlineData("wheel 5000 900 1", "outside")]
     [InlineData("key ESCAPE F11", "one key name")]
     [InlineData("jump 3", "unknown command")]
     [InlineData("swipecar", "#N and forward or backward")]

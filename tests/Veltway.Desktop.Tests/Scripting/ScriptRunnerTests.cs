@@ -59,6 +59,8 @@ public class ScriptRunnerTests
 
         public void RequestShot(string path) => Calls.Add($"shot {path}");
 
+        public void Wheel(Vector2 canvasPoint, float notches) => Calls.Add($"wheel {canvasPoint.X} {canvasPoint.Y} {notches}");
+
         public string? PressKey(string name)
         {
             if (name is not ("ESCAPE" or "F11"))
@@ -142,11 +144,11 @@ public class ScriptRunnerTests
     [Fact]
     public void Keys_are_pressed_in_order_and_an_unknown_one_is_logged()
     {
-        var (runner, target, log) = Start("key ESCAPE\nkey BANANA\nwait 0.5\nkey F11");
+        var (runner, target, log) = Start("key ESCAPE\nkey BANANA\nwait 0.5\nkey F11\nwheel 540 900 -2");
 
         var timeline = Play(runner, target);
 
-        Assert.Equal([(0, "key ESCAPE"), (30, "key F11")], timeline.Select(t => (t.Frame / 30 * 30, t.Call)));
+        Assert.Equal([(0, "key ESCAPE"), (30, "key F11"), (30, "wheel 540 900 -2")], timeline.Select(t => (t.Frame / 30 * 30, t.Call)));
         Assert.Contains("script line 2: key BANANA: no such key", Assert.Single(log), StringComparison.Ordinal);
     }
 
