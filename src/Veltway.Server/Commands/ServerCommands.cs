@@ -1,4 +1,5 @@
 using Veltway.Server.Bench;
+using Veltway.Server.Levels;
 using Veltway.Server.Operator;
 
 namespace Veltway.Server.Commands;
@@ -20,6 +21,7 @@ public static class ServerCommands
         ConfigCommand.List,
         CreativeCommand.Add,
         CreativeCommand.List,
+        LevelsCommand.Command,
         HelpCommand,
     ];
 

@@ -67,5 +67,31 @@ public static class PostgresMigrations
         """,
         // 4: every stored event paid for this index, which only the operator's counts by name read; they scan.
         "DROP INDEX IF EXISTS events_by_name;",
+        // 5: the level view's rollups: a mark of the last event folded, players' level histories, day counts.
+        """
+        CREATE TABLE level_rollup_mark (
+            id integer NOT NULL PRIMARY KEY,
+            last_event bigint NOT NULL);
+        INSERT INTO level_rollup_mark (id, last_event) VALUES (1, 0);
+        CREATE TABLE level_players (
+            game text NOT NULL,
+            track text NOT NULL,
+            level integer NOT NULL,
+            user_id text NOT NULL,
+            first_day integer NOT NULL,
+            attempts integer NOT NULL,
+            first_try integer NOT NULL,
+            won_at integer NOT NULL,
+            PRIMARY KEY (game, track, level, user_id));
+        CREATE TABLE level_counts (
+            game text NOT NULL,
+            track text NOT NULL,
+            level integer NOT NULL,
+            day integer NOT NULL,
+            measure text NOT NULL,
+            value bigint NOT NULL,
+            PRIMARY KEY (game, track, level, day, measure));
+        CREATE INDEX level_counts_by_day ON level_counts (day);
+        """,
     ];
 }

@@ -67,5 +67,31 @@ public static class SqliteMigrations
         """,
         // 4: every stored event paid for this index, which only the operator's counts by name read; they scan.
         "DROP INDEX IF EXISTS events_by_name;",
+        // 5: the level view's rollups: a mark of the last event folded, players' level histories, day counts.
+        """
+        CREATE TABLE level_rollup_mark (
+            id INTEGER NOT NULL PRIMARY KEY,
+            last_event BIGINT NOT NULL);
+        INSERT INTO level_rollup_mark (id, last_event) VALUES (1, 0);
+        CREATE TABLE level_players (
+            game TEXT NOT NULL,
+            track TEXT NOT NULL,
+            level INTEGER NOT NULL,
+            user_id TEXT NOT NULL,
+            first_day INTEGER NOT NULL,
+            attempts INTEGER NOT NULL,
+            first_try INTEGER NOT NULL,
+            won_at INTEGER NOT NULL,
+            PRIMARY KEY (game, track, level, user_id)) WITHOUT ROWID;
+        CREATE TABLE level_counts (
+            game TEXT NOT NULL,
+            track TEXT NOT NULL,
+            level INTEGER NOT NULL,
+            day INTEGER NOT NULL,
+            measure TEXT NOT NULL,
+            value BIGINT NOT NULL,
+            PRIMARY KEY (game, track, level, day, measure)) WITHOUT ROWID;
+        CREATE INDEX level_counts_by_day ON level_counts (day);
+        """,
     ];
 }

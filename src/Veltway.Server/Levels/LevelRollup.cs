@@ -1,0 +1,163 @@
+using System.Data.Common;
+using System.Globalization;
+using System.Text;
+
+namespace Veltway.Server.Levels;
+
+/// <summary>
+/// Keeps the per-level counts up to date from the events table: each fold reads the events stored after the
+/// last one it read (level and ad events only), updates the players' level histories and adds to the day
+/// counts, and moves its mark, all in one transaction. The level view reads the day counts alone, so its
+/// cost follows the number of levels and days, not of events.
+/// </summary>
+public sealed class LevelRollup(DbConnection connection, LevelDialect dialect)
+{
+    /// <summary>Events read per transaction: short enough not to hold the writers up for long.</summary>
+    public const int EventsPerFold = 5000;
+
+    // Rows per multi-row statement (8 parameters a row stays far below either store's limit).
+    private const int RowsPerStatement = 200;
+
+    /// <summary>Folds up to <paramref name="maxEvents"/> waiting events; reports events read so far.</summary>
+    public LevelCatchUp CatchUp(long maxEvents, IProgress<long>? progress = null)
+    {
+        var last = dialect.SafeLastEventId(connection);
+        long read = 0;
+        while (true)
+        {
+            using var transaction = dialect.BeginFold(connection);
+            var mark = Mark(transaction);
+            if (mark >= last || read >= maxEvents)
+            {
+                transaction.Commit();
+                return new LevelCatchUp(read, Math.Max(0, last - mark));
+            }
+            var rows = ReadEvents(transaction, mark, last);
+            var newMark = rows.Count == EventsPerFold ? rows[^1].Id : last;
+            Fold(transaction, rows);
+            using (var move = Command(transaction, "UPDATE level_rollup_mark SET last_event = $1 WHERE id = 1;", newMark))
+                move.ExecuteNonQuery();
+            transaction.Commit();
+            read += rows.Count;
+            progress?.Report(read);
+        }
+    }
+
+    /// <summary>The day counts from <paramref name="sinceDay"/> on, summed over the days.</summary>
+    public List<LevelMeasure> Read(int sinceDay)
+    {
+        using var command = Command(null,
+            "SELECT game, track, level, measure, SUM(value) FROM level_counts WHERE day >= $1 GROUP BY game, track, level, measure;", sinceDay);
+        using var reader = command.ExecuteReader();
+        var list = new List<LevelMeasure>();
+        while (reader.Read())
+            list.Add(new LevelMeasure(reader.GetString(0), reader.GetString(1), reader.GetInt32(2), sinceDay, reader.GetString(3), Convert.ToInt64(reader.GetValue(4), CultureInfo.InvariantCulture)));
+        return list;
+    }
+
+    /// <summary>Events stored but not yet folded (an upper bound: ids of other events count too).</summary>
+    public long Waiting()
+    {
+        using var command = Command(null, "SELECT (SELECT COALESCE(MAX(id), 0) FROM events) - (SELECT last_event FROM level_rollup_mark WHERE id = 1);");
+        return Math.Max(0, Convert.ToInt64(command.ExecuteScalar(), CultureInfo.InvariantCulture));
+    }
+
+    private long Mark(DbTransaction transaction)
+    {
+        using var command = Command(transaction, "SELECT last_event FROM level_rollup_mark WHERE id = 1;");
+        return Convert.ToInt64(command.ExecuteScalar(), CultureInfo.InvariantCulture);
+    }
+
+    private List<(long Id, string User, int Day, LevelFact Fact)> ReadEvents(DbTransaction transaction, long after, long last)
+    {
+        using var command = Command(transaction,
+            "SELECT id, user_id, event_name, parameters, received_at FROM events WHERE id > $1 AND id <= $2 AND event_name IN ('"
+            + LevelEvents.LevelLog + "', '" + LevelEvents.AdsLog + "') ORDER BY id LIMIT " + EventsPerFold.ToString(CultureInfo.InvariantCulture) + ";",
+            after, last);
+        using var reader = command.ExecuteReader();
+        var rows = new List<(long, string, int, LevelFact)>();
+        while (reader.Read())
+        {
+            var fact = LevelEvents.Read(reader.GetString(2), reader.GetString(3));
+            rows.Add((reader.GetInt64(0), reader.GetString(1), DayOf(reader.GetInt64(4)), fact));
+        }
+        return rows;
+    }
+
+    public static int DayOf(long ticks) => (int)(Math.Max(0, ticks) / TimeSpan.TicksPerDay);
+
+    private void Fold(DbTransaction transaction, List<(long Id, string User, int Day, LevelFact Fact)> rows)
+    {
+        var ids = rows.Where(r => r.Fact.Bad is null && r.Fact.Kind is >= LevelFactKind.Start and <= LevelFactKind.Quit)
+            .Select(r => (new LevelKey(r.Fact.Game, r.Fact.Track, r.Fact.Level), r.User)).Distinct().ToList();
+        var fold = new LevelFold(LoadPlayers(transaction, ids));
+        foreach (var row in rows)
+            fold.Add(row.Fact, row.User, row.Day);
+        WriteRows(transaction,
+            "INSERT INTO level_players (game, track, level, user_id, first_day, attempts, first_try, won_at) VALUES ",
+            " ON CONFLICT (game, track, level, user_id) DO UPDATE SET attempts = excluded.attempts, first_try = excluded.first_try, won_at = excluded.won_at;",
+            fold.Changed.Select(c => new object[] { c.Id.Key.Game, c.Id.Key.Track, c.Id.Key.Level, c.Id.User, c.State.FirstDay, c.State.Attempts, c.State.FirstTry, c.State.WonAt }).ToList());
+        WriteRows(transaction,
+            "INSERT INTO level_counts (game, track, level, day, measure, value) VALUES ",
+            " ON CONFLICT (game, track, level, day, measure) DO UPDATE SET value = level_counts.value + excluded.value;",
+            fold.Counts.Select(c => new object[] { c.Key.Game, c.Key.Track, c.Key.Level, c.Key.Day, c.Key.Measure, c.Value }).ToList());
+    }
+
+    private Dictionary<(LevelKey, string), PlayerLevel> LoadPlayers(DbTransaction transaction, List<(LevelKey Key, string User)> ids)
+    {
+        var known = new Dictionary<(LevelKey, string), PlayerLevel>(ids.Count);
+        foreach (var part in ids.Chunk(RowsPerStatement))
+        {
+            var sql = new StringBuilder("SELECT game, track, level, user_id, first_day, attempts, first_try, won_at FROM level_players WHERE (game, track, level, user_id) IN (VALUES ");
+            var values = new List<object>(part.Length * 4);
+            for (var i = 0; i < part.Length; i++)
+            {
+                sql.Append(i == 0 ? "" : ", ").Append(Placeholders(values.Count, 4));
+                values.AddRange([part[i].Key.Game, part[i].Key.Track, part[i].Key.Level, part[i].User]);
+            }
+            using var command = Command(transaction, sql.Append(");").ToString(), [.. values]);
+            using var reader = command.ExecuteReader();
+            while (reader.Read())
+            {
+                var key = new LevelKey(reader.GetString(0), reader.GetString(1), reader.GetInt32(2));
+                known[(key, reader.GetString(3))] = new PlayerLevel(reader.GetInt32(4), reader.GetInt32(5), reader.GetInt32(6), reader.GetInt32(7));
+            }
+        }
+        return known;
+    }
+
+    private void WriteRows(DbTransaction transaction, string head, string tail, List<object[]> rows)
+    {
+        foreach (var part in rows.Chunk(RowsPerStatement))
+        {
+            var sql = new StringBuilder(head);
+            var values = new List<object>();
+            for (var i = 0; i < part.Length; i++)
+            {
+                sql.Append(i == 0 ? "" : ", ").Append(Placeholders(values.Count, part[i].Length));
+                values.AddRange(part[i]);
+            }
+            using var command = Command(transaction, sql.Append(tail).ToString(), [.. values]);
+            command.ExecuteNonQuery();
+        }
+    }
+
+    private static string Placeholders(int first, int count) =>
+        "(" + string.Join(", ", Enumerable.Range(first + 1, count).Select(n => "$" + n.ToString(CultureInfo.InvariantCulture))) + ")";
+
+    private DbCommand Command(DbTransaction? transaction, string sql, params object[] values)
+    {
+        var command = connection.CreateCommand();
+        command.Transaction = transaction;
+        command.CommandText = sql;
+        for (var i = 0; i < values.Length; i++)
+        {
+            var parameter = command.CreateParameter();
+            parameter.Value = values[i];
+            if (!dialect.BindsByPosition)
+                parameter.ParameterName = "$" + (i + 1).ToString(CultureInfo.InvariantCulture);
+            command.Parameters.Add(parameter);
+        }
+        return command;
+    }
+}
