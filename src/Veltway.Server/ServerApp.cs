@@ -1,6 +1,7 @@
 using Kivo;
 using Veltway.Server.Auth;
 using Veltway.Server.Endpoints;
+using Veltway.Server.Levels;
 using Veltway.Server.Storage;
 
 namespace Veltway.Server;
@@ -23,6 +24,7 @@ public static class ServerApp
         builder.Services.AddSingleton(_ => StoreFactory.Open(settings));
         builder.Services.AddSingleton<TokenService>();
         builder.Services.AddSingleton<LoginRateLimiter>();
+        builder.Services.AddHostedService<LevelFolding>();
         configure?.Invoke(builder);
 
         var app = builder.Build();
@@ -38,6 +40,7 @@ public static class ServerApp
         AdsEndpoints.Map(app);
         AdNetEndpoints.Map(app);
         AdminEndpoints.Map(app);
+        LevelEndpoints.Map(app);
         if (resolved.BenchEndpoint)
             EventEndpoints.MapBare(app, BareBatchPath);
         app.Logger.LogInformation("Kivo back end: {Store}", store.Describe());

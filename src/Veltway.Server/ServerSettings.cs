@@ -40,6 +40,9 @@ public sealed class ServerSettings
     /// <summary>Comma-separated application ids accepted at login; empty accepts any.</summary>
     public string AppIds { get; set; } = string.Empty;
 
+    /// <summary>Output of the validator's --json run, shown beside each level on /admin; empty shows none.</summary>
+    public string LevelValidationFile { get; set; } = string.Empty;
+
     /// <summary>Maps the batch endpoint without its store work, the ingest benchmark's baseline.</summary>
     public bool BenchEndpoint { get; set; }
 

@@ -22,6 +22,8 @@ public static class ServerCommands
         CreativeCommand.Add,
         CreativeCommand.List,
         LevelsCommand.Command,
+        LevelsGenerateCommand.Generate,
+        LevelsGenerateCommand.Bench,
         HelpCommand,
     ];
 

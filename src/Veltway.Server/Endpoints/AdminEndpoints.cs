@@ -24,7 +24,8 @@ public static class AdminEndpoints
         });
     }
 
-    private static bool IsLocal(HttpContext context)
+    /// <summary>A request from this machine (a loopback address).</summary>
+    public static bool IsLocal(HttpContext context)
     {
         var remote = context.Connection.RemoteIpAddress;
         // The in-process test host has no remote address; a real socket always has one.

@@ -11,6 +11,9 @@ public abstract class LevelDialect
     /// <summary>A transaction that holds the rollups alone: one folder at a time, also across instances.</summary>
     public abstract DbTransaction BeginFold(DbConnection connection);
 
+    /// <summary>In-process SQLite reads and writes a row a statement at a time quickest; a server wants few round trips.</summary>
+    public abstract bool OneRowAtATime { get; }
+
     /// <summary>PostgreSQL binds $1, $2 ... by position, SQLite by those names.</summary>
     public abstract bool BindsByPosition { get; }
 }

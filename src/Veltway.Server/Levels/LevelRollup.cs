@@ -7,13 +7,13 @@ namespace Veltway.Server.Levels;
 /// <summary>
 /// Keeps the per-level counts up to date from the events table: each fold reads the events stored after the
 /// last one it read (level and ad events only), updates the players' level histories and adds to the day
-/// counts, and moves its mark, all in one transaction. The level view reads the day counts alone, so its
-/// cost follows the number of levels and days, not of events.
+/// counts and the all-time totals, and moves its mark, all in one transaction. The level view reads the
+/// totals (or the day counts since a date) alone, so its cost follows the number of levels and days, not of events.
 /// </summary>
 public sealed class LevelRollup(DbConnection connection, LevelDialect dialect)
 {
-    /// <summary>Events read per transaction: short enough not to hold the writers up for long.</summary>
-    public const int EventsPerFold = 5000;
+    /// <summary>Event ids read per transaction: short enough not to hold the writers up for long.</summary>
+    public const int IdsPerFold = 10_000;
 
     // Rows per multi-row statement (8 parameters a row stays far below either store's limit).
     private const int RowsPerStatement = 200;
@@ -32,8 +32,9 @@ public sealed class LevelRollup(DbConnection connection, LevelDialect dialect)
                 transaction.Commit();
                 return new LevelCatchUp(read, Math.Max(0, last - mark));
             }
-            var rows = ReadEvents(transaction, mark, last);
-            var newMark = rows.Count == EventsPerFold ? rows[^1].Id : last;
+            // A window of ids, not a count of rows: the scan stays on the window whichever index the store picks.
+            var newMark = Math.Min(last, mark + IdsPerFold);
+            var rows = ReadEvents(transaction, mark, newMark);
             Fold(transaction, rows);
             using (var move = Command(transaction, "UPDATE level_rollup_mark SET last_event = $1 WHERE id = 1;", newMark))
                 move.ExecuteNonQuery();
@@ -43,11 +44,12 @@ public sealed class LevelRollup(DbConnection connection, LevelDialect dialect)
         }
     }
 
-    /// <summary>The day counts from <paramref name="sinceDay"/> on, summed over the days.</summary>
+    /// <summary>The day counts from <paramref name="sinceDay"/> on, summed over the days; from the totals when that is all of them.</summary>
     public List<LevelMeasure> Read(int sinceDay)
     {
-        using var command = Command(null,
-            "SELECT game, track, level, measure, SUM(value) FROM level_counts WHERE day >= $1 GROUP BY game, track, level, measure;", sinceDay);
+        using var command = sinceDay <= 0
+            ? Command(null, "SELECT game, track, level, measure, value FROM level_totals;")
+            : Command(null, "SELECT game, track, level, measure, SUM(value) FROM level_counts WHERE day >= $1 GROUP BY game, track, level, measure;", sinceDay);
         using var reader = command.ExecuteReader();
         var list = new List<LevelMeasure>();
         while (reader.Read())
@@ -72,7 +74,7 @@ public sealed class LevelRollup(DbConnection connection, LevelDialect dialect)
     {
         using var command = Command(transaction,
             "SELECT id, user_id, event_name, parameters, received_at FROM events WHERE id > $1 AND id <= $2 AND event_name IN ('"
-            + LevelEvents.LevelLog + "', '" + LevelEvents.AdsLog + "') ORDER BY id LIMIT " + EventsPerFold.ToString(CultureInfo.InvariantCulture) + ";",
+            + LevelEvents.LevelLog + "', '" + LevelEvents.AdsLog + "') ORDER BY id;",
             after, last);
         using var reader = command.ExecuteReader();
         var rows = new List<(long, string, int, LevelFact)>();
@@ -101,14 +103,32 @@ public sealed class LevelRollup(DbConnection connection, LevelDialect dialect)
             "INSERT INTO level_counts (game, track, level, day, measure, value) VALUES ",
             " ON CONFLICT (game, track, level, day, measure) DO UPDATE SET value = level_counts.value + excluded.value;",
             fold.Counts.Select(c => new object[] { c.Key.Game, c.Key.Track, c.Key.Level, c.Key.Day, c.Key.Measure, c.Value }).ToList());
+        WriteRows(transaction,
+            "INSERT INTO level_totals (game, track, level, measure, value) VALUES ",
+            " ON CONFLICT (game, track, level, measure) DO UPDATE SET value = level_totals.value + excluded.value;",
+            fold.Counts.GroupBy(c => (c.Key.Game, c.Key.Track, c.Key.Level, c.Key.Measure))
+                .Select(g => new object[] { g.Key.Game, g.Key.Track, g.Key.Level, g.Key.Measure, g.Sum(c => c.Value) }).ToList());
     }
 
     private Dictionary<(LevelKey, string), PlayerLevel> LoadPlayers(DbTransaction transaction, List<(LevelKey Key, string User)> ids)
     {
+        const string Columns = "SELECT game, track, level, user_id, first_day, attempts, first_try, won_at FROM level_players WHERE ";
         var known = new Dictionary<(LevelKey, string), PlayerLevel>(ids.Count);
+        if (dialect.OneRowAtATime)
+        {
+            using var one = Command(transaction, Columns + "game = $1 AND track = $2 AND level = $3 AND user_id = $4;", "", "", 0, "");
+            one.Prepare();
+            foreach (var (key, user) in ids)
+            {
+                (one.Parameters[0].Value, one.Parameters[1].Value, one.Parameters[2].Value, one.Parameters[3].Value) = (key.Game, key.Track, key.Level, user);
+                using var reader = one.ExecuteReader();
+                Collect(reader, known);
+            }
+            return known;
+        }
         foreach (var part in ids.Chunk(RowsPerStatement))
         {
-            var sql = new StringBuilder("SELECT game, track, level, user_id, first_day, attempts, first_try, won_at FROM level_players WHERE (game, track, level, user_id) IN (VALUES ");
+            var sql = new StringBuilder(Columns + "(game, track, level, user_id) IN (");
             var values = new List<object>(part.Length * 4);
             for (var i = 0; i < part.Length; i++)
             {
@@ -117,17 +137,36 @@ public sealed class LevelRollup(DbConnection connection, LevelDialect dialect)
             }
             using var command = Command(transaction, sql.Append(");").ToString(), [.. values]);
             using var reader = command.ExecuteReader();
-            while (reader.Read())
-            {
-                var key = new LevelKey(reader.GetString(0), reader.GetString(1), reader.GetInt32(2));
-                known[(key, reader.GetString(3))] = new PlayerLevel(reader.GetInt32(4), reader.GetInt32(5), reader.GetInt32(6), reader.GetInt32(7));
-            }
+            Collect(reader, known);
         }
         return known;
     }
 
+    private static void Collect(DbDataReader reader, Dictionary<(LevelKey, string), PlayerLevel> known)
+    {
+        while (reader.Read())
+        {
+            var key = new LevelKey(reader.GetString(0), reader.GetString(1), reader.GetInt32(2));
+            known[(key, reader.GetString(3))] = new PlayerLevel(reader.GetInt32(4), reader.GetInt32(5), reader.GetInt32(6), reader.GetInt32(7));
+        }
+    }
+
     private void WriteRows(DbTransaction transaction, string head, string tail, List<object[]> rows)
     {
+        if (rows.Count == 0)
+            return;
+        if (dialect.OneRowAtATime)
+        {
+            using var one = Command(transaction, head + Placeholders(0, rows[0].Length) + tail, rows[0]);
+            one.Prepare();
+            foreach (var row in rows)
+            {
+                for (var i = 0; i < row.Length; i++)
+                    one.Parameters[i].Value = row[i];
+                one.ExecuteNonQuery();
+            }
+            return;
+        }
         foreach (var part in rows.Chunk(RowsPerStatement))
         {
             var sql = new StringBuilder(head);

@@ -47,6 +47,8 @@ public sealed partial class PostgresKivoStore
             return transaction;
         }
 
+        public override bool OneRowAtATime => false;
+
         public override bool BindsByPosition => true;
     }
 }

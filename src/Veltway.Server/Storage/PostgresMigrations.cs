@@ -67,7 +67,7 @@ public static class PostgresMigrations
         """,
         // 4: every stored event paid for this index, which only the operator's counts by name read; they scan.
         "DROP INDEX IF EXISTS events_by_name;",
-        // 5: the level view's rollups: a mark of the last event folded, players' level histories, day counts.
+        // 5: the level view's rollups: a mark of the last event folded, players' level histories, day counts and totals.
         """
         CREATE TABLE level_rollup_mark (
             id integer NOT NULL PRIMARY KEY,
@@ -92,6 +92,13 @@ public static class PostgresMigrations
             value bigint NOT NULL,
             PRIMARY KEY (game, track, level, day, measure));
         CREATE INDEX level_counts_by_day ON level_counts (day);
+        CREATE TABLE level_totals (
+            game text NOT NULL,
+            track text NOT NULL,
+            level integer NOT NULL,
+            measure text NOT NULL,
+            value bigint NOT NULL,
+            PRIMARY KEY (game, track, level, measure));
         """,
     ];
 }

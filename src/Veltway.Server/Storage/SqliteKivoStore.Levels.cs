@@ -34,6 +34,8 @@ public sealed partial class SqliteKivoStore
         // An immediate transaction takes the write lock at once: a second folder waits rather than folding twice.
         public override DbTransaction BeginFold(DbConnection connection) => ((SqliteConnection)connection).BeginTransaction(deferred: false);
 
+        public override bool OneRowAtATime => true;
+
         public override bool BindsByPosition => false;
     }
 }
