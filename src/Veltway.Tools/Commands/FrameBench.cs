@@ -16,19 +16,34 @@ public static class FrameBench
 
     public static Figures Run(VeltLevelFile file, string assets, int frames, int warmupPasses, int timedPasses)
     {
-        var (cold, taps, carsOut) = Pass(file, assets, frames);
+        var (warm, cold, passes, (taps, carsOut)) = Measure(() =>
+        {
+            var (fps, t, o) = Pass(file, assets, frames);
+            return (fps, (t, o));
+        }, warmupPasses, timedPasses, w => $"{w.Item1} taps, {w.Item2} cars out");
+        return new Figures(warm, cold, passes, taps, carsOut);
+    }
+
+    /// <summary>
+    /// A cold pass, the warm-up passes, then the timed ones, each of which must do the cold pass's work; the warm
+    /// figure is the median of the timed passes.
+    /// </summary>
+    public static (double Warm, double Cold, IReadOnlyList<double> Passes, (int, int) Work) Measure(
+        Func<(double Fps, (int, int) Work)> pass, int warmupPasses, int timedPasses, Func<(int, int), string> describe)
+    {
+        var (cold, work) = pass();
         for (var i = 0; i < warmupPasses; i++)
-            Pass(file, assets, frames);
+            pass();
         var passes = new List<double>(timedPasses);
         for (var i = 0; i < timedPasses; i++)
         {
-            var (fps, t, o) = Pass(file, assets, frames);
-            if (t != taps || o != carsOut)
-                throw new ToolException($"a timed pass did other work than the first ({t} taps, {o} cars out against {taps}, {carsOut})");
+            var (fps, did) = pass();
+            if (did != work)
+                throw new ToolException($"a timed pass did other work than the first ({describe(did)} against {describe(work)})");
             passes.Add(fps);
         }
         var sorted = passes.Order().ToList();
-        return new Figures(sorted[sorted.Count / 2], cold, passes, taps, carsOut);
+        return (sorted[sorted.Count / 2], cold, passes, work);
     }
 
     /// <summary>Only the frames are timed: building a board, and tapping a car, are not.</summary>

@@ -110,19 +110,12 @@ public static class ParqBench
 
     public static Frames RunFrames(LevelData level, int frames, int warmupPasses, int timedPasses)
     {
-        var (cold, swipes, carsOut) = Pass(level, frames);
-        for (var i = 0; i < warmupPasses; i++)
-            Pass(level, frames);
-        var passes = new List<double>(timedPasses);
-        for (var i = 0; i < timedPasses; i++)
+        var (warm, cold, passes, (swipes, carsOut)) = FrameBench.Measure(() =>
         {
             var (fps, s, c) = Pass(level, frames);
-            if (s != swipes || c != carsOut)
-                throw new ToolException($"a timed pass did other work than the first ({s} swipes, {c} cars out against {swipes}, {carsOut})");
-            passes.Add(fps);
-        }
-        var sorted = passes.Order().ToList();
-        return new Frames(sorted[sorted.Count / 2], cold, passes, swipes, carsOut);
+            return (fps, (s, c));
+        }, warmupPasses, timedPasses, w => $"{w.Item1} swipes, {w.Item2} cars out");
+        return new Frames(warm, cold, passes, swipes, carsOut);
     }
 
     /// <summary>Only the frames are timed: building the lot, and choosing and starting a swipe, are not.</summary>
