@@ -36,7 +36,8 @@ public sealed partial class ParqHomeView
         IncomingCoin = 0;
         if (data != null)
         {
-            data.CurrentLevel += 1;
+            // Past a level shown in place of a broken one, so the next win does not bring the same level again.
+            data.CurrentLevel = Math.Max(data.CurrentLevel, _levelNumber) + 1;
             data.IncomingCoin = 0;
             foreach (var reward in LevelData?.rewards ?? new())
             {

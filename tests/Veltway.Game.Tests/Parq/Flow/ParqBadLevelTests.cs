@@ -37,6 +37,7 @@ public sealed class ParqBadLevelTests
         h.SwipeAllForward();
         h.RunUntil(() => h.View.levelCompletePanel!.gameObject.ActiveSelf);
         Assert.Equal("Level 2 Complete!", h.View.levelCompletionMessageText!.Text);
+        Assert.Equal(3, h.Parq.Data.CurrentLevel);
     }
 
     [Theory]
@@ -56,6 +57,10 @@ public sealed class ParqBadLevelTests
         using var h = new ParqViewHarness(dir, false, records);
         Assert.Equal(shown, h.View.LevelNumber);
         Assert.Equal(2, h.View.Session.ListCar.Count);
+        h.SwipeAllForward();
+        h.RunUntil(() => h.View.levelCompletePanel!.gameObject.ActiveSelf);
+        // The win moves past the level shown, never back onto it.
+        Assert.Equal(Math.Max(current, shown) + 1, h.Parq.Data.CurrentLevel);
     }
 
     [Fact]
