@@ -117,6 +117,7 @@ public sealed partial class ParqHomeView : Component
         Session.Load(level);
         SetCameraStatus(level);
         ClearUfos();
+        Bubbles.Clear();
         SetLevelName(_levelNumber);
         onComplete?.Invoke();
         levelLog(_levelNumber, LevelTrackingStatus.start, "");
@@ -185,7 +186,19 @@ public sealed partial class ParqHomeView : Component
         ListOutBoderVehicleUFO.Clear();
     }
 
-    internal void AssignEmoBubble(Transform target, bool isPositive) => Bubbles.Add(new ParqBubble(target, isPositive, (float)Time.time));
+    /// <summary>How long a bubble stays up, and how many can be up at once (the rest are left out).</summary>
+    public const float BubbleSeconds = 1f;
+    public const int MaxBubbles = 5;
+
+    internal void AssignEmoBubble(Transform target, bool isPositive)
+    {
+        var now = (float)Time.time;
+        // Bubbles past their second make room; a car shows one bubble at a time.
+        Bubbles.RemoveAll(b => now - b.Since > BubbleSeconds || b.Target.gameObject.IsDestroyed);
+        if (Bubbles.Count >= MaxBubbles || Bubbles.Exists(b => b.Target == target))
+            return;
+        Bubbles.Add(new ParqBubble(target, isPositive, now));
+    }
 
     /// <summary>Emotion bubbles shown over cars: the car, positive or not, and when it started.</summary>
     public List<ParqBubble> Bubbles { get; } = new();

@@ -273,4 +273,23 @@ public sealed class ParqHomeViewTests
         Assert.False(h.View.soundSettings.gameObject.ActiveSelf);
         Assert.True(h.View.setting!.gameObject.ActiveSelf);
     }
+    [Fact]
+    public void Bubbles_show_one_a_car_at_most_five_at_once_and_make_room_after_a_second()
+    {
+        using var h = new ParqViewHarness((ParqViewHarness.TwoTaxis, 0));
+        var targets = Enumerable.Range(0, 7).Select(i => h.App.World.CreateGameObject("Target" + i).transform).ToList();
+        h.View.Session.AssignEmoBubble(targets[0], true);
+        h.View.Session.AssignEmoBubble(targets[0], false);
+        Assert.True(Assert.Single(h.View.Bubbles).IsPositive);
+        foreach (var t in targets.Skip(1))
+            h.View.Session.AssignEmoBubble(t, false);
+        Assert.Equal(targets.Take(ParqHomeView.MaxBubbles), h.View.Bubbles.Select(b => b.Target));
+
+        h.Seconds(ParqHomeView.BubbleSeconds + 0.1);
+        h.View.Session.AssignEmoBubble(targets[6], false);
+        Assert.Same(targets[6], Assert.Single(h.View.Bubbles).Target);
+        h.View.RestartLevel();
+        h.WaitReady();
+        Assert.Empty(h.View.Bubbles);
+    }
 }
