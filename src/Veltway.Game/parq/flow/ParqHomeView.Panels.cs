@@ -230,9 +230,10 @@ public sealed partial class ParqHomeView
         levelFail0!.SetActive(overCase == 0);
         levelFail1!.SetActive(overCase == 1);
         var bar = Session.Bar;
-        levelFail0Text!.Text = bar.Content.Count >= bar.CurrentSlot
-            ? Say("parq.barFull", "The bar is full!")
-            : Say("parq.crash", "Crash! The lot is wrecked");
+        // Case 0 has three causes; the lot tells which one it was.
+        levelFail0Text!.Text = bar.Content.Count >= bar.CurrentSlot ? Say("parq.barFull", "The bar is full!")
+            : Session.Obstacles.Any(o => o is Barrel { IsExploding: true }) ? Say("parq.barrel", "A barrel blew up!")
+            : Say("parq.police", "The police car was hit twice!");
         adsFailAddSlot!.SetActive(offers);
         adsFailAddTime!.SetActive(offers);
         ShowInGameUi(false);

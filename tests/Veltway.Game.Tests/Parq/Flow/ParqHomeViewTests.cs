@@ -292,4 +292,34 @@ public sealed class ParqHomeViewTests
         h.WaitReady();
         Assert.Empty(h.View.Bubbles);
     }
+    [Theory]
+    [InlineData("""
+        +####+
+        #.B..#
+        #.^..#
+        #.t..#
+        +####+
+        """, 1, "A barrel blew up!")]
+    [InlineData("""
+        +####+
+        #.^..#
+        #.p..#
+        #.^..#
+        #.t..#
+        +####+
+        """, 2, "The police car was hit twice!")]
+    public void A_loss_on_the_board_names_its_cause(string lot, int swipes, string message)
+    {
+        using var h = new ParqViewHarness((lot, 0));
+        var car = h.View.Session.Cars[0]; // the taxi: cars come bottom row first
+        for (var i = 0; i < swipes; i++)
+        {
+            h.RunUntil(() => car.isInteractable, 5);
+            car.CheckAndMove(car.transform.forward);
+            h.Step(2);
+        }
+        h.RunUntil(() => h.View.levelFailPanel!.gameObject.ActiveSelf, 10);
+        Assert.Equal(0, h.View.FailKind);
+        Assert.Equal(message, h.View.levelFail0Text!.Text);
+    }
 }

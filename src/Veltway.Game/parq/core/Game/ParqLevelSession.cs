@@ -39,6 +39,7 @@ public class ParqLevelSession : IParqView
     public LevelData? currentLevelData { get; private set; }
     public List<BaseParkingLotObject> ListCar { get; } = new();
     public IReadOnlyList<Vehicle> Cars => _lot?.Cars ?? (IReadOnlyList<Vehicle>)Array.Empty<Vehicle>();
+    public IReadOnlyList<BaseParkingLotObject> Obstacles => _lot?.Obstacles ?? (IReadOnlyList<BaseParkingLotObject>)Array.Empty<BaseParkingLotObject>();
     public List<Vehicle> ListOutBoderVehicle { get; } = new();
     public ParqRoadLayout? Road => _road;
     public int totalVehicle { get; private set; }
