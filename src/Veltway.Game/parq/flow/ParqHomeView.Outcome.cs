@@ -57,11 +57,22 @@ public sealed partial class ParqHomeView
     {
         ToggleTouch(false);
         FailKind = overCase;
-        levelLog(_levelNumber, LevelTrackingStatus.lose, overCase == 1 ? "time" : "board");
+        levelLog(_levelNumber, LevelTrackingStatus.lose, LossCause(overCase));
         Save();
         OffersContinue = countFail == 0;
         countFail++;
         ShowFailPanel(overCase, OffersContinue);
+    }
+
+    /// <summary>What lost the level: "time", or on the board "bar" (full), "barrel" (it blew up) or "police" (hit twice).</summary>
+    public string LossCause(int overCase)
+    {
+        if (overCase == 1)
+            return "time";
+        var bar = Session.Bar;
+        return bar.Content.Count >= bar.CurrentSlot ? "bar"
+            : Session.Obstacles.Any(o => o is Barrel { IsExploding: true }) ? "barrel"
+            : "police";
     }
 
     /// <summary>The continue offer of the fail panel: a rewarded video, then more time or one more slot.</summary>

@@ -229,11 +229,12 @@ public sealed partial class ParqHomeView
     {
         levelFail0!.SetActive(overCase == 0);
         levelFail1!.SetActive(overCase == 1);
-        var bar = Session.Bar;
-        // Case 0 has three causes; the lot tells which one it was.
-        levelFail0Text!.Text = bar.Content.Count >= bar.CurrentSlot ? Say("parq.barFull", "The bar is full!")
-            : Session.Obstacles.Any(o => o is Barrel { IsExploding: true }) ? Say("parq.barrel", "A barrel blew up!")
-            : Say("parq.police", "The police car was hit twice!");
+        levelFail0Text!.Text = LossCause(overCase) switch
+        {
+            "bar" => Say("parq.barFull", "The bar is full!"),
+            "barrel" => Say("parq.barrel", "A barrel blew up!"),
+            _ => Say("parq.police", "The police car was hit twice!"),
+        };
         adsFailAddSlot!.SetActive(offers);
         adsFailAddTime!.SetActive(offers);
         ShowInGameUi(false);

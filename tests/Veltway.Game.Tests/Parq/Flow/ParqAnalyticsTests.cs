@@ -36,7 +36,7 @@ public sealed class ParqAnalyticsTests
 
         var logs = h.Events("level_log");
         Assert.Equal(
-            new[] { "1:start:", "1:win:", "2:start:", "2:lose:board", "2:start:", "2:quit:home", "3:start:", "3:lose:time" },
+            new[] { "1:start:", "1:win:", "2:start:", "2:lose:bar", "2:start:", "2:quit:home", "3:start:", "3:lose:time" },
             logs.Select(e => $"{Value(e, "currentLevel")}:{Value(e, "levelStatus")}:{Value(e, "group")}"));
         Assert.All(logs, e => Assert.Equal(LevelLogLayout, e.Select(p => p.Name)));
         Assert.All(logs, e => Assert.Equal("parq", Value(e, "subGroup")));

@@ -51,7 +51,7 @@ public sealed class ParqHomeViewTests
         Assert.True(h.View.adsFailAddSlot!.ActiveSelf);
         Assert.Equal("The bar is full!", h.View.levelFail0Text!.Text);
         Assert.Equal(0f, h.App.World.Clock.TimeScale);
-        Assert.Contains("lose:1:board", h.Log);
+        Assert.Contains("lose:1:bar", h.Log);
 
         h.View.OnBtnContinueVideoClick(0);
         Assert.Equal(1, h.Videos);
@@ -299,7 +299,7 @@ public sealed class ParqHomeViewTests
         #.^..#
         #.t..#
         +####+
-        """, 1, "A barrel blew up!")]
+        """, 1, "barrel", "A barrel blew up!")]
     [InlineData("""
         +####+
         #.^..#
@@ -307,8 +307,8 @@ public sealed class ParqHomeViewTests
         #.^..#
         #.t..#
         +####+
-        """, 2, "The police car was hit twice!")]
-    public void A_loss_on_the_board_names_its_cause(string lot, int swipes, string message)
+        """, 2, "police", "The police car was hit twice!")]
+    public void A_loss_on_the_board_names_its_cause(string lot, int swipes, string cause, string message)
     {
         using var h = new ParqViewHarness((lot, 0));
         var car = h.View.Session.Cars[0]; // the taxi: cars come bottom row first
@@ -321,5 +321,6 @@ public sealed class ParqHomeViewTests
         h.RunUntil(() => h.View.levelFailPanel!.gameObject.ActiveSelf, 10);
         Assert.Equal(0, h.View.FailKind);
         Assert.Equal(message, h.View.levelFail0Text!.Text);
+        Assert.Equal("lose:1:" + cause, h.Log.Last());
     }
 }
