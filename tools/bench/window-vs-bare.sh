@@ -93,13 +93,15 @@ for i in $(seq "$runs"); do
 done
 
 # The programs' own figures, one line a run.
-grep -o 'first_frame_ms [0-9.]*' "$out/bare-start.runs.out" | awk '{print $2}' >"$out/bare-first.col"
-grep -o 'first_frame_ms=[0-9.]*' "$out/game-start.runs.out" | cut -d= -f2 >"$out/game-first.col"
-grep -o 'first_scene_ms=[0-9.]*' "$out/game-start.runs.out" | cut -d= -f2 >"$out/game-scene.col"
-grep -o 'frames_drawn=[0-9]*' "$out/game-frames.runs.out" | cut -d= -f2 >"$out/game-drawn.col"
-grep -o 'fps avg=[0-9.]*' "$out/game-frames.runs.out" | cut -d= -f2 >"$out/game-fps.col"
-grep -o 'p99=[0-9.]*' "$out/game-frames.runs.out" | cut -d= -f2 >"$out/game-p99.col"
-grep -o 'thread_ms=[0-9.]*' "$out/game-frames.runs.out" | cut -d= -f2 >"$out/game-thread.col"
+{ grep -o 'first_frame_ms [0-9.]*' "$out/bare-start.runs.out" || true; } | awk '{print $2}' >"$out/bare-first.col"
+{ grep -o 'first_frame_ms=[0-9.]*' "$out/game-start.runs.out" || true; } | cut -d= -f2 >"$out/game-first.col"
+{ grep -o 'first_scene_ms=[0-9.]*' "$out/game-start.runs.out" || true; } | cut -d= -f2 >"$out/game-scene.col"
+{ grep -o 'frames_drawn=[0-9]*' "$out/game-frames.runs.out" || true; } | cut -d= -f2 >"$out/game-drawn.col"
+# A build older than the frames_drawn figure: the frames its statistics counted, plus the ten warm-up frames.
+[ -s "$out/game-drawn.col" ] || { grep -o ' frames=[0-9]*' "$out/game-frames.runs.out" || true; } | cut -d= -f2 | awk '{print $1 + 10}' >"$out/game-drawn.col"
+{ grep -o 'fps avg=[0-9.]*' "$out/game-frames.runs.out" || true; } | cut -d= -f2 >"$out/game-fps.col"
+{ grep -o 'p99=[0-9.]*' "$out/game-frames.runs.out" || true; } | cut -d= -f2 >"$out/game-p99.col"
+{ grep -o 'thread_ms=[0-9.]*' "$out/game-frames.runs.out" || true; } | cut -d= -f2 >"$out/game-thread.col"
 
 median() { sort -g | awk '{v[NR]=$1} END {if (NR == 0) print "-"; else if (NR % 2) print v[(NR+1)/2]; else print (v[NR/2]+v[NR/2+1])/2}'; }
 # Column $2 of file $1 (the time rows), optionally scaled.
@@ -110,7 +112,7 @@ ratio() { paste -d' ' "$1" "$2" | awk '$2 > 0 {printf "%.3f\n", $1 / $2}' | medi
 col "$out/bare-start.runs" 1 >"$out/bare-wall.col"; col "$out/game-start.runs" 1 >"$out/game-wall.col"
 col "$out/bare-start.runs" 4 0.0009765625 >"$out/bare-start-peak.col"; col "$out/game-start.runs" 4 0.0009765625 >"$out/game-start-peak.col"
 cpu_per_frame "$out/bare-frames.runs" "$frames" >"$out/bare-cpf.col"
-paste -d' ' "$out/game-frames.runs" "$out/game-drawn.col" | awk '{printf "%.3f\n", ($2 + $3) * 1000 / $5}' >"$out/game-cpf.col"
+paste -d' ' "$out/game-frames.runs" "$out/game-drawn.col" | awk '$5 > 0 {printf "%.3f\n", ($2 + $3) * 1000 / $5}' >"$out/game-cpf.col"
 col "$out/bare-frames.runs" 4 0.0009765625 >"$out/bare-peak.col"; col "$out/game-frames.runs" 4 0.0009765625 >"$out/game-peak.col"
 paste -d' ' "$out/game-peak.col" "$out/bare-peak.col" | awk '{print $1 - $2}' >"$out/peak-over.col"
 
