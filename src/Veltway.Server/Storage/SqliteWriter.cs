@@ -36,7 +36,7 @@ internal sealed class SqliteWriter : IDisposable
             pragma.CommandText = "PRAGMA wal_autocheckpoint=8192;";
             pragma.ExecuteNonQuery();
         }
-        insertUser = Prepare("INSERT INTO users (user_id, app_id, device_id, created_at) VALUES ($id, $app, $device, $now) ON CONFLICT (app_id, device_id) DO NOTHING;",
+        insertUser = Prepare("INSERT INTO users (user_id, app_id, device_id, created_at) VALUES ($id, $app, $device, $now) ON CONFLICT (app_id, device_id) DO NOTHING RETURNING user_id;",
             "$id", "$app", "$device", "$now");
         selectUser = Prepare("SELECT user_id FROM users WHERE app_id = $app AND device_id = $device;", "$app", "$device");
         insertSession = Prepare("INSERT INTO sessions (token_hash, user_id, expires_at) VALUES ($hash, $user, $expires);", "$hash", "$user", "$expires");
@@ -63,9 +63,14 @@ internal sealed class SqliteWriter : IDisposable
         switch (write)
         {
             case LoginWrite login:
-                Run(insertUser, login.NewUserId, login.AppId, login.DeviceId, login.NowTicks);
-                Bind(selectUser, login.AppId, login.DeviceId);
-                login.Result = (string)selectUser.ExecuteScalar()!;
+                // A new device's row comes back from the insert; a known one's is looked up.
+                Bind(insertUser, login.NewUserId, login.AppId, login.DeviceId, login.NowTicks);
+                if (insertUser.ExecuteScalar() is not string made)
+                {
+                    Bind(selectUser, login.AppId, login.DeviceId);
+                    made = (string)selectUser.ExecuteScalar()!;
+                }
+                login.Result = made;
                 Run(insertSession, login.TokenHash, login.Result, login.ExpiresAtTicks);
                 break;
             case BatchWrite batch:
