@@ -53,6 +53,27 @@ public sealed class LevelTutorialTests : IDisposable
     }
 
     [Fact]
+    public void The_lesson_hides_while_the_pause_panel_is_up_and_comes_back_after()
+    {
+        using var h = new AppHarness(_assets, _dir.Path);
+        h.WaitForScene("GameScene");
+        h.Seconds(0.7f);
+        var canvas = Runner(h).Canvas!.gameObject;
+        var hand = h.App.World.FindObjectOfType<Velt_Level1TutorialController>()!.handTutorial!;
+        Assert.True(canvas.activeInHierarchy);
+        Assert.True(hand.IsShown);
+
+        h.Click("Pause");
+        h.Step(1);
+        Assert.False(canvas.activeInHierarchy);
+
+        h.Click("Continue");
+        h.Step(1);
+        Assert.True(canvas.activeInHierarchy);
+        Assert.True(hand.IsShown);
+    }
+
+    [Fact]
     public void A_new_player_is_walked_through_level_one_onto_level_two_and_its_own_tutorial()
     {
         using var h = new AppHarness(_assets, _dir.Path);

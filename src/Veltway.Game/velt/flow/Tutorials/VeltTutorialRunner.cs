@@ -39,6 +39,21 @@ public sealed class VeltTutorialRunner : Component
             controller.TutorialStarted -= Show;
     }
 
+    // The lessons stand over the board, not over the level's own panels: while pause, win or fail is up they hide.
+    protected override void Update()
+    {
+        if (_canvas == null || controller == null)
+            return;
+        var covered = false;
+        foreach (var panel in controller.AllPanels())
+        {
+            if (panel.Modal && panel.activeSelf)
+                covered = true;
+        }
+        if (_canvas.gameObject.activeSelf == covered)
+            _canvas.gameObject.SetActive(!covered);
+    }
+
     public void Show(VeltTutorialCheck check)
     {
         if (controller == null)
