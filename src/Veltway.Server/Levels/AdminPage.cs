@@ -40,6 +40,7 @@ public static class AdminPage
         var id = game + "-" + track;
         var name = (game == LevelEvents.Parq ? "Lot and bar" : "Road grid") + (track == LevelEvents.ChallengeTrack ? ": daily challenges (by unlock level)" : ": levels");
         page.Append(CultureInfo.InvariantCulture, $"<section id=\"{Html(id)}\"><h2>{Html(name)}</h2>");
+        Struggles(page, rows);
         var levels = rows.Select(r => r.Key.Level).ToList();
         page.Append(Bars(id + "-funnel", "Players who reached each level (share of the first level's players)", levels,
             [new Series("reached", Reached, rows.Select(r => r.ReachedShare).ToList())], 1, Percent));
@@ -51,6 +52,35 @@ public static class AdminPage
             NiceCeiling(slowest), s => LevelText.Seconds((int)Math.Round(s))));
         Table(page, rows);
         page.Append("</section>");
+    }
+
+    /// <summary>The few levels a designer looks at first: the lowest first-try win rates and the steepest drops.</summary>
+    private static void Struggles(StringBuilder page, List<LevelRow> rows)
+    {
+        // Levels with a handful of players say more about chance than about the level.
+        const int FewPlayers = 20;
+        var hardest = rows.Where(r => r.FirstTries >= FewPlayers && r.FirstTryWinRate is not null)
+            .OrderBy(r => r.FirstTryWinRate).Take(5).ToList();
+        var drops = rows.Zip(rows.Skip(1), (a, b) => (From: a, To: b))
+            .Where(p => p.From.Players >= FewPlayers && p.To.Key.Level == p.From.Key.Level + 1)
+            .Select(p => (p.From, Kept: (double)p.To.Players / p.From.Players))
+            .OrderBy(p => p.Kept).Take(5).ToList();
+        if (hardest.Count == 0 && drops.Count == 0)
+            return;
+        page.Append("<div class=\"struggles\">");
+        if (hardest.Count > 0)
+        {
+            page.Append("<p><b>Hardest on the first try:</b> ");
+            page.Append(string.Join(", ", hardest.Select(r => $"level {r.Key.Level} ({LevelText.Percent(r.FirstTryWinRate)})")));
+            page.Append("</p>");
+        }
+        if (drops.Count > 0)
+        {
+            page.Append("<p><b>Most players lost after:</b> ");
+            page.Append(string.Join(", ", drops.Select(d => $"level {d.From.Key.Level} ({LevelText.Percent(1 - d.Kept)} do not start the next)")));
+            page.Append("</p>");
+        }
+        page.Append("</div>");
     }
 
     private static void Table(StringBuilder page, List<LevelRow> rows)
@@ -108,18 +138,19 @@ public static class AdminPage
 
     private static string Percent(double share) => LevelText.Percent(share);
 
-    /// <summary>A round scale top at or above the slowest time: 1, 2 or 5 times a power of ten seconds.</summary>
-    private static double NiceCeiling(double seconds)
+    /// <summary>A scale top at or above the slowest time whose four steps are round numbers of seconds.</summary>
+    public static double NiceCeiling(double seconds)
     {
         if (seconds <= 0)
             return 60;
-        var power = Math.Pow(10, Math.Floor(Math.Log10(seconds)));
-        foreach (var step in new[] { 1.0, 2, 5, 10 })
+        var quarter = seconds / 4;
+        var power = Math.Pow(10, Math.Floor(Math.Log10(quarter)));
+        foreach (var step in new[] { 1.0, 1.5, 2, 2.5, 3, 5, 7.5, 10 })
         {
-            if (step * power >= seconds)
-                return step * power;
+            if (step * power >= quarter)
+                return 4 * Math.Max(1, Math.Round(step * power));
         }
-        return 10 * power;
+        return 40 * power;
     }
 
     private const string Style = """
@@ -129,6 +160,7 @@ public static class AdminPage
         main{max-width:1200px;margin:0 auto;padding:8px 20px 40px}
         section{background:#fff;border-radius:8px;box-shadow:0 1px 3px #0002;padding:12px 16px;margin:16px 0}
         h2{font-size:18px;margin:4px 0 8px}.note{background:#fff6d6;padding:6px 10px;border-radius:6px}
+        .struggles p{margin:2px 0}.struggles{background:#fdf0ee;border-radius:6px;padding:6px 10px;margin-bottom:8px}
         .chart{margin:8px 0 16px}figcaption{font-weight:600;margin-bottom:4px}
         .key{font-weight:400;margin-left:12px;font-size:13px}.key i{display:inline-block;width:10px;height:10px;margin-right:4px;border-radius:2px}
         svg text{font-size:12px;fill:#555}.scale{text-anchor:end}.level{text-anchor:middle}

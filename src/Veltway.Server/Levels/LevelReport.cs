@@ -34,7 +34,9 @@ public sealed class LevelReport
             Add(row, m.Measure, m.Value);
         }
         report.Rows.AddRange(rows.Values
-            .OrderBy(r => r.Key.Game, StringComparer.Ordinal)
+            // The road-grid game first: it is the main game.
+            .OrderBy(r => r.Key.Game == LevelEvents.Velt ? 0 : 1)
+            .ThenBy(r => r.Key.Game, StringComparer.Ordinal)
             .ThenBy(r => r.Key.Track == LevelEvents.MapTrack ? 0 : 1)
             .ThenBy(r => r.Key.Level));
         foreach (var track in report.Rows.GroupBy(r => (r.Key.Game, r.Key.Track)))

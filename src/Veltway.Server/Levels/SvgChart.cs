@@ -25,7 +25,8 @@ public static class SvgChart
         max = max > 0 ? max : 1;
         var plotWidth = Width - Left - Right;
         var plotHeight = Height - Top - Bottom;
-        var slot = levels.Count > 0 ? (double)plotWidth / levels.Count : plotWidth;
+        // A few levels keep bars of a readable width instead of filling the chart.
+        var slot = levels.Count > 0 ? Math.Min(48, (double)plotWidth / levels.Count) : plotWidth;
         var bar = Math.Max(1, slot * 0.8 / Math.Max(1, series.Count));
         var svg = new StringBuilder();
         svg.Append(CultureInfo.InvariantCulture, $"<figure class=\"chart\" id=\"{id}\"><figcaption>{Html(title)}");
