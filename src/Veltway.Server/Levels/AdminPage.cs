@@ -25,7 +25,7 @@ public static class AdminPage
         if (validationNote is not null)
             page.Append(CultureInfo.InvariantCulture, $"<p class=\"note\">{Html(validationNote)}</p>");
         if (report.Waiting > 0)
-            page.Append(CultureInfo.InvariantCulture, $"<p class=\"note\" id=\"waiting\">{report.Waiting} newer events are still being counted; reload in a moment.</p>");
+            page.Append(CultureInfo.InvariantCulture, $"<p class=\"note\" id=\"waiting\">Newer events are still being counted; reload in a moment.</p>");
         if (report.Rows.Count == 0)
             page.Append("<p id=\"empty\">No level events yet.</p>");
         foreach (var track in report.Rows.GroupBy(r => (r.Key.Game, r.Key.Track)))

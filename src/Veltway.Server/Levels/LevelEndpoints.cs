@@ -1,4 +1,3 @@
-using System.Globalization;
 using Veltway.Server.Endpoints;
 using Veltway.Server.Storage;
 
@@ -8,7 +7,7 @@ namespace Veltway.Server.Levels;
 public static class LevelEndpoints
 {
     /// <summary>Events a page load folds in before it reads; the background fold does the rest.</summary>
-    public const long FoldPerRequest = 200_000;
+    public const long FoldPerRequest = 50_000;
 
     public static void Map(WebApplication app)
     {
@@ -22,19 +21,30 @@ public static class LevelEndpoints
                 return Results.Text("game must be velt or parq", statusCode: StatusCodes.Status400BadRequest);
             var since = query["since"].ToString() is { Length: > 0 } s ? s : null;
             var sinceDay = 0;
-            if (since is not null)
-            {
-                if (!DateOnly.TryParseExact(since, "yyyy-MM-dd", CultureInfo.InvariantCulture, DateTimeStyles.None, out var date))
-                    return Results.Text("since must be a date as YYYY-MM-DD", statusCode: StatusCodes.Status400BadRequest);
-                sinceDay = date.DayNumber;
-            }
+            if (since is not null && !LevelEvents.TryDay(since, out sinceDay))
+                return Results.Text("since must be a date as YYYY-MM-DD", statusCode: StatusCodes.Status400BadRequest);
             var services = context.RequestServices;
             var (validation, note) = Validation(services.GetRequiredService<ServerSettings>());
             var store = services.GetRequiredService<IKivoStore>();
-            var caught = store.CatchUpLevels(FoldPerRequest);
-            var report = LevelReport.From(store.ReadLevels(sinceDay), game, validation, caught.Waiting);
+            var waiting = Fold(store, services);
+            var report = LevelReport.From(store.ReadLevels(sinceDay), game, validation, waiting);
             return Results.Content(AdminPage.Render(report, game, since, note), "text/html; charset=utf-8");
         });
+    }
+
+    /// <summary>Events still waiting after this request's share of folding.</summary>
+    private static long Fold(IKivoStore store, IServiceProvider services)
+    {
+        try
+        {
+            return store.CatchUpLevels(FoldPerRequest).Waiting;
+        }
+        catch (Exception e) when (StoreFaults.IsBusy(e))
+        {
+            // Another fold holds the counts (the background one, or another instance's): show them as they stand.
+            services.GetRequiredService<ILogger<LevelFolding>>().LogInformation("level page: counts busy ({Message})", e.Message);
+            return 1;
+        }
     }
 
     /// <summary>The validator's output the setting names, read at each load so a new run shows at once.</summary>

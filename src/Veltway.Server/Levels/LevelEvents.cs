@@ -25,7 +25,13 @@ public static class LevelEvents
     // Past this a level number is junk rather than a level.
     private const int MaxLevel = 1_000_000;
 
-    public static bool IsLevelEvent(string name) => name is LevelLog or AdsLog;
+    /// <summary>A date as YYYY-MM-DD, as a day number of the counts (days since 0001-01-01).</summary>
+    public static bool TryDay(string text, out int day)
+    {
+        var ok = DateOnly.TryParseExact(text, "yyyy-MM-dd", CultureInfo.InvariantCulture, DateTimeStyles.None, out var date);
+        day = ok ? date.DayNumber : 0;
+        return ok;
+    }
 
     public static LevelFact Read(string eventName, string parametersJson)
     {

@@ -1,4 +1,3 @@
-using System.Globalization;
 using Veltway.Server.Commands;
 using Veltway.Server.Operator;
 using Veltway.Server.Storage;
@@ -38,9 +37,8 @@ public static class LevelsCommand
         var sinceDay = 0;
         if (args.Get("since") is { } since)
         {
-            if (!DateOnly.TryParseExact(since, "yyyy-MM-dd", CultureInfo.InvariantCulture, DateTimeStyles.None, out var date))
+            if (!LevelEvents.TryDay(since, out sinceDay))
                 throw args.Usage($"--since needs a date as YYYY-MM-DD, not '{since}'");
-            sinceDay = date.DayNumber;
         }
         ValidationFile? validation = null;
         if (args.Get("validation") is { } path)

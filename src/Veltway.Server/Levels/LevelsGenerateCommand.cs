@@ -36,8 +36,12 @@ public static class LevelsGenerateCommand
         var days = args.GetInt("days", 30, 1, 3650);
         var seed = args.GetInt("seed", 1, 0, int.MaxValue);
         var first = new DateOnly(2026, 1, 1);
-        if (args.Get("since") is { } since && !DateOnly.TryParseExact(since, "yyyy-MM-dd", CultureInfo.InvariantCulture, DateTimeStyles.None, out first))
-            throw args.Usage($"--since needs a date as YYYY-MM-DD, not '{since}'");
+        if (args.Get("since") is { } since)
+        {
+            if (!LevelEvents.TryDay(since, out var day))
+                throw args.Usage($"--since needs a date as YYYY-MM-DD, not '{since}'");
+            first = DateOnly.FromDayNumber(day);
+        }
         var store = OperatorStore.Open([.. args.Settings]);
         if (store is null)
             return 2;

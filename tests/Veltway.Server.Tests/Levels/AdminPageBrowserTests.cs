@@ -18,10 +18,7 @@ public class AdminPageBrowserTests
         await using var app = ServerApp.Build(
             ["--urls=http://127.0.0.1:0", "--Kivo:DataDirectory=" + folder.File("data"), "--Kivo:LevelValidationFile=" + validation.Path, "--Logging:LogLevel:Default=Warning"]);
         await app.StartAsync();
-        var store = app.Services.GetRequiredService<IKivoStore>();
-        var batch = 0;
-        foreach (var (user, day, events) in LevelStoreTests.Play)
-            await store.StoreBatchAsync(user, "b" + batch++, events, new DateTime(2026, 3, 1, 10, 0, 0, DateTimeKind.Utc).AddDays(day).Ticks);
+        await LevelPlay.StoreAsync(app.Services.GetRequiredService<IKivoStore>());
         var url = app.Services.GetRequiredService<IServer>().Features.Get<IServerAddressesFeature>()!.Addresses.First() + "/admin";
 
         var dom = await Chromium.RunAsync(url, "--dump-dom");

@@ -10,9 +10,7 @@ public partial class AdminPageTests
     public static async Task<ServerFixture> Played(params string[] settings)
     {
         var server = ServerFixture.Start(settings);
-        var batch = 0;
-        foreach (var (user, day, events) in LevelStoreTests.Play)
-            await server.Store.StoreBatchAsync(user, "b" + batch++, events, new DateTime(2026, 3, 1, 10, 0, 0, DateTimeKind.Utc).AddDays(day).Ticks);
+        await StoreAsync(server.Store);
         return server;
     }
 

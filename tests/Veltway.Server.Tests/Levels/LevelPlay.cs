@@ -1,4 +1,5 @@
 using Kivo;
+using Veltway.Server.Storage;
 
 namespace Veltway.Server.Tests.Levels;
 
@@ -21,6 +22,17 @@ public static class LevelPlay
 
     public static EventItem Raw(string name, params (string Name, string Value)[] parameters) =>
         new(name, parameters.Select(p => new Parameter(p.Name, p.Value)).ToList());
+
+    /// <summary>Stores the known play of <see cref="LevelStoreTests.Play"/>, one batch per player and day.</summary>
+    public static async Task StoreAsync(IKivoStore store, Action? afterEachBatch = null)
+    {
+        var batch = 0;
+        foreach (var (user, day, events) in LevelStoreTests.Play)
+        {
+            Assert.True(await store.StoreBatchAsync(user, "b" + batch++, events, new DateTime(2026, 3, 1, 10, 0, 0, DateTimeKind.Utc).AddDays(day).Ticks));
+            afterEachBatch?.Invoke();
+        }
+    }
 
     public static EventItem Parq(int level, string status, int duration = 0, string group = "") => Level(level, status, duration, group, "parq");
 }

@@ -7,8 +7,6 @@ namespace Veltway.Server.Tests.Levels;
 /// <summary>The level figures from known play, through each store, folded in one go or a little at a time.</summary>
 public class LevelStoreTests
 {
-    private static readonly DateTime Day1 = new(2026, 3, 1, 10, 0, 0, DateTimeKind.Utc);
-
     /// <summary>Who played what, one batch per player and day, in the order the game sends it.</summary>
     public static readonly (string User, int Day, EventItem[] Events)[] Play =
     [
@@ -36,13 +34,7 @@ public class LevelStoreTests
     {
         await using var server = ServerFixture.Start(kind);
         var store = server.Store;
-        var batch = 0;
-        foreach (var (user, day, events) in Play)
-        {
-            Assert.True(await store.StoreBatchAsync(user, "b" + batch++, events, Day1.AddDays(day).Ticks));
-            if (foldEachBatch)
-                store.CatchUpLevels(long.MaxValue);
-        }
+        await StoreAsync(store, foldEachBatch ? () => store.CatchUpLevels(long.MaxValue) : null);
         Assert.Equal(0, store.CatchUpLevels(long.MaxValue).Waiting);
 
         var report = LevelReport.From(store.ReadLevels(0), game: null, validation: null);

@@ -10,9 +10,7 @@ public class LevelsCommandTests
     private static async Task<ServerFixture> Played()
     {
         var server = ServerFixture.Start();
-        var batch = 0;
-        foreach (var (user, day, events) in LevelStoreTests.Play)
-            await server.Store.StoreBatchAsync(user, "b" + batch++, events, new DateTime(2026, 3, 1, 10, 0, 0, DateTimeKind.Utc).AddDays(day).Ticks);
+        await StoreAsync(server.Store);
         return server;
     }
 
