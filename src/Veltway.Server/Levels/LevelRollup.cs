@@ -100,9 +100,9 @@ public sealed class LevelRollup(DbConnection connection, LevelDialect dialect)
             " ON CONFLICT (game, track, level, user_id) DO UPDATE SET attempts = excluded.attempts, first_try = excluded.first_try, won_at = excluded.won_at;",
             fold.Changed.Select(c => new object[] { c.Id.Key.Game, c.Id.Key.Track, c.Id.Key.Level, c.Id.User, c.State.FirstDay, c.State.Attempts, c.State.FirstTry, c.State.WonAt }).ToList());
         WriteRows(transaction,
-            "INSERT INTO level_counts (game, track, level, day, measure, value) VALUES ",
-            " ON CONFLICT (game, track, level, day, measure) DO UPDATE SET value = level_counts.value + excluded.value;",
-            fold.Counts.Select(c => new object[] { c.Key.Game, c.Key.Track, c.Key.Level, c.Key.Day, c.Key.Measure, c.Value }).ToList());
+            "INSERT INTO level_counts (day, game, track, level, measure, value) VALUES ",
+            " ON CONFLICT (day, game, track, level, measure) DO UPDATE SET value = level_counts.value + excluded.value;",
+            fold.Counts.Select(c => new object[] { c.Key.Day, c.Key.Game, c.Key.Track, c.Key.Level, c.Key.Measure, c.Value }).ToList());
         WriteRows(transaction,
             "INSERT INTO level_totals (game, track, level, measure, value) VALUES ",
             " ON CONFLICT (game, track, level, measure) DO UPDATE SET value = level_totals.value + excluded.value;",

@@ -100,5 +100,21 @@ public static class PostgresMigrations
             value bigint NOT NULL,
             PRIMARY KEY (game, track, level, measure));
         """,
+        // 6: day counts keyed by the day first, so a look since a date reads one range and a fold keeps one
+        // index; they are derived from the events, so the fold starts over and counts them all again.
+        """
+        DROP TABLE level_counts;
+        CREATE TABLE level_counts (
+            day integer NOT NULL,
+            game text NOT NULL,
+            track text NOT NULL,
+            level integer NOT NULL,
+            measure text NOT NULL,
+            value bigint NOT NULL,
+            PRIMARY KEY (day, game, track, level, measure));
+        DELETE FROM level_totals;
+        DELETE FROM level_players;
+        UPDATE level_rollup_mark SET last_event = 0;
+        """,
     ];
 }

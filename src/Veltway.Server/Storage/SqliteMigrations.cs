@@ -100,5 +100,21 @@ public static class SqliteMigrations
             value BIGINT NOT NULL,
             PRIMARY KEY (game, track, level, measure)) WITHOUT ROWID;
         """,
+        // 6: day counts keyed by the day first, so a look since a date reads one range and a fold keeps one
+        // index; they are derived from the events, so the fold starts over and counts them all again.
+        """
+        DROP TABLE level_counts;
+        CREATE TABLE level_counts (
+            day INTEGER NOT NULL,
+            game TEXT NOT NULL,
+            track TEXT NOT NULL,
+            level INTEGER NOT NULL,
+            measure TEXT NOT NULL,
+            value BIGINT NOT NULL,
+            PRIMARY KEY (day, game, track, level, measure)) WITHOUT ROWID;
+        DELETE FROM level_totals;
+        DELETE FROM level_players;
+        UPDATE level_rollup_mark SET last_event = 0;
+        """,
     ];
 }
