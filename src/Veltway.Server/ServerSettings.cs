@@ -43,6 +43,9 @@ public sealed class ServerSettings
     /// <summary>Output of the validator's --json run, shown beside each level on /admin; empty shows none.</summary>
     public string LevelValidationFile { get; set; } = string.Empty;
 
+    /// <summary>How often new events are folded into the level counts; 0 folds only when the page or a command looks.</summary>
+    public int LevelFoldSeconds { get; set; } = 10;
+
     /// <summary>Maps the batch endpoint without its store work, the ingest benchmark's baseline.</summary>
     public bool BenchEndpoint { get; set; }
 

@@ -41,6 +41,8 @@ public static class BenchCommand
             "--urls=http://127.0.0.1:0",
             "--Kivo:DataDirectory=" + folder,
             "--Kivo:BenchEndpoint=true",
+            // Ingest alone: the level counts' fold would take turns with the writers.
+            "--Kivo:LevelFoldSeconds=0",
             "--Kivo:LoginsPerDevicePerMinute=1000000",
             "--Logging:LogLevel:Default=Warning",
         };

@@ -3,13 +3,13 @@ using Veltway.Server.Storage;
 namespace Veltway.Server.Levels;
 
 /// <summary>Folds new events into the level counts every few seconds, so the page reads them ready.</summary>
-public sealed class LevelFolding(IKivoStore store, TimeProvider time, ILogger<LevelFolding> log) : BackgroundService
+public sealed class LevelFolding(IKivoStore store, ServerSettings settings, TimeProvider time, ILogger<LevelFolding> log) : BackgroundService
 {
-    public static readonly TimeSpan Every = TimeSpan.FromSeconds(10);
-
     protected override async Task ExecuteAsync(CancellationToken stoppingToken)
     {
-        using var timer = new PeriodicTimer(Every, time);
+        if (settings.LevelFoldSeconds <= 0)
+            return;
+        using var timer = new PeriodicTimer(TimeSpan.FromSeconds(settings.LevelFoldSeconds), time);
         try
         {
             while (await timer.WaitForNextTickAsync(stoppingToken).ConfigureAwait(false))

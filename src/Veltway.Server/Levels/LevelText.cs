@@ -46,7 +46,7 @@ public static class LevelText
         foreach (var (game, reason, events) in report.Malformed)
             text.Append(CultureInfo.InvariantCulture, $"malformed {game} events: {events} {reason}\n");
         if (report.Waiting > 0)
-            text.Append(CultureInfo.InvariantCulture, $"{report.Waiting} newer events are not counted yet\n");
+            text.Append("newer events are not counted yet\n");
         return text.ToString().TrimEnd('\n');
     }
 

@@ -60,8 +60,17 @@ public static class LevelsCommand
             return 2;
         try
         {
-            var caught = CatchUp(store);
-            var report = LevelReport.From(store.ReadLevels(sinceDay), game, validation, caught.Waiting);
+            long waiting;
+            try
+            {
+                waiting = CatchUp(store).Waiting;
+            }
+            catch (Exception e) when (StoreFaults.IsBusy(e))
+            {
+                Console.Error.WriteLine($"the level counts are busy ({e.Message}); showing them as they stand");
+                waiting = 1;
+            }
+            var report = LevelReport.From(store.ReadLevels(sinceDay), game, validation, waiting);
             if (args.Has("json"))
             {
                 foreach (var line in LevelText.Json(report))
