@@ -57,18 +57,17 @@ public static class LevelEvents
             return LevelFact.Malformed(game, "no level");
         if (!TryLevel(levelText, out var level))
             return LevelFact.Malformed(game, "bad level");
-        var kind = p.GetValueOrDefault("levelStatus") switch
+        if (!p.TryGetValue("levelStatus", out var status))
+            return LevelFact.Malformed(game, "no status");
+        LevelFactKind? read = status switch
         {
             "start" => LevelFactKind.Start,
             "win" => group.StartsWith("skip_level", StringComparison.Ordinal) ? LevelFactKind.Skip : LevelFactKind.Win,
             "lose" => LevelFactKind.Lose,
             "quit" => LevelFactKind.Quit,
-            null => LevelFactKind.None,
-            _ => (LevelFactKind)(-1),
+            _ => null,
         };
-        if (kind == LevelFactKind.None)
-            return LevelFact.Malformed(game, "no status");
-        if (kind < 0)
+        if (read is not { } kind)
             return LevelFact.Malformed(game, "bad status");
         var duration = 0;
         if (kind == LevelFactKind.Win)
@@ -90,14 +89,15 @@ public static class LevelEvents
             return LevelFact.Malformed(game, "no level");
         if (!TryLevel(levelText, out var level))
             return LevelFact.Malformed(game, "bad level");
-        var kind = p.GetValueOrDefault("adType") switch
+        LevelFactKind? read = p.GetValueOrDefault("adType") switch
         {
             "1" => LevelFactKind.InterstitialAd,
             "2" => LevelFactKind.RewardedAd,
+            // A banner is seen all the time; it is not an ad a player chose or met at a level's end.
             "3" => LevelFactKind.None,
-            _ => (LevelFactKind)(-1),
+            _ => null,
         };
-        if (kind < 0)
+        if (read is not { } kind)
             return LevelFact.Malformed(game, "bad ad type");
         var action = p.GetValueOrDefault("actionType");
         if (action is not ("1" or "2" or "3"))
