@@ -21,7 +21,7 @@ public static class LevelsCommand
             Reads the store the settings name, as 'events' does. Events stored since the last look are counted
             first (a progress line on standard error when there are many). Road-map and challenge levels of the
             road-grid game are separate tracks. The median and p90 win times are exact up to two minutes, then
-            rounded down to 5 s (to ten minutes), 30 s (to an hour) and 5 min. Malformed level and ad events are
+            rounded down to steps 5 % apart. Malformed level and ad events are
             counted apart, by reason, under the table (with --json: objects with "malformed" and "events").
             """,
     };

@@ -23,15 +23,17 @@ public static class Measures
     public static string WinTime(int seconds) => TimePrefix + Bucket(seconds).ToString(CultureInfo.InvariantCulture);
 
     /// <summary>
-    /// Win times are kept as a histogram: exact to two minutes, then 5 s to ten, 30 s to an hour, 5 min beyond,
-    /// so a level holds a few hundred rows a day however many wins it has.
+    /// Win times are kept as a histogram: exact to two minutes, then in steps 5 % apart (a time is kept as the
+    /// step at or below it), so a level holds a few dozen rows a day however many wins it has.
     /// </summary>
-    public static int Bucket(int seconds) => seconds switch
+    public static int Bucket(int seconds)
     {
-        < 0 => 0,
-        < 120 => seconds,
-        < 600 => seconds / 5 * 5,
-        < 3600 => seconds / 30 * 30,
-        _ => seconds / 300 * 300,
-    };
+        if (seconds < ExactSeconds)
+            return Math.Max(0, seconds);
+        var step = Math.Floor(Math.Log((double)seconds / ExactSeconds) / Math.Log(Growth));
+        return (int)Math.Floor(ExactSeconds * Math.Pow(Growth, step));
+    }
+
+    private const int ExactSeconds = 120;
+    private const double Growth = 1.05;
 }

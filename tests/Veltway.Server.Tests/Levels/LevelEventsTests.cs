@@ -47,8 +47,8 @@ public class LevelEventsTests
     [Theory]
     [InlineData(new[] { 30, 61, 90 }, 61, 90)]
     [InlineData(new[] { 5 }, 5, 5)]
-    // Past two minutes the times are kept in 5 s steps, rounded down.
-    [InlineData(new[] { 121, 124, 300, 304, 309 }, 300, 305)]
+    // Past two minutes the times are kept in steps 5 % apart, each time at the step below it: 120, 126 ... 288, 303.
+    [InlineData(new[] { 121, 124, 300, 304, 309 }, 288, 303)]
     public void Win_times_give_the_nearest_rank_median_and_p90(int[] seconds, int median, int p90)
     {
         var row = new LevelRow { Key = new LevelKey("velt", "map", 1) };
