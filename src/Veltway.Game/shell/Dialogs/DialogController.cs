@@ -120,7 +120,8 @@ public sealed partial class DialogController : Component, IMessageHandle
         if (dialogPanel == null || dialogPanel.transform.childCount == 0)
             return;
         var child = dialogPanel.transform.GetChild(0);
-        child.KillTweens();
+        // A pop still playing ends at full size first, or the nod would start from its shrunken scale.
+        child.KillTweens(true);
         var sequence = Scheduler.Sequence();
         sequence.Append(child.TweenScale(new Vector3(1.01f, 1.01f, 1f), 0.15f));
         sequence.Append(child.TweenScale(Vector3.One, 0.15f));

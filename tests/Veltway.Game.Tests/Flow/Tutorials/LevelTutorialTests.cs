@@ -41,6 +41,11 @@ public sealed class LevelTutorialTests : IDisposable
         Assert.InRange(carPx.Y - tip.Y, 0f, 60f);
         var dialog = h.App.World.FindObjectOfType<DialogController>()!;
         Assert.True(dialog.IsShown);
+        // The card stands at full size in one of its places, clear of the hand and the exits.
+        h.Seconds(0.5f);
+        var card = dialog.Box!.CanvasRect;
+        Assert.Contains(VeltTutorialRunner.CardPlaces, p => Math.Abs(p.X - card.X) < 1 && Math.Abs(p.Y - card.Y) < 1 && Math.Abs(p.Width - card.Width) < 1);
+        Assert.True(card.Bottom < hand.Fingertip.Y || card.Y > hand.Fingertip.Y + 260, "the card covers the hand");
 
         h.Tap("Car1");
         Assert.False(hand.IsShown);

@@ -79,18 +79,29 @@ public sealed class VeltTutorialRunner : Component
     }
 
     /// <summary>
-    /// Where the card may stand, from just above the bottom buttons up to just under the top bar, lowest first:
+    /// Where the card may stand, from just above the bottom buttons up to just under the top bar, lowest first,
+    /// each height across the screen and then narrower at the right (clear of a hand at a button bottom left):
     /// the card keeps as low as it can while clear of the board's exits, its cars and the hand.
     /// </summary>
     public static readonly UiRectF[] CardPlaces = Enumerable.Range(0, 36)
-        .Select(i => new UiRectF(40, 1455 - (i * 35), 1000, DialogController.BoxHeight)).ToArray();
+        .SelectMany(i => new[]
+        {
+            new UiRectF(40, 1455 - (i * 35), 1000, DialogController.BoxHeight),
+            new UiRectF(300, 1455 - (i * 35), 740, DialogController.BoxHeight),
+        }).ToArray();
 
     protected override void LateUpdate()
     {
         if (_dialog is not { IsShown: true, Box: { } box } || _canvas == null || controller == null)
             return;
         var place = CardPlaces[TutorialCardPlace.Choose(CardPlaces, KeepClear())];
-        box.CanvasPosition = place.Center;
+        if (box.Size.X != place.Width)
+        {
+            box.Size = new System.Numerics.Vector2(place.Width, place.Height);
+            if (_dialog.dialog?.GetComponent<UiRect>() is { } text)
+                text.Size = new System.Numerics.Vector2(place.Width - DialogController.TextInset, text.Size.Y);
+        }
+        box.CanvasPosition = new System.Numerics.Vector2(place.X + (box.Pivot.X * place.Width), place.Y + (box.Pivot.Y * place.Height));
     }
 
     /// <summary>The exits, cars, rocks, lights and crossings on the board and every pointing hand, as canvas points.</summary>
