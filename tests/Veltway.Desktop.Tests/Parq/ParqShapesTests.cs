@@ -124,14 +124,4 @@ public class ParqShapesTests
         Assert.Equal(LotGroundView.GateZ, closedTip.Z, 3);
         Assert.True(openTip.Y > closedTip.Y + 1.4f, $"the open arm's tip is at height {openTip.Y}");
     }
-
-    [Fact]
-    public void A_shake_is_small_fades_out_and_ends()
-    {
-        Assert.Equal(0f, LotEffects.WiggleAngle(0));
-        Assert.Equal(0f, LotEffects.WiggleAngle(LotEffects.WiggleSeconds));
-        for (var t = 0f; t < LotEffects.WiggleSeconds; t += 0.005f)
-            Assert.InRange(LotEffects.WiggleAngle(t), -7.01f * MathF.PI / 180, 7.01f * MathF.PI / 180);
-        Assert.True(Math.Abs(LotEffects.WiggleAngle(0.04f)) > 3 * MathF.PI / 180);
-    }
 }

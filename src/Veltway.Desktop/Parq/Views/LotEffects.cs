@@ -38,6 +38,11 @@ public sealed class LotEffects
 
     public float Time => (float)_time;
 
+    /// <summary>Dust puffs and confetti bursts on show.</summary>
+    public int Puffs => _puffs.Count;
+
+    public int Bursts => _bursts.Count;
+
     /// <summary>How strongly the screen flashes white-orange for a blast just gone off, 0 to 1.</summary>
     public float Flash => _blasts.Count == 0 ? 0f : Math.Clamp(1f - (float)(_time - _blasts[^1].Start) / 0.35f, 0f, 1f);
 

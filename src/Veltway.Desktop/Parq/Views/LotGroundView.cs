@@ -20,8 +20,8 @@ public static class LotGroundView
     public const float ExitLaneX = 1f;
     public const float GateZ = -4f;
     public const float LineZ = -6f;
-    public const float TunnelZ = -8.3f;
-    public const float LaneEnd = -10f;
+    public const float TunnelZ = -6.7f;
+    public const float LaneEnd = -9f;
     private static readonly Color LotFloor = new(168, 164, 158, 255);
     private static readonly Color CellLine = new(196, 192, 186, 255);
     private static readonly Color TunnelDark = new(36, 38, 44, 255);

@@ -18,7 +18,13 @@ namespace Veltway.Desktop.Parq.Views;
 public sealed class LotView(Painter painter) : IDisposable
 {
     private const float SaucerScale = 1.5f;
+
+    /// <summary>A saucer higher than this has let its car down and is leaving; it shines no more.</summary>
+    private const float BeamReach = 4.5f;
     private static readonly MeshData Saucer = SaucerView.BuildBody();
+    private static readonly MeshData Beam = LatheShapes.Cone(0.3f, 24);
+    private static readonly Color BeamColour = new(190, 255, 150, 90);
+    private static readonly Color BeamCore = new(255, 255, 210, 100);
     private readonly DynamicBatch _batch = new();
     private readonly List<Mesh> _still = [];
     private (int Length, int Width)? _stillSize;
@@ -61,10 +67,26 @@ public sealed class LotView(Painter painter) : IDisposable
         }
         if (gateArm != null)
             _batch.Add(ParqPropShapes.GateArm, GateArmMatrix(gateArm), Palette.White);
-        foreach (var ufo in ufos)
+        var saucers = ufos.ToList();
+        foreach (var ufo in saucers)
             _batch.Add(Saucer, Matrix4x4.CreateScale(SaucerScale) * Matrix4x4.CreateRotationY(effects.Time * 2f) * Matrix4x4.CreateTranslation(ufo.transform.position), Palette.White);
         effects.Draw(_batch);
         _batch.Flush();
+
+        // A saucer bringing a car back shines a see-through beam down on it; it must not hide the car from the depth test.
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableDepthMask();
+        foreach (var ufo in saucers.Where(u => u.IsReturning && u.transform.position.Y < BeamReach))
+        {
+            var at = ufo.transform.position;
+            var height = Math.Max(0.1f, at.Y - 0.1f * SaucerScale);
+            var ground = new Vector3(at.X, 0.02f, at.Z);
+            _batch.Add(Beam, Matrix4x4.CreateScale(0.95f, height, 0.95f) * Matrix4x4.CreateTranslation(ground), BeamColour);
+            _batch.Add(Beam, Matrix4x4.CreateScale(0.5f, height, 0.5f) * Matrix4x4.CreateTranslation(ground), BeamCore);
+        }
+        _batch.Flush();
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableDepthMask();
 
         Rlgl.DrawRenderBatchActive();
         Rlgl.SetMatrixProjection(savedProjection);

@@ -103,7 +103,8 @@ public sealed partial class ParqHomeView
             _slots.Add((frame, icon, shape, code));
         }
 
-        noticeText = Ui.Text(ui, "Notice", "", 48, bold: true, color: UiColor.White);
+        // Dark ink: the line stands over the lawn and the exit lane, where white would barely show.
+        noticeText = Ui.Text(ui, "Notice", "", 48, bold: true, color: UiColor.Ink);
         noticeText.GetComponent<UiRect>()!.Place(new UiSlot(UiAnchor.Bottom, new Vector2(0, -270), new Vector2(1000, 80)));
         noticeText.gameObject.SetActive(false);
     }
