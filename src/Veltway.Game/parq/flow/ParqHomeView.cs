@@ -128,10 +128,28 @@ public sealed partial class ParqHomeView : Component
         yield return Wait.ForSeconds(0.2f);
         if (generation != _generation)
             yield break;
-        // The first-level and third-level hints come with the decoration scene's tutorials.
+        ShowLevelTutorial(_levelNumber);
         SetActiveBtnBoots(true);
         ToggleTouch(!Session.isGameOver);
         LevelReady?.Invoke(_levelNumber);
+    }
+
+    public const string ThirdLevelTutorial = "TutorialLevel3";
+
+    /// <summary>
+    /// Shows a first-time hint by its key ("TutorialLevel1", "TutorialLevel3"); null until the decoration scene's
+    /// tutorials exist, and a hint that was never shown is not recorded as done.
+    /// </summary>
+    public Action<string>? showLevelTutorial;
+
+    private void ShowLevelTutorial(int level)
+    {
+        var key = level switch { 1 => Omi.DataManager.FirstLevelTutorial, 3 => ThirdLevelTutorial, _ => null };
+        if (key == null || showLevelTutorial == null || data == null || data.IsDoneTutorial(key))
+            return;
+        showLevelTutorial(key);
+        data.AddTutorial(key);
+        Save();
     }
 
     private LevelData? LoadPlayable(int levelIndex, out int shown) =>

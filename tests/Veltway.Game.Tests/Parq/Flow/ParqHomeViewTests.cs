@@ -323,4 +323,31 @@ public sealed class ParqHomeViewTests
         Assert.Equal(message, h.View.levelFail0Text!.Text);
         Assert.Equal("lose:1:" + cause, h.Log.Last());
     }
+    [Fact]
+    public void The_first_and_third_levels_show_their_hint_once_and_only_then_record_it()
+    {
+        using var dir = new TempDirectory();
+        var taxis = ParqViewHarness.Record(ParqViewHarness.TwoTaxis, 1);
+        var shown = new List<string>();
+        using var h = new ParqViewHarness(dir, false, new[] { taxis, taxis, taxis }, waitReady: false);
+        h.Parq.GameSceneBuilt += v => v.showLevelTutorial = shown.Add;
+        h.WaitReady();
+        h.Seconds(0.5);
+        Assert.Equal(new[] { "TutorialLevel1" }, shown);
+        Assert.True(h.Parq.Data.IsDoneTutorial("TutorialLevel1"));
+        // A restart of level 1 does not show it again; level 2 has none.
+        h.View.RestartLevel();
+        for (var level = 1; level <= 2; level++)
+        {
+            h.WaitReady();
+            h.Seconds(0.5);
+            h.SwipeAllForward();
+            h.RunUntil(() => h.View.levelCompletePanel!.gameObject.ActiveSelf);
+            h.View.OnBtnNextClick();
+        }
+        h.WaitReady();
+        h.Seconds(0.5);
+        Assert.Equal(new[] { "TutorialLevel1", "TutorialLevel3" }, shown);
+        Assert.True(h.Parq.Data.IsDoneTutorial("TutorialLevel3"));
+    }
 }
