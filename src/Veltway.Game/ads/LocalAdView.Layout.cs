@@ -29,7 +29,7 @@ public sealed partial class LocalAdView
             .GetComponent<UiRect>()!.Place(new Vector2(0.5f, 0), new Vector2(0, 1010), new Vector2(800, 150));
         var badge = Ui.Panel(card, "Badge", new Vector2(520, 100), UiColor.Good, 50, shadow: false);
         badge.GetComponent<UiRect>()!.Place(new Vector2(0.5f, 1), new Vector2(0, -50), new Vector2(520, 100));
-        Ui.Text(badge, "Label", "100 levels to play", 48, bold: true, color: UiColor.White).GetComponent<UiRect>()!.Stretch();
+        Ui.Text(badge, "Label", "Two games, 330 levels", 48, bold: true, color: UiColor.White).GetComponent<UiRect>()!.Stretch();
 
 
         if (Kind == LocalAdKind.RewardedVideo)
