@@ -74,6 +74,34 @@ public partial class ParqWindowTests(ITestOutputHelper output)
         Assert.Contains(reason, log, StringComparison.Ordinal);
     }
 
+    [WindowFact]
+    public void A_level_asked_for_opens_in_the_game_and_its_barrel_loses_it()
+    {
+        using var temp = new TempDirectory("veltway-parq-window-");
+        var dir = temp.Path;
+        var script = Path.Combine(dir, "barrel.txt");
+        // Level 6 parks a van nose to a barrel: driving it forward sets the barrel off, which loses the level.
+        File.WriteAllText(script, """
+            wait 1.5
+            shot start.png
+            swipecar #0 forward
+            wait 2.5
+            shot lost.png
+            quit
+            """);
+
+        var (exit, log) = WindowProcess.Run(dir, Limit, ["--game", "parq", "--level", "6", "--script", script, "--seed", "5", "--data", Path.Combine(dir, "data"), "--mute"]);
+        output.WriteLine(log);
+
+        Assert.Equal(0, exit);
+        Assert.Matches(@"swipecar 'Van_0 #0' from \d+,\d+", log);
+        var start = ColourBlob.Load(Path.Combine(dir, "start.png"));
+        var lost = ColourBlob.Load(Path.Combine(dir, "lost.png"));
+        var centre = (start.Width / 2, start.Height * 2 / 5);
+        Assert.True(ShotPixels.Share(start, centre.Item1, centre.Item2, 90, ShotPixels.White) < 0.2, "a panel stood over the lot before the drag");
+        Assert.True(ShotPixels.Share(lost, centre.Item1, centre.Item2, 90, ShotPixels.White) > 0.5, "no fail panel after the barrel went off");
+    }
+
     private static bool Taxi(byte r, byte g, byte b) => r > 170 && g > 130 && b < 90 && r - b > 100;
 
     [GeneratedRegex(@"swipecar '[^']*' from (?<x>\d+),(?<y>\d+) to \d+,\d+")]

@@ -209,7 +209,17 @@ public sealed partial class ParqHomeView
             code.Color = ParqVehicleLook.CodeColour(names[i]);
             shape.Icon = ParqVehicleLook.Icon(names[i]);
             shape.Color = code.Color;
+            Follow(icon, bar.transform.GetChild(i));
         }
+    }
+
+    // A slot's icon moves as the bar's own icon does: it grows in as it arrives, slides toward its partner, pops.
+    private static void Follow(UiPanel icon, Transform barIcon)
+    {
+        var image = barIcon.childCount > 0 ? barIcon.GetChild(0) : null;
+        var scale = barIcon.localScale.X * (image?.localScale.X ?? 1f);
+        icon.transform.localScale = new Vector3(scale, scale, 1f);
+        icon.GetComponent<UiRect>()!.AnchoredPosition = new Vector2(image?.localPosition.X ?? 0f, 0f);
     }
 
     private void SetLevelName(int level)
