@@ -19,6 +19,7 @@ public sealed class DynamicBatch : IDisposable
     private readonly List<Mesh> _meshes = [];
     private readonly List<List<Placed>> _drawn = [];
     private readonly List<Placed> _pending = [];
+    private readonly System.Runtime.CompilerServices.ConditionalWeakTable<MeshData, ushort[]> _oriented = [];
     private int _vertices;
     private int _indexCount;
     private int _chunk;
@@ -104,10 +105,21 @@ public sealed class DynamicBatch : IDisposable
             _colours[e + 2] = white ? c.B : (byte)(c.B * tint.B / 255);
             _colours[e + 3] = white ? c.A : (byte)(c.A * tint.A / 255);
         }
-        var shapeIndices = shape.Indices;
-        for (var i = 0; i < shapeIndices.Count; i++)
+        var shapeIndices = Oriented(shape);
+        for (var i = 0; i < shapeIndices.Length; i++)
             _indices[indexCount + i] = (ushort)(vertices + shapeIndices[i]);
-        return (vertices + shape.VertexCount, indexCount + shapeIndices.Count);
+        return (vertices + shape.VertexCount, indexCount + shapeIndices.Length);
+    }
+
+    // Shapes are built once and kept, so each is turned to one winding once; faces away from the camera are then skipped.
+    private ushort[] Oriented(MeshData shape)
+    {
+        if (!_oriented.TryGetValue(shape, out var indices))
+        {
+            indices = shape.OrientedIndices();
+            _oriented.Add(shape, indices);
+        }
+        return indices;
     }
 
     public void Dispose()

@@ -86,6 +86,8 @@ public static class ParqPropShapes
         mesh.Append(LatheShapes.Lathe([new(0.36f, -0.02f), new(0.36f, 0.03f), new(0, 0.03f)], 24), face, Palette.White);
         mesh.Append(LatheShapes.Disc(24), Matrix4x4.CreateScale(0.31f, 1, 0.31f) * Matrix4x4.CreateTranslation(0, 0.034f, 0) * face, SignBlue);
         mesh.Append(Shapes.Box(new Vector3(0.4f, 0.012f, 0.11f)), Matrix4x4.CreateTranslation(0, 0.04f, 0) * face, Palette.White);
+        // Its back, grey metal, for a sign turned away from the camera.
+        mesh.Append(LatheShapes.Disc(24), Matrix4x4.CreateScale(0.36f, 1, 0.36f) * Matrix4x4.CreateRotationX(MathF.PI) * Matrix4x4.CreateTranslation(0, -0.021f, 0) * face, Steel);
         return mesh;
     }
 

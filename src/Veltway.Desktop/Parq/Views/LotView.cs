@@ -17,6 +17,9 @@ namespace Veltway.Desktop.Parq.Views;
 /// </summary>
 public sealed class LotView(Painter painter) : IDisposable
 {
+    // The face culling modes of the GL layer.
+    private const int CullFront = 0;
+    private const int CullBack = 1;
     private const float SaucerScale = 1.5f;
 
     /// <summary>A saucer higher than this has let its car down and is leaving; it shines no more.</summary>
@@ -44,8 +47,10 @@ public sealed class LotView(Painter painter) : IDisposable
         Rlgl.SetMatrixProjection(Matrix4x4.Transpose(camera.ProjectionMatrix));
         Rlgl.SetMatrixModelView(Matrix4x4.Transpose(camera.ViewMatrix));
         Rlgl.EnableDepthTest();
-        // The lot's axes are left-handed, so the usual winding test would cull the wrong faces.
-        Rlgl.DisableBackfaceCulling();
+        // Faces turned away from the camera are skipped. Every mesh winds counter-clockwise seen from outside
+        // in the lot's axes, which are left-handed: on screen that is the winding GL calls the front.
+        Rlgl.EnableBackfaceCulling();
+        Rlgl.SetCullFace(CullFront);
 
         foreach (var mesh in _still)
             painter.Draw(mesh, Matrix4x4.Identity, Palette.White);
@@ -76,6 +81,8 @@ public sealed class LotView(Painter painter) : IDisposable
         // A saucer bringing a car back shines a see-through beam down on it; it must not hide the car from the depth test.
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableDepthMask();
+        // Its far side shows through its near side.
+        Rlgl.DisableBackfaceCulling();
         foreach (var ufo in saucers.Where(u => u.IsReturning && u.transform.position.Y < BeamReach))
         {
             var at = ufo.transform.position;
@@ -93,6 +100,7 @@ public sealed class LotView(Painter painter) : IDisposable
         Rlgl.SetMatrixModelView(savedView);
         Rlgl.DisableDepthTest();
         Rlgl.EnableBackfaceCulling();
+        Rlgl.SetCullFace(CullBack);
     }
 
     /// <summary>The arm turns about its post on the lane's left, by the game's own arm rotation (closed at zero).</summary>
