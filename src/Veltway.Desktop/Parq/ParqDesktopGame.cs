@@ -4,7 +4,7 @@ using Veltway.Game.Shell.Scenes;
 
 namespace Veltway.Desktop.Parq;
 
-/// <summary>The lot-and-bar game in the window: both its play scenes are drawn by the lot view.</summary>
+/// <summary>The lot-and-bar game in the window: both its play scenes are drawn by the lot view, its home by the room view.</summary>
 public sealed class ParqDesktopGame : IDesktopGame
 {
     public static readonly string LotKind = SceneKinds.Of(ParqGame.Id, SceneNames.Game);
@@ -15,6 +15,7 @@ public sealed class ParqDesktopGame : IDesktopGame
     public IReadOnlyDictionary<string, ISceneView> CreateViews(GameApp app, DrawKit kit)
     {
         var view = new ParqSceneView(app.Game<ParqGame>(), kit);
-        return new Dictionary<string, ISceneView> { [LotKind] = view, [SecondLotKind] = view };
+        var room = Decor.DecorDesktopGame.CreateView(app);
+        return new Dictionary<string, ISceneView> { [LotKind] = view, [SecondLotKind] = view, [room.Key] = room.Value };
     }
 }

@@ -5,8 +5,9 @@ public sealed partial class ParqGame
     private static readonly IReadOnlyDictionary<GameKey, string[]> Keys = new Dictionary<GameKey, string[]>
     {
         // The question closes first, then the pause panel; a panel at the end of a level goes home; in play the level pauses.
-        [GameKey.Back] = ["confirmationCloseButton", "btnContinue", "btnHome", "btnSetting"],
-        [GameKey.Confirm] = ["confirmationYesButton", "btnNext", "btnContinue"],
+        // In the decoration scene Back closes the panel in front and Enter plays.
+        [GameKey.Back] = ["confirmationCloseButton", "btnContinue", "btnHome", "btnSetting", "btnContinueClose", "btnCloseList", "btnCloseZone"],
+        [GameKey.Confirm] = ["confirmationYesButton", "btnNext", "btnContinue", "btnContinuePlay", "btnPlay"],
         [GameKey.Pause] = ["btnSetting", "btnContinue"],
         // The top bar's restart asks first; Enter then answers yes.
         [GameKey.Restart] = ["btnRestart"],

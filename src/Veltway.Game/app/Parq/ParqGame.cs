@@ -12,7 +12,7 @@ namespace Veltway.Game.App;
 
 /// <summary>
 /// The lot-and-bar game in the app: its player data, its play scenes "GameScene" and "GameScene_2", and its
-/// start-up step. Until the decoration scene exists its way home is the title screen.
+/// start-up step. Its home is the decoration scene once the first level is done.
 /// </summary>
 public sealed partial class ParqGame : IGameRegistrant
 {
@@ -51,6 +51,7 @@ public sealed partial class ParqGame : IGameRegistrant
     {
         scenes.Register(SceneNames.Game, BuildGame);
         scenes.Register(SceneNames.Game2, BuildGame);
+        scenes.Register(SceneNames.Decor, BuildDecor);
     }
 
     public void Start(GameApp app, Scene startup)
@@ -63,13 +64,14 @@ public sealed partial class ParqGame : IGameRegistrant
                 Data.CurrentLevel = level;
                 scene = SceneNames.Game;
             }
-            // No decoration scene yet: a returning player goes straight to the next level.
             app.Scenes.LoadFirstScene(app.RegistryOf(Id).Has(scene) ? scene : SceneNames.Game, false);
         };
         app.LongLived<ParqStartup>(startup, "ParqDataManager").data = Data;
     }
 
-    public void Resume(GameApp app) => app.Scenes.LoadScene(SceneNames.Game);
+    /// <summary>The decoration scene once the first level is done, else the first level.</summary>
+    public void Resume(GameApp app) =>
+        app.Scenes.LoadScene(Data is { IsLoadData: true } && Data.IsDoneTutorial(Omi.DataManager.FirstLevelTutorial) ? SceneNames.Decor : SceneNames.Game);
 
     public void Shutdown(GameApp app)
     {
@@ -97,7 +99,7 @@ public sealed partial class ParqGame : IGameRegistrant
             showVideoReward = onEarned => _app.Ads.ShowVideoReward(onEarned, null),
             showBanner = _app.Ads.ShowBannerAds,
             loadScene = name => _app.Scenes.LoadScene(name),
-            goHome = _app.ShowTitle,
+            goHome = () => _app.Scenes.LoadScene(SceneNames.Decor),
             playMusic = _app.ReportMusic,
         };
         var other = _app.Games.FirstOrDefault(g => g.GameId != Id);

@@ -5,7 +5,7 @@ namespace Veltway.Game.Parq.Flow;
 
 public sealed partial class ParqHomeView
 {
-    /// <summary>Home: the decoration scene's place, the title screen for now.</summary>
+    /// <summary>Home: the decoration scene.</summary>
     public void OnClickMenuButton()
     {
         LeaveLevel("home");

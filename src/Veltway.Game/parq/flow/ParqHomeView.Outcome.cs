@@ -48,6 +48,9 @@ public sealed partial class ParqHomeView
                 data.IncomingCoin += coins;
             }
             IncomingCoin = data.IncomingCoin;
+            // The first level won opens the decoration scene as the game's home from now on.
+            if (!data.IsDoneTutorial(Omi.DataManager.FirstLevelTutorial))
+                data.AddTutorial(Omi.DataManager.FirstLevelTutorial);
             Save();
         }
         ShowWinPanel();

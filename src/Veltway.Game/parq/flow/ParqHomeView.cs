@@ -38,7 +38,7 @@ public sealed partial class ParqHomeView : Component
     /// <summary>Loads a scene of this game by name.</summary>
     public Action<string>? loadScene;
 
-    /// <summary>The way home: the title screen until the decoration scene exists.</summary>
+    /// <summary>The way home: the decoration scene.</summary>
     public Action? goHome;
 
     /// <summary>Opens the other game; null when there is none.</summary>

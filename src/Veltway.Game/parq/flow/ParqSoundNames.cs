@@ -23,6 +23,10 @@ public static class ParqSoundNames
         Add(config.celebrationSound, SoundClips.WinFanfare);
         Add(config.menuMusicLoop, SoundClips.MenuMusic);
         Add(config.gameMusicLoop, SoundClips.GameMusic);
+        // The decoration scene: a piece popping out, an item standing, a task paid.
+        Add("decor_pop", SoundClips.Tap);
+        Add("decor_done", SoundClips.ExitChime);
+        Add("decor_claim", SoundClips.ExitChime);
         foreach (var firework in config.fireworkSounds)
             Add(firework, SoundClips.ExitChime);
         return map;

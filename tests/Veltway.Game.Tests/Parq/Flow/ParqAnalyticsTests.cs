@@ -27,10 +27,11 @@ public sealed class ParqAnalyticsTests
         h.View.OnClickRestartButton();
         h.WaitReady();
         h.View.OnBtnSettingHomeClick();
-        h.RunUntil(() => h.App.CurrentScene == "TitleScene" && !h.App.Scenes.isLoading);
+        h.RunUntil(() => h.App.CurrentScene == "DecorScene" && !h.App.Scenes.isLoading);
 
         h.Parq.Data.CurrentLevel = 3;
-        h.App.SwitchGame("parq");
+        h.Seconds(1);
+        h.Parq.Decor!.OnBtnPlayClick();
         h.WaitReady();
         h.RunUntil(() => h.View.levelFailPanel!.gameObject.ActiveSelf, 5);
 

@@ -73,6 +73,6 @@ public sealed class ParqBadLevelTests
         Assert.False(h.View.TouchEnabled);
         Assert.Empty(h.View.Session.ListCar);
         h.View.confirmationYesButton!.onClick.Invoke();
-        h.RunUntil(() => h.App.CurrentScene == "TitleScene" && !h.App.Scenes.isLoading);
+        h.RunUntil(() => h.App.CurrentScene == "DecorScene" && !h.App.Scenes.isLoading);
     }
 }

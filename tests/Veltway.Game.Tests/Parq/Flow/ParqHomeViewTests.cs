@@ -28,8 +28,14 @@ public sealed class ParqHomeViewTests
             h.WaitReady();
             Assert.Equal(2, h.View.LevelNumber);
         }
-        using var again = new ParqViewHarness(dir, false, (ParqViewHarness.TwoTaxis, 0), (ParqViewHarness.TwoTaxis, 0));
+        // With the first level won, the game opens on the decoration scene, whose play button goes on at level 2.
+        using var again = new ParqViewHarness(dir, false, [ParqViewHarness.Record(ParqViewHarness.TwoTaxis, 1), ParqViewHarness.Record(ParqViewHarness.TwoTaxis, 2)], waitReady: false);
+        again.RunUntil(() => again.App.CurrentScene == "DecorScene" && !again.App.Scenes.isLoading && again.Parq.Decor != null);
         Assert.Equal((2, 25), (again.Parq.Data.CurrentLevel, again.Parq.Data.Coin));
+        again.Seconds(1);
+        Assert.Equal("Level 2", again.Parq.Decor!.txtLevel!.Text);
+        again.Parq.Decor.OnBtnPlayClick();
+        again.WaitReady();
         Assert.Equal(2, again.View.LevelNumber);
     }
 
@@ -122,7 +128,7 @@ public sealed class ParqHomeViewTests
     }
 
     [Fact]
-    public void The_settings_pause_the_game_and_home_goes_to_the_title_screen()
+    public void The_settings_pause_the_game_and_home_goes_to_the_decoration_scene()
     {
         using var h = new ParqViewHarness((ParqViewHarness.TwoTaxis, 0));
         h.View.OnBtnSettingClick();
@@ -134,7 +140,7 @@ public sealed class ParqHomeViewTests
         Assert.True(h.View.TouchEnabled);
 
         h.View.OnBtnSettingHomeClick();
-        h.RunUntil(() => h.App.CurrentScene == "TitleScene" && !h.App.Scenes.isLoading);
+        h.RunUntil(() => h.App.CurrentScene == "DecorScene" && !h.App.Scenes.isLoading);
         Assert.Contains("quit:1:home", h.Log);
     }
 

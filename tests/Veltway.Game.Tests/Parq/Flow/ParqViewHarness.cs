@@ -95,6 +95,9 @@ internal sealed class ParqViewHarness : IDisposable
 
     public GameApp App { get; }
 
+    /// <summary>The harness's assets folder; files written here before the first step are what the app reads.</summary>
+    public string AssetsRoot => _assets.Root;
+
     public ParqGame Parq { get; }
 
     public ParqHomeView View => Parq.View ?? throw new InvalidOperationException("no lot on show");
@@ -121,7 +124,7 @@ internal sealed class ParqViewHarness : IDisposable
         Assert.True(Ready, "no playable lot came up");
     }
 
-    private bool Ready => App.CurrentScene == SceneNames.Game && !App.Scenes.isLoading && Parq.View?.TouchEnabled == true;
+    private bool Ready => App.CurrentScene is SceneNames.Game or SceneNames.Game2 && !App.Scenes.isLoading && Parq.View?.TouchEnabled == true;
 
     /// <summary>The SDK's queued events of a name, each as its parameters after the server time, in order.</summary>
     public List<List<(string Name, string Value)>> Events(string eventName) =>

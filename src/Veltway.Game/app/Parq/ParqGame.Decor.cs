@@ -1,0 +1,53 @@
+using Omi;
+using Veltway.Game.Shell.Dialogs;
+using Veltway.Game.Shell.Rewards;
+using Veltway.Platform.Objects;
+using Veltway.Platform.UI;
+
+namespace Veltway.Game.App;
+
+public sealed partial class ParqGame
+{
+    /// <summary>The decoration scene on show, or null.</summary>
+    public DecorSceneController? Decor { get; private set; }
+
+    /// <summary>Raised when the decoration scene has been built (before its first frame).</summary>
+    public event Action<DecorSceneController>? DecorSceneBuilt;
+
+    private void BuildDecor(Scene scene)
+    {
+        var go = new GameObject("DecorSceneController");
+        var wallet = new OmiWallet(Data);
+        var decor = new DecorSceneController
+        {
+            data = Data,
+            readText = _app.Resources.LoadText,
+            random = _app.NextSceneRandom(),
+            loadScene = name => _app.Scenes.LoadScene(name),
+            HideBannerAds = _app.Ads.HideBannerAds,
+            playSound = _app.ReportSound,
+        };
+        RewardPanelController? rewards = null;
+        decor.rewardPanel = () => rewards ??= RewardPanelController.Build(_app.World, scene, wallet, wallet, new DecorRewardTargets(decor));
+        SettingPanelController? settings = null;
+        decor.openSettings = () =>
+        {
+            if (settings == null)
+            {
+                settings = SettingPanelController.Build<SettingPanelController>(decor.Canvas!.GetComponent<UiRect>() ?? (Component)decor.Canvas!);
+                settings.wallet = wallet;
+                settings.boosters = wallet;
+                settings.RefreshCoins = decor.SetUpTexts;
+                if (_app.Games.FirstOrDefault(g => g.GameId != Id) is { } other)
+                    settings.AddSwitchGame("Play " + other.DisplayName, () => _app.SwitchGame(other.GameId));
+                settings.AddSwitchGame("Title screen", _app.ShowTitle);
+                decor.Setting = settings.gameObject;
+            }
+            settings.Show();
+        };
+        go.AddComponent(decor);
+        scene.Attach(go);
+        Decor = decor;
+        DecorSceneBuilt?.Invoke(decor);
+    }
+}

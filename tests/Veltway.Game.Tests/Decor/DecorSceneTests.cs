@@ -1,0 +1,145 @@
+using Omi;
+using Veltway.Game.Shell;
+using Veltway.Game.Shell.Scenes;
+using Veltway.Game.Tests.Core;
+using Veltway.Game.Tests.Parq.Flow;
+using Veltway.Platform.Storage;
+using Veltway.TestSupport;
+
+namespace Veltway.Game.Tests.Decor;
+
+/// <summary>The decoration scene in the whole app, on a small catalogue of two rooms: buying, paying, moving on.</summary>
+[Collection(VeltSessionCollection.Name)]
+public sealed class DecorSceneTests
+{
+    private const string Catalogue = """
+        {"ListGameDeco":[
+          {"ID":"1","Rewards":[{"Key":"Coin","Value":"30"},{"Key":"addSlot","Value":"1"}],"NextID":"2","Tasks":[
+            {"TaskID":"bench","UnlockRequirements":["0"],"CompleteCost":10},
+            {"TaskID":"lamp","UnlockRequirements":["bench"],"CompleteCost":15}]},
+          {"ID":"2","NextID":"","Tasks":[{"TaskID":"sofa","UnlockRequirements":["0"],"CompleteCost":20}]}]}
+        """;
+
+    private const string Room1 = """
+        {"ID":"1","Name":"Yard","ListItems":[
+          {"Name":"bench","Des":"Set a bench","Pieces":[{"Shape":"rect","X":10,"Y":10,"W":50,"H":20,"Color":"#c07a3c","DelayAnimation":0.1}]},
+          {"Name":"lamp","Pieces":[{"Shape":"ellipse","X":100,"Y":10,"W":30,"H":30,"Color":"#ffd75e"}]}]}
+        """;
+
+    /// <summary>The app on the lot-and-bar game with a save holding <paramref name="coins"/> coins and the first level done.</summary>
+    private static ParqViewHarness Open(TempDirectory dir, int coins, Action<DataManager>? change = null)
+    {
+        var seed = new DataManager(new PersistentSaveStorage(new PersistentData(dir.Path)), TimeProvider.System);
+        seed.LoadData();
+        seed.Coin = coins;
+        seed.AddTutorial(DataManager.FirstLevelTutorial);
+        change?.Invoke(seed);
+        seed.SaveData();
+        var h = new ParqViewHarness(dir, false, [ParqViewHarness.Record(ParqViewHarness.TwoTaxis, 1, 60)], waitReady: false);
+        File.WriteAllText(Path.Combine(h.AssetsRoot, "DecoData.json"), Catalogue);
+        Directory.CreateDirectory(Path.Combine(h.AssetsRoot, "Decor"));
+        File.WriteAllText(Path.Combine(h.AssetsRoot, "Decor", "1.json"), Room1);
+        h.RunUntil(() => h.App.CurrentScene == SceneNames.Decor && !h.App.Scenes.isLoading && h.Parq.Decor != null);
+        h.Seconds(1);
+        return h;
+    }
+
+    private static DataManager Reload(TempDirectory dir)
+    {
+        var m = new DataManager(new PersistentSaveStorage(new PersistentData(dir.Path)), TimeProvider.System);
+        m.LoadData();
+        return m;
+    }
+
+    private static void Buy(ParqViewHarness h, string taskId)
+    {
+        // After a purchase the list opens again by itself.
+        if (!h.Parq.Decor!.decorPanel!.IsShown)
+        {
+            h.Click("btnTabMain");
+            h.Click("BtnDecor");
+        }
+        h.Seconds(1.5);
+        var row = h.Parq.Decor!.decorPanel!.uiListDecorItemControllers.Single(r => r.gameTask!.TaskID == taskId);
+        row.OnBtnClaimClick();
+        h.Seconds(4);
+    }
+
+    [Theory]
+    [InlineData(25, 15)]
+    [InlineData(10, 0)]
+    public void Buying_a_task_spends_its_price_reveals_its_item_and_survives_a_restart(int coins, int left)
+    {
+        using var dir = new TempDirectory();
+        using (var h = Open(dir, coins))
+        {
+            Assert.Equal("Yard", h.Parq.Decor!.txtRoomName!.Text);
+            Buy(h, "bench");
+            var bench = h.Parq.Decor!.decorController!.ItemOf("bench")!;
+            Assert.All(bench.iacs, p => Assert.Equal(1f, p.transform.localScale.X, 2));
+            Assert.True(bench.completeEffects.All(e => e.ActiveSelf));
+            Assert.Equal(left, h.Parq.Data.Coin);
+            // The lamp needed the bench; it is on offer now.
+            Assert.Equal(["lamp"], h.Parq.Data.CurrentTaskID);
+        }
+        var saved = Reload(dir);
+        Assert.Equal(left, saved.Coin);
+        Assert.True(saved.IsDoneTask("bench"));
+    }
+
+    [Fact]
+    public void A_task_the_coins_do_not_cover_invites_to_play_and_spends_nothing()
+    {
+        using var dir = new TempDirectory();
+        using var h = Open(dir, 9);
+        Buy(h, "bench");
+        Assert.Equal(9, h.Parq.Data.Coin);
+        Assert.False(h.Parq.Data.IsDoneTask("bench"));
+        Assert.True(h.App.Ui.IsReachable("btnContinuePlay"));
+        h.Click("btnContinuePlay");
+        h.RunUntil(() => h.App.CurrentScene is SceneNames.Game or SceneNames.Game2);
+    }
+
+    [Fact]
+    public void The_last_task_of_a_room_pays_its_reward_once_and_the_next_room_follows()
+    {
+        using var dir = new TempDirectory();
+        using (var h = Open(dir, 25))
+        {
+            Buy(h, "bench");
+            Buy(h, "lamp");
+            // The celebration, the tick, the chest and the reward panel.
+            h.RunUntil(() => h.App.Ui.IsReachable("RewardClaim"), 20);
+            Assert.Equal(30, h.Parq.Data.Coin);
+            Assert.Equal("2", h.Parq.Data.CurrentDecorID);
+            Assert.Equal(["1"], h.Parq.Data.gameData.ClaimedFinalReward);
+            h.Click("RewardClaim");
+            h.Seconds(2);
+            Assert.True(h.App.Ui.IsReachable("BtnNextZone"));
+            h.Click("BtnNextZone");
+            h.RunUntil(() => h.App.CurrentScene == SceneNames.Decor && !h.App.Scenes.isLoading && h.Parq.Decor?.decorController?.ID == "2");
+            h.Seconds(1);
+            Assert.Equal(30, h.Parq.Data.Coin);
+        }
+        var saved = Reload(dir);
+        Assert.Equal((30, "2", "1"), (saved.Coin, saved.CurrentDecorID, saved.PreDecorID));
+    }
+
+    [Fact]
+    public void With_every_room_finished_the_last_room_shows_with_more_to_come()
+    {
+        using var dir = new TempDirectory();
+        using var h = Open(dir, 5, d =>
+        {
+            foreach (var t in new[] { "bench", "lamp", "sofa" })
+                d.AddDoneTask(t);
+            d.gameData.ClaimedFinalReward = ["1", "2"];
+            d.gameData.PrevDecorID = "2";
+            d.gameData.CurrentDecorID = "";
+        });
+        Assert.Equal("2", h.Parq.Decor!.decorController!.ID);
+        Assert.True(h.App.Ui.IsReachable("BtnComingSoon"));
+        Assert.False(h.App.Ui.IsReachable("BtnDecor"));
+        Assert.Equal(5, h.Parq.Data.Coin);
+    }
+}
