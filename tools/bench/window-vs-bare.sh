@@ -25,14 +25,14 @@ TEXT
 runs=5 seconds=10 fps=60 level=Bench12 levelFlag=--level publish=1 probe="" out=""
 while [ $# -gt 0 ]; do
   case "$1" in
-    --runs) runs=$2; shift 2 ;;
-    --seconds) seconds=$2; shift 2 ;;
-    --fps) fps=$2; shift 2 ;;
-    --level) level=$2; shift 2 ;;
+    --runs) runs=${2:?--runs needs a value}; shift 2 ;;
+    --seconds) seconds=${2:?--seconds needs a value}; shift 2 ;;
+    --fps) fps=${2:?--fps needs a value}; shift 2 ;;
+    --level) level=${2:?--level needs a value}; shift 2 ;;
     --bare-level) levelFlag=--bare-level; shift ;;
     --no-publish) publish=0; shift ;;
-    --probe) probe=$2; shift 2 ;;
-    --out) out=$2; shift 2 ;;
+    --probe) probe=${2:?--probe needs a value}; shift 2 ;;
+    --out) out=${2:?--out needs a value}; shift 2 ;;
     -h|--help) usage; exit 0 ;;
     *) echo "unknown argument '$1'" >&2; usage >&2; exit 2 ;;
   esac
@@ -40,7 +40,8 @@ done
 for n in "$runs" "$seconds" "$fps"; do
   [[ "$n" =~ ^[0-9]+$ ]] || { echo "--runs, --seconds and --fps take whole numbers" >&2; exit 2; }
 done
-[ "$runs" -ge 1 ] && [ "$seconds" -ge 1 ] || { echo "--runs and --seconds must be at least 1" >&2; exit 2; }
+# Both programs are held to the same cap: CPU per frame means nothing for a run that draws as fast as it can.
+[ "$runs" -ge 1 ] && [ "$seconds" -ge 1 ] && [ "$fps" -ge 1 ] || { echo "--runs, --seconds and --fps must be at least 1" >&2; exit 2; }
 [ -x /usr/bin/time ] || { echo "GNU time is missing (apt-get install time)" >&2; exit 2; }
 [ -n "${DISPLAY:-}" ] || { echo "no display: set DISPLAY (for example Xvfb :50 and DISPLAY=:50)" >&2; exit 2; }
 
