@@ -4,57 +4,103 @@ using Microsoft.Data.Sqlite;
 namespace Veltway.Server.Storage;
 
 /// <summary>
-/// The embedded store: one SQLite file. One writer connection applies each group of writes in one
-/// transaction; reads use short-lived pooled connections, which WAL lets run beside the writer.
+/// The embedded store: the events file and, beside it, a file of its own for users and sessions, so a
+/// flood of logins never queues behind event batches for SQLite's one write lock (nor they behind it).
+/// Each file has one writer applying each group of writes in one transaction; reads use short-lived
+/// pooled connections, which WAL lets run beside the writers.
 /// </summary>
 public sealed partial class SqliteKivoStore : IKivoStore
 {
     private readonly string databasePath;
+    private readonly string loginsPath;
     private readonly string connectionString;
-    private readonly GroupCommit writes;
-    private readonly WalSync? flush;
-    private readonly WalCheckpoints checkpoints;
-    private SqliteWriter? writer;
+    private readonly string loginsConnectionString;
+    private readonly SqliteWriteLane writes;
+    private readonly SqliteWriteLane logins;
 
     /// <param name="synchronous">"full": a commit is on disk before it is acknowledged; "normal": it survives a
     /// crash of the server process but the last commits may be lost with a power cut, for fewer disk flushes.</param>
     public SqliteKivoStore(string databasePath, int busyTimeoutSeconds = 3, string synchronous = "full")
     {
         this.databasePath = databasePath;
-        // "full" flushes the log after each commit beside the writer, not inside its commit.
-        if (synchronous.Trim().ToLowerInvariant() is not "normal")
-            flush = new WalSync(databasePath);
+        loginsPath = LoginsPath(databasePath);
         var folder = Path.GetDirectoryName(Path.GetFullPath(databasePath));
         if (!string.IsNullOrEmpty(folder))
             Directory.CreateDirectory(folder);
-        connectionString = new SqliteConnectionStringBuilder
-        {
-            DataSource = databasePath,
-            Mode = SqliteOpenMode.ReadWriteCreate,
-            Pooling = true,
-            // A locked database answers "busy" after this long instead of holding requests.
-            DefaultTimeout = Math.Max(1, busyTimeoutSeconds),
-        }.ToString();
-        checkpoints = new WalCheckpoints(connectionString);
-        // SQLite has one writer at a time: one writer loop, many writes per transaction.
-        writes = new GroupCommit(CommitGroup, writers: 1, pipelined: flush is not null);
+        connectionString = ConnectionString(databasePath, busyTimeoutSeconds);
+        loginsConnectionString = ConnectionString(loginsPath, busyTimeoutSeconds);
+        var flushLog = synchronous.Trim().ToLowerInvariant() is not "normal";
+        writes = new SqliteWriteLane(databasePath, connectionString, flushLog);
+        logins = new SqliteWriteLane(loginsPath, loginsConnectionString, flushLog);
     }
 
-    public string Describe() => "SQLite " + databasePath;
+    /// <summary>The users and sessions file kept beside the events file: kivo.db holds them in kivo-logins.db.</summary>
+    public static string LoginsPath(string databasePath) =>
+        Path.Combine(Path.GetDirectoryName(databasePath) ?? string.Empty,
+            Path.GetFileNameWithoutExtension(databasePath) + "-logins" + Path.GetExtension(databasePath));
+
+    public string Describe() => "SQLite " + databasePath + " (logins in " + loginsPath + ")";
 
     public void EnsureSchema()
     {
-        using var connection = Open();
+        using (var connection = OpenLogins())
+        {
+            Migrate(connection, SqliteLoginMigrations.Steps);
+            MoveLoginsHere(connection);
+        }
+        using (var connection = Open())
+            Migrate(connection, SqliteMigrations.Steps);
+    }
+
+    private static void Migrate(SqliteConnection connection, IReadOnlyList<string> steps)
+    {
         Execute(connection, "PRAGMA journal_mode=WAL;");
         using var transaction = connection.BeginTransaction();
-        SchemaMigrator.Apply(connection, transaction, SqliteMigrations.Steps);
+        SchemaMigrator.Apply(connection, transaction, steps);
         transaction.Commit();
     }
 
-    public async Task<string> LoginAsync(string appId, string deviceId, byte[] tokenHash, long expiresAtTicks, long nowTicks) =>
-        (await writes.Submit(new LoginWrite(appId, deviceId, tokenHash, expiresAtTicks, nowTicks)).ConfigureAwait(false))!;
+    /// <summary>
+    /// A database from before the logins had a file of their own keeps its users and sessions in the events
+    /// file: copy them over (committed and flushed here) before the events file's migration drops them. A
+    /// crash in between copies them again on the next start; rows already here are kept.
+    /// </summary>
+    private void MoveLoginsHere(SqliteConnection connection)
+    {
+        using (var probe = Open())
+        using (var exists = Command(probe, "SELECT COUNT(*) FROM sqlite_master WHERE type = 'table' AND name = 'users';"))
+        {
+            if ((long)exists.ExecuteScalar()! == 0)
+                return;
+        }
+        using (var attach = Command(connection, "ATTACH DATABASE $path AS old;", ("$path", databasePath)))
+            attach.ExecuteNonQuery();
+        try
+        {
+            using var transaction = connection.BeginTransaction();
+            foreach (var sql in new[]
+            {
+                "INSERT OR IGNORE INTO main.users (user_id, app_id, device_id, created_at) SELECT user_id, app_id, device_id, created_at FROM old.users;",
+                "INSERT OR IGNORE INTO main.sessions (token_hash, user_id, expires_at) SELECT token_hash, user_id, expires_at FROM old.sessions;",
+            })
+            {
+                using var copy = Command(connection, sql);
+                copy.Transaction = transaction;
+                copy.ExecuteNonQuery();
+            }
+            transaction.Commit();
+        }
+        finally
+        {
+            // The connection goes back to the pool: it must not keep the events file attached.
+            Execute(connection, "DETACH DATABASE old;");
+        }
+    }
 
-    public Task DeleteExpiredSessionsAsync(long nowTicks) => writes.Submit(new SweepWrite(nowTicks));
+    public async Task<string> LoginAsync(string appId, string deviceId, byte[] tokenHash, long expiresAtTicks, long nowTicks) =>
+        (await logins.Submit(new LoginWrite(appId, deviceId, tokenHash, expiresAtTicks, nowTicks)).ConfigureAwait(false))!;
+
+    public Task DeleteExpiredSessionsAsync(long nowTicks) => logins.Submit(new SweepWrite(nowTicks));
 
     public Task<bool> StoreBatchAsync(string userId, string batchId, IReadOnlyList<EventItem> events, long nowTicks) =>
         writes.Submit(new BatchWrite(userId, batchId, events, nowTicks));
@@ -64,7 +110,7 @@ public sealed partial class SqliteKivoStore : IKivoStore
 
     public SessionRecord? FindSession(byte[] tokenHash)
     {
-        using var connection = Open();
+        using var connection = OpenLogins();
         using var command = Command(connection, "SELECT token_hash, user_id, expires_at FROM sessions WHERE token_hash = $hash;", ("$hash", tokenHash));
         using var reader = command.ExecuteReader();
         return reader.Read() ? new SessionRecord((byte[])reader[0], reader.GetString(1), reader.GetInt64(2)) : null;
@@ -87,9 +133,9 @@ public sealed partial class SqliteKivoStore : IKivoStore
     public StoreSummary Summary()
     {
         using var connection = Open();
-        long Count(string table)
+        long Count(string table, SqliteConnection? other = null)
         {
-            using var command = Command(connection, "SELECT COUNT(*) FROM " + table + ";");
+            using var command = Command(other ?? connection, "SELECT COUNT(*) FROM " + table + ";");
             return (long)command.ExecuteScalar()!;
         }
         var byName = new List<(string, long)>();
@@ -99,44 +145,35 @@ public sealed partial class SqliteKivoStore : IKivoStore
             while (reader.Read())
                 byName.Add((reader.GetString(0), reader.GetInt64(1)));
         }
-        return new StoreSummary(Count("users"), Count("batches"), Count("events"), Count("ad_actions"), byName);
+        using var users = OpenLogins();
+        return new StoreSummary(Count("users", users), Count("batches"), Count("events"), Count("ad_actions"), byName);
     }
 
     public async ValueTask DisposeAsync()
     {
         await writes.DisposeAsync().ConfigureAwait(false);
-        if (flush is not null)
-            await flush.Idle().ConfigureAwait(false);
-        await checkpoints.Idle().ConfigureAwait(false);
-        writer?.Dispose();
-        writer = null;
+        await logins.DisposeAsync().ConfigureAwait(false);
     }
 
-    /// <summary>Runs on the one writer loop only; committed on return, on disk when the task completes.</summary>
-    private Task CommitGroup(IReadOnlyList<StoreWrite> group)
-    {
-        try
-        {
-            writer ??= new SqliteWriter(connectionString);
-            writer.Commit(group);
-        }
-        catch
-        {
-            // The connection's state after a failed commit is unknown; the next group starts clean.
-            writer?.Dispose();
-            writer = null;
-            throw;
-        }
-        checkpoints.AfterCommit();
-        return flush?.AfterCommit() ?? Task.CompletedTask;
-    }
+    private SqliteConnection Open() => Open(connectionString);
 
-    private SqliteConnection Open()
+    private SqliteConnection OpenLogins() => Open(loginsConnectionString);
+
+    private static SqliteConnection Open(string connectionString)
     {
         var connection = new SqliteConnection(connectionString);
         connection.Open();
         return connection;
     }
+
+    private static string ConnectionString(string path, int busyTimeoutSeconds) => new SqliteConnectionStringBuilder
+    {
+        DataSource = path,
+        Mode = SqliteOpenMode.ReadWriteCreate,
+        Pooling = true,
+        // A locked database answers "busy" after this long instead of holding requests.
+        DefaultTimeout = Math.Max(1, busyTimeoutSeconds),
+    }.ToString();
 
     private static void Execute(SqliteConnection connection, string sql)
     {

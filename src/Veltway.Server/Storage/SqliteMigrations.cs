@@ -116,5 +116,10 @@ public static class SqliteMigrations
         DELETE FROM level_players;
         UPDATE level_rollup_mark SET last_event = 0;
         """,
+        // 7: users and sessions live in a file of their own (SqliteLoginMigrations), copied there before this runs.
+        """
+        DROP TABLE IF EXISTS sessions;
+        DROP TABLE IF EXISTS users;
+        """,
     ];
 }

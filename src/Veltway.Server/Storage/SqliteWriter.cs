@@ -3,21 +3,26 @@ using SQLitePCL;
 
 namespace Veltway.Server.Storage;
 
-/// <summary>The one writer connection and its statements, prepared once and reused for every group.</summary>
+/// <summary>
+/// A file's one writer connection and its statements, each prepared on first use (a file holds only some
+/// of the tables) and reused for every group.
+/// </summary>
 internal sealed class SqliteWriter : IDisposable
 {
     private readonly SqliteConnection connection;
-    private readonly SqliteCommand insertUser;
-    private readonly SqliteCommand selectUser;
-    private readonly SqliteCommand insertSession;
-    private readonly SqliteCommand insertBatch;
+    private readonly List<SqliteCommand> prepared = [];
+    private SqliteTransaction? current;
+    private SqliteCommand? insertUser;
+    private SqliteCommand? selectUser;
+    private SqliteCommand? insertSession;
+    private SqliteCommand? insertBatch;
     // Multi-row inserts, one prepared statement per row count: a batch of ten events is one statement. They
     // are bound by position on the connection's own handle: the wrapper's by-name binding of some thirty
     // values per batch was a good part of the one writer's time.
     private const int RowsPerInsert = 16;
     private readonly sqlite3_stmt?[] insertEvents = new sqlite3_stmt?[RowsPerInsert + 1];
-    private readonly SqliteCommand insertAdAction;
-    private readonly SqliteCommand sweep;
+    private SqliteCommand? insertAdAction;
+    private SqliteCommand? sweep;
 
     public SqliteWriter(string connectionString)
     {
@@ -36,26 +41,25 @@ internal sealed class SqliteWriter : IDisposable
             pragma.CommandText = "PRAGMA wal_autocheckpoint=8192;";
             pragma.ExecuteNonQuery();
         }
-        insertUser = Prepare("INSERT INTO users (user_id, app_id, device_id, created_at) VALUES ($id, $app, $device, $now) ON CONFLICT (app_id, device_id) DO NOTHING RETURNING user_id;",
-            "$id", "$app", "$device", "$now");
-        selectUser = Prepare("SELECT user_id FROM users WHERE app_id = $app AND device_id = $device;", "$app", "$device");
-        insertSession = Prepare("INSERT INTO sessions (token_hash, user_id, expires_at) VALUES ($hash, $user, $expires);", "$hash", "$user", "$expires");
-        insertBatch = Prepare("INSERT INTO batches (user_id, batch_id, event_count, received_at) VALUES ($user, $batch, $count, $now) ON CONFLICT (user_id, batch_id) DO NOTHING;",
-            "$user", "$batch", "$count", "$now");
-        insertAdAction = Prepare("INSERT INTO ad_actions (user_id, camp_id, act, ad_type, received_at) VALUES ($user, $camp, $act, $type, $now);",
-            "$user", "$camp", "$act", "$type", "$now");
-        sweep = Prepare("DELETE FROM sessions WHERE expires_at <= $now;", "$now");
     }
 
     /// <summary>Applies the writes in one transaction and commits; results are set on the writes.</summary>
     public void Commit(IReadOnlyList<StoreWrite> group)
     {
-        using var current = connection.BeginTransaction();
-        foreach (var command in Commands())
-            command.Transaction = current;
-        foreach (var write in group)
-            Apply(write);
-        current.Commit();
+        using var transaction = connection.BeginTransaction();
+        current = transaction;
+        foreach (var command in prepared)
+            command.Transaction = transaction;
+        try
+        {
+            foreach (var write in group)
+                Apply(write);
+            transaction.Commit();
+        }
+        finally
+        {
+            current = null;
+        }
     }
 
     private void Apply(StoreWrite write)
@@ -64,16 +68,22 @@ internal sealed class SqliteWriter : IDisposable
         {
             case LoginWrite login:
                 // A new device's row comes back from the insert; a known one's is looked up.
+                insertUser ??= Prepare("INSERT INTO users (user_id, app_id, device_id, created_at) VALUES ($id, $app, $device, $now) ON CONFLICT (app_id, device_id) DO NOTHING RETURNING user_id;",
+                    "$id", "$app", "$device", "$now");
                 Bind(insertUser, login.NewUserId, login.AppId, login.DeviceId, login.NowTicks);
                 if (insertUser.ExecuteScalar() is not string made)
                 {
+                    selectUser ??= Prepare("SELECT user_id FROM users WHERE app_id = $app AND device_id = $device;", "$app", "$device");
                     Bind(selectUser, login.AppId, login.DeviceId);
                     made = (string)selectUser.ExecuteScalar()!;
                 }
                 login.Result = made;
+                insertSession ??= Prepare("INSERT INTO sessions (token_hash, user_id, expires_at) VALUES ($hash, $user, $expires);", "$hash", "$user", "$expires");
                 Run(insertSession, login.TokenHash, login.Result, login.ExpiresAtTicks);
                 break;
             case BatchWrite batch:
+                insertBatch ??= Prepare("INSERT INTO batches (user_id, batch_id, event_count, received_at) VALUES ($user, $batch, $count, $now) ON CONFLICT (user_id, batch_id) DO NOTHING;",
+                    "$user", "$batch", "$count", "$now");
                 batch.Result = Run(insertBatch, batch.UserId, batch.BatchId, batch.Events.Count, batch.NowTicks) == 1;
                 if (!batch.Result)
                     break;
@@ -81,10 +91,13 @@ internal sealed class SqliteWriter : IDisposable
                     InsertEvents(batch, first, Math.Min(RowsPerInsert, batch.Events.Count - first));
                 break;
             case AdActionWrite ad:
+                insertAdAction ??= Prepare("INSERT INTO ad_actions (user_id, camp_id, act, ad_type, received_at) VALUES ($user, $camp, $act, $type, $now);",
+                    "$user", "$camp", "$act", "$type", "$now");
                 Run(insertAdAction, ad.UserId, ad.Action.campId, ad.Action.act, ad.Action.type, ad.NowTicks);
                 ad.Result = true;
                 break;
             case SweepWrite expired:
+                sweep ??= Prepare("DELETE FROM sessions WHERE expires_at <= $now;", "$now");
                 expired.Result = Run(sweep, expired.NowTicks);
                 break;
             default:
@@ -125,16 +138,15 @@ internal sealed class SqliteWriter : IDisposable
             SqliteException.ThrowExceptionForRC(code, connection.Handle);
     }
 
-    private IEnumerable<SqliteCommand> Commands() =>
-        [insertUser, selectUser, insertSession, insertBatch, insertAdAction, sweep];
-
     private SqliteCommand Prepare(string sql, params string[] names)
     {
         var command = connection.CreateCommand();
         command.CommandText = sql;
+        command.Transaction = current;
         foreach (var name in names)
             command.Parameters.Add(new SqliteParameter { ParameterName = name });
         command.Prepare();
+        prepared.Add(command);
         return command;
     }
 
@@ -154,7 +166,7 @@ internal sealed class SqliteWriter : IDisposable
     {
         foreach (var statement in insertEvents)
             statement?.Dispose();
-        foreach (var command in Commands())
+        foreach (var command in prepared)
             command.Dispose();
         connection.Dispose();
     }
