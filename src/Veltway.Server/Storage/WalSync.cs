@@ -1,3 +1,6 @@
+using System.Runtime.InteropServices;
+using Microsoft.Win32.SafeHandles;
+
 namespace Veltway.Server.Storage;
 
 /// <summary>
@@ -72,13 +75,38 @@ public sealed class WalSync(string databasePath)
         }
     }
 
+    /// <summary>
+    /// On Linux only the data and what reading it back needs (its length), as SQLite flushes its own log:
+    /// a full flush also writes the file's times, a file-system journal commit that both store files' flushes
+    /// then queue behind.
+    /// </summary>
+    private static void FlushData(SafeFileHandle handle)
+    {
+        if (!OperatingSystem.IsLinux())
+        {
+            RandomAccess.FlushToDisk(handle);
+            return;
+        }
+        const int Interrupted = 4;
+        var descriptor = (int)handle.DangerousGetHandle();
+        while (fdatasync(descriptor) != 0)
+        {
+            var error = Marshal.GetLastPInvokeError();
+            if (error != Interrupted)
+                throw new IOException("flushing the write-ahead log failed (errno " + error + ")");
+        }
+    }
+
+    [DllImport("libc", SetLastError = true)]
+    private static extern int fdatasync(int descriptor);
+
     private void Flush()
     {
         try
         {
             // Opened for each flush: the log may have been removed and made anew since the last one.
             using var handle = File.OpenHandle(LogPath(), FileMode.Open, FileAccess.ReadWrite, FileShare.ReadWrite | FileShare.Delete);
-            RandomAccess.FlushToDisk(handle);
+            FlushData(handle);
         }
         catch (FileNotFoundException)
         {
