@@ -32,6 +32,8 @@ public sealed class QuitQuestion : Component
         var card = Ui.Panel(rect, "Card", new Vector2(900, 520));
         Ui.Text(card, "Question", Texts.Get("quit.question"), 72, bold: true).GetComponent<UiRect>()!
             .Place(UiSlot.At(UiAnchor.Top, 760, 120).Inset(90));
+        Ui.Text(card, "Saved", Texts.Get("quit.saved"), 44).GetComponent<UiRect>()!
+            .Place(UiSlot.At(UiAnchor.Top, 760, 80).Inset(220));
         var slot = UiSlot.At(UiAnchor.BottomLeft, 380, 140).Inset(50);
         Ui.Button(card, StayButton, Texts.Get("quit.stay"), question.OnStay, slot.Size, UiColor.Good, fontSize: 48).GetComponent<UiRect>()!.Place(slot);
         var right = UiSlot.At(UiAnchor.BottomRight, 380, 140).Inset(50);
