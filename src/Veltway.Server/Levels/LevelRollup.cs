@@ -57,6 +57,13 @@ public sealed class LevelRollup(DbConnection connection, LevelDialect dialect)
         return list;
     }
 
+    /// <summary>The newest day with counts (0 for none).</summary>
+    public int LatestDay()
+    {
+        using var command = Command(null, "SELECT COALESCE(MAX(day), 0) FROM level_counts;");
+        return Convert.ToInt32(command.ExecuteScalar(), CultureInfo.InvariantCulture);
+    }
+
     /// <summary>Events stored but not yet folded (an upper bound: ids of other events count too).</summary>
     public long Waiting()
     {

@@ -102,8 +102,8 @@ public static class LevelsGenerateCommand
                 $"{store.Describe()}: folded {LevelPlayGenerator.Count(caught.Read)} waiting level and ad events in {foldSeconds:0.00} s ({(caught.Read > 0 ? caught.Read / foldSeconds : 0):0} events/s)"));
             var summary = store.Summary();
             Console.WriteLine($"events stored: {LevelPlayGenerator.Count(summary.Events)}");
-            // The newest event's day: "the last 7 days" of the data, whenever it was made.
-            var lastDay = store.TailEvents(1) is [var newest] ? LevelRollup.DayOf(newest.ReceivedAtTicks) : 0;
+            // "The last 7 days" of the data, whenever it was made.
+            var lastDay = store.LatestLevelDay();
             var queries = new (string Name, Func<LevelReport> Run)[]
             {
                 ("view, both games, all days", () => LevelReport.From(store.ReadLevels(0), null, null)),

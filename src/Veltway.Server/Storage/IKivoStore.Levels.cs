@@ -9,4 +9,7 @@ public partial interface IKivoStore
 
     /// <summary>The level counts from the day <paramref name="sinceDay"/> (days since 0001-01-01, UTC) on.</summary>
     IReadOnlyList<LevelMeasure> ReadLevels(int sinceDay);
+
+    /// <summary>The newest day with level counts, 0 before any.</summary>
+    int LatestLevelDay();
 }

@@ -21,6 +21,12 @@ public sealed partial class PostgresKivoStore
         return new LevelRollup(connection, PostgresLevels.Instance).Read(sinceDay);
     }
 
+    public int LatestLevelDay()
+    {
+        using var connection = source.OpenConnection();
+        return new LevelRollup(connection, PostgresLevels.Instance).LatestDay();
+    }
+
     private sealed class PostgresLevels : LevelDialect
     {
         public static readonly PostgresLevels Instance = new();

@@ -19,6 +19,12 @@ public sealed partial class SqliteKivoStore
         return new LevelRollup(connection, SqliteLevels.Instance).Read(sinceDay);
     }
 
+    public int LatestLevelDay()
+    {
+        using var connection = Open();
+        return new LevelRollup(connection, SqliteLevels.Instance).LatestDay();
+    }
+
     private sealed class SqliteLevels : LevelDialect
     {
         public static readonly SqliteLevels Instance = new();
