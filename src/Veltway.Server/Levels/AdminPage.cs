@@ -76,8 +76,8 @@ public static class AdminPage
         }
         if (drops.Count > 0)
         {
-            page.Append("<p><b>Most players lost after:</b> ");
-            page.Append(string.Join(", ", drops.Select(d => $"level {d.From.Key.Level} ({LevelText.Percent(1 - d.Kept)} do not start the next)")));
+            page.Append("<p><b>Most players stop after</b> (share who do not start the next level): ");
+            page.Append(string.Join(", ", drops.Select(d => $"level {d.From.Key.Level} ({LevelText.Percent(1 - d.Kept)})")));
             page.Append("</p>");
         }
         page.Append("</div>");
@@ -166,7 +166,7 @@ public static class AdminPage
         svg text{font-size:12px;fill:#555}.scale{text-anchor:end}.level{text-anchor:middle}
         .grid{stroke:#e4e4e4}.axis{stroke:#888}
         .scroll{overflow-x:auto}table{border-collapse:collapse;font-size:13px;width:100%}
-        th,td{padding:3px 8px;border-bottom:1px solid #eee;text-align:right;white-space:nowrap}
+        th,td{padding:3px 6px;border-bottom:1px solid #eee;text-align:right;white-space:nowrap}th{white-space:normal;vertical-align:bottom}
         th{background:#f0f0ec;position:sticky;top:0}td.text{text-align:left}td.thin{color:#b3261e;font-weight:700}
         """;
 }
