@@ -5,6 +5,9 @@ namespace Veltway.Server.Levels;
 /// <summary>Folds new events into the level counts every few seconds, so the page reads them ready.</summary>
 public sealed class LevelFolding(IKivoStore store, ServerSettings settings, TimeProvider time, ILogger<LevelFolding> log) : BackgroundService
 {
+    /// <summary>Events folded between two looks at whether the server is stopping (a few seconds' work).</summary>
+    public const long Slice = 100_000;
+
     protected override async Task ExecuteAsync(CancellationToken stoppingToken)
     {
         if (settings.LevelFoldSeconds <= 0)
@@ -16,8 +19,11 @@ public sealed class LevelFolding(IKivoStore store, ServerSettings settings, Time
             {
                 try
                 {
-                    // Off the timer's thread: a long catch-up must not hold a thread the server needs.
-                    await Task.Run(() => store.CatchUpLevels(long.MaxValue), stoppingToken).ConfigureAwait(false);
+                    // In slices, so a long catch-up (a first start on a large store) lets the server stop between them.
+                    LevelCatchUp caught;
+                    do
+                        caught = await Task.Run(() => store.CatchUpLevels(Slice), stoppingToken).ConfigureAwait(false);
+                    while (caught.Waiting > 0 && !stoppingToken.IsCancellationRequested);
                 }
                 catch (Exception e) when (e is not OperationCanceledException)
                 {

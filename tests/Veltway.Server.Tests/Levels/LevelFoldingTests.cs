@@ -37,6 +37,23 @@ public class LevelFoldingTests
     }
 
     [Fact]
+    public async Task The_server_folds_new_events_by_itself()
+    {
+        await using var server = ServerFixture.Start("--Kivo:LevelFoldSeconds=1");
+        await StoreAsync(server.Store);
+
+        // Reading the counts folds nothing: only the server's own fold can fill them (it may take a fold or two).
+        LevelRow? one = null;
+        for (var i = 0; i < 300 && one?.Starts != 7; i++)
+        {
+            await Task.Delay(50);
+            one = LevelReport.From(server.Store.ReadLevels(0), null, null).Rows.FirstOrDefault();
+        }
+
+        Assert.Equal((5L, 7L), (one!.Players, one.Starts));
+    }
+
+    [Fact]
     public async Task A_bounded_catch_up_leaves_the_rest_waiting_and_the_next_one_finishes()
     {
         await using var server = ServerFixture.Start();
