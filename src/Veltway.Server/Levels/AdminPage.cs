@@ -26,6 +26,8 @@ public static class AdminPage
             page.Append(CultureInfo.InvariantCulture, $"<p class=\"note\">{Html(validationNote)}</p>");
         if (report.Waiting > 0)
             page.Append(CultureInfo.InvariantCulture, $"<p class=\"note\" id=\"waiting\">Newer events are still being counted; reload in a moment.</p>");
+        if (report.Malformed.Count > 0)
+            page.Append(CultureInfo.InvariantCulture, $"<p class=\"note\"><a href=\"#malformed\">{report.Malformed.Sum(m => m.Events)} level and ad events could not be read</a>; they are listed at the end and left out of the figures.</p>");
         if (report.Rows.Count == 0)
             page.Append("<p id=\"empty\">No level events yet.</p>");
         foreach (var track in report.Rows.GroupBy(r => (r.Key.Game, r.Key.Track)))

@@ -60,6 +60,7 @@ public partial class AdminPageTests
         Assert.Contains("class=\"thin\">5<", html);
         Assert.Contains("board 1, time 1", Cells(html, "parq", "map", 1)["losses_by_kind"]);
         Assert.Contains("data-reason=\"no duration\"", html);
+        Assert.Contains(">7 level and ad events could not be read<", html);
         foreach (var chart in new[] { "velt-map-funnel", "velt-map-winrate", "velt-map-time", "parq-map-funnel", "velt-challenge-time" })
             Assert.Contains($"id=\"{chart}\"", html);
         Assert.Contains("data-level=\"2\" data-series=\"reached\" data-value=\"0.4\"", html);
