@@ -95,7 +95,8 @@ public static class AdminPage
         page.Append("<th>losses by kind</th></tr></thead><tbody>");
         foreach (var r in rows)
         {
-            var margin = r.Budget - r.Fewest;
+            // Moves against a move budget; a lot-and-bar budget is a time limit (0: none), no margin of swipes.
+            var margin = r.Key.Game == LevelEvents.Velt ? r.Budget - r.Fewest : null;
             page.Append(CultureInfo.InvariantCulture, $"<tr data-game=\"{Html(r.Key.Game)}\" data-track=\"{Html(r.Key.Track)}\" data-level=\"{r.Key.Level}\">");
             Cell(page, "level", LevelText.Num(r.Key.Level));
             Cell(page, "players", LevelText.Num(r.Players));

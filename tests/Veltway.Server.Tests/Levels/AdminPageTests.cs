@@ -47,7 +47,9 @@ public partial class AdminPageTests
     [Fact]
     public async Task The_page_shows_the_figures_the_validators_margin_and_the_malformed_events()
     {
-        using var validation = new TempFile("""{"game":"velt","level":"Level2","number":2,"ok":true,"fewest":5,"budget":6}""", ".jsonl");
+        using var validation = new TempFile(
+            """{"game":"velt","level":"Level2","number":2,"ok":true,"fewest":5,"budget":6}""" + "\n"
+            + """{"game":"parq","level":"Data/Level1","number":1,"ok":true,"fewest":2,"budget":0}""", ".jsonl");
         await using var server = await Played("--Kivo:LevelValidationFile=" + validation.Path);
 
         var html = await server.Client.GetStringAsync("/admin");
@@ -58,6 +60,9 @@ public partial class AdminPageTests
         var two = Cells(html, "velt", "map", 2);
         Assert.Equal(("5", "6"), (two["fewest"], two["budget"]));
         Assert.Contains("class=\"thin\">5<", html);
+        // A lot-and-bar budget is a time limit: no margin of swipes to mark.
+        Assert.DoesNotContain("class=\"thin\">2<", html);
+        Assert.Equal("0", Cells(html, "parq", "map", 1)["budget"]);
         Assert.Contains("board 1, time 1", Cells(html, "parq", "map", 1)["losses_by_kind"]);
         Assert.Contains("data-reason=\"no duration\"", html);
         Assert.Contains(">7 level and ad events could not be read<", html);
