@@ -69,8 +69,8 @@ public sealed class ParqSceneView : ISceneView, ISwipeLocator
 
     public SwipeAim AimSwipe(int index, bool forward) => ParqSwipeAim.For(_game.View, index, forward);
 
-    private static IEnumerable<ParqUfo> Saucers(ParqHomeView view) =>
-        view.gameObject.Scene?.RootObjects.Select(o => o.GetComponent<ParqUfo>()).OfType<ParqUfo>().Where(u => u.gameObject.ActiveSelf) ?? [];
+    private static IEnumerable<UFOController> Saucers(ParqHomeView view) =>
+        view.gameObject.Scene?.RootObjects.Select(o => o.GetComponent<UFOController>()).OfType<UFOController>().Where(u => u.gameObject.ActiveSelf) ?? [];
 
     private void Listen(ParqHomeView view)
     {

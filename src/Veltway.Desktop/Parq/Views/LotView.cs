@@ -33,7 +33,7 @@ public sealed class LotView(Painter painter) : IDisposable
     private (int Length, int Width)? _stillSize;
 
     public void Draw(Camera camera, int length, int width, IReadOnlyList<LotPiece> pieces, Transform? gateArm,
-        IEnumerable<ParqUfo> ufos, LotEffects effects)
+        IEnumerable<UFOController> ufos, LotEffects effects)
     {
         if (_stillSize != (length, width))
         {

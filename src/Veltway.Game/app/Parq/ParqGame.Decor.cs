@@ -51,3 +51,15 @@ public sealed partial class ParqGame
         DecorSceneBuilt?.Invoke(decor);
     }
 }
+
+/// <summary>A booster won for a video flies to its button in the lot view.</summary>
+internal sealed class ParqBoosterTargets(Veltway.Game.Parq.Flow.ParqHomeView view) : IRewardTargets
+{
+    public System.Numerics.Vector3 Destination(string reward)
+    {
+        var button = reward == "ufo" ? view.btnUFO : reward == "shuffle" ? view.btnShuffle : view.BtnAddSlotVideo;
+        return button != null ? Shell.Effects.EffectPosition.Get(button.gameObject) : new System.Numerics.Vector3(540, 1500, 0);
+    }
+
+    public void RefreshCoins() => view.SetActiveBtnBoots(true);
+}

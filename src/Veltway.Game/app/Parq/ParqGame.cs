@@ -108,6 +108,13 @@ public sealed partial class ParqGame : IGameRegistrant
             view.switchGame = () => _app.SwitchGame(other.GameId);
             view.switchGameLabel = "Play " + other.DisplayName;
         }
+        var wallet = new Omi.OmiWallet(Data);
+        Shell.Rewards.RewardPanelController? rewards = null;
+        view.showBoosterReward = (reward, claim) =>
+        {
+            rewards ??= Shell.Rewards.RewardPanelController.Build(_app.World, scene, wallet, wallet, new ParqBoosterTargets(view));
+            rewards.SetUpData([reward], claim);
+        };
         go.AddComponent(view);
         scene.Attach(go);
         View = view;

@@ -105,8 +105,9 @@ public sealed partial class ParqHomeView
 
         // Dark ink: the line stands over the lawn and the exit lane, where white would barely show.
         noticeText = Ui.Text(ui, "Notice", "", 48, bold: true, color: UiColor.Ink);
-        noticeText.GetComponent<UiRect>()!.Place(new UiSlot(UiAnchor.Bottom, new Vector2(0, -270), new Vector2(1000, 80)));
+        noticeText.GetComponent<UiRect>()!.Place(new UiSlot(UiAnchor.Bottom, new Vector2(0, -440), new Vector2(1000, 80)));
         noticeText.gameObject.SetActive(false);
+        BuildBoosters(ui);
     }
 
     private void BuildWinPanel(UiRect root)

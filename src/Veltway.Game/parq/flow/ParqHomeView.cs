@@ -52,7 +52,7 @@ public sealed partial class ParqHomeView : Component
         KivoAnalytics.LevelLog(level, status, group, "", SubGroup);
 
     public int countFail;
-    public readonly List<ParqUfo> ListOutBoderVehicleUFO = new();
+    public readonly List<UFOController> ListOutBoderVehicleUFO = new();
 
     private ParqViewSession? _session;
     private int _levelNumber;
@@ -175,17 +175,12 @@ public sealed partial class ParqHomeView : Component
 
     public void ToggleTouch(bool enable) => touchManager?.ToggleTouch(enable);
 
-    /// <summary>Shows or hides the booster buttons; the boosters come later, so nothing is shown yet.</summary>
-    public void SetActiveBtnBoots(bool active)
-    {
-    }
-
     public Vector3[] GetCenterPoint() => Session.CenterPoint;
 
     internal void OnVehicleOverBorder(Vehicle vehicle, int n)
     {
         var corner = Session.Road?.roadCorners[2] ?? Vector3.Zero;
-        ListOutBoderVehicleUFO.Add(ParqUfo.Spawn(gameObject.Scene!, vehicle, corner, n, null));
+        ListOutBoderVehicleUFO.Add(UFOController.Spawn(gameObject.Scene!, vehicle, corner, n, null));
         ShowOutBorderNote();
     }
 

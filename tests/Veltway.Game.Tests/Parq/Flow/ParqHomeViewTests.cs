@@ -233,7 +233,7 @@ public sealed class ParqHomeViewTests
         var ufo = Assert.Single(h.View.ListOutBoderVehicleUFO);
         Assert.Equal("Off the road! The UFO brings it back", h.View.Notice);
         h.Seconds(1);
-        Assert.Equal(ParqUfo.WaitingPlace(session.Road!.roadCorners[2], 1), ufo.transform.position);
+        Assert.Equal(UFOController.WaitingPlace(session.Road!.roadCorners[2], 1), ufo.transform.position);
         Assert.False(ufo.IsReturning);
 
         other.CheckAndMove(other.transform.forward);

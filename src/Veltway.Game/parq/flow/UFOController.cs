@@ -6,10 +6,10 @@ using Veltway.Platform.Scheduling;
 namespace Veltway.Game.Parq.Flow;
 
 /// <summary>
-/// The saucer that holds a car that went over the border: it flies in to wait in line beside the lot, and when
-/// every other car is done it carries its car back to where it was parked.
+/// The saucer: as a booster it lifts cars out of the lot into the bar; for a car that went over the border it flies
+/// in to wait in line beside the lot, and when every other car is done it carries its car back to where it was parked.
 /// </summary>
-public sealed class ParqUfo : Component
+public sealed partial class UFOController : Component
 {
     public const float ArriveSeconds = 0.5f;
     public const float ReturnSeconds = 2f;
@@ -23,14 +23,21 @@ public sealed class ParqUfo : Component
     /// <summary>Where the n-th saucer (from 1) waits, beside the far corner of the lot.</summary>
     public static Vector3 WaitingPlace(Vector3 farCorner, int n) => farCorner + new Vector3((n - 1) * Spacing - 3.2f, 2.9f, 3.37f);
 
-    public static ParqUfo Spawn(Scene scene, Vehicle vehicle, Vector3 farCorner, int n, Action? arrived)
+    public static UFOController Spawn(Scene scene, Vehicle vehicle, Vector3 farCorner, int n, Action? arrived)
     {
         var go = scene.CreateGameObject("UFO");
-        var ufo = go.AddComponent<ParqUfo>();
+        var ufo = go.AddComponent<UFOController>();
         ufo.vehicle = vehicle;
         go.transform.position = farCorner + new Vector3(10, 10, 10);
         go.transform.TweenMove(WaitingPlace(farCorner, n), ArriveSeconds).SetEase(Ease.OutQuad).OnComplete(() => arrived?.Invoke());
         return ufo;
+    }
+
+    /// <summary>Brings <paramref name="car"/> back to its place after <paramref name="delay"/> seconds.</summary>
+    public void ReleaseTheKraken(float delay, Vehicle car)
+    {
+        vehicle = car;
+        BringBack(delay);
     }
 
     /// <summary>Flies over the car's parking place and lets it down there; then leaves.</summary>
