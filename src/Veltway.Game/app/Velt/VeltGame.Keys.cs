@@ -1,4 +1,5 @@
 using Veltway.Game.Velt.Flow;
+using Veltway.Game.Velt.Flow.Tutorials;
 
 namespace Veltway.Game.App;
 
@@ -11,8 +12,9 @@ public sealed partial class VeltGame
         [GameKey.Confirm] = ["btnNoInternetOk", "btnChallengeOk", "btnGo", "WinContinue", "Retry", "Continue", "BossPlay", "Play"],
         [GameKey.Pause] = ["Pause", "Continue"],
         [GameKey.Restart] = ["Restart"],
-        [GameKey.Hint] = ["BtnHint", "BtnHintLock"],
-        [GameKey.Ufo] = ["BtnUFO", "BtnUFOLock"],
+        // A booster lesson lays its click area over the button; the key presses that area as the finger would.
+        [GameKey.Hint] = [BoosterTutorialController.TargetName(BoosterTutorialController.Hint), "BtnHint", "BtnHintLock"],
+        [GameKey.Ufo] = [BoosterTutorialController.TargetName(BoosterTutorialController.Ufo), "BtnUFO", "BtnUFOLock"],
     };
 
     public IReadOnlyDictionary<GameKey, string[]> KeyButtons => Keys;

@@ -124,9 +124,11 @@ public sealed class LevelTutorialTests : IDisposable
     }
 
     [Theory]
-    [InlineData(10, "BtnUFO")]
-    [InlineData(12, "BtnHint")]
-    public void A_booster_tutorial_points_at_its_button_and_a_press_works_the_booster_and_ends_the_dialog(int level, string button)
+    [InlineData(10, "BtnUFO", false)]
+    [InlineData(12, "BtnHint", false)]
+    [InlineData(10, "BtnUFO", true)]
+    [InlineData(12, "BtnHint", true)]
+    public void A_booster_tutorial_points_at_its_button_and_a_press_or_its_key_works_the_booster_and_ends_the_dialog(int level, string button, bool byKey)
     {
         using var h = AppHarness.InGame(_assets, _dir.Path, level, d => d.BoosterUFO = 1);
         h.Seconds(0.7f);
@@ -138,7 +140,10 @@ public sealed class LevelTutorialTests : IDisposable
         Assert.True(hand.IsShown);
         Assert.InRange(System.Numerics.Vector2.Distance(hand.Fingertip, target.transform.GetChild(0).gameObject.GetComponent<Veltway.Platform.UI.UiRect>()!.CanvasPosition), 0f, 1f);
 
-        h.Click("btnBoosterTutorial");
+        if (byKey)
+            Assert.True(h.App.PressKey(level == 10 ? Veltway.Game.App.GameKey.Ufo : Veltway.Game.App.GameKey.Hint));
+        else
+            h.Click(BoosterTutorialController.TargetName(level == 10 ? BoosterTutorialController.Ufo : BoosterTutorialController.Hint));
         h.Step(2);
         Assert.False(overlay.gameObject.ActiveSelf);
         Assert.True(overlay.dialog!.IsDestroyed || overlay.dialog.IsFinished);

@@ -13,6 +13,9 @@ public sealed class BoosterTutorialController : Component
     public const int Ufo = 2;
     public const int Hint = 4;
 
+    /// <summary>The click area's name: one per booster, so the booster's key finds the area over its own button.</summary>
+    public static string TargetName(int boosterType) => boosterType == Hint ? "btnBoosterTutorialHint" : "btnBoosterTutorialUfo";
+
     public int BoosterType;
     public List<GameObject> ajustPositions = new();
     public HandTutorialController? hand;

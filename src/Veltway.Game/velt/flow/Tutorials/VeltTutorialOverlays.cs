@@ -90,7 +90,7 @@ public static class VeltTutorialOverlays
         var booster = root.gameObject.AddComponent<BoosterTutorialController>();
         booster.BoosterType = boosterType;
         booster.dialog = parent.transform.Find(dialogName)?.gameObject.GetComponent<TutorialStateMachine>();
-        var target = Ui.Button(root, "btnBoosterTutorial", "", booster.OnBtnClick, new Vector2(200, 200), UiColor.Gold.Fade(0.35f));
+        var target = Ui.Button(root, BoosterTutorialController.TargetName(boosterType), "", booster.OnBtnClick, new Vector2(200, 200), UiColor.Gold.Fade(0.35f));
         target.GetComponent<UiRect>()!.Place(Vector2.Zero, Vector2.Zero, new Vector2(200, 200), new Vector2(0.5f, 0.5f));
         booster.ajustPositions.Add(target.gameObject);
         booster.hand = HandTutorialController.Build(root, () => controller.MainCam, "BoosterHand");
