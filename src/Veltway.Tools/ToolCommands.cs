@@ -43,7 +43,9 @@ public static class ToolCommands
                 exit, and the fewest moves (searched through the real rules) fit its budget; prints one row per
                 level as it finishes, and a progress line on a terminal. Without LEVEL: every VeltwayLevel/Level*
                 and Challenge*, then every lot-and-bar level (assets/Data/Level*), cleared by a search replayed on
-                the real rules within its time limit. Exit 1 when any level fails.
+                the real rules within its time limit, then the decoration catalogue DecoData (a row of its own:
+                ids known, prices not below zero, every task can open, every task has its item in its room).
+                Exit 1 when any level fails.
                 """ + LevelNote + "--json fields: game, level, number, ok, reason (when not ok), fewest, budget.",
         },
         new("generate", "[options] [OUT]",

@@ -19,23 +19,31 @@ public static class ValidateCommand
             return RunWorker(o, io, assets);
         // Named levels go to the game --game names, else to the game their name or content shows.
         bool IsParq(string l) => game == "parq" || (game == null && ParqValidate.IsParqArgument(l, assets));
+        var named = o.Positional.Where(l => l != ValidateDecor.Name).ToList();
         var parq = o.Positional.Count > 0
-            ? o.Positional.Where(IsParq).ToList()
+            ? named.Where(IsParq).ToList()
             : game == "velt" ? new List<string>() : ParqValidate.ShippedLevels(assets);
         var levels = o.Positional.Count > 0
-            ? o.Positional.Where(l => !IsParq(l)).ToList()
+            ? named.Where(l => !IsParq(l)).ToList()
             : game == "parq" ? new List<string>() : ShippedLevels(assets);
         var jobs = o.GetInt("jobs", Environment.ProcessorCount);
+        // The decoration catalogue is checked with everything shipped, or when named.
+        var decor = (o.Positional.Count == 0 && game == null) || o.Positional.Contains(ValidateDecor.Name);
         var progress = new ValidateProgress(io, levels.Count + parq.Count);
         try
         {
             if (o.Has("json"))
-                return ValidateBoth.RunJson(jobs, levels, parq, assets, progress);
+            {
+                var json = levels.Count > 0 || parq.Count > 0 ? ValidateBoth.RunJson(jobs, levels, parq, assets, progress) : 0;
+                return decor ? Math.Max(json, ValidateDecor.Write(progress, true, assets)) : json;
+            }
             var code = 0;
-            if (levels.Count > 0 || parq.Count == 0)
+            if (levels.Count > 0 || (parq.Count == 0 && !decor))
                 code = RunTable(levels, assets, jobs, progress);
             if (parq.Count > 0)
                 code = Math.Max(code, ValidateBoth.RunParqTable(jobs, parq, assets, progress));
+            if (decor)
+                code = Math.Max(code, ValidateDecor.Write(progress, false, assets));
             return code;
         }
         finally

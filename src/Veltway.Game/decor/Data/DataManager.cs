@@ -80,6 +80,8 @@ public sealed partial class DataManager : Veltway.Game.Parq.Core.IParqTutorials
             GameDeco = new WrapperGameDecor();
         }
         GameDeco.ListGameDeco ??= new List<GameDecor>();
+        foreach (var change in DecorCatalogueCheck.MakeSafe(GameDeco))
+            Log.Warn($"Resource {DecoResource}: {change}.");
     }
 
     /// <summary>Reads the save (an unreadable one is moved aside and a fresh record starts) and asks for the first scene.</summary>
@@ -105,6 +107,11 @@ public sealed partial class DataManager : Veltway.Game.Parq.Core.IParqTutorials
             ResetGameData();
         }
         IsLoadData = true;
+        if (DecorCatalogueCheck.RoomFor(gameData, GameDeco) is { } room)
+        {
+            Log.Warn($"The saved room {gameData.CurrentDecorID} is not in the catalogue; going on with room {(room.Length > 0 ? room : "(none left)")}.");
+            gameData.CurrentDecorID = room;
+        }
         SetCurrentTaskID(false);
         var result = new OmiLoadResult(IsDoneTutorial(FirstLevelTutorial) ? "DecorScene" : "GameScene", existed, keptAside);
         LoadFirstScene?.Invoke(result.FirstScene);
