@@ -16,6 +16,21 @@ internal static class WindowProcess
     {
         if (opensWindow)
             WindowDisplay.Require();
+        var argList = args.ToList();
+        var run = RunOnce(workingDirectory, limit, argList, environment, during);
+        // A virtual display under heavy load now and then refuses the window library's first connection, and the
+        // native library then dies before the game runs a line: that says nothing of the game, so it gets one more go.
+        if (opensWindow && run.Exit != 0 && IsDisplayRefusal(run.Log))
+            run = RunOnce(workingDirectory, limit, argList, environment, during);
+        return run;
+    }
+
+    internal static bool IsDisplayRefusal(string log) =>
+        log.Contains("Failed to initialize GLFW", StringComparison.Ordinal) || log.Contains("Failed to open display", StringComparison.Ordinal);
+
+    private static (int Exit, string Log) RunOnce(string workingDirectory, TimeSpan limit, IEnumerable<string> args,
+        IReadOnlyDictionary<string, string?>? environment, Func<int, bool>? during)
+    {
         var baseDir = AppContext.BaseDirectory;
         var apphost = Path.Combine(baseDir, OperatingSystem.IsWindows() ? "Veltway.Desktop.exe" : "Veltway.Desktop");
         var start = File.Exists(apphost)
