@@ -46,16 +46,30 @@ public static class DisplayProbe
         return host is "" or "unix" ? $"/tmp/.X11-unix/X{n}" : $"{host}:{6000 + n}";
     }
 
+    private const int BusyTries = 10;
+    private const int BusyPauseMs = 50;
+
     // The X client library opens the display the way the window will (address, authority) and fails softly.
     private static bool? OpensX11(string display)
     {
         try
         {
-            var handle = Xlib.XOpenDisplay(display);
-            if (handle == IntPtr.Zero)
-                return false;
-            _ = Xlib.XCloseDisplay(handle);
-            return true;
+            for (var attempt = 1; ; attempt++)
+            {
+                var handle = Xlib.XOpenDisplay(display);
+                if (handle != IntPtr.Zero)
+                {
+                    _ = Xlib.XCloseDisplay(handle);
+                    return true;
+                }
+                // A server that is there but busy refuses a burst of new clients for a moment; one that is not
+                // there has no socket, and is reported at once.
+                if (attempt == BusyTries || SocketOf(display) is not { } path || !path.StartsWith('/') || !File.Exists(path))
+                    return false;
+#pragma warning disable RS0030 // Before the window opens there is no game clock to wait on, and nothing else to do.
+                Thread.Sleep(BusyPauseMs);
+#pragma warning restore RS0030
+            }
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
         {

@@ -26,7 +26,8 @@ internal static class WindowProcess
     }
 
     internal static bool IsDisplayRefusal(string log) =>
-        log.Contains("Failed to initialize GLFW", StringComparison.Ordinal) || log.Contains("Failed to open display", StringComparison.Ordinal);
+        log.Contains("Failed to initialize GLFW", StringComparison.Ordinal) || log.Contains("Failed to open display", StringComparison.Ordinal)
+        || log.Contains("cannot open display", StringComparison.Ordinal);
 
     private static (int Exit, string Log) RunOnce(string workingDirectory, TimeSpan limit, IEnumerable<string> args,
         IReadOnlyDictionary<string, string?>? environment, Func<int, bool>? during)
