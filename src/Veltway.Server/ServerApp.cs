@@ -1,6 +1,8 @@
 using Kivo;
 using Veltway.Server.Auth;
+using Veltway.Server.Campaigns;
 using Veltway.Server.Endpoints;
+using Veltway.Server.GiftCodes;
 using Veltway.Server.Levels;
 using Veltway.Server.Storage;
 
@@ -39,6 +41,8 @@ public static class ServerApp
         EventEndpoints.Map(app);
         AdsEndpoints.Map(app);
         AdNetEndpoints.Map(app);
+        GiftCodeEndpoints.Map(app);
+        CampaignEndpoints.Map(app);
         AdminEndpoints.Map(app);
         LevelEndpoints.Map(app);
         if (resolved.BenchEndpoint)

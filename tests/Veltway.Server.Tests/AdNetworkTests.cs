@@ -105,12 +105,14 @@ public class AdNetworkTests
     [InlineData("{\"kind\":\"click\"}", HttpStatusCode.BadRequest)]
     [InlineData("{\"creative\":", HttpStatusCode.BadRequest)]
     [InlineData("null", HttpStatusCode.BadRequest)]
-    public async Task Ad_network_reports_are_validated_and_counted_per_creative(string body, HttpStatusCode expected)
+    [InlineData("{\"creative\":\"card\",\"kind\":\"click\"}", HttpStatusCode.Unauthorized, false)]
+    public async Task Ad_network_reports_are_validated_and_counted_per_creative(string body, HttpStatusCode expected, bool loggedIn = true)
     {
         await using var server = ServerFixture.Start();
         AddCreative(server, "card", "interstitial", TinyPng.Solid(1, 1, 1, 2, 3));
+        var (token, _) = await server.LoginAsync();
 
-        var response = await server.PostAsync("/api/adnet/event", Encoding.UTF8.GetBytes(body), contentType: "application/json");
+        var response = await server.PostAsync("/api/adnet/event", Encoding.UTF8.GetBytes(body), loggedIn ? token : null, "application/json");
 
         Assert.Equal(expected, response.StatusCode);
         var stats = Assert.Single(server.Store.ListCreatives());
@@ -121,7 +123,8 @@ public class AdNetworkTests
     public async Task Ad_network_report_in_another_encoding_is_415()
     {
         await using var server = ServerFixture.Start();
-        var response = await server.PostAsync("/api/adnet/event", Encoding.UTF8.GetBytes("{}"), contentType: "text/plain");
+        var (token, _) = await server.LoginAsync();
+        var response = await server.PostAsync("/api/adnet/event", Encoding.UTF8.GetBytes("{}"), token, "text/plain");
         Assert.Equal(HttpStatusCode.UnsupportedMediaType, response.StatusCode);
     }
 }

@@ -22,6 +22,9 @@ public abstract partial class KivoClient
     /// <summary>The token in use; empty when logged out.</summary>
     protected string KivoToken => Volatile.Read(ref kivoToken);
 
+    /// <summary>The login token for the game's own requests to the back end, so it can tell who sends them; empty when logged out.</summary>
+    public string CurrentToken => KivoToken;
+
     public void Init(Environment environment) => InitManual(environment, null);
 
     public void Init(Environment environment, string deviceId) => InitManual(environment, deviceId);

@@ -1,6 +1,8 @@
 using Kivo;
 using Veltway.Game.Ads;
+using Veltway.Game.Ads.Campaigns;
 using Veltway.Game.Services;
+using Veltway.Game.Services.GiftCodes;
 using Veltway.Game.Shell;
 using Veltway.Platform.Objects;
 using Veltway.Platform.Services.Ads;
@@ -18,6 +20,15 @@ public sealed partial class GameApp
     public RemoteServicesController Remote { get; private set; } = null!;
 
     public PlayerClassifyController Classify { get; private set; } = null!;
+
+    /// <summary>This game's id on the gift-code and player-event endpoints (a deployment setting).</summary>
+    public const string LogAppIdVariable = "VELTWAY_LOG_APP_ID";
+
+    /// <summary>The cross-promotion back-end; null unless the mediation back-ends run.</summary>
+    public OrvoAdsController? Campaigns { get; private set; }
+
+    /// <summary>Gift codes and player events.</summary>
+    public APIController Api { get; private set; } = null!;
 
     /// <summary>The back end someone configured (option or environment); null: the game plays offline.</summary>
     public string? ConfiguredBackend { get; private set; }
@@ -49,6 +60,21 @@ public sealed partial class GameApp
             },
             go =>
             {
+                // Our own cross-promotion, before the house ads that always fill.
+                go.Name = OrvoAdsController.ObjectName;
+                Campaigns = go.AddComponent<OrvoAdsController>();
+                Campaigns.origin = ConfiguredBackend;
+                Campaigns.handler = options.KivoHttpHandler;
+                Campaigns.dataDirectory = System.IO.Path.GetDirectoryName(Storage.GetPath(AdsCampaignFile.FileName)) ?? ".";
+                // Its own sequence from the run's seed, so the scenes' random choices stay as they were.
+                Campaigns.random = new Random(options.Seed ^ 0x0C4A);
+                Campaigns.loginToken = () => Kivo?.CurrentToken ?? string.Empty;
+                Campaigns.isReachable = () => KivoHost?.IsInternetReachable ?? false;
+                if (System.Environment.GetEnvironmentVariable(LogAppIdVariable) is { Length: > 0 } appKey)
+                    Campaigns.appKey = appKey;
+            },
+            go =>
+            {
                 go.Name = "MediationTwo";
                 go.AddComponent<HouseAdNetwork>();
                 two = go.AddComponent<MediationTwoAdsController>();
@@ -75,6 +101,8 @@ public sealed partial class GameApp
         var network = go.AddComponent<BackendAdNetwork>();
         network.origin = ConfiguredBackend;
         network.handler = options.KivoHttpHandler;
+        // The SDK starts after the ads; its token is read when a report goes out.
+        network.loginToken = () => Kivo?.CurrentToken ?? string.Empty;
         return network;
     }
 
@@ -87,6 +115,12 @@ public sealed partial class GameApp
         Remote.language = "en";
         if (options.AnalyticsSink != null)
             Remote.logEvent = options.AnalyticsSink;
+
+        Api = LongLived<APIController>(splash, "APIController");
+        Api.origin = ConfiguredBackend;
+        Api.handler = options.KivoHttpHandler;
+        if (System.Environment.GetEnvironmentVariable(LogAppIdVariable) is { Length: > 0 } logAppId)
+            Api.appId = logAppId;
 
         Classify = PlayerClassifyController.Create();
         Classify.getClassifyText = Remote.GetPlayerClassifyData;

@@ -222,6 +222,13 @@ public sealed partial class GameApp : IDisposable
                    c.logRuntime = false;
                });
         LongLived<KivoObject>(splash, "KivoObject").core = Kivo;
+        Api.deviceId = KivoHost.DeviceId;
+        Api.deviceName = KivoHost.DeviceModel;
+        Api.version = KivoHost.AppVersion;
+        var core = Kivo;
+        Api.loginToken = () => core.CurrentToken;
+        if (Campaigns != null)
+            Campaigns.deviceId = KivoHost.DeviceId;
     }
 
     /// <summary>A component on its own object that survives every scene switch.</summary>

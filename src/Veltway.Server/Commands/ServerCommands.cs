@@ -1,4 +1,6 @@
 using Veltway.Server.Bench;
+using Veltway.Server.Campaigns;
+using Veltway.Server.GiftCodes;
 using Veltway.Server.Levels;
 using Veltway.Server.Operator;
 
@@ -24,6 +26,10 @@ public static class ServerCommands
         LevelsCommand.Command,
         LevelsGenerateCommand.Generate,
         LevelsGenerateCommand.Bench,
+        GiftCodeCommand.Add,
+        GiftCodeCommand.List,
+        CampaignCommand.Import,
+        CampaignCommand.List,
         HelpCommand,
     ];
 

@@ -6,7 +6,8 @@ namespace Veltway.Server.Endpoints;
 
 /// <summary>
 /// The remote configuration and the desktop ad network: both are read before any login (the game fetches
-/// its configuration on start, and an ad may be asked for offline-logged), so neither needs a token.
+/// its configuration on start, and an ad may be asked for offline-logged), so neither needs a token. Impression
+/// and click reports do: anyone could inflate the counts otherwise.
 /// </summary>
 public static class AdNetEndpoints
 {
@@ -44,6 +45,8 @@ public static class AdNetEndpoints
     private static async Task<IResult> Event(HttpContext context)
     {
         var services = context.RequestServices;
+        if (services.GetRequiredService<Auth.TokenService>().Authenticate(context.Request.Headers.Authorization) is null)
+            return Errors.Unauthorized();
         if (!ContentTypes.Is(context.Request, ContentTypes.Json))
             return ContentTypes.Unsupported(ContentTypes.Json);
         // A report is a few dozen bytes.

@@ -12,13 +12,18 @@ public static class AdminEndpoints
         {
             if (!IsLocal(context))
                 return Errors.Of(StatusCodes.Status403Forbidden, "Local requests only");
-            var summary = context.RequestServices.GetRequiredService<IKivoStore>().Summary();
+            var store = context.RequestServices.GetRequiredService<IKivoStore>();
+            var summary = store.Summary();
+            var campaigns = store.ListCampaigns();
             return Results.Json(new
             {
                 summary.Users,
                 summary.Batches,
                 summary.Events,
                 summary.AdActions,
+                CampaignsShown = campaigns.Sum(c => c.Shown),
+                CampaignsClicked = campaigns.Sum(c => c.Clicked),
+                PlayerEvents = store.CountPlayerEvents(),
                 ByName = summary.ByName.ToDictionary(p => p.EventName, p => p.Count),
             });
         });

@@ -48,6 +48,8 @@ public static class EventsCommand
             {
                 var s = store.Summary();
                 Console.WriteLine($"users {s.Users}  batches {s.Batches}  events {s.Events}  ad actions {s.AdActions}");
+                var campaigns = store.ListCampaigns();
+                Console.WriteLine($"campaigns {campaigns.Count}  shown {campaigns.Sum(c => c.Shown)}  clicked through {campaigns.Sum(c => c.Clicked)}  player events {store.CountPlayerEvents()}");
                 foreach (var (name, count) in s.ByName)
                     Console.WriteLine($"  {TerminalText.Escape(name),-24} {count}");
             }

@@ -116,5 +116,45 @@ public static class PostgresMigrations
         DELETE FROM level_players;
         UPDATE level_rollup_mark SET last_event = 0;
         """,
+        // 7: gift codes with their redemptions (one a device), and the players' posted events.
+        """
+        CREATE TABLE gift_codes (
+            code text NOT NULL PRIMARY KEY,
+            items text NOT NULL,
+            max_uses integer NOT NULL,
+            used integer NOT NULL,
+            expires_at bigint NOT NULL,
+            created_at bigint NOT NULL);
+        CREATE TABLE gift_redemptions (
+            code text NOT NULL,
+            app_id text NOT NULL,
+            device_id text NOT NULL,
+            redeemed_at bigint NOT NULL,
+            PRIMARY KEY (code, app_id, device_id));
+        CREATE TABLE player_events (
+            id bigint GENERATED ALWAYS AS IDENTITY PRIMARY KEY,
+            user_id text NOT NULL,
+            body text NOT NULL,
+            received_at bigint NOT NULL);
+        """,
+        // 8: cross-promotion campaigns (as imported), their media files and the games' shown/clicked reports.
+        """
+        CREATE TABLE campaigns (
+            id text NOT NULL PRIMARY KEY,
+            body text NOT NULL,
+            version bigint NOT NULL,
+            imported_at bigint NOT NULL);
+        CREATE TABLE campaign_media (
+            name text NOT NULL PRIMARY KEY,
+            bytes bytea NOT NULL);
+        CREATE TABLE campaign_reports (
+            id bigint GENERATED ALWAYS AS IDENTITY PRIMARY KEY,
+            user_id text NOT NULL,
+            camp_id text NOT NULL,
+            act integer NOT NULL,
+            kind integer NOT NULL,
+            received_at bigint NOT NULL);
+        CREATE INDEX campaign_reports_by_campaign ON campaign_reports (camp_id);
+        """,
     ];
 }

@@ -121,5 +121,45 @@ public static class SqliteMigrations
         DROP TABLE IF EXISTS sessions;
         DROP TABLE IF EXISTS users;
         """,
+        // 8: gift codes with their redemptions (one a device), and the players' posted events.
+        """
+        CREATE TABLE gift_codes (
+            code TEXT NOT NULL PRIMARY KEY,
+            items TEXT NOT NULL,
+            max_uses INTEGER NOT NULL,
+            used INTEGER NOT NULL,
+            expires_at BIGINT NOT NULL,
+            created_at BIGINT NOT NULL);
+        CREATE TABLE gift_redemptions (
+            code TEXT NOT NULL,
+            app_id TEXT NOT NULL,
+            device_id TEXT NOT NULL,
+            redeemed_at BIGINT NOT NULL,
+            PRIMARY KEY (code, app_id, device_id));
+        CREATE TABLE player_events (
+            id INTEGER PRIMARY KEY,
+            user_id TEXT NOT NULL,
+            body TEXT NOT NULL,
+            received_at BIGINT NOT NULL);
+        """,
+        // 9: cross-promotion campaigns (as imported), their media files and the games' shown/clicked reports.
+        """
+        CREATE TABLE campaigns (
+            id TEXT NOT NULL PRIMARY KEY,
+            body TEXT NOT NULL,
+            version BIGINT NOT NULL,
+            imported_at BIGINT NOT NULL);
+        CREATE TABLE campaign_media (
+            name TEXT NOT NULL PRIMARY KEY,
+            bytes BLOB NOT NULL);
+        CREATE TABLE campaign_reports (
+            id INTEGER PRIMARY KEY,
+            user_id TEXT NOT NULL,
+            camp_id TEXT NOT NULL,
+            act INTEGER NOT NULL,
+            kind INTEGER NOT NULL,
+            received_at BIGINT NOT NULL);
+        CREATE INDEX campaign_reports_by_campaign ON campaign_reports (camp_id);
+        """,
     ];
 }

@@ -30,7 +30,7 @@ public sealed class AdChainInAppTests
         h.RunUntil(() => h.App.CurrentScene == "HomeScene" && !h.App.Scenes.isLoading);
         Assert.Equal("HomeScene", h.App.CurrentScene);
         Assert.True(h.App.Ads.CountAOA > 0);
-        Assert.Equal(["MediationOne", "MediationTwo"], h.App.Ads.adsController.Select(b => ((Veltway.Platform.Objects.Component)b).name));
+        Assert.Equal(["MediationOne", "OrvoAds", "MediationTwo"], h.App.Ads.adsController.Select(b => ((Veltway.Platform.Objects.Component)b).name));
 
         h.Click("Play");
         h.WaitForScene("GameScene");

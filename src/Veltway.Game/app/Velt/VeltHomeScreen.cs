@@ -34,6 +34,8 @@ internal static class VeltHomeScreen
         settings.wallet = game.Data;
         settings.boosters = game.Data;
         settings.RefreshCoins = home.SetUpUI;
+        var api = game.App.Api;
+        settings.AddGiftCode((code, redeemed, refused) => api.RedeemGiftCode(code, pack => redeemed(pack.Items), refused));
         if (game.App.Games.FirstOrDefault(g => g.GameId != VeltGame.Id) is { } other)
             settings.AddSwitchGame("Play " + other.DisplayName, () => game.App.SwitchGame(other.GameId));
         home.setting = settings.gameObject;

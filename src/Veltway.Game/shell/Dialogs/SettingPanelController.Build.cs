@@ -1,4 +1,5 @@
 using System.Numerics;
+using Veltway.Game.Shell.Shared;
 using Veltway.Platform.Objects;
 using Veltway.Platform.UI;
 
@@ -69,6 +70,32 @@ public partial class SettingPanelController
         version.Place(UiSlot.At(UiAnchor.Top, 700, 70).Shift(0, y + 170f));
         card.Size = new Vector2(card.Size.X, card.Size.Y + 170f);
         return button;
+    }
+
+    /// <summary>
+    /// Adds the gift-code field with its Redeem button and a message line above the version; the card grows to hold them.
+    /// </summary>
+    public void AddGiftCode(Action<string, Action<IReadOnlyList<KeyValue>>, Action<string>> redeem)
+    {
+        redeemGiftCode = redeem;
+        var version = txtVersion!.GetComponent<UiRect>()!;
+        var card = version.ParentRect!;
+        var y = version.AnchoredPosition.Y;
+        Ui.Text(card, "GiftCodeTitle", Texts.Get("giftcode.title"), 56, bold: true).GetComponent<UiRect>()!
+            .Place(UiSlot.At(UiAnchor.Top, 700, 80).Shift(0, y));
+        y += 90f;
+        txtGiftCode = Ui.InputField(card, "txtGiftCode", Texts.Get("giftcode.placeholder"), _ => OnBtnRedeemClick(), new Vector2(440, 120));
+        txtGiftCode.CharacterLimit = 32;
+        txtGiftCode.GetComponent<UiRect>()!.Place(UiSlot.At(UiAnchor.TopLeft, 440, 120).Inset(60, 0).Shift(0, y));
+        btnRedeem = Ui.Button(card, "btnRedeem", Texts.Get("giftcode.redeem"), OnBtnRedeemClick, new Vector2(260, 120), UiColor.Good);
+        btnRedeem.GetComponent<UiRect>()!.Place(UiSlot.At(UiAnchor.TopRight, 260, 120).Inset(60, 0).Shift(0, y));
+        y += 130f;
+        txtGiftCodeMessage = Ui.Text(card, "txtGiftCodeMessage", "", 40, color: UiColor.InkSoft);
+        txtGiftCodeMessage.GetComponent<UiRect>()!.Place(UiSlot.At(UiAnchor.Top, CardWidth - 120f, 60).Shift(0, y));
+        y += 80f;
+        var grown = y - version.AnchoredPosition.Y;
+        version.Place(UiSlot.At(UiAnchor.Top, 700, 70).Shift(0, y));
+        card.Size = new Vector2(card.Size.X, card.Size.Y + grown);
     }
 
     // What each key and the mouse do on a desktop: the key in bold on the left, what it does on the right.

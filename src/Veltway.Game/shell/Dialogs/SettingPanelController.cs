@@ -41,6 +41,15 @@ public partial class SettingPanelController : Component
 
     public string version = ApplicationVersion();
 
+    /// <summary>Redeems a typed gift code: the items on success, the server's message when refused. Null: no gift-code field.</summary>
+    public Action<string, Action<IReadOnlyList<KeyValue>>, Action<string>>? redeemGiftCode;
+
+    public UiInputField? txtGiftCode;
+    public UiText? txtGiftCodeMessage;
+    public UiButton? btnRedeem;
+
+    private bool _redeeming;
+
     private SoundManager? Sound => soundManager ?? SoundManager.Instance;
 
     protected override void OnEnable() => Refresh();
@@ -118,6 +127,51 @@ public partial class SettingPanelController : Component
             return;
         boosters.AddBooster(BOOSTER_TYPE.hint, 10);
         boosters.AddBooster(BOOSTER_TYPE.ufo, 10);
+    }
+
+    /// <summary>Redeems the typed code once at a time; the pack goes to this game's wallet and is saved at once.</summary>
+    public void OnBtnRedeemClick()
+    {
+        var code = txtGiftCode?.Text.Trim() ?? string.Empty;
+        if (_redeeming || redeemGiftCode == null || wallet == null)
+            return;
+        if (code.Length == 0)
+        {
+            ShowGiftMessage(Texts.Get("giftcode.empty"), UiColor.Warn);
+            return;
+        }
+        _redeeming = true;
+        if (btnRedeem != null)
+            btnRedeem.Interactable = false;
+        ShowGiftMessage(Texts.Get("giftcode.checking"), UiColor.InkSoft);
+        redeemGiftCode(code, items =>
+        {
+            var credited = RewardCredit.Credit(items, wallet, boosters);
+            RefreshCoins?.Invoke();
+            if (txtGiftCode != null)
+                txtGiftCode.Text = string.Empty;
+            ShowGiftMessage(Texts.Get("giftcode.redeemed") + " " + string.Join(", ", credited), UiColor.Good);
+            Redeemed();
+        }, message =>
+        {
+            ShowGiftMessage(message, UiColor.Warn);
+            Redeemed();
+        });
+    }
+
+    private void Redeemed()
+    {
+        _redeeming = false;
+        if (btnRedeem != null)
+            btnRedeem.Interactable = true;
+    }
+
+    private void ShowGiftMessage(string text, UiColor color)
+    {
+        if (txtGiftCodeMessage == null)
+            return;
+        txtGiftCodeMessage.Text = text;
+        txtGiftCodeMessage.Color = color;
     }
 
     protected static void SetLook(GameObject? onLook, GameObject? offLook, UiToggle? toggle, bool on)

@@ -22,6 +22,9 @@ public sealed partial class BackendAdNetwork : Component, IAdNetwork
 
     public TimeSpan requestTimeout = TimeSpan.FromSeconds(5);
 
+    /// <summary>The service SDK's login token, which the back end asks of impression and click reports; empty when logged out.</summary>
+    public Func<string>? loginToken;
+
     /// <summary>Real seconds before a rewarded video pays and can be closed.</summary>
     public float rewardSeconds = 6f;
 
@@ -192,13 +195,19 @@ public sealed partial class BackendAdNetwork : Component, IAdNetwork
         var body = JsonSerializer.Serialize(new Dictionary<string, string> { ["creative"] = creative, ["kind"] = kind });
         var client = Client;
         var timeout = requestTimeout;
+        var token = loginToken?.Invoke();
         _ = Task.Run(async () =>
         {
             using var cancel = new CancellationTokenSource(timeout);
             try
             {
-                using var content = new StringContent(body, Encoding.UTF8, "application/json");
-                using var response = await client.PostAsync(new Uri(from, AdFill.EventPath), content, cancel.Token).ConfigureAwait(false);
+                using var request = new HttpRequestMessage(HttpMethod.Post, new Uri(from, AdFill.EventPath))
+                {
+                    Content = new StringContent(body, Encoding.UTF8, "application/json"),
+                };
+                if (!string.IsNullOrEmpty(token))
+                    request.Headers.Authorization = new System.Net.Http.Headers.AuthenticationHeaderValue("Bearer", token);
+                using var response = await client.SendAsync(request, cancel.Token).ConfigureAwait(false);
             }
             catch (Exception e) when (e is HttpRequestException or OperationCanceledException or ObjectDisposedException)
             {

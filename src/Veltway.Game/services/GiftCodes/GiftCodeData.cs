@@ -1,0 +1,6 @@
+namespace Veltway.Game.Services.GiftCodes;
+
+public class GiftCodeData
+{
+    public GiftPack? gift;
+}

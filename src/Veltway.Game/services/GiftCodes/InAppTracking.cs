@@ -1,0 +1,5 @@
+namespace Veltway.Game.Services.GiftCodes;
+
+public class InAppTracking : DeviceInfoTracking
+{
+}

@@ -1,0 +1,10 @@
+namespace Veltway.Server.Storage;
+
+public enum GiftRedeemOutcome
+{
+    Redeemed,
+    Unknown,
+    Expired,
+    UsedUp,
+    AlreadyRedeemed,
+}
