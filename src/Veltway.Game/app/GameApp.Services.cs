@@ -3,6 +3,7 @@ using Veltway.Game.Ads;
 using Veltway.Game.Ads.Campaigns;
 using Veltway.Game.Services;
 using Veltway.Game.Services.GiftCodes;
+using Veltway.Game.Services.Notifications;
 using Veltway.Game.Shell;
 using Veltway.Platform.Objects;
 using Veltway.Platform.Services.Ads;
@@ -26,6 +27,9 @@ public sealed partial class GameApp
 
     /// <summary>The cross-promotion back-end; null unless the mediation back-ends run.</summary>
     public OrvoAdsController? Campaigns { get; private set; }
+
+    /// <summary>The week of daily reminders.</summary>
+    public PushNotificationController Reminders { get; private set; } = null!;
 
     /// <summary>Gift codes and player events.</summary>
     public APIController Api { get; private set; } = null!;
@@ -121,6 +125,13 @@ public sealed partial class GameApp
         Api.handler = options.KivoHttpHandler;
         if (System.Environment.GetEnvironmentVariable(LogAppIdVariable) is { Length: > 0 } logAppId)
             Api.appId = logAppId;
+
+        // Reminders already allowed are rescheduled each run; the due ones of the file are shown at start.
+        Reminders = LongLived<PushNotificationController>(splash, "PushNotificationController");
+        Reminders.preferences = Preferences;
+        Reminders.clock = Time;
+        Reminders.dataPath = Storage.GetPath(PushNotificationController.FileName);
+        Reminders.sink = options.Notifications;
 
         Classify = PlayerClassifyController.Create();
         Classify.getClassifyText = Remote.GetPlayerClassifyData;

@@ -25,6 +25,9 @@ public sealed class GameAppOptions
     /// <summary>Whether the service SDK runs at all (tools may switch it off).</summary>
     public bool KivoEnabled { get; set; } = true;
 
+    /// <summary>Where due reminders are shown; null logs them.</summary>
+    public Veltway.Game.Services.Notifications.INotificationSink? Notifications { get; set; }
+
     /// <summary>The SDK's transport; null is the real network (tests pass a fake).</summary>
     public HttpMessageHandler? KivoHttpHandler { get; set; }
 

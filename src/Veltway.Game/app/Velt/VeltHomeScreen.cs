@@ -35,6 +35,8 @@ internal static class VeltHomeScreen
         settings.boosters = game.Data;
         settings.RefreshCoins = home.SetUpUI;
         var api = game.App.Api;
+        var reminders = game.App.Reminders;
+        settings.AddReminders(() => reminders.IsAllowed, reminders.SetAllowed);
         settings.AddGiftCode((code, redeemed, refused) => api.RedeemGiftCode(code, pack => redeemed(pack.Items), refused));
         if (game.App.Games.FirstOrDefault(g => g.GameId != VeltGame.Id) is { } other)
             settings.AddSwitchGame("Play " + other.DisplayName, () => game.App.SwitchGame(other.GameId));

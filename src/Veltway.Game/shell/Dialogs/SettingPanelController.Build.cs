@@ -98,6 +98,21 @@ public partial class SettingPanelController
         card.Size = new Vector2(card.Size.X, card.Size.Y + grown);
     }
 
+    /// <summary>Adds a "Daily reminders" switch above the version; the card grows to hold it.</summary>
+    public void AddReminders(Func<bool> isOn, Action<bool> set)
+    {
+        remindersOn = isOn;
+        setReminders = set;
+        var version = txtVersion!.GetComponent<UiRect>()!;
+        var card = version.ParentRect!;
+        var y = version.AnchoredPosition.Y;
+        btnReminders = Row(card.GetComponent<UiPanel>()!, "Reminders", UiIcons.Gear, Texts.Get("settings.reminders"), y, OnBtnRemindersClick,
+            out RemindersOnLook, out RemindersOffLook);
+        version.Place(UiSlot.At(UiAnchor.Top, 700, 70).Shift(0, y + RowHeight + 10f));
+        card.Size = new Vector2(card.Size.X, card.Size.Y + RowHeight + 10f);
+        Refresh();
+    }
+
     // What each key and the mouse do on a desktop: the key in bold on the left, what it does on the right.
     private static readonly (string Keys, string Action)[] ControlRows =
     [

@@ -50,6 +50,13 @@ public partial class SettingPanelController : Component
 
     private bool _redeeming;
 
+    /// <summary>The daily-reminders switch; null when the panel has none.</summary>
+    public UiToggle? btnReminders;
+    public GameObject? RemindersOnLook;
+    public GameObject? RemindersOffLook;
+    public Func<bool>? remindersOn;
+    public Action<bool>? setReminders;
+
     private SoundManager? Sound => soundManager ?? SoundManager.Instance;
 
     protected override void OnEnable() => Refresh();
@@ -61,6 +68,8 @@ public partial class SettingPanelController : Component
         var sfx = sound?.SFX ?? true;
         SetLook(MusicOn, MusicOff, btnMusic, music);
         SetLook(SfxOn, SfxOff, btnSfx, sfx);
+        if (remindersOn != null)
+            SetLook(RemindersOnLook, RemindersOffLook, btnReminders, remindersOn());
         if (txtVersion != null)
             txtVersion.Text = "Version " + version;
     }
@@ -69,6 +78,13 @@ public partial class SettingPanelController : Component
     {
         if (Sound is { } sound)
             sound.Music = !sound.Music;
+        Refresh();
+    }
+
+    public void OnBtnRemindersClick()
+    {
+        if (remindersOn != null && setReminders != null)
+            setReminders(!remindersOn());
         Refresh();
     }
 
