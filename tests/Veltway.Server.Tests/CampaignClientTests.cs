@@ -41,18 +41,7 @@ public sealed class CampaignClientTests : IAsyncLifetime
         File.WriteAllBytes(Path.Combine(media, "tall.png"), TinyPng.Solid(4, 8, 10, 200, 10));
         var file = Path.Combine(media, "list.json");
         File.WriteAllText(file, list);
-        var saved = (Console.Out, Console.Error);
-        Console.SetOut(TextWriter.Null);
-        Console.SetError(TextWriter.Null);
-        try
-        {
-            Assert.Equal(0, CampaignCommand.Run(["import", file, "--media", media, .. server.StoreArgs]));
-        }
-        finally
-        {
-            Console.SetOut(saved.Out);
-            Console.SetError(saved.Error);
-        }
+        Assert.Equal(0, OperatorOutput.Quiet(() => CampaignCommand.Run(["import", file, "--media", media, .. server.StoreArgs])));
     }
 
     private async Task<(HeadlessHost Host, OrvoAdsController Ads, List<string> Opened)> RunAsync(HttpMessageHandler handler, string? token = null, bool reachable = true)

@@ -9,24 +9,6 @@ namespace Veltway.Server.Tests;
 /// <summary>Campaigns imported by the operator, served as the game reads them, and reports counted only from a logged-in game.</summary>
 public class CampaignTests
 {
-    private static (int Code, string Out, string Err) Command(Func<int> run)
-    {
-        var saved = (Console.Out, Console.Error);
-        var output = new StringWriter();
-        var errors = new StringWriter();
-        Console.SetOut(output);
-        Console.SetError(errors);
-        try
-        {
-            return (run(), output.ToString(), errors.ToString());
-        }
-        finally
-        {
-            Console.SetOut(saved.Out);
-            Console.SetError(saved.Error);
-        }
-    }
-
     private const string TwoCampaigns = """
         {"result":[
           {"id":"rally","pknId":"p1","targetUrl":"https://example.org/rally","time":5,
@@ -55,7 +37,7 @@ public class CampaignTests
     {
         await using var server = ServerFixture.Start(kind);
         var (file, media) = Files(server, TwoCampaigns);
-        var imported = Command(() => CampaignCommand.Run(["import", file, "--media", media, .. server.StoreArgs]));
+        var imported = OperatorOutput.Capture(() => CampaignCommand.Run(["import", file, "--media", media, .. server.StoreArgs]));
         Assert.Equal(0, imported.Code);
 
         using var list = JsonDocument.Parse(await server.Client.GetStringAsync(CampaignEndpoints.ListPath + "?appId=0123456789abcdef01234567&os=2"));
@@ -71,7 +53,7 @@ public class CampaignTests
         var anonymous = await Report("rally", 1, 1);
         var unknown = await Report("nope", 1, 1, token);
         var badAct = await Report("rally", 3, 1, token);
-        var table = Command(() => CampaignCommand.Run(["list", .. server.StoreArgs]));
+        var table = OperatorOutput.Capture(() => CampaignCommand.Run(["list", .. server.StoreArgs]));
 
         Assert.Equal(["farm", "rally"], campaigns.Select(c => c.GetProperty("id").GetString()));
         Assert.Equal("https://cdn.example.org/farm_wide.png", campaigns[0].GetProperty("arrImages")[0].GetProperty("url").GetString());
@@ -100,7 +82,7 @@ public class CampaignTests
         await using var server = ServerFixture.Start();
         var (file, media) = Files(server, list);
 
-        var result = Command(() => CampaignCommand.Run(["import", file, "--media", media, .. server.StoreArgs]));
+        var result = OperatorOutput.Capture(() => CampaignCommand.Run(["import", file, "--media", media, .. server.StoreArgs]));
 
         Assert.Equal(1, result.Code);
         Assert.Contains(reason, result.Err, StringComparison.Ordinal);
@@ -112,13 +94,13 @@ public class CampaignTests
     {
         await using var server = ServerFixture.Start();
         var (file, media) = Files(server, TwoCampaigns);
-        Assert.Equal(0, Command(() => CampaignCommand.Run(["import", file, "--media", media, .. server.StoreArgs])).Code);
+        Assert.Equal(0, OperatorOutput.Capture(() => CampaignCommand.Run(["import", file, "--media", media, .. server.StoreArgs])).Code);
         File.WriteAllText(file, TwoCampaigns.Replace("\"time\":5", "\"time\":6", StringComparison.Ordinal));
-        var again = Command(() => CampaignCommand.Run(["import", file, "--media", media, .. server.StoreArgs]));
+        var again = OperatorOutput.Capture(() => CampaignCommand.Run(["import", file, "--media", media, .. server.StoreArgs]));
         var (token, _) = await server.LoginAsync();
         await server.PostAsync(CampaignEndpoints.ReportPath, Encoding.UTF8.GetBytes("{\"campId\":\"farm\",\"act\":1,\"type\":7}"), token, "application/json");
 
-        var summary = Command(() => EventsCommand.Run(["--summary", .. server.StoreArgs]));
+        var summary = OperatorOutput.Capture(() => EventsCommand.Run(["--summary", .. server.StoreArgs]));
 
         Assert.Contains("imported 2 campaign(s) (2 replaced)", again.Out, StringComparison.Ordinal);
         Assert.Equal(6, server.Store.ListCampaigns().Single(c => c.Id == "rally").Version);

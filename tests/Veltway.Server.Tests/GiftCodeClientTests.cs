@@ -39,7 +39,7 @@ public sealed class GiftCodeClientTests : IAsyncLifetime
     [Fact]
     public async Task A_redeemed_code_hands_over_its_pack_and_a_second_try_the_servers_message()
     {
-        Assert.Equal(0, Quiet(() => GiftCodes.GiftCodeCommand.Run(["add", "WELCOME", "--items", "coin:250,Hint:1", .. server.StoreArgs])));
+        Assert.Equal(0, OperatorOutput.Quiet(() => GiftCodes.GiftCodeCommand.Run(["add", "WELCOME", "--items", "coin:250,Hint:1", .. server.StoreArgs])));
         var api = Controller();
 
         var (packs, _) = await Redeem(api, "welcome");
@@ -85,22 +85,6 @@ public sealed class GiftCodeClientTests : IAsyncLifetime
 
         Assert.Empty(packs);
         Assert.Single(errors);
-    }
-
-    private static int Quiet(Func<int> command)
-    {
-        var saved = (Console.Out, Console.Error);
-        Console.SetOut(TextWriter.Null);
-        Console.SetError(TextWriter.Null);
-        try
-        {
-            return command();
-        }
-        finally
-        {
-            Console.SetOut(saved.Out);
-            Console.SetError(saved.Error);
-        }
     }
 
     public Task InitializeAsync() => Task.CompletedTask;

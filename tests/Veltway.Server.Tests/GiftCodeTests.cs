@@ -8,23 +8,7 @@ namespace Veltway.Server.Tests;
 /// <summary>Gift codes added by the operator's command and redeemed as the game redeems them; player events posted with a token.</summary>
 public class GiftCodeTests
 {
-    private static (int Code, string Out, string Err) Command(params string[] args)
-    {
-        var saved = (Console.Out, Console.Error);
-        var output = new StringWriter();
-        var errors = new StringWriter();
-        Console.SetOut(output);
-        Console.SetError(errors);
-        try
-        {
-            return (GiftCodeCommand.Run(args), output.ToString(), errors.ToString());
-        }
-        finally
-        {
-            Console.SetOut(saved.Out);
-            Console.SetError(saved.Error);
-        }
-    }
+    private static (int Code, string Out, string Err) Command(params string[] args) => OperatorOutput.Capture(() => GiftCodeCommand.Run(args));
 
     private static void Add(ServerFixture server, params string[] args) => Assert.Equal(0, Command(["add", .. args, .. server.StoreArgs]).Code);
 
