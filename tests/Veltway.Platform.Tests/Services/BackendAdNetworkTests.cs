@@ -13,13 +13,19 @@ public sealed class BackendAdNetworkTests
     {
         public List<string> Posted { get; } = [];
 
+        /// <summary>The Authorization header of each report, as sent.</summary>
+        public List<string?> Senders { get; } = [];
+
         protected override async Task<HttpResponseMessage> SendAsync(HttpRequestMessage request, CancellationToken cancellationToken)
         {
             if (request.Method == HttpMethod.Post)
             {
                 var body = await request.Content!.ReadAsStringAsync(cancellationToken);
                 lock (Posted)
+                {
                     Posted.Add(body);
+                    Senders.Add(request.Headers.Authorization?.ToString());
+                }
                 return new HttpResponseMessage(HttpStatusCode.OK);
             }
             return await answer(request, cancellationToken);
@@ -125,6 +131,7 @@ public sealed class BackendAdNetworkTests
     {
         var backend = Backend.Json(Creative("rewarded", TinyPng.Solid(8, 4, 200, 30, 30)));
         var (host, net, events) = Start(backend);
+        net.loginToken = () => "token-1";
         net.rewardSeconds = 2f;
         net.Load(AdFormat.Rewarded, "u");
         Assert.Equal(AdEventKind.Loaded, (await Outcome(host, events)).Kind);
@@ -155,7 +162,11 @@ public sealed class BackendAdNetworkTests
         Assert.Equal(1f, host.World.Clock.TimeScale);
         Assert.False(net.IsReady(AdFormat.Rewarded, "u"));
         lock (backend.Posted)
+        {
             Assert.Contains("{\"creative\":\"card\",\"kind\":\"impression\"}", backend.Posted);
+            // The back end counts a report only from a logged-in game.
+            Assert.All(backend.Senders, s => Assert.Equal("Bearer token-1", s));
+        }
     }
 
     [Fact]
