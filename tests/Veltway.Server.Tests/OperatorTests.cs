@@ -52,7 +52,8 @@ public class OperatorTests
         }
 
         var text = output.ToString();
-        Assert.Equal(3, text.Split('\n', StringSplitOptions.RemoveEmptyEntries).Length);
+        // The counts, the campaigns line, one event name and one event.
+        Assert.Equal(4, text.Split('\n', StringSplitOptions.RemoveEmptyEntries).Length);
         Assert.DoesNotContain(text, c => char.IsControl(c) && c != '\n' || c == '\u202e');
         Assert.Contains("evil\\n", text);
         Assert.Contains("\\e[2J", text);
