@@ -40,7 +40,7 @@ public static class VeltTexts
         ["reward.claim"] = "Claim",
         ["win.title"] = "Level complete!",
         ["boss.title"] = "Hard level",
-        ["boss.subtitle"] = "A tougher board! Watch a video to play it, or skip it",
+        ["boss.subtitle"] = "A bigger prize! Watch a video to play it, or skip it.",
         ["boss.play"] = "Play",
         ["boss.skip"] = "Skip level",
         ["home.title"] = "Veltway",
