@@ -16,6 +16,8 @@ public sealed class StartLevelTests : IDisposable
     {
         // A level off the road map: one car, its own number and budget.
         _assets.Named("Bench1", level: 12, moves: 7, map: TestAssets.OneCar);
+        // A challenge board carries a road-map number in its file that is none of the player's business.
+        _assets.Named("Challenge1", level: 26, moves: 7, map: TestAssets.OneCar);
     }
 
     public void Dispose()
@@ -42,6 +44,7 @@ public sealed class StartLevelTests : IDisposable
     [InlineData("4", true, "Level 4", 2, 5)]
     [InlineData("4", false, "Level 4", 2, 5)]
     [InlineData("Bench1", true, "Level 12", 1, 7)]
+    [InlineData("Challenge1", true, "Challenge", 1, 7)]
     public void Opens_the_level_with_the_hud_pause_and_boosters_of_play(string level, bool tutorialDone, string label, int cars, int moves)
     {
         using var h = Start(level, tutorialDone);

@@ -36,6 +36,7 @@ public sealed partial class VeltGame
         var resources = _app.Resources;
         controller.levelSource = _ => Velt_GamePlayContronller.LoadLevelResource(resources.LoadText, path);
         controller.showsLevelStartTutorials = false;
+        controller.titledAsChallenge = path[(path.LastIndexOf('/') + 1)..].StartsWith("Challenge", StringComparison.Ordinal);
         controller.LevelWon += _ => NamedLevelPath = null;
     }
 

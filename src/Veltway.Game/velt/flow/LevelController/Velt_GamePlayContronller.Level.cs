@@ -17,6 +17,9 @@ public partial class Velt_GamePlayContronller
 
     public bool IsChallengeMap => dataManager?.IsChallengeMap == true;
 
+    /// <summary>A challenge board played on its own (by name) is titled as one, not by the number in its file.</summary>
+    public bool titledAsChallenge;
+
     public void RestartLevel()
     {
         IsSkipLevel = false;
@@ -44,7 +47,7 @@ public partial class Velt_GamePlayContronller
         var info = LevelInfo?.levelInfoData ?? new LevelInfoData();
         if (!isCreateLevelScene)
         {
-            var text = IsChallengeMap ? "Challenge" : "Level " + info.Level.ToString(CultureInfo.InvariantCulture);
+            var text = IsChallengeMap || titledAsChallenge ? "Challenge" : "Level " + info.Level.ToString(CultureInfo.InvariantCulture);
             foreach (var label in txtLevel)
                 label.text = text;
         }
