@@ -46,7 +46,7 @@ public static class ToolCommands
                 the real rules within its time limit, then the decoration catalogue DecoData (a row of its own:
                 ids known, prices not below zero, every task can open, every task has its item in its room).
                 Exit 1 when any level fails.
-                """ + LevelNote + "--json fields: game, level, number, ok, reason (when not ok), fewest, budget.",
+                """ + "\n" + LevelNote + "--json fields: game, level, number, ok, reason (when not ok), fewest, budget.",
         },
         new("generate", "[options] [OUT]",
             "make a road-grid board or level, or a lot-and-bar level",
@@ -66,7 +66,7 @@ public static class ToolCommands
                 Without --difficulty: a board of crossing roads whose cars can all leave. With it: a level whose
                 budget is the fewest moves + a margin (lot-and-bar: border walls with gaps, obstacles and cars
                 parked in the gaps' lanes, named in pairs).
-                """ + "OUT: the file to write (.txt board, or .json for the lot-and-bar game); standard output without it.",
+                """ + "\nOUT: the file to write (.txt board, or .json for the lot-and-bar game); standard output without it.",
         },
         new("import", "SRC.txt [OUT.json] [options]",
             "convert a board (or a lot, --game parq) drawn in text to a level file, warning of what validate refuses",

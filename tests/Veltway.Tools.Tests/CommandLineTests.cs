@@ -17,6 +17,8 @@ public class CommandLineTests
             Assert.StartsWith($"usage: Veltway.Tools {command}", output);
             Assert.Contains("--assets DIR", output);
             Assert.Equal("", err);
+            // Paragraphs joined without a line break run one sentence into the next ("fails.LEVEL: ...").
+            Assert.DoesNotMatch(@"[a-z)]\.[A-Z]+: ", output);
         }
     }
 
