@@ -122,6 +122,9 @@ public partial class SettingPanelController : Component
         if (!WebPage.IsWebAddress(privacyPolicyUrl))
         {
             Log.Warn("settings: no privacy-policy address is set (" + PrivacyUrlVariable + ")");
+            // The player pressed a button: say why nothing opens rather than leave it dead.
+            if (World is { } world)
+                MessagePanel.Spawn(world, "settings.privacyMissing");
             return;
         }
         openUrl(privacyPolicyUrl!);

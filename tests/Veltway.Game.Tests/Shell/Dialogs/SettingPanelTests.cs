@@ -98,6 +98,8 @@ public sealed class SettingPanelTests
         panel.privacyPolicyUrl = address;
         Assert.True(UiSystem.Of(h.Host.World).TapNode("btnPrivacy"));
         Assert.Equal(opens ? [address!] : [], opened);
+        // A press that opens nothing says so.
+        Assert.Equal(!opens, h.Host.World.FindObjectOfType<MessagePanel>() != null);
     }
 
     [Fact]
