@@ -249,18 +249,7 @@ public sealed partial class ParqHomeView
 
     private void Credit(BOOSTER_TYPE type)
     {
-        switch (type)
-        {
-            case BOOSTER_TYPE.shuffle:
-                data!.BoosterShuffle += 1;
-                break;
-            case BOOSTER_TYPE.ufo:
-                data!.BoosterUFO += 1;
-                break;
-            default:
-                data!.BoosterAddSlot += 1;
-                break;
-        }
+        new Omi.OmiWallet(data!).AddBooster(type, 1);
         Save();
     }
 
