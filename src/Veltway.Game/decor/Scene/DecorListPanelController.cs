@@ -82,6 +82,22 @@ public sealed class DecorListPanelController : Component
             txtGold.Text = coins.ToString(System.Globalization.CultureInfo.InvariantCulture);
     }
 
+    /// <summary>A reward as a player reads it: "10 coins", "1 UFO", "2 extra slots".</summary>
+    public static string RewardWords(string key, string count)
+    {
+        var (one, many) = key.ToLowerInvariant() switch
+        {
+            "coin" => ("coin", "coins"),
+            "ufo" => ("UFO", "UFOs"),
+            "hint" => ("hint", "hints"),
+            "shuffle" => ("shuffle", "shuffles"),
+            "addslot" => ("extra slot", "extra slots"),
+            "addmove" => ("extra move", "extra moves"),
+            _ => (key, key),
+        };
+        return count + " " + (count == "1" ? one : many);
+    }
+
     /// <summary>Rebuilds every row: the task bought last (ticked off), then each available task in order.</summary>
     public void SetUpData()
     {
@@ -90,7 +106,7 @@ public sealed class DecorListPanelController : Component
             row.gameObject.Destroy();
         uiListDecorItemControllers.Clear();
         chestOpen?.SetActive(false);
-        var rewards = Data.GetCurrentDecorFinalReward().Select(r => r.Value + " " + r.Key.ToLowerInvariant()).ToList();
+        var rewards = Data.GetCurrentDecorFinalReward().Select(r => RewardWords(r.Key, r.Value)).ToList();
         if (txtRoomReward != null)
             txtRoomReward.Text = rewards.Count == 0 ? "" : "Finish the room for " + string.Join(" + ", rewards);
         UIListDecorItemController? completed = null;
