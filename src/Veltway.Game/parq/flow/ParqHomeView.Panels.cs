@@ -42,6 +42,7 @@ public sealed partial class ParqHomeView
     private int _slotsPlaced = -1;
     private float _noticeUntil = -1f;
     private UiCanvas? _canvas;
+    private UiRect? _tutorialRoot;
 
     /// <summary>The bar's slot frames, left to right; those past the open slots are hidden.</summary>
     public IReadOnlyList<UiRect> BarSlotFrames => _slots.Select(s => s.Frame.GetComponent<UiRect>()!).ToList();
@@ -57,6 +58,7 @@ public sealed partial class ParqHomeView
         _canvas = Ui.Canvas(World!, "ParqCanvas", 0, gameObject.Scene);
         var root = Ui.Node(_canvas, "Root").Stretch();
         BuildInGameUi(root);
+        _tutorialRoot = Ui.Node(root, "Tutorials").Stretch();
         BuildWinPanel(root);
         BuildFailPanel(root);
         BuildConfirmation(root);

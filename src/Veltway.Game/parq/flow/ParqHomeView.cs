@@ -107,6 +107,7 @@ public sealed partial class ParqHomeView : Component
     private IEnumerator Generate(int levelIndex, Action? onComplete, int generation)
     {
         ToggleTouch(false);
+        ClearLevelTutorial();
         playMusic?.Invoke(config.gameMusicLoop);
         var level = LoadPlayable(levelIndex, out _levelNumber);
         if (level == null)
@@ -137,19 +138,34 @@ public sealed partial class ParqHomeView : Component
     public const string ThirdLevelTutorial = "TutorialLevel3";
 
     /// <summary>
-    /// Shows a first-time hint by its key ("TutorialLevel1", "TutorialLevel3"); null until the decoration scene's
-    /// tutorials exist, and a hint that was never shown is not recorded as done.
+    /// Shows a later level's first-time hint by its key ("TutorialLevel3"); null until that hint exists, and a hint
+    /// that was never shown is not recorded as done. The first level's hand is built by the view itself.
     /// </summary>
     public Action<string>? showLevelTutorial;
 
+    /// <summary>The first lot's hand while it stands; rebuilt with each new lot.</summary>
+    public Level1TutorialController? FirstLevelTutorial { get; private set; }
+
     private void ShowLevelTutorial(int level)
     {
+        // Winning the first level records its tutorial, so the hand comes back on every try until then.
+        if (level == 1 && data != null && !data.IsDoneTutorial(Omi.DataManager.FirstLevelTutorial) && _tutorialRoot != null)
+        {
+            FirstLevelTutorial = Level1TutorialController.Build(_tutorialRoot, this, Say("parq.tutorial1", "Swipe a car to drive it out of the lot"));
+            return;
+        }
         var key = level switch { 1 => Omi.DataManager.FirstLevelTutorial, 3 => ThirdLevelTutorial, _ => null };
         if (key == null || showLevelTutorial == null || data == null || data.IsDoneTutorial(key))
             return;
         showLevelTutorial(key);
         data.AddTutorial(key);
         Save();
+    }
+
+    private void ClearLevelTutorial()
+    {
+        FirstLevelTutorial?.gameObject.Destroy();
+        FirstLevelTutorial = null;
     }
 
     private LevelData? LoadPlayable(int levelIndex, out int shown) =>
