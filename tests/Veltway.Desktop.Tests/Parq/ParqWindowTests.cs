@@ -45,8 +45,9 @@ public partial class ParqWindowTests(ITestOutputHelper output)
         var won = ColourBlob.Load(Path.Combine(dir, "won.png"));
         var x = int.Parse(drags[0].Groups["x"].Value, CultureInfo.InvariantCulture);
         var y = int.Parse(drags[0].Groups["y"].Value, CultureInfo.InvariantCulture);
-        var yellow = ShotPixels.Share(start, x, y, 12, Taxi);
-        Assert.True(yellow > 0.3, $"only {yellow:P0} taxi yellow where the first drag began ({x},{y})");
+        // The first level's hand may stand over the taxi it shows.
+        var yellow = ShotPixels.Share(start, x, y, 12, (r, g, b) => Taxi(r, g, b) || ShotPixels.Skin(r, g, b));
+        Assert.True(yellow > 0.3, $"only {yellow:P0} taxi yellow or hand where the first drag began ({x},{y})");
         // The win panel: a white card across the middle of the window, where the lot stood before.
         var centre = (start.Width / 2, start.Height * 2 / 5);
         var before = ShotPixels.Share(start, centre.Item1, centre.Item2, 90, ShotPixels.White);

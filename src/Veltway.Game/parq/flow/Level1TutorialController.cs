@@ -1,9 +1,7 @@
 using System.Numerics;
 using Veltway.Game.Parq.Core;
-using Veltway.Game.Shell.Messaging;
 using Veltway.Game.Velt.Flow.Tutorials;
 using Veltway.Platform.Objects;
-using Veltway.Platform.Scheduling;
 using Veltway.Platform.UI;
 
 namespace Veltway.Game.Parq.Flow;
@@ -12,84 +10,31 @@ namespace Veltway.Game.Parq.Flow;
 /// The first lot's hand: it swipes along a car's way out; a touch hides it, and two seconds later it shows the
 /// first car of the list still parked. The card under the top bar goes with the first touch.
 /// </summary>
-public sealed class Level1TutorialController : Component, IMessageHandle
+public sealed class Level1TutorialController : LevelHandTutorial<Vehicle>
 {
-    public const float RecheckSeconds = 2f;
-
     /// <summary>How far along its axis the hand slides from a car, in lot units.</summary>
     public const float SwipeLength = 2.5f;
 
-    public List<Vector3> OriginPos = new();
     public List<Vector3> EndPos = new();
-    public HandTutorialController? handTutorial;
-    public List<Vehicle> listSars = new();
-    public int currentIndex;
     public GameObject? card;
 
     /// <summary>Where the cars are looked for.</summary>
     public Func<IEnumerable<Vehicle>> cars = Enumerable.Empty<Vehicle>;
 
-    private Routine? _check;
-    private MessageManager? _bus;
-
-    public Vehicle? CurrentCar => currentIndex >= 0 && currentIndex < listSars.Count ? listSars[currentIndex] : null;
-
     public bool IsCardShown => card != null && card.ActiveInHierarchy;
 
-    protected override void Start()
-    {
-        var all = cars().ToList();
-        listSars.Clear();
-        foreach (var origin in OriginPos)
-        {
-            var car = all.FirstOrDefault(c => Vector3.Distance(c.transform.position, origin) <= 0.01f);
-            if (car != null)
-                listSars.Add(car);
-        }
-        currentIndex = 0;
-        EnableHand();
-        StartCoroutine(SubscribeNextFrame());
-    }
+    protected override IEnumerable<Vehicle> FindCars() => cars();
 
-    protected override void OnDestroy() => _bus?.RemoveSubcriber(OmiMessageType.OnTouchScreen, this);
-
-    private IEnumerator<object?> SubscribeNextFrame()
+    protected override void Point(HandTutorialController hand, Vehicle car)
     {
-        yield return null;
-        _bus = MessageManager.Instance;
-        _bus?.AddSubcriber(OmiMessageType.OnTouchScreen, this);
-    }
-
-    public void EnableHand()
-    {
-        if (handTutorial == null || CurrentCar is not { } car || !IsParked(car))
-            return;
         var end = currentIndex < EndPos.Count ? EndPos[currentIndex] : car.transform.forward * SwipeLength;
-        handTutorial.SetUpData(car.transform.position, car.transform.position + end);
+        hand.SetUpData(car.transform.position, car.transform.position + end);
     }
 
-    public void Handle(Message message)
-    {
-        if (message.type != OmiMessageType.OnTouchScreen)
-            return;
-        handTutorial?.Hide();
-        card?.SetActive(false);
-        _check?.Stop();
-        _check = StartCoroutine(CheckTutorial());
-    }
-
-    public IEnumerator<object?> CheckTutorial()
-    {
-        yield return Wait.ForSeconds(RecheckSeconds);
-        var next = listSars.FindIndex(IsParked);
-        if (next < 0)
-            yield break;
-        currentIndex = next;
-        EnableHand();
-    }
+    protected override void OnTouched() => card?.SetActive(false);
 
     // A car on its way out is not pointed at again.
-    private static bool IsParked(Vehicle car) =>
+    protected override bool IsOnBoard(Vehicle car) =>
         !car.IsDestroyed && car.gameObject.ActiveInHierarchy && !car.HasLeftParkingLot;
 
     /// <summary>A hand over the lot under <paramref name="parent"/>, swiping each car forward, with the card text.</summary>

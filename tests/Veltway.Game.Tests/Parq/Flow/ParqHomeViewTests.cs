@@ -330,7 +330,7 @@ public sealed class ParqHomeViewTests
         Assert.Equal("lose:1:" + cause, h.Log.Last());
     }
     [Fact]
-    public void The_first_and_third_levels_show_their_hint_once_and_only_then_record_it()
+    public void The_first_level_shows_its_hand_until_won_and_the_third_its_hint_once_and_only_then_records_it()
     {
         using var dir = new TempDirectory();
         var taxis = ParqViewHarness.Record(ParqViewHarness.TwoTaxis, 1);
@@ -339,10 +339,14 @@ public sealed class ParqHomeViewTests
         h.Parq.GameSceneBuilt += v => v.showLevelTutorial = shown.Add;
         h.WaitReady();
         h.Seconds(0.5);
-        Assert.Equal(new[] { "TutorialLevel1" }, shown);
-        Assert.True(h.Parq.Data.IsDoneTutorial("TutorialLevel1"));
-        // A restart of level 1 does not show it again; level 2 has none.
+        Assert.Empty(shown);
+        Assert.NotNull(h.View.FirstLevelTutorial);
+        Assert.False(h.Parq.Data.IsDoneTutorial("TutorialLevel1"));
+        // A restart of level 1 shows the hand again, as it is recorded only by winning; level 2 has none.
         h.View.RestartLevel();
+        h.WaitReady();
+        h.Seconds(0.5);
+        Assert.NotNull(h.View.FirstLevelTutorial);
         for (var level = 1; level <= 2; level++)
         {
             h.WaitReady();
@@ -353,7 +357,7 @@ public sealed class ParqHomeViewTests
         }
         h.WaitReady();
         h.Seconds(0.5);
-        Assert.Equal(new[] { "TutorialLevel1", "TutorialLevel3" }, shown);
+        Assert.Equal(new[] { "TutorialLevel3" }, shown);
         Assert.True(h.Parq.Data.IsDoneTutorial("TutorialLevel3"));
     }
 }
