@@ -91,6 +91,7 @@ static IGameSession OpenGame(DesktopOptions o, string assets, int seed)
         ShowTitle = o.ShowsTitle,
         StartLevel = startLevel,
         MediationAds = true,
+        AskAtStart = Environment.GetEnvironmentVariable(GameAppOptions.NoStartQuestionsVariable) != "1",
         Notifications = new Veltway.Desktop.Notifications.DbusNotificationSink(),
     });
     game.World.UnhandledException = e => Log.Error(e.ToString());

@@ -2,9 +2,11 @@ using Kivo;
 using Veltway.Game.Ads;
 using Veltway.Game.Ads.Campaigns;
 using Veltway.Game.Services;
+using Veltway.Game.Services.Consent;
 using Veltway.Game.Services.GiftCodes;
 using Veltway.Game.Services.Notifications;
 using Veltway.Game.Shell;
+using Veltway.Game.Shell.Dialogs;
 using Veltway.Platform.Objects;
 using Veltway.Platform.Services.Ads;
 using Veltway.Platform.Services.RemoteConfig;
@@ -61,6 +63,8 @@ public sealed partial class GameApp
                 one.preferences = Preferences;
                 one.clock = Time;
                 one.bus = Bus;
+                if (options.AskAtStart)
+                    one.showConsentPopup = () => GDPRPopup.Spawn(World, Preferences);
             },
             go =>
             {
@@ -132,6 +136,11 @@ public sealed partial class GameApp
         Reminders.clock = Time;
         Reminders.dataPath = Storage.GetPath(PushNotificationController.FileName);
         Reminders.sink = options.Notifications;
+        if (options.AskAtStart)
+        {
+            Reminders.requestPermission = answer => StartQuestion.Spawn(World, "RemindersQuestion",
+                "reminders.question", "reminders.allow", "reminders.deny", answer);
+        }
 
         Classify = PlayerClassifyController.Create();
         Classify.getClassifyText = Remote.GetPlayerClassifyData;

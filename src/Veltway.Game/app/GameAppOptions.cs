@@ -75,4 +75,13 @@ public sealed class GameAppOptions
     /// the banner and the rectangle; the first scene waits for the first app-open step. Off: <see cref="LocalAds"/>.
     /// </summary>
     public bool MediationAds { get; set; }
+
+    /// <summary>
+    /// Whether the consent and reminder questions pop up at start. Off for tests and scripted runs, which would
+    /// otherwise stop behind them: nothing is stored then, so both stay unanswered.
+    /// </summary>
+    public bool AskAtStart { get; set; }
+
+    /// <summary>Set to 1 by a scripted or test run so the desktop host never asks the start-up questions.</summary>
+    public const string NoStartQuestionsVariable = "VELTWAY_NO_START_QUESTIONS";
 }

@@ -41,6 +41,8 @@ internal static class WindowProcess
             start.ArgumentList.Add(arg);
         // The home screen's reachability check stays on this machine.
         start.Environment["VELTWAY_PING_ADDRESS"] = "127.0.0.1";
+        // The start-up questions would sit over every scripted screen.
+        start.Environment["VELTWAY_NO_START_QUESTIONS"] = "1";
         foreach (var (name, value) in environment ?? new Dictionary<string, string?>())
         {
             if (value is null)

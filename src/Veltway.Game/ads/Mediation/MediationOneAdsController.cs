@@ -51,6 +51,9 @@ public sealed class MediationOneAdsController : Component, IAdsInterface, IMessa
     private float _startedAt;
     private float _consentStartedAt;
 
+    /// <summary>Puts up the consent question; null: nothing is shown and the wait runs out unanswered.</summary>
+    public Action? showConsentPopup;
+
     private IAdNetwork Sdk => network ??= GetComponent<IAdNetwork>() ?? throw new InvalidOperationException("no ad network beside " + name);
 
     /// <summary>Real seconds since the application started.</summary>
@@ -94,6 +97,7 @@ public sealed class MediationOneAdsController : Component, IAdsInterface, IMessa
         _consentStartedAt = Now;
         if (preferences != null && GDPRPopup.CanDisplayGDPRPopup(preferences, clock))
         {
+            showConsentPopup?.Invoke();
             while (GDPRPopup.CanDisplayGDPRPopup(preferences, clock) && Now - _consentStartedAt < ConsentWaitSeconds)
                 yield return Wait.ForRealSeconds(1f);
         }

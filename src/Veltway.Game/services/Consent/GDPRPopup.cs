@@ -1,11 +1,22 @@
+using Veltway.Game.Shell.Dialogs;
+using Veltway.Platform.Objects;
 using Veltway.Platform.Storage;
 
 namespace Veltway.Game.Services.Consent;
 
-/// <summary>The two consent queries over the stored answer "gdpr" (1 agreed, 0 denied, absent not asked).</summary>
+/// <summary>
+/// The consent question for personalised ads, and the two queries over its stored answer "gdpr" (1 agreed,
+/// 0 denied, absent not asked).
+/// </summary>
 public static class GDPRPopup
 {
     public const string Key = "gdpr";
+    public const string ObjectName = "GDPRPopup";
+
+    /// <summary>Puts up the question; either button stores its answer at once.</summary>
+    public static StartQuestion Spawn(World world, PreferenceStore preferences) =>
+        StartQuestion.Spawn(world, ObjectName, "gdpr.question", "gdpr.agree", "gdpr.deny",
+            agreed => Answer(preferences, agreed));
 
     /// <summary>Not asked yet, and the device's offset from UTC lies between 0 and 3 hours.</summary>
     public static bool CanDisplayGDPRPopup(PreferenceStore preferences, TimeProvider time) =>
