@@ -25,9 +25,10 @@ internal sealed class FakeAdNetwork : Component, IAdNetwork
         Initialized?.Invoke();
     }
 
-    public void SetConsent(bool personalisedAds)
-    {
-    }
+    /// <summary>The last consent answer passed in; null until one is.</summary>
+    public bool? Consent { get; private set; }
+
+    public void SetConsent(bool personalisedAds) => Consent = personalisedAds;
 
     public void Load(AdFormat format, string adUnit) => Loads.Add((format, World!.Clock.UnscaledTime));
 

@@ -1,10 +1,12 @@
 using Veltway.Game.Ads;
 using Veltway.Game.Services.Consent;
+using Veltway.Game.Shell.Dialogs;
 using Veltway.Game.Shell.Messaging;
 using Veltway.Game.Tests.Core;
 using Veltway.Platform.Services.Ads;
 using Veltway.Platform.Storage;
 using Veltway.Platform.Timing;
+using Veltway.Platform.UI;
 
 namespace Veltway.Game.Tests.Ads;
 
@@ -72,6 +74,40 @@ public sealed class MediationOneTests : IDisposable
 
         Assert.False(before);
         Assert.True(_one.isMediationOneInit);
+    }
+
+    [Theory]
+    [InlineData(StartQuestion.YesButton, 1, true)]
+    [InlineData(StartQuestion.NoButton, 0, false)]
+    public void The_consent_question_shows_once_stores_the_tapped_answer_and_passes_it_to_the_sdk(string button, int stored, bool consent)
+    {
+        var shown = 0;
+        _one.showConsentPopup = () =>
+        {
+            shown++;
+            GDPRPopup.Spawn(_host.World, _preferences);
+        };
+        _host.World.ScreenWidth = 1080;
+        _host.World.ScreenHeight = 1920;
+        _bus.SendMessage(new Message(OmiMessageType.OnLoadingCompleted));
+        _host.Run(1.0);
+        var popup = _host.World.Find(GDPRPopup.ObjectName)!.GetComponent<StartQuestion>()!;
+        Assert.False(_one.isMediationOneInit);
+
+        var tapped = popup.GetComponentsInChildren<UiButton>().Single(b => b.gameObject.Name == button);
+        Assert.Same(tapped, UiSystem.Of(_host.World).TapCanvas(tapped.Rect!.CanvasRect.Center));
+        // A second press while it fades out must not change the answer.
+        popup.Answer(!consent);
+        _host.Run(2.0);
+
+        Assert.Equal(stored, _preferences.GetInt(GDPRPopup.Key, -1));
+        Assert.True(new PreferenceStore(new PersistentData(_dir.Path)).HasKey(GDPRPopup.Key));
+        Assert.True(popup.IsDestroyed);
+        Assert.True(_one.isMediationOneInit);
+        Assert.Equal(consent, _net.Consent);
+        // Answered: a later start does not ask again.
+        Assert.False(GDPRPopup.CanDisplayGDPRPopup(_preferences, _one.clock));
+        Assert.Equal(1, shown);
     }
 
     [Theory]
