@@ -5,6 +5,7 @@ using System.Text.Json;
 using Veltway.Platform.Content;
 using Veltway.Platform.Diagnostics;
 using Veltway.Platform.Serialization;
+using Veltway.Platform.Services;
 using Veltway.Platform.Storage;
 
 namespace Veltway.Game.Ads.Campaigns;
@@ -15,11 +16,9 @@ public sealed partial class OrvoAdsController
     public const string ListPath = "/api/camp/get";
     public const string ReportPath = "/api/camp/update";
 
-    private Uri? Origin => Uri.TryCreate(origin?.Trim().TrimEnd('/'), UriKind.Absolute, out var uri) && uri.Scheme is "http" or "https" ? uri : null;
+    private Uri? Origin => ServiceHttp.Origin(origin);
 
-    private HttpClient Client => _client ??= handler is null
-        ? new HttpClient { Timeout = Timeout.InfiniteTimeSpan }
-        : new HttpClient(handler, disposeHandler: false) { Timeout = Timeout.InfiniteTimeSpan };
+    private HttpClient Client => _client ??= ServiceHttp.Client(handler);
 
     private int Os => OperatingSystem.IsAndroid() ? 1 : 2;
 

@@ -4,6 +4,7 @@ using System.Text;
 using System.Text.Json;
 using Veltway.Platform.Diagnostics;
 using Veltway.Platform.Objects;
+using Veltway.Platform.Services;
 
 namespace Veltway.Game.Services.GiftCodes;
 
@@ -42,11 +43,9 @@ public sealed class APIController : Component
     private readonly ConcurrentQueue<Action> _finished = new();
     private HttpClient? _client;
 
-    private HttpClient Client => _client ??= handler is null
-        ? new HttpClient { Timeout = Timeout.InfiniteTimeSpan }
-        : new HttpClient(handler, disposeHandler: false) { Timeout = Timeout.InfiniteTimeSpan };
+    private HttpClient Client => _client ??= ServiceHttp.Client(handler);
 
-    private Uri? Origin => Uri.TryCreate(origin?.Trim().TrimEnd('/'), UriKind.Absolute, out var uri) && uri.Scheme is "http" or "https" ? uri : null;
+    private Uri? Origin => ServiceHttp.Origin(origin);
 
     private bool IsAndroid => string.Equals(platformName, "android", StringComparison.OrdinalIgnoreCase);
 

@@ -1,3 +1,4 @@
+using Veltway.Platform.Services;
 using System.Text;
 using System.Text.Json;
 using Veltway.Platform.Diagnostics;
@@ -58,11 +59,9 @@ public sealed partial class BackendAdNetwork : Component, IAdNetwork
     /// <summary>The banner or rectangle view on screen for a format, or null.</summary>
     public AdStripView? Strip(AdFormat format) => _slots.Where(p => p.Key.Item1 == format).Select(p => p.Value.Strip).FirstOrDefault(v => v != null && !v.IsDestroyed);
 
-    private Uri? Origin => Uri.TryCreate(origin?.Trim().TrimEnd('/'), UriKind.Absolute, out var uri) && uri.Scheme is "http" or "https" ? uri : null;
+    private Uri? Origin => ServiceHttp.Origin(origin);
 
-    private HttpClient Client => _client ??= handler is null
-        ? new HttpClient { Timeout = Timeout.InfiniteTimeSpan }
-        : new HttpClient(handler, disposeHandler: false) { Timeout = Timeout.InfiniteTimeSpan };
+    private HttpClient Client => _client ??= ServiceHttp.Client(handler);
 
     public void Initialize(string appKey)
     {

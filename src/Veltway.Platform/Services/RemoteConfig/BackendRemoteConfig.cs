@@ -27,8 +27,7 @@ public sealed class BackendRemoteConfig : IRemoteConfigService
     /// <param name="handler">The transport (tests pass a fake); null is the real network. Not disposed here.</param>
     public BackendRemoteConfig(string? origin, HttpMessageHandler? handler, string cacheFile, TimeSpan timeout)
     {
-        if (Uri.TryCreate(origin?.Trim().TrimEnd('/'), UriKind.Absolute, out var uri) && uri.Scheme is "http" or "https")
-            _origin = uri;
+        _origin = ServiceHttp.Origin(origin);
         _handler = handler;
         _cacheFile = cacheFile;
         _timeout = timeout;
@@ -42,8 +41,7 @@ public sealed class BackendRemoteConfig : IRemoteConfigService
     {
         if (_origin is null)
             throw new InvalidOperationException("no back end is configured");
-        using var client = _handler is null ? new HttpClient() : new HttpClient(_handler, disposeHandler: false);
-        client.Timeout = Timeout.InfiniteTimeSpan;
+        using var client = ServiceHttp.Client(_handler);
         using var cancel = new CancellationTokenSource(_timeout);
         try
         {
