@@ -61,7 +61,7 @@ public sealed class ParqSceneView : ISceneView, ISwipeLocator
             return;
         var session = shown.View.Session;
         _lot.Draw(shown.Camera, shown.Level.length, shown.Level.width, _pieces, session.Road?.Gate.bar?.transform, Saucers(shown.View), _effects);
-        _overlay.Draw(canvas, p => ParqSwipeAim.ToScreen(shown.Camera, p), _pieces, shown.View.Bubbles, shown.View.World!.Clock.Time, _effects, _effects.Time);
+        _overlay.Draw(canvas, p => ParqSwipeAim.ToScreen(shown.Camera, p), _pieces, shown.View.Bubbles, _effects, _effects.Time);
     }
 
     // The game's interface decides which presses reach the lot.

@@ -1,3 +1,4 @@
+using Veltway.Game.Shell.Views;
 using System.Numerics;
 using Veltway.Desktop.Rendering;
 using Veltway.Desktop.Velt.Rendering;

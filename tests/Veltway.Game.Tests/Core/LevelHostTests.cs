@@ -1,3 +1,4 @@
+using Veltway.Game.Shell.Views;
 using System.Numerics;
 using Veltway.Game.Shell.Messaging;
 using Veltway.Game.Velt.Core;

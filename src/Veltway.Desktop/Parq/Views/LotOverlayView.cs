@@ -6,6 +6,7 @@ using Veltway.Desktop.Velt;
 using Veltway.Desktop.Velt.Views;
 using Veltway.Game.Parq.Core;
 using Veltway.Game.Parq.Flow;
+using Veltway.Game.Shell.Views;
 using Veltway.Platform.Objects;
 
 namespace Veltway.Desktop.Parq.Views;
@@ -17,18 +18,22 @@ namespace Veltway.Desktop.Parq.Views;
 /// </summary>
 public sealed class LotOverlayView(Typeface bold)
 {
-    public const float BubbleSeconds = 1.6f;
     private static readonly Color SignYellow = new(250, 206, 40, 255);
     private static readonly Color SignRed = new(213, 43, 30, 255);
     private static readonly Color SignBlue = new(40, 110, 230, 255);
     private static readonly Color Skin = new(240, 200, 160, 255);
     private readonly BubbleView _bubbles = new(bold);
 
+    /// <summary>The lowest canvas point a bubble's tip may reach: just above the collect bar.</summary>
+    public const float BubbleFloor = 1650f;
+
     public void Draw(CanvasLayout canvas, Func<Vector3, Vector2?> toScreen, IReadOnlyList<LotPiece> pieces,
-        IEnumerable<ParqBubble> bubbles, double gameTime, LotEffects effects, double time)
+        IEnumerable<EmoView> bubbles, LotEffects effects, double time)
     {
         DrawHints(canvas, toScreen, pieces, effects);
-        _bubbles.Draw(canvas, Shown(bubbles, gameTime), toScreen);
+        // A glad car has just gone into the bar: its bubble rises above the bar instead of under it.
+        var barTop = canvas.ToWindow(new Vector2(0, BubbleFloor)).Y;
+        _bubbles.Draw(canvas, Shown(bubbles), p => toScreen(p) is { } at ? at with { Y = MathF.Min(at.Y, barTop) } : null);
         // Signs go over the bubbles, and a police car's alarm above its bubble, so neither hides the other.
         foreach (var piece in pieces)
         {
@@ -45,18 +50,8 @@ public sealed class LotOverlayView(Typeface bold)
             Raylib.DrawRectangle(0, 0, (int)canvas.WindowWidth, (int)canvas.WindowHeight, new Color((byte)255, (byte)214, (byte)150, (byte)(150 * effects.Flash)));
     }
 
-    /// <summary>The bubbles still up at this game time, over their cars' roofs; glad ones vary their face by car.</summary>
-    public static IEnumerable<Bubble> Shown(IEnumerable<ParqBubble> bubbles, double gameTime)
-    {
-        foreach (var b in bubbles)
-        {
-            var age = gameTime - b.Since;
-            if (age < 0 || age > BubbleSeconds || b.Target.gameObject.IsDestroyed || !b.Target.gameObject.ActiveInHierarchy)
-                continue;
-            var face = b.IsPositive ? (int)((uint)b.Target.gameObject.InstanceId % 3) : 0;
-            yield return new Bubble(b.Target.position + new Vector3(0, 1.3f, 0), b.IsPositive, face, null);
-        }
-    }
+    /// <summary>The bubbles up, over their cars' roofs, or where a car was last seen when it went into the bar.</summary>
+    public static IEnumerable<Bubble> Shown(IEnumerable<EmoView> bubbles) => BoardPieceMapper.Map(bubbles.Select(b => b.ToView()));
 
     private static void DrawWarning(CanvasLayout canvas, Vector2 at, float r, Color fill, Color ink)
     {

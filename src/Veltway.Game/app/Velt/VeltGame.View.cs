@@ -1,3 +1,4 @@
+using Veltway.Game.Shell.Views;
 using System.Globalization;
 using Veltway.Game.Velt.Core;
 using Veltway.Game.Velt.Flow;

@@ -2,6 +2,7 @@ using System.Collections;
 using System.Numerics;
 using Kivo;
 using Veltway.Game.Parq.Core;
+using Veltway.Game.Shell.Views;
 using Veltway.Platform.Cameras;
 using Veltway.Platform.Content;
 using Veltway.Platform.Diagnostics;
@@ -118,7 +119,7 @@ public sealed partial class ParqHomeView : Component
         Session.Load(level);
         SetCameraStatus(level);
         ClearUfos();
-        Bubbles.Clear();
+        EmoPool.HideAll(emoBubbles, _emoTargets);
         SetLevelName(_levelNumber);
         onComplete?.Invoke();
         levelLog(_levelNumber, LevelTrackingStatus.start, "");
@@ -216,21 +217,22 @@ public sealed partial class ParqHomeView : Component
     }
 
     /// <summary>How long a bubble stays up, and how many can be up at once (the rest are left out).</summary>
-    public const float BubbleSeconds = 1f;
+    public const float BubbleSeconds = EmoView.ShowSeconds;
     public const int MaxBubbles = 5;
+
+    /// <summary>The pooled emotion bubbles over cars, made hidden when the view starts.</summary>
+    public EmoView[] emoBubbles = Array.Empty<EmoView>();
+    private readonly List<Transform> _emoTargets = new();
 
     internal void AssignEmoBubble(Transform target, bool isPositive)
     {
-        var now = (float)Time.time;
-        // Bubbles past their second make room; a car shows one bubble at a time.
-        Bubbles.RemoveAll(b => now - b.Since > BubbleSeconds || b.Target.gameObject.IsDestroyed);
-        if (Bubbles.Count >= MaxBubbles || Bubbles.Exists(b => b.Target == target))
-            return;
-        Bubbles.Add(new ParqBubble(target, isPositive, now));
+        if (emoBubbles.Length == 0)
+            emoBubbles = EmoPool.Create(transform, "EmoBubble", MaxBubbles, random, _emoTargets, new Vector3(0, 1.3f, 0));
+        EmoPool.Assign(emoBubbles, target, isPositive);
     }
 
-    /// <summary>Emotion bubbles shown over cars: the car, positive or not, and when it started.</summary>
-    public List<ParqBubble> Bubbles { get; } = new();
+    /// <summary>Emotion bubbles on show over cars.</summary>
+    public IReadOnlyList<EmoView> Bubbles => EmoPool.Shown(emoBubbles);
 
     internal void SpawnMatch2Tutorial()
     {

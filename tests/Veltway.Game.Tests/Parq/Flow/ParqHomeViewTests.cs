@@ -286,14 +286,14 @@ public sealed class ParqHomeViewTests
         var targets = Enumerable.Range(0, 7).Select(i => h.App.World.CreateGameObject("Target" + i).transform).ToList();
         h.View.Session.AssignEmoBubble(targets[0], true);
         h.View.Session.AssignEmoBubble(targets[0], false);
-        Assert.True(Assert.Single(h.View.Bubbles).IsPositive);
+        Assert.True(Assert.Single(h.View.Bubbles).isPositive);
         foreach (var t in targets.Skip(1))
             h.View.Session.AssignEmoBubble(t, false);
-        Assert.Equal(targets.Take(ParqHomeView.MaxBubbles), h.View.Bubbles.Select(b => b.Target));
+        Assert.Equal(targets.Take(ParqHomeView.MaxBubbles), h.View.Bubbles.Select(b => b.targetVehicle));
 
         h.Seconds(ParqHomeView.BubbleSeconds + 0.1);
         h.View.Session.AssignEmoBubble(targets[6], false);
-        Assert.Same(targets[6], Assert.Single(h.View.Bubbles).Target);
+        Assert.Same(targets[6], Assert.Single(h.View.Bubbles).targetVehicle);
         h.View.RestartLevel();
         h.WaitReady();
         Assert.Empty(h.View.Bubbles);

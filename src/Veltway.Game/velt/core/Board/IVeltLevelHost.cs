@@ -1,3 +1,4 @@
+using Veltway.Game.Shell.Views;
 using System.Numerics;
 
 namespace Veltway.Game.Velt.Core;

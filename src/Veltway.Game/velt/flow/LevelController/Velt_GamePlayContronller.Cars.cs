@@ -1,5 +1,6 @@
+using Veltway.Platform.Objects;
+using Veltway.Game.Shell.Views;
 using Veltway.Game.Velt.Core;
-using Veltway.Game.Velt.Flow.Panels;
 
 namespace Veltway.Game.Velt.Flow;
 
@@ -10,6 +11,9 @@ public partial class Velt_GamePlayContronller
 
     public EmoView[] emoBubbles = Array.Empty<EmoView>();
     public EmoView[] ambulanceText = Array.Empty<EmoView>();
+
+    /// <summary>Cars that show a bubble now, shared by both pools.</summary>
+    public readonly List<Transform> emoTargets = new();
 
     /// <summary>False while any listed car drives or turns.</summary>
     public bool CanChangeTouch()
@@ -53,15 +57,8 @@ public partial class Velt_GamePlayContronller
     /// <summary>The first free bubble shows a face over the car; with every bubble busy nothing is shown.</summary>
     public void AssignEmoBubble(Velt_CarController targetVehicle, bool isPositive)
     {
-        foreach (var bubble in emoBubbles)
-        {
-            if (bubble.gameObject.ActiveSelf)
-                continue;
-            bubble.TriggerEmo(targetVehicle.transform, isPositive);
-            if (bubble.gameObject.ActiveSelf)
-                EmoBubbleAssigned?.Invoke(targetVehicle, isPositive);
-            return;
-        }
+        if (EmoPool.Assign(emoBubbles, targetVehicle.transform, isPositive))
+            EmoBubbleAssigned?.Invoke(targetVehicle, isPositive);
     }
 
     /// <summary>The first free count bubble; when all are busy, the first one.</summary>
@@ -76,41 +73,13 @@ public partial class Velt_GamePlayContronller
     }
 
     /// <summary>Bubbles on show, for the window to draw over the board.</summary>
-    public IReadOnlyList<EmoBubbleView> GetEmoBubbles()
-    {
-        var list = new List<EmoBubbleView>();
-        foreach (var bubble in emoBubbles)
-        {
-            if (bubble.gameObject.ActiveSelf)
-                list.Add(bubble.ToView());
-        }
-        foreach (var bubble in ambulanceText)
-        {
-            if (bubble.gameObject.ActiveSelf)
-                list.Add(bubble.ToView());
-        }
-        return list;
-    }
+    public IReadOnlyList<EmoBubbleView> GetEmoBubbles() => [.. EmoPool.Shown(emoBubbles.Concat(ambulanceText)).Select(b => b.ToView())];
 
     private void CreateBubblePools()
     {
         if (emoBubbles.Length > 0)
             return;
-        emoBubbles = CreatePool("EmoBubble", EmoBubblePoolSize);
-        ambulanceText = CreatePool("AmbulanceText", AmbulanceTextPoolSize);
-    }
-
-    private EmoView[] CreatePool(string prefix, int size)
-    {
-        var pool = new EmoView[size];
-        for (var i = 0; i < size; i++)
-        {
-            var go = gameObject.Scene!.CreateGameObject(prefix + i, transform);
-            var view = go.AddComponent<EmoView>();
-            view.random = random;
-            go.SetActive(false);
-            pool[i] = view;
-        }
-        return pool;
+        emoBubbles = EmoPool.Create(transform, "EmoBubble", EmoBubblePoolSize, random, emoTargets);
+        ambulanceText = EmoPool.Create(transform, "AmbulanceText", AmbulanceTextPoolSize, random, emoTargets);
     }
 }

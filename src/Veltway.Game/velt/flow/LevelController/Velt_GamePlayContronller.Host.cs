@@ -1,3 +1,4 @@
+using Veltway.Game.Shell.Views;
 using Veltway.Game.Velt.Core;
 
 namespace Veltway.Game.Velt.Flow;

@@ -89,7 +89,7 @@ public partial class Velt_GamePlayContronller : Component
     protected override void Start()
     {
         Instance = this;
-        EmoView.Targets.Clear();
+        emoTargets.Clear();
         StartCoroutine(StartRoutine());
     }
 
@@ -116,7 +116,7 @@ public partial class Velt_GamePlayContronller : Component
     {
         ResetInstance(this);
         StopHearingBanners();
-        EmoView.Targets.Clear();
+        emoTargets.Clear();
     }
 
     public void PlaySound(string clip) => SoundPlayed?.Invoke(clip);

@@ -1,6 +1,6 @@
 using Veltway.Platform.Objects;
 
-namespace Veltway.Game.Velt.Core;
+namespace Veltway.Game.Shell.Views;
 
 /// <summary>A bubble over a vehicle that shows a count (the ambulance's taps left).</summary>
 public interface ICountBubble

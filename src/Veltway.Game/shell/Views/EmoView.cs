@@ -1,21 +1,23 @@
 using System.Numerics;
-using Veltway.Game.Velt.Core;
 using Veltway.Platform.Objects;
 using Veltway.Platform.Scheduling;
 
-namespace Veltway.Game.Velt.Flow.Panels;
+namespace Veltway.Game.Shell.Views;
 
 /// <summary>
-/// One emotion bubble over a vehicle (a face, or a count such as the ambulance's moves). Its object being active
-/// is what "in use" means to the pool; the window draws it from <see cref="EmoBubbleView"/>.
+/// One emotion bubble over a vehicle of either puzzle (a face, or a count such as the ambulance's moves). Its object
+/// being active is what "in use" means to the pool; the window draws it from <see cref="EmoBubbleView"/>.
 /// </summary>
 public class EmoView : Component, ICountBubble
 {
     public const int FaceCount = 5;
     public const float ShowSeconds = 1f;
 
-    /// <summary>Targets that show a bubble now, shared by every bubble: one bubble per target.</summary>
-    public static List<Transform> Targets { get; } = new();
+    /// <summary>
+    /// Targets that show a bubble now, shared by every bubble of one level controller (one bubble per target). Kept
+    /// by the pool rather than process-wide, so two levels (or two tests) never see each other's targets.
+    /// </summary>
+    public List<Transform> Targets = new();
 
     public Transform? targetVehicle;
     public Vector3 offsetHeight = new(0, 1, 0);
@@ -27,7 +29,13 @@ public class EmoView : Component, ICountBubble
     /// <summary>Chooses the face; the level controller hands in its seeded one.</summary>
     public Random random = new(0);
 
-    public Vector3 WorldPosition => (targetVehicle != null && !targetVehicle.gameObject.IsDestroyed ? targetVehicle.position : transform.position) + offsetHeight;
+    /// <summary>Over the target while it is on show; where it was last seen once it has gone (a car parked in the bar).</summary>
+    public Vector3 WorldPosition => Follows ? targetVehicle!.position + offsetHeight : transform.position;
+
+    private bool Follows => targetVehicle != null && !targetVehicle.gameObject.IsDestroyed && targetVehicle.gameObject.ActiveInHierarchy;
+
+    /// <summary>Whether the bubble is up.</summary>
+    public bool IsShown => gameObject.ActiveSelf;
 
     public void TriggerEmo(Transform target, bool positive)
     {
@@ -75,8 +83,8 @@ public class EmoView : Component, ICountBubble
 
     protected override void LateUpdate()
     {
-        if (targetVehicle != null && !targetVehicle.gameObject.IsDestroyed)
-            UpdateEmoBubblePosition(targetVehicle);
+        if (Follows)
+            UpdateEmoBubblePosition(targetVehicle!);
     }
 
     protected override void OnDisable()
