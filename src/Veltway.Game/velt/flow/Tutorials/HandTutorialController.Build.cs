@@ -28,6 +28,7 @@ public sealed partial class HandTutorialController
         controller.poseUp = up.gameObject;
         controller.poseDown = down.gameObject;
         controller.handTutorial = hand;
+        controller.animation = Rig(hand, up, down);
         hand.gameObject.SetActive(false);
         return controller;
     }

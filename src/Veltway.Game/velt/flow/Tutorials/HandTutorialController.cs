@@ -1,4 +1,5 @@
 using System.Numerics;
+using Veltway.Game.Shell.Effects;
 using Veltway.Platform.Cameras;
 using Veltway.Platform.Objects;
 using Veltway.Platform.Scheduling;
@@ -34,8 +35,11 @@ public sealed partial class HandTutorialController : Component
     private float _swipe;
     private Routine? _effect;
 
-    /// <summary>The animation the hand plays: "tap", "press" or "idle".</summary>
-    public string currentAnim { get; private set; } = string.Empty;
+    /// <summary>Plays the hand's "tap", "press" and "idle" on its bones.</summary>
+    public SkeletalGraphicAnimationController? animation;
+
+    /// <summary>The animation the hand shows now: "tap", "press" or "idle".</summary>
+    public string currentAnim => animation?.PlayingAnim ?? string.Empty;
 
     /// <summary>Where the fingertip points now, in canvas units.</summary>
     public Vector2 Fingertip { get; private set; }
@@ -48,8 +52,8 @@ public sealed partial class HandTutorialController : Component
         Stop();
         OriginPos = origin;
         _onCanvas = false;
-        currentAnim = "tap";
         Show();
+        animation?.PlayAnimation(Tap, true);
     }
 
     /// <summary>Swipe from one world point to another, again and again.</summary>
@@ -69,8 +73,8 @@ public sealed partial class HandTutorialController : Component
         Stop();
         OriginPos = new Vector3(canvasPoint, 0);
         _onCanvas = true;
-        currentAnim = "tap";
         Show();
+        animation?.PlayAnimation(Tap, true);
     }
 
     public void Hide()
@@ -85,13 +89,12 @@ public sealed partial class HandTutorialController : Component
         {
             _swiping = true;
             _swipe = 0f;
-            currentAnim = "press";
+            animation?.PlayAnimation(Press, false);
+            animation?.AddAnimation(Idle, true, 0f);
             var start = Time.UnscaledTime;
-            yield return Wait.ForRealSeconds(0.2f);
-            currentAnim = "idle";
             while (_swipe < 1f)
             {
-                _swipe = Math.Min(1f, (float)(Time.UnscaledTime - start - 0.2f) / SwipeSeconds);
+                _swipe = Math.Min(1f, (float)(Time.UnscaledTime - start) / SwipeSeconds);
                 yield return null;
             }
             yield return Wait.ForRealSeconds(SwipeRepeatSeconds);
@@ -103,7 +106,7 @@ public sealed partial class HandTutorialController : Component
         while (true)
         {
             _swiping = false;
-            currentAnim = "tap";
+            animation?.PlayAnimation(Tap, false);
             yield return Wait.ForRealSeconds(1f);
         }
     }
@@ -119,15 +122,13 @@ public sealed partial class HandTutorialController : Component
         if (_swiping && ToCanvas(EndPos) is { } end)
             point = Vector2.Lerp(point, end, Easing.Evaluate(Ease.InBack, _swipe));
         Fingertip = point;
-        // "tap": the hand dips towards the point twice a second.
-        var dip = currentAnim == "tap" ? MathF.Abs(MathF.Sin((float)Time.UnscaledTime * MathF.PI * 2f)) * 30f : 0f;
         var fromAbove = point.Y > FromAboveBelow;
         if (poseDown != null && poseDown.ActiveSelf != fromAbove)
         {
             poseDown.SetActive(fromAbove);
             poseUp?.SetActive(!fromAbove);
         }
-        handTutorial.CanvasPosition = point + new Vector2(0, fromAbove ? -dip : dip);
+        handTutorial.CanvasPosition = point;
     }
 
     private Vector2? ToCanvas(Vector3 p)
