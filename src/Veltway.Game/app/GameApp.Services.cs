@@ -42,6 +42,11 @@ public sealed partial class GameApp
     /// <summary>The app-open and banner controller; null unless the mediation back-ends run.</summary>
     public OpenAdsController? OpenAds { get; private set; }
 
+    private MediationOneAdsController? _mediationOne;
+
+    /// <summary>A game starts: a player not asked yet about consent is asked now, whichever game it is.</summary>
+    private void AskConsentAtGameStart() => _mediationOne?.AskConsent();
+
     private AdsController CreateAds(GameAppOptions options, Scene splash)
     {
         var fromEnvironment = System.Environment.GetEnvironmentVariable(KivoHosts.UrlVariable);
@@ -58,7 +63,7 @@ public sealed partial class GameApp
             {
                 go.Name = "MediationOne";
                 AdNetwork(go, options).autoLoad.Add(AdFormat.Rewarded);
-                var one = go.AddComponent<MediationOneAdsController>();
+                var one = _mediationOne = go.AddComponent<MediationOneAdsController>();
                 one.attribution = attributionTwo;
                 one.preferences = Preferences;
                 one.clock = Time;
@@ -150,6 +155,13 @@ public sealed partial class GameApp
         Ads.clock = new StampClock(Time);
         Ads.levelBannerAds = () => Classify.playerClassifyData.LevelBannerAds;
     }
+
+    /// <summary>
+    /// The gift-code field of a game's settings: a redeemed pack is credited to the wallet the panel holds (the
+    /// record of the game being played) and saved at once; a refusal shows the server's message.
+    /// </summary>
+    public static void AddGiftCode(SettingPanelController settings, APIController api) =>
+        settings.AddGiftCode((code, redeemed, refused) => api.RedeemGiftCode(code, pack => redeemed(pack.Items), refused));
 
     /// <summary>What a game's data manager runs while it prepares: the classification, then the ad counters on it.</summary>
     public void LoadClassification()

@@ -198,6 +198,7 @@ public sealed partial class GameApp : IDisposable
     private void StartGame(IGameRegistrant game, Scene startup)
     {
         _started.Add(game.GameId);
+        AskConsentAtGameStart();
         game.Start(this, startup);
     }
 

@@ -111,6 +111,37 @@ public sealed class MediationOneTests : IDisposable
     }
 
     [Theory]
+    [InlineData("https://veltway.example/privacy", true)]
+    [InlineData("javascript:alert(1)", false)]
+    [InlineData(null, false)]
+    public void The_questions_privacy_button_opens_the_page_or_says_over_the_question_that_there_is_none_and_answers_nothing(
+        string? address, bool opens)
+    {
+        _host.World.ScreenWidth = 1080;
+        _host.World.ScreenHeight = 1920;
+        var opened = new List<string>();
+        var popup = GDPRPopup.Spawn(_host.World, _preferences, address, opened.Add);
+        _host.Run(0.6);
+
+        var link = popup.GetComponentsInChildren<UiButton>().Single(b => b.gameObject.Name == StartQuestion.LinkButton);
+        Assert.Same(link, UiSystem.Of(_host.World).TapCanvas(link.Rect!.CanvasRect.Center));
+        _host.Run(0.6);
+
+        Assert.Equal(opens ? [address!] : [], opened);
+        var notice = _host.World.FindObjectOfType<MessagePanel>();
+        Assert.Equal(!opens, notice != null);
+        if (notice != null)
+        {
+            // Over the question, or the player could not read or close it.
+            var noticeOrder = notice.GetComponentInParent<UiCanvas>()!.SortOrder;
+            Assert.True(noticeOrder > popup.GetComponentInParent<UiCanvas>()!.SortOrder);
+        }
+        Assert.False(popup.IsAnswered);
+        Assert.False(_preferences.HasKey(GDPRPopup.Key));
+        Assert.False(popup.IsDestroyed);
+    }
+
+    [Theory]
     [InlineData(true, "reward,closed")]
     [InlineData(false, "closed")]
     public void A_rewarded_ad_pays_on_close_only_when_the_sdk_reported_the_reward_and_closes_a_moment_later(bool rewarded, string expected)

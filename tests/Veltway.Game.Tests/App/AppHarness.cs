@@ -20,7 +20,8 @@ internal sealed class AppHarness : IDisposable
     public static readonly DateTimeOffset Start = new(2026, 3, 11, 10, 0, 0, TimeSpan.Zero);
 
     public AppHarness(TestAssets assets, string dataDir, int seed = 7, Func<int>? countAOA = null, bool localAds = false, string? startLevel = null,
-        Veltway.Platform.Services.RemoteConfig.IRemoteConfigService? remote = null, bool mediationAds = false)
+        Veltway.Platform.Services.RemoteConfig.IRemoteConfigService? remote = null, bool mediationAds = false, string? game = null,
+        bool askAtStart = false)
     {
         Assets = assets;
         DataDir = dataDir;
@@ -40,6 +41,8 @@ internal sealed class AppHarness : IDisposable
             StartLevel = startLevel,
             RemoteConfig = remote,
             MediationAds = mediationAds,
+            Game = game,
+            AskAtStart = askAtStart,
         });
         Velt = App.Game<VeltGame>();
         App.AnalyticsEvent += (name, parameter, value) => AnalyticsEvents.Add($"{name}:{parameter}={value}");

@@ -50,6 +50,7 @@ public sealed class MediationOneAdsController : Component, IAdsInterface, IMessa
 
     private float _startedAt;
     private float _consentStartedAt;
+    private bool _consentAsked;
 
     /// <summary>Puts up the consent question; null: nothing is shown and the wait runs out unanswered.</summary>
     public Action? showConsentPopup;
@@ -97,13 +98,25 @@ public sealed class MediationOneAdsController : Component, IAdsInterface, IMessa
         _consentStartedAt = Now;
         if (preferences != null && GDPRPopup.CanDisplayGDPRPopup(preferences, clock))
         {
-            showConsentPopup?.Invoke();
+            AskConsent();
             while (GDPRPopup.CanDisplayGDPRPopup(preferences, clock) && Now - _consentStartedAt < ConsentWaitSeconds)
                 yield return Wait.ForRealSeconds(1f);
         }
         yield return Wait.ForRealSeconds(0.5f);
         if (!isMediationOneInit)
             SetAdsTrackingAndInitMediationOne();
+    }
+
+    /// <summary>
+    /// Puts up the consent question when it may be asked and is not up yet this run. A game's start calls it too:
+    /// a first run has no save and the lot-and-bar game sends no loading message, so neither would be asked otherwise.
+    /// </summary>
+    public void AskConsent()
+    {
+        if (_consentAsked || preferences == null || !GDPRPopup.CanDisplayGDPRPopup(preferences, clock))
+            return;
+        _consentAsked = true;
+        showConsentPopup?.Invoke();
     }
 
     public void SetAdsTrackingAndInitMediationOne()

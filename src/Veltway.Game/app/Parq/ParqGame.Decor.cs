@@ -38,6 +38,7 @@ public sealed partial class ParqGame
                 settings.wallet = wallet;
                 settings.boosters = wallet;
                 settings.RefreshCoins = decor.SetUpTexts;
+                GameApp.AddGiftCode(settings, _app.Api);
                 if (_app.Games.FirstOrDefault(g => g.GameId != Id) is { } other)
                     settings.AddSwitchGame("Play " + other.DisplayName, () => _app.SwitchGame(other.GameId));
                 settings.AddSwitchGame("Title screen", _app.ShowTitle);

@@ -34,10 +34,9 @@ internal static class VeltHomeScreen
         settings.wallet = game.Data;
         settings.boosters = game.Data;
         settings.RefreshCoins = home.SetUpUI;
-        var api = game.App.Api;
         var reminders = game.App.Reminders;
         settings.AddReminders(() => reminders.IsAllowed, reminders.SetAllowed);
-        settings.AddGiftCode((code, redeemed, refused) => api.RedeemGiftCode(code, pack => redeemed(pack.Items), refused));
+        GameApp.AddGiftCode(settings, game.App.Api);
         if (game.App.Games.FirstOrDefault(g => g.GameId != VeltGame.Id) is { } other)
             settings.AddSwitchGame("Play " + other.DisplayName, () => game.App.SwitchGame(other.GameId));
         home.setting = settings.gameObject;

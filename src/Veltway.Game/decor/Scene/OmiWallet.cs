@@ -37,6 +37,8 @@ public sealed class OmiWallet(DataManager data) : ICoinWallet, IBoosterStore
         _ => 0,
     };
 
+    public bool Keeps(BOOSTER_TYPE type) => type is BOOSTER_TYPE.ufo or BOOSTER_TYPE.shuffle or BOOSTER_TYPE.addSlot;
+
     public void AddBooster(BOOSTER_TYPE type, int amount)
     {
         switch (type)

@@ -13,10 +13,21 @@ public static class GDPRPopup
     public const string Key = "gdpr";
     public const string ObjectName = "GDPRPopup";
 
-    /// <summary>Puts up the question; either button stores its answer at once.</summary>
-    public static StartQuestion Spawn(World world, PreferenceStore preferences) =>
-        StartQuestion.Spawn(world, ObjectName, "gdpr.question", "gdpr.agree", "gdpr.deny",
-            agreed => Answer(preferences, agreed));
+    /// <summary>
+    /// Puts up the question; either answer is stored at once. Its privacy button opens <paramref name="privacyUrl"/>
+    /// (the settings' address when not given) through <paramref name="openUrl"/> and leaves the question up.
+    /// </summary>
+    public static StartQuestion Spawn(World world, PreferenceStore preferences, string? privacyUrl = null, Action<string>? openUrl = null)
+    {
+        var address = privacyUrl ?? PrivacyPolicy.Address;
+        var open = openUrl ?? WebPage.Open;
+        return StartQuestion.Spawn(world, ObjectName, "gdpr.question", "gdpr.agree", "gdpr.deny",
+            agreed => Answer(preferences, agreed), ("gdpr.privacy", () => OnclickPrivacy(world, address, open)));
+    }
+
+    /// <summary>Opens the privacy page; without an address, a notice over the question says there is none.</summary>
+    public static bool OnclickPrivacy(World world, string? privacyUrl, Action<string> openUrl) =>
+        PrivacyPolicy.Open(world, privacyUrl, openUrl, StartQuestion.SortOrder + 1);
 
     /// <summary>Not asked yet, and the device's offset from UTC lies between 0 and 3 hours.</summary>
     public static bool CanDisplayGDPRPopup(PreferenceStore preferences, TimeProvider time) =>

@@ -12,10 +12,14 @@ public sealed class MessagePanel : Component
     public UiText? messageText;
     public UiPanelAnimator? animator;
 
-    /// <summary>Shows a copy of the panel with <paramref name="message"/> (a text key or the text itself).</summary>
-    public static MessagePanel Spawn(World world, string message)
+    /// <summary>
+    /// Shows a copy of the panel with <paramref name="message"/> (a text key or the text itself); a notice raised
+    /// from a dialog above the usual order passes a higher <paramref name="sortOrder"/> so it is not hidden behind it.
+    /// </summary>
+    public static MessagePanel Spawn(World world, string message, int sortOrder = SortOrder)
     {
-        var canvas = world.Find("MessageCanvas")?.GetComponent<UiCanvas>() ?? Ui.Canvas(world, "MessageCanvas", SortOrder);
+        var name = sortOrder == SortOrder ? "MessageCanvas" : "MessageCanvas" + sortOrder.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        var canvas = world.Find(name)?.GetComponent<UiCanvas>() ?? Ui.Canvas(world, name, sortOrder);
         // Built afresh rather than cloned: a clone would share its button's listeners with the original.
         var panel = BuildPanel(canvas);
         panel.messageText!.Text = Texts.Get(message);

@@ -73,7 +73,7 @@ public partial class SettingPanelController
     }
 
     /// <summary>
-    /// Adds the gift-code field with its Redeem button and a message line above the version; the card grows to hold them.
+    /// Adds the gift-code field with its Redeem button and a message line under them, above the version; the card grows to hold them.
     /// </summary>
     public void AddGiftCode(Action<string, Action<IReadOnlyList<KeyValue>>, Action<string>> redeem)
     {
@@ -81,9 +81,7 @@ public partial class SettingPanelController
         var version = txtVersion!.GetComponent<UiRect>()!;
         var card = version.ParentRect!;
         var y = version.AnchoredPosition.Y;
-        Ui.Text(card, "GiftCodeTitle", Texts.Get("giftcode.title"), 56, bold: true).GetComponent<UiRect>()!
-            .Place(UiSlot.At(UiAnchor.Top, 700, 80).Shift(0, y));
-        y += 90f;
+        // No title row: the field's own hint names it, so the panel still fits a small window with every row.
         txtGiftCode = Ui.InputField(card, "txtGiftCode", Texts.Get("giftcode.placeholder"), _ => OnBtnRedeemClick(), new Vector2(440, 120));
         txtGiftCode.CharacterLimit = 32;
         txtGiftCode.GetComponent<UiRect>()!.Place(UiSlot.At(UiAnchor.TopLeft, 440, 120).Inset(60, 0).Shift(0, y));

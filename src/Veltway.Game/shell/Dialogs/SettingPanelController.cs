@@ -3,7 +3,6 @@ using System.Reflection;
 using Veltway.Game.Shell.Shared;
 using Veltway.Game.Shell.Sound;
 using Veltway.Game.Shell.Wallet;
-using Veltway.Platform.Diagnostics;
 using Veltway.Platform.Objects;
 using Veltway.Platform.UI;
 
@@ -12,7 +11,7 @@ namespace Veltway.Game.Shell.Dialogs;
 /// <summary>The road-grid settings: music and effects switches, the version, the privacy page and two test buttons.</summary>
 public partial class SettingPanelController : Component
 {
-    public const string PrivacyUrlVariable = "VELTWAY_PRIVACY_URL";
+    public const string PrivacyUrlVariable = PrivacyPolicy.UrlVariable;
 
     public GameObject? MusicOn;
     public GameObject? MusicOff;
@@ -34,7 +33,7 @@ public partial class SettingPanelController : Component
     public Action? RefreshCoins;
 
     /// <summary>The privacy-policy page (a deployment setting); from the environment when not set here.</summary>
-    public string? privacyPolicyUrl = Environment.GetEnvironmentVariable(PrivacyUrlVariable);
+    public string? privacyPolicyUrl = PrivacyPolicy.Address;
 
     /// <summary>Opens a web address in the system browser.</summary>
     public Action<string> openUrl = WebPage.Open;
@@ -117,18 +116,7 @@ public partial class SettingPanelController : Component
 
     public void DisablePanel() => gameObject.SetActive(false);
 
-    public void OnBtnPrivacyPolicyClick()
-    {
-        if (!WebPage.IsWebAddress(privacyPolicyUrl))
-        {
-            Log.Warn("settings: no privacy-policy address is set (" + PrivacyUrlVariable + ")");
-            // The player pressed a button: say why nothing opens rather than leave it dead.
-            if (World is { } world)
-                MessagePanel.Spawn(world, "settings.privacyMissing");
-            return;
-        }
-        openUrl(privacyPolicyUrl!);
-    }
+    public void OnBtnPrivacyPolicyClick() => PrivacyPolicy.Open(World, privacyPolicyUrl, openUrl);
 
     /// <summary>Test button: 10000 coins, not saved.</summary>
     public void OnBtnAddCoinClick()

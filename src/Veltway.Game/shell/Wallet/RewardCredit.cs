@@ -24,7 +24,7 @@ public static class RewardCredit
                 credited.Add(amount.ToString(CultureInfo.InvariantCulture) + " Coin");
             }
             else if (boosters != null && Enum.TryParse<BOOSTER_TYPE>(item.Key, ignoreCase: true, out var type) && Enum.IsDefined(type)
-                     && !int.TryParse(item.Key, out _))
+                     && !int.TryParse(item.Key, out _) && boosters.Keeps(type))
             {
                 boosters.AddBooster(type, amount);
                 credited.Add(amount.ToString(CultureInfo.InvariantCulture) + " " + type);

@@ -20,5 +20,7 @@ public sealed partial class Velt_DataManager : ICoinWallet, IBoosterStore
 
     public int GetBooster(BOOSTER_TYPE type) => gameData.GetBooster(type);
 
+    public bool Keeps(BOOSTER_TYPE type) => type is BOOSTER_TYPE.hint or BOOSTER_TYPE.ufo or BOOSTER_TYPE.addMove;
+
     public void AddBooster(BOOSTER_TYPE type, int amount) => gameData.SetBooster(type, gameData.GetBooster(type) + amount);
 }
