@@ -100,6 +100,44 @@ public sealed class DecorSceneTests
         h.RunUntil(() => h.App.CurrentScene is SceneNames.Game or SceneNames.Game2);
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Closing_the_invitation_to_play_fades_it_out_and_brings_the_task_list_back_half_a_second_later(bool byKey)
+    {
+        using var dir = new TempDirectory();
+        using var h = Open(dir, 9);
+        Buy(h, "bench");
+        var panel = h.Parq.Decor!.ContinuePlay!;
+        Assert.True(panel.IsOpen);
+        if (byKey)
+            h.App.PressKey(Veltway.Game.App.GameKey.Back);
+        else
+            h.Click("btnContinueClose");
+        h.Seconds(0.3);
+        Assert.False(panel.IsOpen);
+        Assert.False(h.Parq.Decor.decorPanel!.IsShown);
+        h.Seconds(0.3);
+        Assert.False(panel.gameObject.ActiveSelf);
+        Assert.True(h.Parq.Decor.decorPanel.IsShown);
+        Assert.Equal(9, h.Parq.Data.Coin);
+    }
+
+    [Fact]
+    public void The_rooms_tab_shows_the_current_room_with_its_progress_and_the_rooms_ahead_in_grey()
+    {
+        using var dir = new TempDirectory();
+        using var h = Open(dir, 25);
+        Buy(h, "bench");
+        h.Click("btnCloseList");
+        h.Seconds(0.6);
+        h.Click("btnTabZone");
+        var rows = h.Parq.Decor!.zoneList!.rows;
+        Assert.Equal(["1", "2"], rows.Select(r => r.ID));
+        Assert.Equal(("1/2", false), (rows[0].txtProgress!.Text, rows[0].IsGray));
+        Assert.Equal(("0/1", true), (rows[1].txtProgress!.Text, rows[1].IsGray));
+    }
+
     [Fact]
     public void The_last_task_of_a_room_pays_its_reward_once_and_the_next_room_follows()
     {

@@ -25,6 +25,7 @@ public sealed partial class ParqGame
             random = _app.NextSceneRandom(),
             loadScene = name => _app.Scenes.LoadScene(name),
             HideBannerAds = _app.Ads.HideBannerAds,
+            bus = _app.Bus,
             playSound = _app.ReportSound,
         };
         RewardPanelController? rewards = null;

@@ -17,7 +17,7 @@ public sealed partial class DecorSceneController
     public UiSlider? sliderTaskComplete;
     public DecorListPanelController? decorPanel;
     public GameObject? MainMenu;
-    public UiPanelAnimator? ContinuePlay;
+    public ContinuePlayController? ContinuePlay;
     public GameObject? Setting;
     public UiPanelAnimator? Zone;
     public DecorZoneList? zoneList;
@@ -70,10 +70,10 @@ public sealed partial class DecorSceneController
         BuildMainMenu(root);
         BuildTabBar(root);
         decorPanel = DecorListPanelController.Build(root, this);
-        BuildContinuePlay(root);
+        ContinuePlay = ContinuePlayController.Build(root, this);
         var (zoneCard, zone) = ModalCard.Build(root, "Zone", new Vector2(940, 1300));
         Zone = zone;
-        zoneList = DecorZoneList.Build(zoneCard, this);
+        zoneList = DecorZoneList.Build(zoneCard, this, bus);
 
         CompleteText = Ui.Panel(root, "CompleteText", new Vector2(900, 260), UiColor.Gold).gameObject;
         CompleteText.GetComponent<UiRect>()!.Place(new UiSlot(UiAnchor.Center, new Vector2(0, -200), new Vector2(900, 260)));
@@ -142,20 +142,6 @@ public sealed partial class DecorSceneController
             b.GetComponent<UiRect>()!.Place(new UiSlot(UiAnchor.Left, new Vector2(30 + i * 345, 0), new Vector2(330, 140)));
             tabs.Add(b.GetComponent<UiPanel>()!);
         }
-    }
-
-    private void BuildContinuePlay(UiRect root)
-    {
-        var (card, animator) = ModalCard.Build(root, "ContinuePlay", new Vector2(860, 700));
-        ContinuePlay = animator;
-        var title = Ui.Text(card, "Title", "Not enough coins", 76, bold: true, color: UiColor.Ink);
-        title.GetComponent<UiRect>()!.Place(new UiSlot(UiAnchor.Top, new Vector2(0, 60), new Vector2(760, 120)));
-        var body = Ui.Text(card, "Body", "Win a level to earn more coins for this room.", 50, color: UiColor.InkSoft);
-        body.GetComponent<UiRect>()!.Place(new UiSlot(UiAnchor.Top, new Vector2(0, 190), new Vector2(760, 160)));
-        var play = Ui.Button(card, "btnContinuePlay", "Play", OnBtnPlayClick, new Vector2(620, 150), UiColor.Good, UiIcons.Play);
-        play.GetComponent<UiRect>()!.Place(new UiSlot(UiAnchor.Top, new Vector2(0, 380), new Vector2(620, 150)));
-        var close = Ui.Button(card, "btnContinueClose", "Close", OnBtnContinueCloseClick, new Vector2(620, 130), UiColor.InkSoft);
-        close.GetComponent<UiRect>()!.Place(new UiSlot(UiAnchor.Top, new Vector2(0, 545), new Vector2(620, 130)));
     }
 
     /// <summary>A line of advice at the top for a few seconds.</summary>

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Veltway.Game.Shell.Messaging;
 using Veltway.Game.Shell.Scenes;
 
 namespace Omi;
@@ -47,18 +48,14 @@ public sealed partial class DecorSceneController
         ContinuePlay?.Show();
     }
 
-    public void OnBtnContinueCloseClick()
-    {
-        ContinuePlay?.Hide();
-        ShowDecorPanel();
-    }
+    public void OnBtnContinueCloseClick() => ContinuePlay?.OnClose();
 
     public void OnBtnZoneClick()
     {
         SelectTab(0);
         Setting?.SetActive(false);
         Zone?.Show();
-        zoneList?.Refresh();
+        (bus ?? MessageManager.Instance)?.SendMessage(new Message(OmiMessageType.OnZoneActive));
     }
 
     public void OnBtnMainClick()
@@ -81,7 +78,7 @@ public sealed partial class DecorSceneController
     /// <summary>Back: closes what is open in front, else leaves for the title.</summary>
     public bool Back()
     {
-        if (IsOpen(ContinuePlay))
+        if (ContinuePlay is { IsOpen: true })
             OnBtnContinueCloseClick();
         else if (decorPanel is { IsShown: true })
             ShowMainMenu();

@@ -30,6 +30,9 @@ public sealed partial class DecorSceneController : Component
     public Action<string>? loadScene;
     public Action? HideBannerAds;
 
+    /// <summary>The app's message bus (the rooms tab tells its rows to refresh through it).</summary>
+    public Veltway.Game.Shell.Messaging.MessageManager? bus;
+
     /// <summary>Plays a sound by name.</summary>
     public Action<string>? playSound;
 
