@@ -23,6 +23,18 @@ public sealed class Level1TutorialController : LevelHandTutorial<Vehicle>
 
     public bool IsCardShown => card != null && card.ActiveInHierarchy;
 
+    /// <summary>The lot's view; while a panel stands over the lot the hand and card fade out under it.</summary>
+    public ParqHomeView? view;
+
+    public bool IsCovered { get; private set; }
+
+    protected override void LateUpdate()
+    {
+        IsCovered = view != null && view.IsModalOpen;
+        if (GetComponent<UiRect>() is { } rect)
+            rect.Alpha = IsCovered ? 0f : 1f;
+    }
+
     protected override IEnumerable<Vehicle> FindCars() => cars();
 
     protected override void Point(HandTutorialController hand, Vehicle car)
@@ -38,23 +50,24 @@ public sealed class Level1TutorialController : LevelHandTutorial<Vehicle>
         !car.IsDestroyed && car.gameObject.ActiveInHierarchy && !car.HasLeftParkingLot;
 
     /// <summary>A hand over the lot under <paramref name="parent"/>, swiping each car forward, with the card text.</summary>
-    public static Level1TutorialController Build(UiRect parent, ParqHomeView view, string cardText)
+    public static Level1TutorialController Build(UiRect parent, ParqHomeView view, string cardText) =>
+        Build(parent, view, cardText, view.Session.Cars.Select(c => (c, c.transform.forward)), "HandTutorial");
+
+    /// <summary>A hand swiping the given cars, in order, each along its own way out, with the card text.</summary>
+    public static Level1TutorialController Build(UiRect parent, ParqHomeView view, string cardText,
+        IEnumerable<(Vehicle Car, Vector3 Way)> cars, string name)
     {
-        var hand = HandTutorialController.Build(parent, () => view.mainCam, "HandTutorial");
+        var hand = HandTutorialController.Build(parent, () => view.mainCam, name);
         var tutorial = hand.gameObject.AddComponent<Level1TutorialController>();
         tutorial.handTutorial = hand;
+        tutorial.view = view;
         tutorial.cars = () => view.Session.Cars;
-        foreach (var car in view.Session.Cars)
+        foreach (var (car, way) in cars)
         {
             tutorial.OriginPos.Add(car.transform.position);
-            tutorial.EndPos.Add(car.transform.forward * SwipeLength);
+            tutorial.EndPos.Add(way * SwipeLength);
         }
-        var card = Ui.Panel(hand.GetComponent<UiRect>()!, "TutorialCard", new Vector2(900, 110), new UiColor(255, 255, 255, 235));
-        card.GetComponent<UiRect>()!.Place(new UiSlot(UiAnchor.Top, new Vector2(0, 300), new Vector2(900, 110)));
-        card.RaycastTarget = false;
-        var text = Ui.Text(card, "Text", cardText, 52, bold: true, color: UiColor.Ink);
-        text.GetComponent<UiRect>()!.Place(new UiSlot(UiAnchor.Center, Vector2.Zero, new Vector2(860, 100)));
-        tutorial.card = card.gameObject;
+        tutorial.card = TutorialCard.Build(hand.GetComponent<UiRect>()!, cardText).gameObject;
         return tutorial;
     }
 }

@@ -68,9 +68,9 @@ public sealed partial class ParqHomeView
         if (Counts is not { } d)
             return;
         if (active && level >= ShuffleFromLevel && !d.IsDoneTutorial(TutorialShuffle))
-            GiveFirst(TutorialShuffle, () => d.BoosterShuffle += 1, "A free shuffle: it swaps cars of the same size");
+            GiveFirst(TutorialShuffle, BOOSTER_TYPE.shuffle, () => d.BoosterShuffle += 1, Say("parq.tutorialShuffle", "A free shuffle! Tap it to swap cars of the same size"));
         if (active && level >= UfoFromLevel && !d.IsDoneTutorial(TutorialUFO))
-            GiveFirst(TutorialUFO, () => d.BoosterUFO += 1, "A free UFO: it lifts cars into the bar");
+            GiveFirst(TutorialUFO, BOOSTER_TYPE.ufo, () => d.BoosterUFO += 1, Say("parq.tutorialUfo", "A free UFO! Tap it to lift cars straight into the bar"));
         if (ufoCount != null)
             ufoCount.Text = d.BoosterUFO <= 0 ? "+" : d.BoosterUFO.ToString(System.Globalization.CultureInfo.InvariantCulture);
         if (shuffleCount != null)
@@ -81,12 +81,15 @@ public sealed partial class ParqHomeView
         adsAddSlot?.SetActive(d.BoosterAddSlot <= 0);
     }
 
-    private void GiveFirst(string tutorial, Action credit, string hint)
+    private void GiveFirst(string tutorial, BOOSTER_TYPE type, Action credit, string hint)
     {
         credit();
         Counts!.AddTutorial(tutorial);
         Save();
-        ShowNotice(hint);
+        if (_tutorialRoot != null)
+            BoosterTutorial.Build(_tutorialRoot, this, type, tutorial, hint);
+        else
+            ShowNotice(hint);
     }
 
     public void OnBtnUFOClick()

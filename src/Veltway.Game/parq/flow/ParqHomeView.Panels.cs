@@ -63,6 +63,8 @@ public sealed partial class ParqHomeView
         BuildFailPanel(root);
         BuildConfirmation(root);
         BuildSettings(root);
+        // The booster panel is built with the buttons; it goes above the lessons so none ever covers it.
+        addBoosterController?.transform.SetSiblingIndex(_tutorialRoot.transform.GetSiblingIndex() + 1);
         if (touchManager != null)
             touchManager.SwipeTooShort += _ => ShowNotice(Say("parq.tooShort", "Drag further to move the car"));
     }

@@ -138,14 +138,18 @@ public sealed partial class ParqHomeView : Component
 
     public const string ThirdLevelTutorial = "TutorialLevel3";
 
-    /// <summary>
-    /// Shows a later level's first-time hint by its key ("TutorialLevel3"); null until that hint exists, and a hint
-    /// that was never shown is not recorded as done. The first level's hand is built by the view itself.
-    /// </summary>
+    /// <summary>Heard with a later level's tutorial key ("TutorialLevel3") when its lesson shows.</summary>
     public Action<string>? showLevelTutorial;
 
     /// <summary>The first lot's hand while it stands; rebuilt with each new lot.</summary>
     public Level1TutorialController? FirstLevelTutorial { get; private set; }
+
+    /// <summary>The third level's hand, reversing a car out from behind what blocks it.</summary>
+    public Level1TutorialController? ThirdLevelHand { get; private set; }
+
+    /// <summary>The lessons standing over the lot now (booster, match and level lessons).</summary>
+    public IEnumerable<ParqTutorialOverlay> Lessons =>
+        _tutorialRoot?.GetComponentsInChildren<ParqTutorialOverlay>(includeInactive: true).Where(l => !l.IsDone) ?? [];
 
     private void ShowLevelTutorial(int level)
     {
@@ -155,19 +159,27 @@ public sealed partial class ParqHomeView : Component
             FirstLevelTutorial = Level1TutorialController.Build(_tutorialRoot, this, Say("parq.tutorial1", "Swipe a car to drive it out of the lot"));
             return;
         }
-        var key = level switch { 1 => Omi.DataManager.FirstLevelTutorial, 3 => ThirdLevelTutorial, _ => null };
-        if (key == null || showLevelTutorial == null || data == null || data.IsDoneTutorial(key))
+        if (level != 3 || data == null || data.IsDoneTutorial(ThirdLevelTutorial) || _tutorialRoot == null)
             return;
-        showLevelTutorial(key);
-        data.AddTutorial(key);
+        ThirdLevelHand = ParqLessons.ThirdLevel(_tutorialRoot, this,
+            Say("parq.tutorial3", "Something in the way? Swipe the car backward to reverse out"));
+        showLevelTutorial?.Invoke(ThirdLevelTutorial);
+        data.AddTutorial(ThirdLevelTutorial);
         Save();
     }
 
     private void ClearLevelTutorial()
     {
-        FirstLevelTutorial?.gameObject.Destroy();
         FirstLevelTutorial = null;
+        ThirdLevelHand = null;
+        if (_tutorialRoot == null)
+            return;
+        for (var i = _tutorialRoot.transform.childCount - 1; i >= 0; i--)
+            _tutorialRoot.transform.GetChild(i).gameObject.Destroy();
     }
+
+    /// <summary>Whether a panel stands over the lot, ours or a shared one (lessons step aside for it).</summary>
+    public bool IsModalOpen => World != null && Veltway.Game.Shell.Dialogs.ModalBackdrop.IsAnyOpen(World);
 
     private LevelData? LoadPlayable(int levelIndex, out int shown) =>
         ParqLevelSet.LoadPlayable(resources ?? World!.Resources, levelIndex, out shown, line => Log.Error(line));
@@ -236,6 +248,14 @@ public sealed partial class ParqHomeView : Component
 
     internal void SpawnMatch2Tutorial()
     {
-        // The match hint comes with the decoration issue's tutorials; the bar records it as shown.
+        if (_tutorialRoot == null || data == null)
+            return;
+        // The bar asks before it records, so the first lesson is the one not yet done.
+        var first = !data.IsDoneTutorial(CollectBarController.Match2Tutorial);
+        foreach (var shown in _tutorialRoot.GetComponentsInChildren<Match2Tutorial>())
+            shown.Done();
+        Match2Tutorial.Build(_tutorialRoot, this, first ? CollectBarController.Match2Tutorial : CollectBarController.Match2Tutorial2, first
+            ? Say("parq.match2", "Two of a kind cancel out: drive out the car that matches the bar")
+            : Say("parq.match2b", "Pair the cars up before the bar fills"));
     }
 }

@@ -8,9 +8,15 @@ internal static class ModalBackdrop
 {
     private const float Reach = 4000f;
 
+    /// <summary>Whether any modal panel's dimmer stands now (also one still dropping out), anywhere in the world.</summary>
+    public static bool IsAnyOpen(World world) =>
+        world.FindObjectsOfType<UiImage>().Any(i => i.name == BlockerName && i.IsActiveAndEnabled);
+
+    private const string BlockerName = "Blocker";
+
     public static UiImage Add(Component parent)
     {
-        var blocker = Ui.Blocker(parent);
+        var blocker = Ui.Blocker(parent, BlockerName);
         blocker.GetComponent<UiRect>()!.Stretch(UiInsets.All(-Reach));
         return blocker;
     }

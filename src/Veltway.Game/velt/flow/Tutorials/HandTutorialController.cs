@@ -31,6 +31,7 @@ public sealed partial class HandTutorialController : Component
     public Func<Camera?> camera = () => null;
 
     private bool _onCanvas;
+    private bool _free;
     private bool _swiping;
     private float _swipe;
     private Routine? _effect;
@@ -111,16 +112,32 @@ public sealed partial class HandTutorialController : Component
         }
     }
 
+    /// <summary>Shows the hand tapping where it stands, for a caller that moves it itself (a gliding hand).</summary>
+    public void ShowFree()
+    {
+        Stop();
+        _free = true;
+        Show();
+        animation?.PlayAnimation(Tap, true);
+    }
+
     protected override void LateUpdate()
     {
         if (!IsShown || handTutorial == null)
             return;
-        var origin = ToCanvas(OriginPos);
-        if (origin == null)
-            return;
-        var point = origin.Value;
-        if (_swiping && ToCanvas(EndPos) is { } end)
-            point = Vector2.Lerp(point, end, Easing.Evaluate(Ease.InBack, _swipe));
+        Vector2 point;
+        if (_free)
+        {
+            point = handTutorial.CanvasPosition;
+        }
+        else
+        {
+            if (ToCanvas(OriginPos) is not { } origin)
+                return;
+            point = origin;
+            if (_swiping && ToCanvas(EndPos) is { } end)
+                point = Vector2.Lerp(point, end, Easing.Evaluate(Ease.InBack, _swipe));
+        }
         Fingertip = point;
         var fromAbove = point.Y > FromAboveBelow;
         if (poseDown != null && poseDown.ActiveSelf != fromAbove)
@@ -128,7 +145,8 @@ public sealed partial class HandTutorialController : Component
             poseDown.SetActive(fromAbove);
             poseUp?.SetActive(!fromAbove);
         }
-        handTutorial.CanvasPosition = point;
+        if (!_free)
+            handTutorial.CanvasPosition = point;
     }
 
     private Vector2? ToCanvas(Vector3 p)
@@ -137,19 +155,26 @@ public sealed partial class HandTutorialController : Component
             return new Vector2(p.X, p.Y);
         var cam = camera();
         var canvas = handTutorial?.Canvas;
-        if (cam == null || canvas == null || World == null)
+        return cam == null || canvas == null || World == null ? null : WorldToCanvas(cam, canvas, p);
+    }
+
+    /// <summary>The canvas point 30 screen units above a world point's screen point; null behind the camera.</summary>
+    public static Vector2? WorldToCanvas(Camera cam, UiCanvas canvas, Vector3 p)
+    {
+        var world = canvas.World;
+        if (world == null)
             return null;
         var screen = cam.WorldToScreenPoint(p);
         if (screen.Z <= 0)
             return null;
-        var windowPx = new Vector2(screen.X, World.ScreenHeight - screen.Y - RaiseScreenUnits);
-        return canvas.ScreenToCanvas(windowPx);
+        return canvas.ScreenToCanvas(new Vector2(screen.X, world.ScreenHeight - screen.Y - RaiseScreenUnits));
     }
 
     private void Show() => handTutorial?.gameObject.SetActive(true);
 
     private void Stop()
     {
+        _free = false;
         _effect?.Stop();
         _effect = null;
         _swiping = false;
