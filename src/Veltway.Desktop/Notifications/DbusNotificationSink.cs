@@ -14,15 +14,19 @@ public sealed class DbusNotificationSink : INotificationSink, IDisposable
     private const string ObjectPath = "/org/freedesktop/Notifications";
 
     private readonly string? _address;
+    private readonly Action<string> _warn;
     private readonly object _gate = new();
     private Task<DBusConnection>? _connection;
     private DBusConnection? _connected;
 
-    public DbusNotificationSink(string? address = null)
+    /// <param name="address">The bus; null is the session bus.</param>
+    /// <param name="warn">Where a refused reminder is said; null is the log.</param>
+    public DbusNotificationSink(string? address = null, Action<string>? warn = null)
     {
         _address = address ?? DBusAddress.Session;
+        _warn = warn ?? Log.Warn;
         if (string.IsNullOrEmpty(_address))
-            Log.Warn("reminders: no desktop session bus (DBUS_SESSION_BUS_ADDRESS is unset); reminders are written to the log only");
+            _warn("reminders: no desktop session bus (DBUS_SESSION_BUS_ADDRESS is unset); reminders are written to the log only");
     }
 
     /// <summary>The last send, for tests that wait for it.</summary>
@@ -79,7 +83,7 @@ public sealed class DbusNotificationSink : INotificationSink, IDisposable
         }
         catch (Exception e) when (e is DBusErrorReplyException or DBusConnectionException or IOException or InvalidOperationException or System.Net.Sockets.SocketException)
         {
-            Log.Warn("reminders: the desktop notification service did not take a reminder: " + e.Message);
+            _warn("reminders: the desktop notification service did not take a reminder: " + e.Message);
             lock (_gate)
             {
                 // A broken connection is made anew for the next reminder.
