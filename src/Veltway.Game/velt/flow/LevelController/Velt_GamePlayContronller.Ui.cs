@@ -113,7 +113,9 @@ public partial class Velt_GamePlayContronller
 
     public void SetBottomButton()
     {
-        BottomButon = activeBanner?.Invoke() == true ? new Vector2(0, 200) : new Vector2(0, 50);
+        // A banner asked for but never loaded (offline, no fill) leaves the row down; the frame check raises it on arrival.
+        var shown = activeBanner?.Invoke() == true && World is { } world && Veltway.Platform.Services.Ads.AdScreens.AnyStrip(world);
+        BottomButon = shown ? new Vector2(0, 200) : new Vector2(0, 50);
         RaiseSkipButton();
         MessageManager.Instance?.SendMessage(new Message(OmiMessageType.OnBottomButtonPositionChange));
     }
