@@ -59,6 +59,22 @@ public sealed class StartLevelTests : IDisposable
         Assert.Equal(0f, h.App.World.Clock.TimeScale);
     }
 
+    [Theory]
+    [InlineData("1", new[] { "tutorial1" })]
+    [InlineData("3", new[] { "tutorial3" })]
+    [InlineData("4", new string[0])]
+    public void A_fresh_save_meets_only_the_lessons_of_the_level_it_opens(string level, string[] expected)
+    {
+        var shown = new List<string>();
+        using var h = new AppHarness(_assets, _dir.Path, startLevel: level);
+        h.Velt.GameSceneBuilt += c => c.TutorialStarted += t => shown.Add(t.Key);
+        h.WaitForScene("GameScene");
+        h.Seconds(1);
+
+        Assert.Equal(expected, shown);
+        Assert.Equal(expected, h.Velt.Data.gameData.DoneTutorial);
+    }
+
     [Fact]
     public void A_road_map_number_becomes_the_current_level_as_typing_it_at_home_does_and_closing_keeps_it()
     {

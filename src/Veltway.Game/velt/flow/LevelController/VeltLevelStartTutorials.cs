@@ -9,7 +9,8 @@ public sealed class VeltLevelStartTutorials(Velt_GamePlayContronller level)
     /// <summary>The level-start tutorials in the order they are checked; several may fire on one start.</summary>
     public static readonly IReadOnlyList<VeltTutorialCheck> Checks = new VeltTutorialCheck[]
     {
-        new("tutorial1", null, new[] { "tutorial1", "tutorial1_1" }),
+        // The first lesson belongs to level 1: a fresh save opened on a later level (--level N) skips it.
+        new("tutorial1", 1, new[] { "tutorial1", "tutorial1_1" }),
         new("tutorial2", 2, new[] { "tutorial2" }),
         new("tutorial3", 3, new[] { "tutorial3" }),
         new("tutorial7", 7, new[] { "tutorial7" }),
