@@ -60,7 +60,23 @@ public sealed class LevelControllerTests
         Assert.Contains("level_lose:7=1", h.AnalyticsEvents);
         var lose = Assert.Single(h.Events("level_log"), e => e["levelStatus"] == "lose");
         Assert.Equal("7", lose["currentLevel"]);
-        Assert.Equal("", lose["group"]);
+        Assert.Equal("moves", lose["group"]);
+    }
+
+    [Theory]
+    [InlineData(0, "crash")]
+    [InlineData(1, "moves")]
+    [InlineData(2, "ambulance")]
+    [InlineData(3, "police")]
+    public void A_loss_logs_its_cause_as_the_group(int failType, string cause)
+    {
+        using var h = AppHarness.InLevel(7, moves: 5, map: TestAssets.TwoCars);
+        h.Seconds(0.6f);
+        h.Controller.OnGameOver(failType);
+
+        var lose = Assert.Single(h.Events("level_log"), e => e["levelStatus"] == "lose");
+        Assert.Equal(cause, lose["group"]);
+        Assert.Equal("", lose["subGroup"]);
     }
 
     [Fact]

@@ -11,6 +11,19 @@ public partial class Velt_GamePlayContronller
     /// <summary>Fail kind of the last loss: 0 crash, 1 out of moves, 2 ambulance, 3 police.</summary>
     public int LastFailType { get; private set; } = -1;
 
+    /// <summary>
+    /// The loss's kind as the level log carries it. A challenge's log keeps the group "challenge", which the
+    /// back end reads as the track.
+    /// </summary>
+    public static string LossCause(int type) => type switch
+    {
+        0 => "crash",
+        1 => "moves",
+        2 => "ambulance",
+        3 => "police",
+        _ => "other",
+    };
+
     /// <summary>The level is lost: log it, show the fail panel of the kind, stop game time and touch.</summary>
     public void OnGameOver(int Type)
     {
@@ -25,7 +38,7 @@ public partial class Velt_GamePlayContronller
             }
             else
             {
-                KivoAnalytics.LevelLog(dataManager.CurrentLevel, LevelTrackingStatus.lose, "", "", "");
+                KivoAnalytics.LevelLog(dataManager.CurrentLevel, LevelTrackingStatus.lose, LossCause(Type), "", "");
                 LogAnalyticsEvent("level_lose", dataManager.CurrentLevel);
             }
         }
