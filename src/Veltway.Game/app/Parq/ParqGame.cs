@@ -97,6 +97,7 @@ public sealed partial class ParqGame : IGameRegistrant
             random = _app.NextSceneRandom(),
             feedback = new ParqFeedback(_app),
             showVideoReward = onEarned => _app.Ads.ShowVideoReward(onEarned, null),
+            logAdsView = _app.Remote.LogAdsView,
             showBanner = _app.Ads.ShowBannerAds,
             loadScene = name => _app.Scenes.LoadScene(name),
             goHome = () => _app.Scenes.LoadScene(SceneNames.Decor),

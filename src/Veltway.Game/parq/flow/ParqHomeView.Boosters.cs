@@ -206,7 +206,7 @@ public sealed partial class ParqHomeView
             return;
         if (d.BoosterAddSlot <= 0)
         {
-            showVideoReward?.Invoke(() => ClaimBooster(BOOSTER_TYPE.addSlot));
+            RequestVideo(BoosterPlacement(BOOSTER_TYPE.addSlot), () => ClaimBooster(BOOSTER_TYPE.addSlot));
             return;
         }
         d.BoosterAddSlot -= 1;
@@ -227,7 +227,18 @@ public sealed partial class ParqHomeView
     }
 
     /// <summary>A rewarded video for one booster; once it pays, the booster is credited and used.</summary>
-    public void OnBtnAddBoosterClick(BOOSTER_TYPE type) => showVideoReward?.Invoke(() => ClaimBooster(type));
+    public void OnBtnAddBoosterClick(BOOSTER_TYPE type) => RequestVideo(BoosterPlacement(type), () => ClaimBooster(type));
+
+    private static string BoosterPlacement(BOOSTER_TYPE type) => "booster_" + type;
+
+    /// <summary>A rewarded video for <paramref name="placement"/>; only one that paid counts as a view.</summary>
+    private void RequestVideo(string placement, Action onEarned) =>
+        showVideoReward?.Invoke(() =>
+        {
+            adsViewLog(_levelNumber, placement);
+            logAdsView?.Invoke(placement);
+            onEarned();
+        });
 
     private void ClaimBooster(BOOSTER_TYPE type)
     {

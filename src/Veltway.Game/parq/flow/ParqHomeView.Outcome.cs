@@ -83,7 +83,7 @@ public sealed partial class ParqHomeView
     {
         if (showVideoReward == null)
             return;
-        showVideoReward(() =>
+        RequestVideo(OverCase == 1 ? "Continue_Time" : "Continue_Slot", () =>
         {
             HideFailPanel();
             Session.ContinuePlaying();

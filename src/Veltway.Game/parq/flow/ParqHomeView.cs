@@ -52,6 +52,13 @@ public sealed partial class ParqHomeView : Component
     public Action<int, LevelTrackingStatus, string> levelLog = (level, status, group) =>
         KivoAnalytics.LevelLog(level, status, group, "", SubGroup);
 
+    /// <summary>A rewarded video watched to the end: level and placement, as an ad view with the sub-group "parq".</summary>
+    public Action<int, string> adsViewLog = (level, placement) =>
+        KivoAnalytics.AdsLog(level, AdType.reward, placement, "", "", AdActionType.view, SubGroup);
+
+    /// <summary>The analytics service's count of rewarded views by placement.</summary>
+    public Action<string>? logAdsView;
+
     public int countFail;
     public readonly List<UFOController> ListOutBoderVehicleUFO = new();
 

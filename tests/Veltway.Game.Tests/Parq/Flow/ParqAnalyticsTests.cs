@@ -43,5 +43,27 @@ public sealed class ParqAnalyticsTests
         Assert.All(logs, e => Assert.Equal("parq", Value(e, "subGroup")));
     }
 
+    [Fact]
+    public void A_rewarded_video_that_paid_is_logged_as_an_ad_view_of_parq_and_one_closed_early_is_not()
+    {
+        using var dir = new TempDirectory();
+        using var h = new ParqViewHarness(dir, false, new[] { ParqViewHarness.Record(ParqViewHarness.TwoTaxis, 1, time: 30) }, recordKivo: true);
+        var viewed = new List<string>();
+        h.View.logAdsView = viewed.Add;
+
+        h.View.Session.OnGameOver(1);
+        h.Step(40);
+        h.PayVideos = false;
+        h.View.OnBtnContinueVideoClick(1);
+        h.PayVideos = true;
+        h.View.OnBtnContinueVideoClick(1);
+        h.View.OnBtnAddBoosterClick(Veltway.Game.Shell.Shared.BOOSTER_TYPE.shuffle);
+
+        var views = h.Events("ads_log");
+        Assert.Equal(new[] { "1:2:Continue_Time:3:parq", "1:2:booster_shuffle:3:parq" },
+            views.Select(e => string.Join(":", new[] { "targetLevel", "adType", "adWhere", "actionType", "subGroup" }.Select(n => Value(e, n)))));
+        Assert.Equal(new[] { "Continue_Time", "booster_shuffle" }, viewed);
+    }
+
     private static string Value(List<(string Name, string Value)> e, string name) => e.Single(p => p.Name == name).Value;
 }
