@@ -33,7 +33,7 @@ public sealed class KivoWiringTests
 
         var logs = h.Events("level_log");
         Assert.Equal(
-            new[] { "7:start:", "7:win:", "8:start:", "8:lose:", "8:quit:home" },
+            new[] { "7:start:", "7:win:", "8:start:", "8:lose:moves", "8:quit:home" },
             logs.Select(e => $"{e["currentLevel"]}:{e["levelStatus"]}:{e["group"]}"));
         Assert.All(logs, e => Assert.Equal(new[] { "currentLevel", "levelStatus", "duration", "group", "subGroup", "userType" }, e.Keys));
         // The lot-and-bar game tells itself apart by the sub-group; the road-grid game leaves it empty.
