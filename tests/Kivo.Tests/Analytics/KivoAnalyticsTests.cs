@@ -4,7 +4,7 @@ namespace Kivo.Tests.Analytics;
 
 public class KivoAnalyticsTests
 {
-    /// <summary>Every event goes out alone, so each POST shows one event as sent.</summary>
+    /// <summary>Every event goes out alone, so each POST shows one event as sent; posts may land in any order.</summary>
     private static List<EventItem> Sent(KivoFixture kivo)
     {
         kivo.Settle();
@@ -30,13 +30,14 @@ public class KivoAnalyticsTests
         KivoAnalytics.LevelLog(5, LevelTrackingStatus.win, "challenge", null, null);
         KivoAnalytics.LevelLog(5, LevelTrackingStatus.quit, "home", null, null);
 
-        var sent = Sent(kivo);
+        // Each batch goes out on its own worker, so the posts may arrive in any order: take them by status.
+        var sent = Sent(kivo).ToDictionary(e => e.parameters![2].value!);
         var utc = kivo.Core.GetUTCTimeInTicks().ToString(System.Globalization.CultureInfo.InvariantCulture);
         Assert.Equal(
             [("utcTime", utc), ("currentLevel", "5"), ("levelStatus", "start"), ("duration", "0"), ("group", "challenge"), ("subGroup", ""), ("userType", "")],
-            Pairs(sent[0]));
-        Assert.Equal("43", sent[1].parameters![3].value);
-        Assert.Equal(("quit", "0"), (sent[2].parameters![2].value, sent[2].parameters![3].value));
+            Pairs(sent["start"]));
+        Assert.Equal("43", sent["win"].parameters![3].value);
+        Assert.Equal("0", sent["quit"].parameters![3].value);
     }
 
     [Fact]
@@ -48,7 +49,7 @@ public class KivoAnalyticsTests
         KivoAnalytics.LevelLog(6, LevelTrackingStatus.start, "", "", "");
         kivo.Host.GameTime = 20;
         KivoAnalytics.LevelLog(5, LevelTrackingStatus.lose, "", "", "");
-        Assert.Equal("0", Sent(kivo)[2].parameters![3].value);
+        Assert.Equal("0", Sent(kivo).Single(e => e.parameters![2].value == "lose").parameters![3].value);
     }
 
     [Fact]
@@ -58,7 +59,7 @@ public class KivoAnalyticsTests
         KivoAnalytics.AdsLog(12, AdType.reward, "Revive", "", "", AdActionType.view, "");
         KivoAnalytics.AdImpressionLog(3, AdPlatform.MediationSecond, "net", "REWARDED", 0.25, null, null, null);
 
-        var sent = Sent(kivo);
+        var sent = Sent(kivo).OrderBy(e => e.eventName == "ad_impression_log").ToList();
         Assert.Equal(["utcTime", "targetLevel", "adType", "adWhere", "group", "subGroup", "userType", "actionType"], sent[0].parameters!.Select(p => p.name));
         Assert.Equal(("12", "2", "Revive", "3"), (sent[0].parameters![1].value, sent[0].parameters![2].value, sent[0].parameters![3].value, sent[0].parameters![7].value));
         Assert.Equal("ad_impression_log", sent[1].eventName);
