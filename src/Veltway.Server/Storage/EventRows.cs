@@ -12,7 +12,9 @@ public static class EventRows
     [ThreadStatic]
     private static ArrayBufferWriter<byte>? buffer;
 
-    public static string ParametersJson(EventItem item)
+    public static string ParametersJson(EventItem item) => Encoding.UTF8.GetString(ParametersJsonUtf8(item));
+
+    public static byte[] ParametersJsonUtf8(EventItem item)
     {
         var output = buffer ??= new ArrayBufferWriter<byte>(1024);
         output.ResetWrittenCount();
@@ -28,6 +30,6 @@ public static class EventRows
             }
             json.WriteEndArray();
         }
-        return Encoding.UTF8.GetString(output.WrittenSpan);
+        return output.WrittenSpan.ToArray();
     }
 }

@@ -1,5 +1,4 @@
 using Microsoft.Data.Sqlite;
-using SQLitePCL;
 
 namespace Veltway.Server.Storage;
 
@@ -15,12 +14,12 @@ internal sealed class SqliteWriter : IDisposable
     private SqliteCommand? insertUser;
     private SqliteCommand? selectUser;
     private SqliteCommand? insertSession;
-    private SqliteCommand? insertBatch;
-    // Multi-row inserts, one prepared statement per row count: a batch of ten events is one statement. They
-    // are bound by position on the connection's own handle: the wrapper's by-name binding of some thirty
-    // values per batch was a good part of the one writer's time.
+    private SqliteHotStatement? insertBatch;
+    // Multi-row inserts, one prepared statement per row count: a batch of ten events is one statement, bound
+    // by position: the wrapper's by-name binding of some thirty values per batch was a good part of the
+    // one writer's time.
     private const int RowsPerInsert = 16;
-    private readonly sqlite3_stmt?[] insertEvents = new sqlite3_stmt?[RowsPerInsert + 1];
+    private readonly SqliteHotStatement?[] insertEvents = new SqliteHotStatement?[RowsPerInsert + 1];
     private SqliteCommand? insertAdAction;
     private SqliteCommand? sweep;
 
@@ -82,9 +81,13 @@ internal sealed class SqliteWriter : IDisposable
                 Run(insertSession, login.TokenHash, login.Result, login.ExpiresAtTicks);
                 break;
             case BatchWrite batch:
-                insertBatch ??= Prepare("INSERT INTO batches (user_id, batch_id, event_count, received_at) VALUES ($user, $batch, $count, $now) ON CONFLICT (user_id, batch_id) DO NOTHING;",
-                    "$user", "$batch", "$count", "$now");
-                batch.Result = Run(insertBatch, batch.UserId, batch.BatchId, batch.Events.Count, batch.NowTicks) == 1;
+                insertBatch ??= new SqliteHotStatement(connection.Handle!,
+                    "INSERT INTO batches (user_id, batch_id, event_count, received_at) VALUES (?1, ?2, ?3, ?4) ON CONFLICT (user_id, batch_id) DO NOTHING;");
+                insertBatch.Text(1, batch.UserIdUtf8);
+                insertBatch.Text(2, batch.BatchIdUtf8);
+                insertBatch.Int64(3, batch.Events.Count);
+                insertBatch.Int64(4, batch.NowTicks);
+                batch.Result = insertBatch.Run() == 1;
                 if (!batch.Result)
                     break;
                 for (var first = 0; first < batch.Events.Count; first += RowsPerInsert)
@@ -109,33 +112,23 @@ internal sealed class SqliteWriter : IDisposable
     private void InsertEvents(BatchWrite batch, int first, int rows)
     {
         var statement = insertEvents[rows] ??= PrepareEventInsert(rows);
-        Check(raw.sqlite3_bind_text(statement, 1, batch.UserId));
-        Check(raw.sqlite3_bind_text(statement, 2, batch.BatchId));
-        Check(raw.sqlite3_bind_int64(statement, 3, batch.NowTicks));
+        statement.Text(1, batch.UserIdUtf8);
+        statement.Text(2, batch.BatchIdUtf8);
+        statement.Int64(3, batch.NowTicks);
         for (var r = 0; r < rows; r++)
         {
-            Check(raw.sqlite3_bind_int(statement, 4 + r * 3, first + r));
-            Check(raw.sqlite3_bind_text(statement, 5 + r * 3, batch.Events[first + r].eventName));
-            Check(raw.sqlite3_bind_text(statement, 6 + r * 3, batch.ParametersJson[first + r]));
+            statement.Int64(4 + r * 3, first + r);
+            statement.Text(5 + r * 3, batch.NamesUtf8[first + r]);
+            statement.Text(6 + r * 3, batch.ParametersUtf8[first + r]);
         }
-        var done = raw.sqlite3_step(statement);
-        raw.sqlite3_reset(statement);
-        if (done != raw.SQLITE_DONE)
-            SqliteException.ThrowExceptionForRC(done, connection.Handle);
+        statement.Run();
     }
 
-    private sqlite3_stmt PrepareEventInsert(int rows)
+    private SqliteHotStatement PrepareEventInsert(int rows)
     {
         // ?1 user, ?2 batch, ?3 time, then seq, name and parameters of each row.
         var values = string.Join(", ", Enumerable.Range(0, rows).Select(r => $"(?1, ?2, ?{4 + r * 3}, ?{5 + r * 3}, ?{6 + r * 3}, ?3)"));
-        Check(raw.sqlite3_prepare_v2(connection.Handle, "INSERT INTO events (user_id, batch_id, seq, event_name, parameters, received_at) VALUES " + values + ";", out var statement));
-        return statement;
-    }
-
-    private void Check(int code)
-    {
-        if (code != raw.SQLITE_OK)
-            SqliteException.ThrowExceptionForRC(code, connection.Handle);
+        return new SqliteHotStatement(connection.Handle!, "INSERT INTO events (user_id, batch_id, seq, event_name, parameters, received_at) VALUES " + values + ";");
     }
 
     private SqliteCommand Prepare(string sql, params string[] names)
@@ -164,6 +157,7 @@ internal sealed class SqliteWriter : IDisposable
 
     public void Dispose()
     {
+        insertBatch?.Dispose();
         foreach (var statement in insertEvents)
             statement?.Dispose();
         foreach (var command in prepared)

@@ -1,3 +1,4 @@
+using System.Text;
 using Kivo;
 
 namespace Veltway.Server.Storage;
@@ -5,6 +6,7 @@ namespace Veltway.Server.Storage;
 /// <summary>One write waiting for its group's transaction; its caller hears back only after the commit.</summary>
 public abstract class StoreWrite
 {
+
     internal abstract void Publish();
 
     internal abstract void Fail(Exception error);
@@ -44,8 +46,19 @@ public sealed class BatchWrite(string userId, string batchId, IReadOnlyList<Even
     public IReadOnlyList<EventItem> Events { get; } = events;
     public long NowTicks { get; } = nowTicks;
 
-    /// <summary>Formed by the request's thread, so the one writer only writes.</summary>
-    public string[] ParametersJson { get; } = events.Select(EventRows.ParametersJson).ToArray();
+    private string[]? parametersJson;
+
+    /// <summary>Each event's parameters as stored (JSON), in the UTF-8 the files keep: formed by the request's
+    /// thread, so the one writer only writes.</summary>
+    internal byte[][] ParametersUtf8 { get; } = events.Select(EventRows.ParametersJsonUtf8).ToArray();
+
+    internal byte[][] NamesUtf8 { get; } = events.Select(e => Encoding.UTF8.GetBytes(e.eventName)).ToArray();
+
+    internal byte[] UserIdUtf8 { get; } = Encoding.UTF8.GetBytes(userId);
+
+    internal byte[] BatchIdUtf8 { get; } = Encoding.UTF8.GetBytes(batchId);
+
+    public string[] ParametersJson => parametersJson ??= ParametersUtf8.Select(Encoding.UTF8.GetString).ToArray();
 }
 
 public sealed class AdActionWrite(string userId, ActionAdsData action, long nowTicks) : StoreWrite<bool>
