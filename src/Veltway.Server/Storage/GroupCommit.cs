@@ -12,20 +12,14 @@ public sealed class GroupCommit : IAsyncDisposable
     private readonly Channel<StoreWrite> queue = Channel.CreateUnbounded<StoreWrite>();
     private readonly Func<IReadOnlyList<StoreWrite>, Task> commit;
     private readonly int maxGroup;
-    private readonly bool pipelined;
     private readonly Task[] writers;
-    private Task answering = Task.CompletedTask;
 
     /// <param name="commit">Applies the writes in one transaction, sets their results, commits; throws on failure.</param>
-    /// <param name="pipelined">With one writer: <paramref name="commit"/> has committed when it returns (or throws),
-    /// and its task tells when that commit is on disk. The writer goes on with the next group meanwhile; the
-    /// group is answered when its task completes, and fails if that task faults.</param>
-    public GroupCommit(Func<IReadOnlyList<StoreWrite>, Task> commit, int writers, int maxGroup = 256, bool pipelined = false)
+    public GroupCommit(Func<IReadOnlyList<StoreWrite>, Task> commit, int writers, int maxGroup = 256)
     {
         this.commit = commit;
         this.maxGroup = maxGroup;
-        this.pipelined = pipelined;
-        this.writers = Enumerable.Range(0, pipelined ? 1 : Math.Max(1, writers)).Select(_ => Task.Run(RunAsync)).ToArray();
+        this.writers = Enumerable.Range(0, Math.Max(1, writers)).Select(_ => Task.Run(RunAsync)).ToArray();
     }
 
     public Task<T> Submit<T>(StoreWrite<T> write)
@@ -50,12 +44,9 @@ public sealed class GroupCommit : IAsyncDisposable
 
     private async Task CommitAsync(List<StoreWrite> group)
     {
-        Task durable;
         try
         {
-            durable = commit(group);
-            if (!pipelined)
-                await durable.ConfigureAwait(false);
+            await commit(group).ConfigureAwait(false);
         }
         catch (Exception e) when (group.Count > 1 && !StoreFaults.IsBusy(e))
         {
@@ -79,30 +70,8 @@ public sealed class GroupCommit : IAsyncDisposable
                 write.Fail(e);
             return;
         }
-        if (pipelined)
-        {
-            answering = AnswerWhenDurableAsync([.. group], durable, answering);
-            return;
-        }
         foreach (var write in group)
             write.Publish();
-    }
-
-    private static async Task AnswerWhenDurableAsync(StoreWrite[] group, Task durable, Task earlier)
-    {
-        try
-        {
-            await durable.ConfigureAwait(false);
-            foreach (var write in group)
-                write.Publish();
-        }
-        catch (Exception e)
-        {
-            // Committed but not known to be on disk: the senders retry, and the batch ids keep it once.
-            foreach (var write in group)
-                write.Fail(e);
-        }
-        await earlier.ConfigureAwait(false);
     }
 
     /// <summary>Lets queued writes finish and be answered, then stops.</summary>
@@ -110,6 +79,5 @@ public sealed class GroupCommit : IAsyncDisposable
     {
         queue.Writer.TryComplete();
         await Task.WhenAll(writers).ConfigureAwait(false);
-        await answering.ConfigureAwait(false);
     }
 }

@@ -1,5 +1,3 @@
-using Microsoft.Data.Sqlite;
-
 namespace Veltway.Server.Storage;
 
 /// <summary>
@@ -10,20 +8,18 @@ namespace Veltway.Server.Storage;
 internal sealed class SqliteWriteLane : IAsyncDisposable
 {
     private readonly string connectionString;
-    private readonly GroupCommit writes;
-    private readonly WalSync? flush;
+    private readonly PipelinedCommit writes;
     private readonly WalCheckpoints checkpoints;
     private SqliteWriter? writer;
 
     public SqliteWriteLane(string path, string connectionString, bool flushLog)
     {
         this.connectionString = connectionString;
-        // Flushes the log after each commit beside the writer, not inside its commit.
-        if (flushLog)
-            flush = new WalSync(path);
         checkpoints = new WalCheckpoints(connectionString);
-        // SQLite has one writer at a time: one writer loop, many writes per transaction.
-        writes = new GroupCommit(CommitGroup, writers: 1, pipelined: flush is not null);
+        // SQLite has one writer at a time: one writer, many writes per transaction; the log is flushed
+        // after each commit beside the writer, not inside its commit.
+        Action? flush = flushLog ? new WalSync(path).Flush : null;
+        writes = new PipelinedCommit(Path.GetFileName(path), CommitGroup, flush);
     }
 
     public Task<T> Submit<T>(StoreWrite<T> write) => writes.Submit(write);
@@ -31,15 +27,13 @@ internal sealed class SqliteWriteLane : IAsyncDisposable
     public async ValueTask DisposeAsync()
     {
         await writes.DisposeAsync().ConfigureAwait(false);
-        if (flush is not null)
-            await flush.Idle().ConfigureAwait(false);
         await checkpoints.Idle().ConfigureAwait(false);
         writer?.Dispose();
         writer = null;
     }
 
-    /// <summary>Runs on the one writer loop only; committed on return, on disk when the task completes.</summary>
-    private Task CommitGroup(IReadOnlyList<StoreWrite> group)
+    /// <summary>Runs on the writer's thread only; committed on return.</summary>
+    private void CommitGroup(IReadOnlyList<StoreWrite> group)
     {
         try
         {
@@ -54,6 +48,5 @@ internal sealed class SqliteWriteLane : IAsyncDisposable
             throw;
         }
         checkpoints.AfterCommit();
-        return flush?.AfterCommit() ?? Task.CompletedTask;
     }
 }

@@ -6,73 +6,15 @@ namespace Veltway.Server.Storage;
 /// <summary>
 /// Makes SQLite commits durable off the writer's path. The writer commits without a flush of its own
 /// (synchronous=NORMAL: a commit survives a crash of the process, and each checkpoint flushes the log and
-/// then the database), asks for a flush and goes on with the next group; one flush of the write-ahead log
-/// covers every commit made before it started, so the answers wait for the disk but the writer does not.
+/// then the database); one flush of the write-ahead log covers every commit made before it started.
 /// </summary>
 public sealed class WalSync(string databasePath)
 {
-    private readonly object gate = new();
-    private TaskCompletionSource? next;
-    private Task running = Task.CompletedTask;
-    private bool flushing;
-
-    /// <summary>Completes once everything committed before the call is on disk; faults if the flush failed.</summary>
-    public Task AfterCommit()
-    {
-        lock (gate)
-        {
-            if (next is null)
-            {
-                next = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
-                if (!flushing)
-                {
-                    flushing = true;
-                    running = Task.Run(FlushWhileAsked);
-                }
-            }
-            return next.Task;
-        }
-    }
-
-    /// <summary>Completes when no flush is running or asked for.</summary>
-    public Task Idle()
-    {
-        lock (gate)
-            return running;
-    }
-
     /// <summary>Where SQLite keeps the log: beside the file a symbolic link to the database points at.</summary>
     public string LogPath()
     {
         var full = Path.GetFullPath(databasePath);
         return (new FileInfo(full).ResolveLinkTarget(returnFinalTarget: true)?.FullName ?? full) + "-wal";
-    }
-
-    private void FlushWhileAsked()
-    {
-        while (true)
-        {
-            TaskCompletionSource waiting;
-            lock (gate)
-            {
-                if (next is null)
-                {
-                    flushing = false;
-                    return;
-                }
-                waiting = next;
-                next = null;
-            }
-            try
-            {
-                Flush();
-                waiting.SetResult();
-            }
-            catch (Exception e)
-            {
-                waiting.SetException(e);
-            }
-        }
     }
 
     /// <summary>
@@ -100,7 +42,9 @@ public sealed class WalSync(string databasePath)
     [DllImport("libc", SetLastError = true)]
     private static extern int fdatasync(int descriptor);
 
-    private void Flush()
+    /// <summary>Everything committed before the call is on disk when it returns.</summary>
+    /// <exception cref="IOException">The flush failed.</exception>
+    public void Flush()
     {
         try
         {
