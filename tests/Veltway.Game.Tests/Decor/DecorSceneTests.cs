@@ -138,6 +138,29 @@ public sealed class DecorSceneTests
         Assert.Equal(("0/1", true), (rows[1].txtProgress!.Text, rows[1].IsGray));
     }
 
+    [Theory]
+    [InlineData(0, 0)]
+    [InlineData(6, 6)]
+    [InlineData(45, DecorSceneController.MaxIncomingCoins)]
+    public void Coins_won_since_the_last_visit_fly_to_the_counter_which_climbs_as_they_land(int incoming, int flying)
+    {
+        using var dir = new TempDirectory();
+        using var app = Open(dir, 50);
+        // Coins a level just paid are held in memory until the decoration scene shows them coming in.
+        var first = app.Parq.Decor;
+        app.Parq.Data.IncomingCoin = incoming;
+        app.App.Scenes.LoadScene(SceneNames.Decor);
+        app.RunUntil(() => !app.App.Scenes.isLoading && app.Parq.Decor is { } d && !ReferenceEquals(d, first));
+        app.Seconds(1);
+        var decor = app.Parq.Decor!;
+        Assert.Equal(flying, decor.rewardAnimation!.Flying.Count);
+        Assert.Equal((50 - incoming).ToString(System.Globalization.CultureInfo.InvariantCulture), decor.txtGold!.Text);
+        app.Seconds(4);
+        Assert.Equal((0, "50", 0), (decor.rewardAnimation.Flying.Count, decor.txtGold.Text, app.Parq.Data.IncomingCoin));
+        // The first decoration hint waits for coins that came in; with none it is not shown at all.
+        Assert.Equal(incoming > 0, app.Parq.Data.IsDoneTutorial(DecorSceneController.FirstTutorialName));
+    }
+
     [Fact]
     public void The_last_task_of_a_room_pays_its_reward_once_and_the_next_room_follows()
     {

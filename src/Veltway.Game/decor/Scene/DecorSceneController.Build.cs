@@ -2,6 +2,7 @@ using System.Numerics;
 using Veltway.Platform.Objects;
 using Veltway.Platform.UI;
 using Veltway.Game.Shell.Dialogs;
+using Veltway.Game.Shell.Views;
 
 namespace Omi;
 
@@ -32,6 +33,7 @@ public sealed partial class DecorSceneController
     public GameObject? GlowBtnDecor;
     public Transform? DecorItemContainer;
     public UiText? hintText;
+    public RewardAnimation? rewardAnimation;
 
     private readonly List<UiPanel> tabs = new();
     private UiCanvas? _canvas;
@@ -68,6 +70,8 @@ public sealed partial class DecorSceneController
         txtTaskCount.GetComponent<UiRect>()!.Place(new UiSlot(UiAnchor.Right, Vector2.Zero, new Vector2(200, 90)));
 
         BuildMainMenu(root);
+        rewardAnimation = gameObject.AddComponent<RewardAnimation>();
+        (rewardAnimation.MainCanvas, rewardAnimation.random) = (MainMenu!.GetComponent<UiRect>(), random);
         BuildTabBar(root);
         decorPanel = DecorListPanelController.Build(root, this);
         ContinuePlay = ContinuePlayController.Build(root, this);

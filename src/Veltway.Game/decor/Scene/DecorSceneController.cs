@@ -17,7 +17,7 @@ public sealed partial class DecorSceneController : Component
 {
     public const float CoinFlight = 0.6f;
     public const float CoinDelay = 0.3f;
-    public const float IncomingGap = 0.08f;
+    public const int MaxIncomingCoins = 20;
     public const float BannerSeconds = 2.5f;
 
     public static DecorSceneController? Instance { get; private set; }
@@ -81,22 +81,17 @@ public sealed partial class DecorSceneController : Component
         var incoming = Data.IncomingCoin;
         if (incoming <= 0)
             yield break;
-        var arrived = 0;
-        var from = new Vector3(540, 900, 0);
-        for (var i = 0; i < incoming; i++)
+        // The counter climbs with the coins as they land; a big payout flies a capped handful.
+        var shown = Math.Min(incoming, MaxIncomingCoins);
+        var landed = 0;
+        rewardAnimation!.DoCollectCoinAnimation(new Vector3(540, 900, 0), EffectPosition.Get(goldIcon!.gameObject), shown, () =>
         {
-            var start = from + new Vector3(Offset() * 1080f, Offset() * 1920f, 0);
-            Fly(MainMenu!.GetComponent<UiRect>()!, start, EffectPosition.Get(goldIcon!.gameObject), () =>
-            {
-                goldIcon?.transform.TweenPunchScale(new Vector3(0.1f, 0.1f, 0f), 0.1f).SetTarget(this);
-                if (++arrived == incoming)
-                    OnIncomingArrived();
-            });
-            yield return Wait.ForSeconds(IncomingGap);
-        }
+            landed++;
+            goldIcon?.transform.TweenPunchScale(new Vector3(0.1f, 0.1f, 0f), 0.1f).SetTarget(this);
+            if (txtGold != null)
+                txtGold.Text = Math.Max(0, Data.Coin - Data.IncomingCoin + (incoming * landed / shown)).ToString(System.Globalization.CultureInfo.InvariantCulture);
+        }, OnIncomingArrived);
     }
-
-    private float Offset() => ((float)random.NextDouble() * 2f - 1f) * 0.08f;
 
     private void OnIncomingArrived()
     {

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Veltway.Game.Parq.Core;
 using Veltway.Game.Shell.Dialogs;
+using Veltway.Game.Shell.Views;
 using Veltway.Platform.Objects;
 using Veltway.Platform.UI;
 
@@ -18,6 +19,8 @@ public sealed partial class ParqHomeView
     public UiSlider? timerBar;
     public UiText? txtCountDown;
     public UiPanelAnimator? levelCompletePanel;
+    public RewardAnimation? rewardAnimation;
+    public const int WinPileCoins = 10;
     public UiText? levelCompletionMessageText;
     public UiText? coinsText;
     public UiPanelAnimator? levelFailPanel;
@@ -120,10 +123,15 @@ public sealed partial class ParqHomeView
         levelCompletePanel = animator;
         levelCompletionMessageText = CardText(card, "levelCompletionMessageText", "", 76, 60, bold: true);
         coinsText = CardText(card, "txtCoins", "", 60, 220, bold: true);
-        Ui.Image(card, "CoinIcon", UiIcons.Coin, new Vector2(90, 90)).GetComponent<UiRect>()!
+        var coinIcon = Ui.Image(card, "CoinIcon", UiIcons.Coin, new Vector2(90, 90)).GetComponent<UiRect>()!
             .Place(new UiSlot(UiAnchor.Top, new Vector2(-200, 225), new Vector2(90, 90)));
         CardButton(card, "btnNext", Say("button.continue", "Continue"), OnBtnNextClick, 380, UiColor.Good);
         CardButton(card, "btnHome", Say("button.home", "Home"), OnClickMenuButton, 540, UiColor.Accent);
+        // The level's coins pop up over the card (and its buttons) and sweep into its coin.
+        rewardAnimation = card.gameObject.AddComponent<RewardAnimation>();
+        (rewardAnimation.random, rewardAnimation.counter, rewardAnimation.counterIcon) = (random, coinsText, coinIcon);
+        rewardAnimation.BuildPile(card, WinPileCoins, 220f);
+        rewardAnimation.AimAt(coinIcon);
     }
 
     private void BuildFailPanel(UiRect root)
@@ -239,6 +247,8 @@ public sealed partial class ParqHomeView
         coinsText!.Text = "+" + IncomingCoin.ToString(System.Globalization.CultureInfo.InvariantCulture);
         ShowInGameUi(false);
         levelCompletePanel!.Show();
+        if (IncomingCoin > 0)
+            rewardAnimation?.CountCoins();
     }
 
     private void ShowFailPanel(int overCase, bool offers)

@@ -23,6 +23,8 @@ public sealed class ParqHomeViewTests
             Assert.Equal((2, 25, 25), (h.Parq.Data.CurrentLevel, h.Parq.Data.Coin, h.View.IncomingCoin));
             Assert.Equal(new[] { "start:1:", "win:1:" }, h.Log);
             Assert.False(h.View.TouchEnabled);
+            // The coins pop up over the card.
+            Assert.True(h.View.rewardAnimation!.pileOfCoins!.gameObject.ActiveSelf);
 
             h.View.OnBtnNextClick();
             h.WaitReady();
