@@ -60,6 +60,7 @@ static IGameSession OpenLevel(DesktopOptions o, string assets, int seed)
 static IGameSession OpenGame(DesktopOptions o, string assets, int seed)
 {
     string? startLevel = null;
+    Task? levelCheck = null;
     if (o.PlaysOneLevel && o.Game == ParqGame.Id)
     {
         ParqStartLevel.Require(o, assets);
@@ -68,16 +69,10 @@ static IGameSession OpenGame(DesktopOptions o, string assets, int seed)
     else if (o.PlaysOneLevel)
     {
         startLevel = o.LevelName ?? o.Level.ToString(CultureInfo.InvariantCulture);
-        // Refused before the game starts, so a wrong number is an error and not a different level.
+        // Refused before the game starts, so a wrong number is an error and not a different level. The first
+        // read of a level is slow (its parser warms up): it runs beside the game's own build.
         var path = o.LevelName is null ? VeltLevelBuilder.LevelResourcePath(o.Level) : $"VeltwayLevel/{o.LevelName}";
-        try
-        {
-            Velt_GamePlayContronller.LoadLevelResource(new ResourceStore(assets).LoadText, path);
-        }
-        catch (VeltLevelLoadException e)
-        {
-            throw new SessionOpenException(e.Message, e);
-        }
+        levelCheck = Task.Run(() => Velt_GamePlayContronller.LoadLevelResource(new ResourceStore(assets).LoadText, path));
     }
     var game = GameApp.Create(new GameAppOptions
     {
@@ -95,6 +90,15 @@ static IGameSession OpenGame(DesktopOptions o, string assets, int seed)
         Notifications = new Veltway.Desktop.Notifications.DbusNotificationSink(),
     });
     game.World.UnhandledException = e => Log.Error(e.ToString());
+    try
+    {
+        levelCheck?.GetAwaiter().GetResult();
+    }
+    catch (VeltLevelLoadException e)
+    {
+        game.Dispose();
+        throw new SessionOpenException(e.Message, e);
+    }
     return new AppSession(game, [new VeltDesktopGame(), new ParqDesktopGame()]);
 }
 

@@ -16,17 +16,25 @@ namespace Veltway.Desktop.Hosting;
 public sealed partial class DesktopApp
 {
     private int Loop(string assets, Task<(FontPixels Bold, FontPixels Regular)> fonts, Func<IGameSession?> opened,
-        Task<IReadOnlyDictionary<string, float[]>?> clips, ScriptParseResult? script, WindowSettings window)
+        Task<IReadOnlyDictionary<string, float[]>?> clips, Task<ScriptParseResult?> scriptRead, WindowSettings window, bool multisample)
     {
-        using var painter = new Painter(Path.Combine(assets, "shaders", "lit.vs"), Path.Combine(assets, "shaders", "lit.fs"));
-        LaunchClock.Mark("shader");
         var (boldPixels, regularPixels) = fonts.GetAwaiter().GetResult();
         LaunchClock.Mark("fonts rasterised");
         using var bold = new Typeface(boldPixels);
+        // The title goes up before anything else is uploaded, and without waiting for the frame cap: the
+        // player sees the game the moment its window is there.
+        FirstFrame.Draw(bold, Title);
+        LaunchClock.FrameShown();
+        Raylib.SetTargetFPS(options.Fps);
+        NoteRenderer(window, multisample);
+        using var painter = new Painter(Path.Combine(assets, "shaders", "lit.vs"), Path.Combine(assets, "shaders", "lit.fs"));
+        LaunchClock.Mark("shader");
         using var regular = new Typeface(regularPixels);
         LaunchClock.Mark("fonts uploaded");
         if (WaitForSession(opened, bold, out var titleFrames) is not { } session)
             return 0;
+        titleFrames++;
+        var script = scriptRead.GetAwaiter().GetResult();
         LaunchClock.Mark("session ready");
         var views = session.CreateViews(new DrawKit(painter, bold, regular));
         LaunchClock.Mark("views");
@@ -212,28 +220,20 @@ public sealed partial class DesktopApp
     }
 
     /// <summary>
-    /// Draws the title on the sky until the game is built, and at least once: the window shows something the
-    /// moment it opens, while the scene's meshes are made. Null when the window was closed first.
+    /// Shows the loading screen until the game is built: the window shows something while the game and its
+    /// scene are made. Null when the window was closed first.
     /// </summary>
     private static IGameSession? WaitForSession(Func<IGameSession?> opened, Typeface bold, out int frames)
     {
         IGameSession? session;
         frames = 0;
-        do
+        while ((session = opened()) is null)
         {
             if (Raylib.WindowShouldClose())
                 return null;
             frames++;
-            var canvas = new CanvasLayout(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-            Raylib.BeginDrawing();
-            Raylib.ClearBackground(Palette.Sky);
-            const float size = 120;
-            var width = bold.Measure(Title, size).X;
-            bold.Draw(canvas, Title, new Vector2((CanvasLayout.Width - width) / 2, 820), size, Palette.White);
-            Raylib.EndDrawing();
-            LaunchClock.FrameShown();
+            FirstFrame.Draw(bold, Title);
         }
-        while ((session = opened()) is null);
         return session;
     }
 

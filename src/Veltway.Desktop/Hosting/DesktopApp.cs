@@ -27,30 +27,25 @@ public sealed partial class DesktopApp(DesktopOptions options, Func<DesktopOptio
 
     public int Run()
     {
-        ScriptParseResult? script = null;
-        if (options.ScriptPath is { } scriptPath)
+        if (options.ScriptPath is { } scriptPath && !File.Exists(scriptPath))
         {
-            if (!File.Exists(scriptPath))
-            {
-                log.WriteLine($"script not found: {scriptPath}");
-                return 2;
-            }
-            script = ScriptParser.Parse(File.ReadAllText(scriptPath), Environment.CurrentDirectory);
-            foreach (var problem in script.Problems)
-                log.WriteLine(problem);
+            log.WriteLine($"script not found: {scriptPath}");
+            return 2;
         }
-
-        var assets = AssetLocator.Find(AppContext.BaseDirectory);
+        var dataDirectory = options.DataDirectory ?? PersistentData.ResolveDefaultDirectory();
         // Work that needs no window runs on workers while the window opens, in the order it is needed: the
-        // fonts for the first frame, the game for the first scene, the sound last.
+        // fonts and settings for the first frame, the game for the first scene, the sound last.
+        var assets = AssetLocator.Find(AppContext.BaseDirectory);
         var fonts = Task.Run(() => (Bold: FontPixels.Rasterise(Path.Combine(assets, "fonts", "ui-bold.ttf")),
             Regular: FontPixels.Rasterise(Path.Combine(assets, "fonts", "ui-regular.ttf"))));
+        var settings = Task.Run(() => new WindowSettings(dataDirectory));
         var opening = Task.Run(() =>
         {
             var opened = openSession(options, assets);
             LaunchClock.Mark("session built");
             return opened;
         });
+        var scripted = Task.Run(ReadScript);
         var clips = DesktopAudio.RenderInBackground(options.Mute);
         LaunchClock.Mark("workers started");
         IGameSession? session = null;
@@ -63,9 +58,7 @@ public sealed partial class DesktopApp(DesktopOptions options, Func<DesktopOptio
                 return 3;
             }
             Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-            var window = new WindowSettings(options.DataDirectory ?? PersistentData.ResolveDefaultDirectory());
-            LaunchClock.Mark("window settings");
-            var multisample = MultisampleChoice.Wanted(window.Renderer);
+            var multisample = MultisampleChoice.Wanted(WindowSettings.LastRenderer(dataDirectory));
             LaunchClock.Mark("settings read");
             if (!OpenWindow(multisample))
             {
@@ -73,16 +66,15 @@ public sealed partial class DesktopApp(DesktopOptions options, Func<DesktopOptio
                 return 3;
             }
             LaunchClock.Mark("window open");
-            NoteRenderer(window, multisample);
             // Escape is the game's "back"; the window closes only when the player says so.
             Raylib.SetExitKey(KeyboardKey.Null);
             // Without a window manager nothing hands a new window the keyboard; ask for it.
             Raylib.SetWindowFocused();
+            Raylib.SetWindowMinSize(270, 480);
+            var window = settings.GetAwaiter().GetResult();
             if (window.Fullscreen)
                 Raylib.ToggleBorderlessWindowed();
-            Raylib.SetWindowMinSize(270, 480);
-            Raylib.SetTargetFPS(options.Fps);
-            return Loop(assets, fonts, () => session = Opened(opening), clips, script, window);
+            return Loop(assets, fonts, () => session = Opened(opening), clips, scripted, window, multisample);
         }
         catch (Exception e) when (opening.IsFaulted && e is IOException or UnauthorizedAccessException or SessionOpenException)
         {
@@ -98,6 +90,16 @@ public sealed partial class DesktopApp(DesktopOptions options, Func<DesktopOptio
                 Raylib.CloseWindow();
             LaunchClock.Mark("window closed");
         }
+    }
+
+    private ScriptParseResult? ReadScript()
+    {
+        if (options.ScriptPath is not { } path)
+            return null;
+        var script = ScriptParser.Parse(File.ReadAllText(path), Environment.CurrentDirectory);
+        foreach (var problem in script.Problems)
+            log.WriteLine(problem);
+        return script;
     }
 
     /// <summary>The session once its worker is done (null before), its failure thrown here as it was there.</summary>
@@ -136,6 +138,7 @@ public sealed partial class DesktopApp(DesktopOptions options, Func<DesktopOptio
 
     private bool OpenWindow(bool multisample)
     {
+        // The first frame is shown the moment it is drawn; the cap holds from the second (see Loop).
         // Uncapped means uncapped: waiting for the display's refresh would cap it all the same.
         var flags = options.Fps == 0 ? ConfigFlags.ResizableWindow : ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint;
         Raylib.SetConfigFlags(multisample ? flags | ConfigFlags.Msaa4xHint : flags);

@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Globalization;
+using System.Runtime;
 
 namespace Veltway.Desktop.Hosting;
 
@@ -31,6 +32,10 @@ public static class LaunchClock
     public static void Mark(string step)
     {
         if (Tracing)
-            Console.Error.WriteLine(string.Create(CultureInfo.InvariantCulture, $"startup {Milliseconds,8:F1} ms  {step}"));
+        {
+            // What the just-in-time compiler did so far: code the ahead-of-time build did not cover.
+            Console.Error.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                $"startup {Milliseconds,8:F1} ms  {step}  (jit {JitInfo.GetCompiledMethodCount()} methods, {JitInfo.GetCompilationTime().TotalMilliseconds:F0} ms)"));
+        }
     }
 }

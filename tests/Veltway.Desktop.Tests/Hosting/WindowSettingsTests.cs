@@ -18,6 +18,7 @@ public sealed class WindowSettingsTests : IDisposable
         var first = new WindowSettings(_dir);
         Assert.False(first.Fullscreen);
         Assert.Null(first.Renderer);
+        Assert.Null(WindowSettings.LastRenderer(_dir));
         first.Fullscreen = true;
         first.Renderer = "llvmpipe (LLVM 15.0.6, 256 bits)";
         first.Save();
@@ -25,6 +26,25 @@ public sealed class WindowSettingsTests : IDisposable
         var next = new WindowSettings(_dir);
         Assert.True(next.Fullscreen);
         Assert.Equal("llvmpipe (LLVM 15.0.6, 256 bits)", next.Renderer);
+        // The quick read before the window opens sees the same name.
+        Assert.Equal("llvmpipe (LLVM 15.0.6, 256 bits)", WindowSettings.LastRenderer(_dir));
+    }
+
+    [Fact]
+    public void A_renderer_kept_in_the_window_file_by_an_older_build_is_dropped_and_fullscreen_kept()
+    {
+        Directory.CreateDirectory(_dir);
+        File.WriteAllText(Path.Combine(_dir, WindowSettings.FileName), """{ "Fullscreen": 1, "Renderer": "llvmpipe" }""");
+
+        var settings = new WindowSettings(_dir);
+        Assert.True(settings.Fullscreen);
+        Assert.Null(settings.Renderer);
+        settings.Renderer = "Mesa Intel(R) UHD Graphics 620";
+        settings.Save();
+
+        Assert.DoesNotContain("llvmpipe", File.ReadAllText(Path.Combine(_dir, WindowSettings.FileName)));
+        Assert.True(new WindowSettings(_dir).Fullscreen);
+        Assert.Equal("Mesa Intel(R) UHD Graphics 620", WindowSettings.LastRenderer(_dir));
     }
 
     [Theory]
