@@ -116,7 +116,8 @@ public sealed partial class UiSystem
 
     /// <summary>
     /// Headless: taps the middle of the active node named <paramref name="name"/> the way a finger would, so a
-    /// covered or busy control does not click. True when that node's control clicked.
+    /// covered or busy control does not click. True when that node's control clicked, or a control of the same
+    /// name standing in over it (a lesson's click area that forwards to the button it covers).
     /// </summary>
     public bool TapNode(string name)
     {
@@ -124,7 +125,7 @@ public sealed partial class UiSystem
             return false;
         var control = ControlOf(node);
         var clicked = TapCanvas(node.CanvasRect.Center);
-        return clicked is not null && ReferenceEquals(clicked, control);
+        return clicked is not null && (ReferenceEquals(clicked, control) || clicked.name == name);
     }
 
     private void Focus(UiInputField? field)

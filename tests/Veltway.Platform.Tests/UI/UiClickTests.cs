@@ -102,6 +102,18 @@ public class UiClickTests
     }
 
     [Fact]
+    public void A_button_of_the_same_name_standing_in_over_a_covered_one_takes_its_tap_by_name()
+    {
+        var forwarded = 0;
+        Ui.Button(_canvas, "btnRetry", "", () => forwarded++, new Vector2(500, 200));
+        Assert.True(System.TapNode("btnRetry"));
+        Assert.Equal((0, 1), (_clicks, forwarded));
+        // Another name over it still blocks the tap.
+        Ui.Button(_canvas, "btnOther", "", () => { }, new Vector2(600, 300));
+        Assert.False(System.TapNode("btnRetry"));
+    }
+
+    [Fact]
     public void A_listener_error_goes_to_the_world_handler_when_one_is_set()
     {
         var errors = new List<Exception>();

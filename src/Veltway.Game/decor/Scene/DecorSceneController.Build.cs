@@ -25,6 +25,7 @@ public sealed partial class DecorSceneController
     public UiImage? goldIcon;
     public GameObject? decoNotification;
     public GameObject? CompleteText;
+    public Veltway.Game.Shell.Effects.SkeletalGraphicAnimationController? completeAnimation;
     public UiInputField? CheatLevelText;
     public UiButton? BtnDecor;
     public UiButton? BtnComingSoon;
@@ -79,11 +80,8 @@ public sealed partial class DecorSceneController
         Zone = zone;
         zoneList = DecorZoneList.Build(zoneCard, this, bus);
 
-        CompleteText = Ui.Panel(root, "CompleteText", new Vector2(900, 260), UiColor.Gold).gameObject;
-        CompleteText.GetComponent<UiRect>()!.Place(new UiSlot(UiAnchor.Center, new Vector2(0, -200), new Vector2(900, 260)));
-        var banner = Ui.Text(CompleteText.GetComponent<UiRect>()!, "Label", "Room complete!", 96, bold: true, color: UiColor.White);
-        banner.GetComponent<UiRect>()!.Stretch();
-        CompleteText.SetActive(false);
+        completeAnimation = CompleteBanner.Build(root, "Room complete!");
+        CompleteText = completeAnimation.gameObject;
 
         var hint = Ui.Panel(root, "Hint", new Vector2(980, 130), new UiColor(38, 50, 72, 225), cornerRadius: 40);
         hint.RaycastTarget = false;

@@ -109,8 +109,11 @@ public sealed partial class DecorSceneController
         if (name == null)
             return;
         Data.AddTutorial(name);
-        ShowHint(name == FirstTutorialName
-            ? "Spend your coins: tap Decorate and buy a task"
-            : "Each task you buy adds to the room");
+        // Over every panel of the scene, so its hand reaches into the task list.
+        if (_canvas?.transform.Find("Root")?.gameObject.GetComponent<Veltway.Platform.UI.UiRect>() is { } root)
+            Lesson = FirstDecorController.Build(root, this, name);
     }
+
+    /// <summary>The decoration lesson while it stands.</summary>
+    public FirstDecorController? Lesson { get; private set; }
 }

@@ -59,7 +59,7 @@ public sealed partial class DecorSceneController
         foreach (var item in room.ListItems)
             item.HideAll();
         CompleteText?.SetActive(true);
-        CompleteText?.transform.TweenPunchScale(new System.Numerics.Vector3(0.3f, 0.3f, 0f), 0.6f).SetTarget(this);
+        completeAnimation?.PlayAnimation(CompleteBanner.Start, false);
         Scheduler.DelayedCall(BannerSeconds, () => CompleteText?.SetActive(false), owner: this);
         yield return Wait.ForSeconds(BannerSeconds + 0.05f);
         foreach (var item in room.ListItems)

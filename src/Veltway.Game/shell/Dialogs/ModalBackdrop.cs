@@ -8,11 +8,18 @@ internal static class ModalBackdrop
 {
     private const float Reach = 4000f;
 
-    /// <summary>Whether any modal panel's dimmer stands now (also one still dropping out), anywhere in the world.</summary>
-    public static bool IsAnyOpen(World world) =>
-        world.FindObjectsOfType<UiImage>().Any(i => i.name == BlockerName && i.IsActiveAndEnabled);
+    /// <summary>
+    /// Whether a panel stands in front now: a modal card's dimmer (also one still dropping out), the reward panel,
+    /// or a full-screen view (title, loading, an ad). <paramref name="except"/> leaves one modal out.
+    /// </summary>
+    public static bool IsAnyOpen(World world, GameObject? except = null) =>
+        world.FindObjectsOfType<UiImage>().Any(i => i.IsActiveAndEnabled
+            && ((i.name == BlockerName && i.transform.parent?.gameObject != except) || i.name == FullScreenName))
+        || world.FindObjectsOfType<Rewards.RewardPanelController>().Any(p => p.Background is { ActiveInHierarchy: true } || p.Panel is { ActiveInHierarchy: true });
 
-    private const string BlockerName = "Blocker";
+    private const string FullScreenName = "Backdrop";
+
+    public const string BlockerName = "Blocker";
 
     public static UiImage Add(Component parent)
     {

@@ -26,6 +26,9 @@ public sealed partial class HandTutorialController : Component
 
     /// <summary>Below this canvas height the hand points down from above (the lower pose would run off screen).</summary>
     public const float FromAboveBelow = 1920f - 300f;
+
+    /// <summary>Always point down from above, keeping clear of what lies below the target (a second button).</summary>
+    public bool pointFromAbove;
     public Vector3 OriginPos;
     public Vector3 EndPos;
     public Func<Camera?> camera = () => null;
@@ -139,7 +142,7 @@ public sealed partial class HandTutorialController : Component
                 point = Vector2.Lerp(point, end, Easing.Evaluate(Ease.InBack, _swipe));
         }
         Fingertip = point;
-        var fromAbove = point.Y > FromAboveBelow;
+        var fromAbove = pointFromAbove || point.Y > FromAboveBelow;
         if (poseDown != null && poseDown.ActiveSelf != fromAbove)
         {
             poseDown.SetActive(fromAbove);
