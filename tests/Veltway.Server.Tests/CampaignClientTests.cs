@@ -184,6 +184,87 @@ public sealed class CampaignClientTests : IAsyncLifetime
         Assert.Equal("x", Assert.Single(ads.campaigns.result!).id);
     }
 
+    private const string Icons = """
+        [{"id":"rally","targetUrl":"https://example.org/rally","time":1,"arrImages":[{"type":"1","name":"icon_a.png"}]},
+         {"id":"stars","targetUrl":"https://example.org/stars","time":1,"arrImages":[{"type":"1","name":"icon_b.png"}]}]
+        """;
+
+    private void ImportIcons()
+    {
+        var media = Path.Combine(server.DataDirectory, "..", "icons");
+        Directory.CreateDirectory(media);
+        File.WriteAllBytes(Path.Combine(media, "icon_a.png"), TinyPng.Solid(4, 4, 250, 140, 0));
+        File.WriteAllBytes(Path.Combine(media, "icon_b.png"), TinyPng.Solid(4, 4, 40, 120, 220));
+        var file = Path.Combine(media, "icons.json");
+        File.WriteAllText(file, Icons);
+        Assert.Equal(0, OperatorOutput.Quiet(() => CampaignCommand.Run(["import", file, "--media", media, .. server.StoreArgs])));
+    }
+
+    private static OrvoAdsIcon Icon(HeadlessHost host, OrvoAdsController ads, int level)
+    {
+        host.World.ScreenWidth = 1080;
+        host.World.ScreenHeight = 1920;
+        var canvas = Veltway.Platform.UI.Ui.Canvas(host.World, "Home");
+        var icon = OrvoAdsIcon.Build(canvas, Veltway.Platform.UI.UiSlot.At(Veltway.Platform.UI.UiAnchor.Left, 170, 170));
+        icon.controller = ads;
+        icon.currentLevel = () => level;
+        icon.random = new Random(1);
+        return icon;
+    }
+
+    private long Shown(string id) => server.Store.ListCampaigns().Where(c => c.Id == id).Sum(c => c.Shown);
+
+    [Theory]
+    // lot or road level, network up, icons on the server -> shown after ten seconds
+    [InlineData(7, true, true, true)]
+    [InlineData(6, true, true, false)]
+    [InlineData(7, false, true, false)]
+    [InlineData(7, true, false, false)]
+    public async Task The_home_icon_shows_a_cached_icon_ten_seconds_in_from_level_7_online_and_reports_it(int level, bool reachable, bool icons, bool shown)
+    {
+        if (icons)
+            ImportIcons();
+        else
+            Import(List);
+        var (token, _) = await server.LoginAsync();
+        var (host, ads, _) = await RunAsync(server.App.GetTestServer().CreateHandler(), token, reachable);
+        var icon = Icon(host, ads, level);
+
+        host.Run(9.5);
+        var early = (icon.gameObject.ActiveSelf && icon.frame!.ActiveSelf, icon.Shown.Count);
+        host.Run(1.0);
+
+        Assert.Equal((false, 0), early);
+        Assert.Equal(shown, icon.gameObject.ActiveSelf && icon.frame!.ActiveSelf);
+        Assert.Equal(shown ? 1 : 0, icon.Shown.Count);
+        if (shown)
+        {
+            Assert.NotNull(icon.adsImage!.Picture);
+            await Until(host, () => Shown(icon.Shown[0]) == 1);
+        }
+    }
+
+    [Fact]
+    public async Task The_home_icon_moves_on_to_the_other_campaign_and_a_press_opens_the_shown_ones_link()
+    {
+        ImportIcons();
+        var (token, _) = await server.LoginAsync();
+        var (host, ads, opened) = await RunAsync(server.App.GetTestServer().CreateHandler(), token);
+        var icon = Icon(host, ads, 12);
+
+        host.Run(10.5);
+        var first = icon.adsData!.id;
+        host.Run(icon.rotateSeconds);
+        var second = icon.adsData!.id;
+        icon.adsImage!.GetComponent<Veltway.Platform.UI.UiButton>()!.Click();
+        await Until(host, () => server.Store.ListCampaigns().Sum(c => c.Shown + c.Clicked) == 3);
+
+        Assert.NotEqual(first, second);
+        Assert.Equal([first, second], icon.Shown);
+        Assert.Equal(["https://example.org/" + second], opened);
+        Assert.Equal(1, server.Store.ListCampaigns().Single(c => c.Id == second).Clicked);
+    }
+
     public Task InitializeAsync() => Task.CompletedTask;
 
     public async Task DisposeAsync()

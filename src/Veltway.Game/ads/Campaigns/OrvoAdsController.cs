@@ -180,7 +180,8 @@ public sealed partial class OrvoAdsController : Component, IAdsInterface
     public Veltway.Platform.Services.Ads.AdFullScreenView? Showing =>
         _interstitial is { View.IsFinished: false } i ? i.View : _video is { View.IsFinished: false } v ? v.View : null;
 
-    private void ClickThrough(AdsElement element)
+    /// <summary>Opens a creative's link when it is a web address, and reports the click-through as it opens.</summary>
+    internal void ClickThrough(AdsElement element)
     {
         if (!WebPage.IsWebAddress(element.targetUrl))
         {
@@ -191,7 +192,8 @@ public sealed partial class OrvoAdsController : Component, IAdsInterface
         UpdateAdsCampaign(element.id, 2, element.type);
     }
 
-    private PictureData? Picture(AdsElement element)
+    /// <summary>A cached creative's picture; null (logged) when its file is unreadable or no picture.</summary>
+    internal PictureData? Picture(AdsElement element)
     {
         try
         {

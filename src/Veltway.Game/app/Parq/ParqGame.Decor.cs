@@ -1,4 +1,6 @@
+using System.Numerics;
 using Omi;
+using Veltway.Game.Ads.Campaigns;
 using Veltway.Game.Shell.Dialogs;
 using Veltway.Game.Shell.Rewards;
 using Veltway.Platform.Objects;
@@ -47,6 +49,17 @@ public sealed partial class ParqGame
             }
             settings.Show();
         };
+        if (_app.Campaigns is { } campaigns)
+        {
+            decor.MainMenuBuilt = menu =>
+            {
+                // Right of the Level button, clear of its glow and of the tab bar.
+                var icon = OrvoAdsIcon.Build(menu, new UiSlot(UiAnchor.BottomRight, new Vector2(-25, -355), new Vector2(150, 150)));
+                icon.controller = campaigns;
+                icon.currentLevel = () => Data.CurrentLevel;
+                icon.random = _app.NextSceneRandom();
+            };
+        }
         go.AddComponent(decor);
         scene.Attach(go);
         Decor = decor;

@@ -1,3 +1,5 @@
+using System.Numerics;
+using Veltway.Game.Ads.Campaigns;
 using Veltway.Game.Shell.Dialogs;
 using Veltway.Game.Shell.Rewards;
 using Veltway.Game.Shell.Sound;
@@ -43,6 +45,14 @@ internal static class VeltHomeScreen
         home.ShowSetting = settings.Show;
         if (home.dailyChallengerController is { } challenge)
             challenge.OpenShop = close => ShopController.Build(safe, game.Data, close, offers: VeltShopOffers.All, boosters: game.Data);
+        if (game.App.Campaigns is { } campaigns)
+        {
+            // Under the league button on the left, clear of the road map's centre column and the bottom strip.
+            var icon = OrvoAdsIcon.Build(safe, new UiSlot(UiAnchor.Left, new Vector2(40, 250), new Vector2(170, 170)));
+            icon.controller = campaigns;
+            icon.currentLevel = () => game.Data.CurrentLevel;
+            icon.random = game.App.NextSceneRandom();
+        }
         SoundManager.Instance?.SetBackgroundMusic(VeltGameConfig.Default.menuMusicLoop);
         return home;
     }

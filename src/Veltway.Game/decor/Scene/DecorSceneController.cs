@@ -51,6 +51,9 @@ public sealed partial class DecorSceneController : Component
     /// <summary>Whether the celebration of a finished room is running.</summary>
     public bool IsCelebrating { get; private set; }
 
+    /// <summary>Runs once the main menu is built: the app adds what it shows there (a campaign icon).</summary>
+    public Action<UiRect>? MainMenuBuilt;
+
     public DataManager Data => data ?? throw new InvalidOperationException("The decoration scene has no player data.");
 
     protected override void Start()
@@ -58,6 +61,7 @@ public sealed partial class DecorSceneController : Component
         HideBannerAds?.Invoke();
         Instance = this;
         BuildUi();
+        MainMenuBuilt?.Invoke(MainMenu!.GetComponent<UiRect>()!);
         SetUpTexts();
         txtGold?.transform.TweenPunchScale(new Vector3(0.5f, 0.5f, 0f), 0.2f).SetTarget(this);
         ShowRoom();
