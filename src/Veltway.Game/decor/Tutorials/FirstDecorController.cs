@@ -143,17 +143,8 @@ public sealed class FirstDecorController : Component
         lesson.key = key;
         var content = Ui.Node(node, "Content").Stretch();
         lesson.content = content.gameObject;
-        var card = Ui.Panel(content, "TutorialCard", new Vector2(960, 150), new UiColor(38, 50, 72, 235), cornerRadius: 40);
-        card.RaycastTarget = false;
-        card.GetComponent<UiRect>()!.Place(new UiSlot(UiAnchor.Top, new Vector2(0, 250), new Vector2(960, 150)));
-        lesson.cardText = Ui.Text(card, "Text", "", 50, bold: true, color: UiColor.White);
-        lesson.cardText.GetComponent<UiRect>()!.Stretch(new UiInsets(24, 8, 24, 8));
-        lesson.clickArea = Ui.Button(content, "TutorialClick", "", lesson.OnClick, new Vector2(300, 180), UiColor.Clear);
-        if (lesson.clickArea.GetComponent<UiPanel>() is { } ring)
-        {
-            ring.OutlineWidth = 10;
-            ring.OutlineColor = UiColor.Gold;
-        }
+        lesson.cardText = TutorialCard.Build(content, "", 250, dark: true).GetComponentInChildren<UiText>();
+        lesson.clickArea = TutorialCard.ClickArea(content, "TutorialClick", new Vector2(300, 180), lesson.OnClick);
         lesson.hand = HandTutorialController.Build(content, () => null, "DecorHand");
         // From above: the buttons stand in a column, and a hand from below would hide the next one.
         lesson.hand.pointFromAbove = true;

@@ -29,6 +29,15 @@ public sealed class ParqLessonTests
         +####+
         """;
 
+    /// <summary>Four different cars leaving through the top.</summary>
+    private const string FourKinds = """
+        +#::::+
+        #.^^^^#
+        #.tuwx#
+        #.....#
+        +#####+
+        """;
+
     private static ParqViewHarness At(int level, TempDirectory dir, string lot)
     {
         var records = Enumerable.Range(1, level).Select(i => (string?)ParqViewHarness.Record(lot, i)).ToList();
@@ -126,6 +135,23 @@ public sealed class ParqLessonTests
         h.Step(2);
         Assert.True(lesson.IsDone);
         Assert.Empty(h.View.Lessons);
+    }
+
+    [Fact]
+    public void The_second_unmatched_icon_brings_the_first_match_lesson_the_next_arrival_the_second_and_later_ones_none()
+    {
+        using var dir = new TempDirectory();
+        using var h = At(2, dir, FourKinds);
+        var cars = h.View.Session.Cars.OrderBy(c => c.transform.position.X).ToList();
+        var seen = new List<string>();
+        for (var i = 0; i < cars.Count; i++)
+        {
+            cars[i].CheckAndMove(cars[i].transform.forward);
+            h.RunUntil(() => h.View.BarNames.Count == i + 1, 10);
+            h.Step(2);
+            seen.Add(string.Join("+", h.View.Lessons.Select(l => l.name)));
+        }
+        Assert.Equal(["", CollectBarController.Match2Tutorial, CollectBarController.Match2Tutorial2, ""], seen);
     }
 
     [Theory]

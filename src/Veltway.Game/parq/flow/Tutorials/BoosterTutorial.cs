@@ -83,15 +83,7 @@ public sealed class BoosterTutorial : ParqTutorialOverlay, IMessageHandle
         tutorial.content = content.gameObject;
         TutorialCard.Build(content, cardText);
         Action click = type == BOOSTER_TYPE.ufo ? tutorial.OnBtnUFOClick : tutorial.OnBtnShuffleClick;
-        var area = Ui.Button(content, type == BOOSTER_TYPE.ufo ? "btnTutorialUFO" : "btnTutorialShuffle", "", click,
-            new Vector2(250, 170), UiColor.Clear);
-        // A gold ring around the button: the button itself stays as the player will find it later.
-        if (area.GetComponent<UiPanel>() is { } ring)
-        {
-            ring.OutlineWidth = 10;
-            ring.OutlineColor = UiColor.Gold;
-        }
-        area.GetComponent<UiRect>()!.Place(Vector2.Zero, Vector2.Zero, new Vector2(250, 170), new Vector2(0.5f, 0.5f));
+        var area = TutorialCard.ClickArea(content, type == BOOSTER_TYPE.ufo ? "btnTutorialUFO" : "btnTutorialShuffle", new Vector2(250, 170), click);
         tutorial.clickArea = area;
         tutorial.hand = HandTutorialController.Build(content, () => view.mainCam, "BoosterHand");
         return tutorial;
