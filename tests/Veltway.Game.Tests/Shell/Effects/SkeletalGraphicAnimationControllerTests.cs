@@ -77,4 +77,40 @@ public class SkeletalGraphicAnimationControllerTests
         host.Run(0.4);
         Assert.Equal(HandTutorialController.Idle, hand.currentAnim);
     }
+
+    [Fact]
+    public void The_gliding_hand_covers_its_share_of_the_way_each_frame_turns_at_each_end_and_stops_hidden()
+    {
+        var host = new HeadlessHost();
+        var canvas = Ui.Canvas(host.World, "Canvas", 0);
+        UiRect Point(string name, Vector2 at)
+        {
+            var node = Ui.Node(canvas, name);
+            node.Place(Vector2.Zero, at, Vector2.Zero, Vector2.Zero);
+            return node;
+        }
+        var hand = Point("hand", new Vector2(100, 100));
+        var glide = Ui.Node(canvas, "glide").gameObject.AddComponent<HandTutorial>();
+        glide.handObj = hand;
+        glide.posA = Point("a", new Vector2(100, 100));
+        glide.posB = Point("b", new Vector2(700, 100));
+        glide.speed = 3f;
+        glide.smooth = 2f;
+        host.Step(2);
+        // speed × smooth × frame time = 3 × 2 / 60: a tenth of what is left each frame.
+        var before = hand.CanvasPosition.X;
+        host.Step();
+        Assert.Equal(before + ((700f - before) * 0.1f), hand.CanvasPosition.X, 1);
+        Assert.True(host.RunUntil(() => glide.Arrivals == 1, 600));
+        Assert.InRange(hand.CanvasPosition.X, 700f - HandTutorial.Arrived, 700f);
+        // Half a second later it is well on its way back to the first point.
+        host.Run(0.5);
+        Assert.True(hand.CanvasPosition.X < 400f, $"the hand did not turn back: {hand.CanvasPosition.X}");
+
+        glide.StopAll();
+        var at = hand.CanvasPosition;
+        host.Run(1);
+        Assert.False(hand.gameObject.ActiveSelf);
+        Assert.Equal(at, hand.CanvasPosition);
+    }
 }
