@@ -57,9 +57,10 @@ public sealed class FirstDecorController : Component
         row?.OnBtnClaimClick();
     }
 
-    /// <summary>The first row of the list whose claim can still be pressed.</summary>
+    /// <summary>The first row of the list the coins pay for whose claim can still be pressed.</summary>
     public UIListDecorItemController? FirstRow() =>
-        scene?.decorPanel?.uiListDecorItemControllers.FirstOrDefault(r => !r.DoEffect && r.BtnClaim != null && r.BtnClaim.gameObject.ActiveInHierarchy);
+        scene?.decorPanel?.uiListDecorItemControllers.FirstOrDefault(r => !r.DoEffect && r.BtnClaim != null
+            && r.BtnClaim.gameObject.ActiveInHierarchy && r.gameTask != null && r.gameTask.CompleteCost <= Data.Coin);
 
     protected override void LateUpdate()
     {
