@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using Veltway.Desktop.Tests.Support;
 using Xunit.Abstractions;
 
@@ -25,7 +24,7 @@ public class QuickClickWindowTests(ITestOutputHelper output)
                     return false;
                 car = CarCentre(ColourBlob.Load(before));
                 // xdotool sends the press and the release back to back: one poll of the window sees both.
-                Xdotool("search", "--sync", "--pid", $"{pid}", "windowraise", "mousemove", "--window", "%1", $"{car.Value.X}", $"{car.Value.Y}", "click", "1");
+                Xdotool.Click(pid, car.Value.X, car.Value.Y);
                 return true;
             });
         output.WriteLine(log);
@@ -59,23 +58,6 @@ public class QuickClickWindowTests(ITestOutputHelper output)
         }
         Assert.True(n > 200, $"only {n} car-coloured pixels on the board");
         return ((int)(sx / n), (int)(sy / n));
-    }
-
-    private static void Xdotool(params string[] args)
-    {
-        var start = new ProcessStartInfo("xdotool") { UseShellExecute = false, RedirectStandardError = true };
-        foreach (var a in args)
-            start.ArgumentList.Add(a);
-        try
-        {
-            using var process = Process.Start(start)!;
-            process.WaitForExit();
-            Assert.True(process.ExitCode == 0, "xdotool: " + process.StandardError.ReadToEnd());
-        }
-        catch (System.ComponentModel.Win32Exception e)
-        {
-            Assert.Fail($"xdotool is needed to click the window ({e.Message}); .ci/run installs it");
-        }
     }
 }
 
