@@ -158,7 +158,7 @@ public class StoreTests
     }
 
     [Fact]
-    public async Task An_sqlite_file_from_before_versioning_is_migrated_and_keeps_its_rows()
+    public async Task An_sqlite_file_from_before_versioning_is_migrated_keeps_its_rows_and_still_knows_its_batch_ids()
     {
         using var folder = new TempDirectory("kivo-old-");
         var path = folder.File("kivo.db");
@@ -166,7 +166,9 @@ public class StoreTests
         {
             old.Open();
             using var create = old.CreateCommand();
-            create.CommandText = SqliteMigrations.Steps[0] + "INSERT INTO events (user_id, batch_id, seq, event_name, parameters, received_at) VALUES ('u', 'b', 0, 'old', '[]', 1);";
+            create.CommandText = SqliteMigrations.Steps[0]
+                + "INSERT INTO batches (user_id, batch_id, event_count, received_at) VALUES ('u', 'b', 1, 1);"
+                + "INSERT INTO events (user_id, batch_id, seq, event_name, parameters, received_at) VALUES ('u', 'b', 0, 'old', '[]', 1);";
             create.ExecuteNonQuery();
         }
         try
@@ -175,6 +177,10 @@ public class StoreTests
             {
                 store.EnsureSchema();
                 Assert.Equal("old", Assert.Single(store.TailEvents(5)).EventName);
+                // The batches table is rebuilt on the way: a retried old batch is still refused, a new one kept.
+                Assert.False(await store.StoreBatchAsync("u", "b", [new EventItem("again", [])], 2));
+                Assert.True(await store.StoreBatchAsync("u", "c", [new EventItem("new", [])], 2));
+                Assert.Equal(new long[] { 2, 2 }, new[] { store.Summary().Batches, store.Summary().Events });
             }
         }
         finally

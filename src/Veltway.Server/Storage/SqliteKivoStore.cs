@@ -30,8 +30,10 @@ public sealed partial class SqliteKivoStore : IKivoStore
         connectionString = ConnectionString(databasePath, busyTimeoutSeconds);
         loginsConnectionString = ConnectionString(loginsPath, busyTimeoutSeconds);
         var flushLog = synchronous.Trim().ToLowerInvariant() is not "normal";
-        writes = new SqliteWriteLane(databasePath, connectionString, flushLog);
-        logins = new SqliteWriteLane(loginsPath, loginsConnectionString, flushLog);
+        // Events are appended at the end of their file; logins touch the user and session indexes at random:
+        // keep their pages in memory as they grow.
+        writes = new SqliteWriteLane(databasePath, connectionString, flushLog, cacheKibibytes: 8 * 1024);
+        logins = new SqliteWriteLane(loginsPath, loginsConnectionString, flushLog, cacheKibibytes: 32 * 1024);
     }
 
     /// <summary>The users and sessions file kept beside the events file: kivo.db holds them in kivo-logins.db.</summary>

@@ -161,5 +161,19 @@ public static class SqliteMigrations
             received_at BIGINT NOT NULL);
         CREATE INDEX campaign_reports_by_campaign ON campaign_reports (camp_id);
         """,
+        // 10: batches kept in their key's own tree: a stored batch was a row plus an entry in its key's index,
+        // two trees the one writer updated for every batch.
+        """
+        CREATE TABLE batches_by_key (
+            user_id TEXT NOT NULL,
+            batch_id TEXT NOT NULL,
+            event_count INTEGER NOT NULL,
+            received_at BIGINT NOT NULL,
+            PRIMARY KEY (user_id, batch_id)) WITHOUT ROWID;
+        INSERT INTO batches_by_key (user_id, batch_id, event_count, received_at)
+            SELECT user_id, batch_id, event_count, received_at FROM batches;
+        DROP TABLE batches;
+        ALTER TABLE batches_by_key RENAME TO batches;
+        """,
     ];
 }

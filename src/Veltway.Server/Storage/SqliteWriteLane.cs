@@ -8,13 +8,15 @@ namespace Veltway.Server.Storage;
 internal sealed class SqliteWriteLane : IAsyncDisposable
 {
     private readonly string connectionString;
+    private readonly int cacheKibibytes;
     private readonly PipelinedCommit writes;
     private readonly WalCheckpoints checkpoints;
     private SqliteWriter? writer;
 
-    public SqliteWriteLane(string path, string connectionString, bool flushLog)
+    public SqliteWriteLane(string path, string connectionString, bool flushLog, int cacheKibibytes)
     {
         this.connectionString = connectionString;
+        this.cacheKibibytes = cacheKibibytes;
         checkpoints = new WalCheckpoints(connectionString);
         // SQLite has one writer at a time: one writer, many writes per transaction; the log is flushed
         // after each commit beside the writer, not inside its commit.
@@ -37,7 +39,7 @@ internal sealed class SqliteWriteLane : IAsyncDisposable
     {
         try
         {
-            writer ??= new SqliteWriter(connectionString);
+            writer ??= new SqliteWriter(connectionString, cacheKibibytes);
             writer.Commit(group);
         }
         catch

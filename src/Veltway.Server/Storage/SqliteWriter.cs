@@ -1,3 +1,4 @@
+using System.Globalization;
 using Microsoft.Data.Sqlite;
 
 namespace Veltway.Server.Storage;
@@ -23,7 +24,9 @@ internal sealed class SqliteWriter : IDisposable
     private SqliteCommand? insertAdAction;
     private SqliteCommand? sweep;
 
-    public SqliteWriter(string connectionString)
+    /// <param name="cacheKibibytes">The writer's page cache: a file read at random wants it large; one that grows
+    /// at its end gains nothing from that, and its commits were measurably slower with a large one.</param>
+    public SqliteWriter(string connectionString, int cacheKibibytes)
     {
         connection = new SqliteConnection(connectionString);
         connection.Open();
@@ -33,8 +36,7 @@ internal sealed class SqliteWriter : IDisposable
             // from a power cut too, so the next group is written while the disk flushes the last.
             pragma.CommandText = "PRAGMA synchronous=NORMAL;";
             pragma.ExecuteNonQuery();
-            // Logins touch the user and session indexes at random: keep their pages in memory as they grow.
-            pragma.CommandText = "PRAGMA cache_size=-32768;";
+            pragma.CommandText = "PRAGMA cache_size=-" + cacheKibibytes.ToString(CultureInfo.InvariantCulture) + ";";
             pragma.ExecuteNonQuery();
             // Checkpoints run beside the writer (WalCheckpoints); this one is the backstop should they fall behind.
             pragma.CommandText = "PRAGMA wal_autocheckpoint=8192;";
