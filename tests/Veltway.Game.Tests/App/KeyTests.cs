@@ -92,6 +92,22 @@ public sealed class KeyTests : IDisposable
         Assert.Equal(3, h.Controller.CurrentLevel);
     }
 
+    [Fact]
+    public void Enter_on_the_challenge_offer_pays_for_it_and_plays_it()
+    {
+        using var assets = new TestAssets(TestAssets.DefaultRoadMap.Replace("\"UnlockCost\": 0", "\"UnlockCost\": 60", StringComparison.Ordinal));
+        using var h = AppHarness.AtHome(assets, _dir.Path, 15);
+        h.Velt.Data.Coin = 100;
+        h.Click("btnChallenge");
+        h.Seconds(1);
+        Assert.True(h.App.Ui.IsReachable("BtnUnlock"));
+
+        Assert.True(h.App.PressKey(GameKey.Confirm));
+        h.WaitForScene("GameScene");
+        Assert.True(h.Controller.IsChallengeMap);
+        Assert.Equal(40, h.Velt.Data.Coin);
+    }
+
     [Theory]
     [InlineData(GameKey.Back)]
     [InlineData(GameKey.Pause)]

@@ -9,7 +9,7 @@ public sealed partial class VeltGame
     {
         // Panels close first; the fail panel goes home, the win panel on; with no panel up a level pauses.
         [GameKey.Back] = ["btnNoInternetOk", "btnLeagueClose", "btnChallengeClose", "btnChallengeOk", "BoosterClose", "Continue", "Home", "WinContinue", "Pause"],
-        [GameKey.Confirm] = ["btnNoInternetOk", "btnChallengeOk", "btnGo", "WinContinue", "Retry", "Continue", "BossPlay", "Play"],
+        [GameKey.Confirm] = ["btnNoInternetOk", "btnChallengeOk", "btnGo", "BtnUnlock", "WinContinue", "Retry", "Continue", "BossPlay", "Play"],
         [GameKey.Pause] = ["Pause", "Continue"],
         [GameKey.Restart] = ["Restart"],
         // A booster lesson lays its click area over the button; the key presses that area as the finger would.
