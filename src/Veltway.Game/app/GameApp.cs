@@ -154,7 +154,7 @@ public sealed partial class GameApp : IDisposable
         if (!_games.TryGetValue(chosen, out var current))
             throw new ArgumentException($"no game \"{chosen}\"; there are: {string.Join(", ", _games.Keys)}", nameof(options));
         CurrentGame = current;
-        StartLevel = options.StartLevel;
+        _startLevel = options.StartLevel;
         Scenes.Factory = _registries[chosen];
         if (options.ShowTitle && options.Game == null)
         {
@@ -164,8 +164,14 @@ public sealed partial class GameApp : IDisposable
         StartGame(current, splash);
     }
 
-    /// <summary>The level asked for on the command line (<see cref="GameAppOptions.StartLevel"/>); the game opens it instead of its first scene.</summary>
-    public string? StartLevel { get; private set; }
+    private string? _startLevel;
+    private string? _startLevelGame;
+
+    /// <summary>
+    /// The level asked for on the command line (<see cref="GameAppOptions.StartLevel"/>); the game opens it instead
+    /// of its first scene. It belongs to the first game started: the other one, opened later, starts as it stands.
+    /// </summary>
+    public string? StartLevel => _startLevelGame == null || _startLevelGame == CurrentGame.GameId ? _startLevel : null;
 
     /// <summary>The game picked last on the title screen, when it is one of this build's.</summary>
     public string? RememberedGame
@@ -197,6 +203,7 @@ public sealed partial class GameApp : IDisposable
 
     private void StartGame(IGameRegistrant game, Scene startup)
     {
+        _startLevelGame ??= game.GameId;
         _started.Add(game.GameId);
         AskConsentAtGameStart();
         game.Start(this, startup);

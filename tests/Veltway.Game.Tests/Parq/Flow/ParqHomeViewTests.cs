@@ -157,6 +157,19 @@ public sealed class ParqHomeViewTests
         Assert.Null(h.App.World.FindObjectOfType<ParqHomeView>());
     }
 
+    [Fact]
+    public void The_level_asked_for_at_start_belongs_to_the_game_started_not_to_the_one_switched_to()
+    {
+        using var dir = new TempDirectory();
+        var taxis = ParqViewHarness.Record(ParqViewHarness.TwoTaxis, 1);
+        using var h = new ParqViewHarness(dir, false, new[] { taxis, taxis, taxis }, startLevel: 3);
+        Assert.Equal(3, h.Parq.Data.CurrentLevel);
+
+        h.View.OnBtnSwitchGameClick();
+        h.RunUntil(() => h.App.World.FindObjectOfType<Veltway.Game.Velt.Flow.Velt_GamePlayContronller>() is { Level: not null } && !h.App.Scenes.isLoading);
+        Assert.Equal(1, h.App.Game<Veltway.Game.App.VeltGame>().Data.CurrentLevel);
+    }
+
     [Theory]
     [InlineData(5, 5, 55f)]
     [InlineData(6, 6, 60.05f)]
