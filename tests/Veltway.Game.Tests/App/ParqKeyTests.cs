@@ -32,6 +32,22 @@ public sealed class ParqKeyTests
         Assert.False(h.App.QuitRequested);
     }
 
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    public void On_a_lost_lot_enter_takes_the_continue_offer(int failKind)
+    {
+        using var h = new ParqViewHarness((ParqViewHarness.TwoTaxis, 30));
+        h.View.Session.OnGameOver(failKind);
+        h.Seconds(1);
+        Assert.True(h.View.levelFailPanel!.gameObject.ActiveSelf);
+
+        Assert.True(Press(h, GameKey.Confirm));
+        Assert.Equal(1, h.Videos);
+        Assert.False(h.View.levelFailPanel!.gameObject.ActiveSelf);
+        Assert.Equal(Veltway.Game.Parq.Core.ParqOutcome.Playing, h.View.Session.Outcome);
+    }
+
     [Fact]
     public void R_asks_before_restarting_and_enter_says_yes()
     {

@@ -7,7 +7,8 @@ public sealed partial class ParqGame
         // The question closes first, then the pause panel; a panel at the end of a level goes home; in play the level pauses.
         // In the decoration scene Back closes the panel in front and Enter plays.
         [GameKey.Back] = ["confirmationCloseButton", "btnContinue", "btnHome", "btnSetting", "btnContinueClose", "btnCloseList", "btnCloseZone"],
-        [GameKey.Confirm] = ["confirmationYesButton", "btnNext", "btnContinue", "btnContinuePlay", "btnPlay"],
+        // On a lost lot the continue offer is the main button; the retry beside it shares its name with the top bar's.
+        [GameKey.Confirm] = ["confirmationYesButton", "btnNext", "btnContinue", "adsFailAddSlot", "adsFailAddTime", "btnContinuePlay", "btnPlay"],
         [GameKey.Pause] = ["btnSetting", "btnContinue"],
         // The top bar's restart asks first; Enter then answers yes.
         [GameKey.Restart] = ["btnRestart"],
