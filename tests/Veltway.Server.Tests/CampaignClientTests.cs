@@ -254,11 +254,17 @@ public sealed class CampaignClientTests : IAsyncLifetime
 
         host.Run(10.5);
         var first = icon.adsData!.id;
+        // A full-screen ad holds game time: nothing moves on behind it.
+        host.World.Clock.TimeScale = 0f;
+        host.Run(icon.rotateSeconds * 2);
+        var held = icon.Shown.Count;
+        host.World.Clock.TimeScale = 1f;
         host.Run(icon.rotateSeconds);
         var second = icon.adsData!.id;
         icon.adsImage!.GetComponent<Veltway.Platform.UI.UiButton>()!.Click();
         await Until(host, () => server.Store.ListCampaigns().Sum(c => c.Shown + c.Clicked) == 3);
 
+        Assert.Equal(1, held);
         Assert.NotEqual(first, second);
         Assert.Equal([first, second], icon.Shown);
         Assert.Equal(["https://example.org/" + second], opened);

@@ -6,7 +6,7 @@ using Veltway.Platform.UI;
 namespace Veltway.Game.Ads.Campaigns;
 
 /// <summary>
-/// A small campaign icon on a home screen. It waits <see cref="delay"/> real seconds, then shows a cached icon
+/// A small campaign icon on a home screen. It waits <see cref="delay"/> seconds of game time, then shows a cached icon
 /// creative and reports it shown; with more than one cached it moves on to another every <see cref="rotateSeconds"/>.
 /// A press opens the campaign's link (http and https only) and reports the click-through. Offline, below
 /// <see cref="MinLevel"/> or with no icon cached it stays hidden.
@@ -74,7 +74,8 @@ public sealed class OrvoAdsIcon : Component
             yield break;
         }
         frame?.SetActive(false);
-        yield return Wait.ForRealSeconds(delay);
+        // Game time: while a full-screen ad or a pause holds it, the icon is neither shown nor reported.
+        yield return Wait.ForSeconds(delay);
         frame?.SetActive(true);
         while (true)
         {
@@ -84,7 +85,7 @@ public sealed class OrvoAdsIcon : Component
                 gameObject.SetActive(false);
                 yield break;
             }
-            yield return Wait.ForRealSeconds(rotateSeconds);
+            yield return Wait.ForSeconds(rotateSeconds);
         }
     }
 

@@ -52,6 +52,9 @@ internal static class VeltHomeScreen
             icon.controller = campaigns;
             icon.currentLevel = () => game.Data.CurrentLevel;
             icon.random = game.App.NextSceneRandom();
+            // Beside the side buttons in drawing order, so the league, challenge and settings panels cover it.
+            if (home.btnChallenge is { } side)
+                icon.transform.SetSiblingIndex(side.transform.GetSiblingIndex() + 1);
         }
         SoundManager.Instance?.SetBackgroundMusic(VeltGameConfig.Default.menuMusicLoop);
         return home;
