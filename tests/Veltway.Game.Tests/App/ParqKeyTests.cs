@@ -49,6 +49,20 @@ public sealed class ParqKeyTests
     }
 
     [Fact]
+    public void U_sends_the_lot_ufo_once_it_is_open()
+    {
+        using var dir = new Veltway.TestSupport.TempDirectory();
+        var records = Enumerable.Range(1, 15).Select(i => (string?)ParqViewHarness.Record(ParqViewHarness.ThreeKinds, i)).ToList();
+        using var h = new ParqViewHarness(dir, false, records, startLevel: 15);
+        h.Seconds(1);
+        var held = h.Parq.Data.BoosterUFO;
+        Assert.True(held > 0);
+
+        Assert.True(Press(h, GameKey.Ufo));
+        Assert.Equal(held - 1, h.Parq.Data.BoosterUFO);
+    }
+
+    [Fact]
     public void R_asks_before_restarting_and_enter_says_yes()
     {
         using var h = new ParqViewHarness((ParqViewHarness.TwoTaxis, 60));

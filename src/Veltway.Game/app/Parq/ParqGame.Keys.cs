@@ -12,6 +12,8 @@ public sealed partial class ParqGame
         [GameKey.Pause] = ["btnSetting", "btnContinue"],
         // The top bar's restart asks first; Enter then answers yes.
         [GameKey.Restart] = ["btnRestart"],
+        // The lot has no hint; its UFO goes at once rather than waiting for a car.
+        [GameKey.Ufo] = ["btnUFO"],
     };
 
     public IReadOnlyDictionary<GameKey, string[]> KeyButtons => Keys;
