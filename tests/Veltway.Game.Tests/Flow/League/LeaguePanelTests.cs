@@ -42,4 +42,34 @@ public sealed class LeaguePanelTests : IDisposable
         Assert.Matches(@"^Ends in 4d \d+h$", panel.txtTime!.Text);
         Assert.All(panel.itemLeagueControllers.Where(r => r.gameObject.ActiveSelf), r => Assert.Matches(@"^\d+$", r.txtScore!.Text));
     }
+
+    [Fact]
+    public void The_wheel_scrolls_the_table_a_row_at_a_time_up_to_the_leaders_and_back_down_to_the_last_row()
+    {
+        _fixture.Clock.UtcNow = new DateTimeOffset(2026, 12, 23, 10, 0, 0, TimeSpan.FromHours(2)).ToUniversalTime();
+        var data = _fixture.Run();
+        var names = LeagueBoard.DefaultBotNames.Take(9).ToList();
+        names.Insert(8, "You");
+        data.gameData.ListLeague = names.Select((name, i) => new KeyValue(name, (5000 - (i * 100)).ToString(System.Globalization.CultureInfo.InvariantCulture))).ToList();
+        data.gameData.StartLeagueTimeStamp = data.Clock.UtcSeconds();
+        data.gameData.LastLeagueOpen = 3480;
+        var host = new HeadlessHost();
+        var panel = PanelLeagueController.Build(Ui.Canvas(host.World, "Home"), data);
+        panel.SetUpData(false);
+        host.Step();
+        var ui = UiSystem.Of(host.World);
+        var overTable = panel.itemLeagueControllers[5].GetComponent<UiRect>()!.CanvasRect.Center;
+        Assert.Equal(396, panel.ContentScroll);
+
+        var seen = new List<float>();
+        foreach (var notches in new[] { 1f, 1f, 5f, -20f })
+        {
+            Assert.True(ui.Wheel(overTable, notches));
+            seen.Add(panel.ContentScroll);
+        }
+
+        Assert.Equal(new[] { 264f, 132f, 0f, 396f }, seen);
+        var shown = panel.itemLeagueControllers.Select((row, i) => (row, i)).Where(r => r.row.gameObject.ActiveSelf).Select(r => r.i);
+        Assert.Equal(Enumerable.Range(3, PanelLeagueController.VisibleRows), shown);
+    }
 }

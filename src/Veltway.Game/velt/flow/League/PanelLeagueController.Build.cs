@@ -36,6 +36,10 @@ public sealed partial class PanelLeagueController
         panel._contentTop = view.Y;
         for (var i = 0; i < RowCount; i++)
             panel.itemLeagueControllers.Add(ItemLeagueController.Build(panel.Content, i, 900));
+        // The wheel and a drag anywhere on the card move an unseen position; the table snaps to it row by row.
+        panel._scroll = card.gameObject.AddComponent<UiScrollArea>();
+        panel._scroll.content = Ui.Node(card, "ScrollPosition");
+        panel._scroll.Scrolled += panel.FollowScroll;
         BuildPrizes(card, view.Bottom + 30);
         Ui.Text(card, "Prizes", Texts.Get("league.prizes"), 40, color: UiColor.InkSoft).GetComponent<UiRect>()!
             .Place(UiSlot.At(UiAnchor.Bottom, 900, 90).Inset(30));

@@ -44,6 +44,8 @@ public sealed partial class PanelLeagueController : Component
 
     private LeagueBoard? _board;
     private float _contentTop;
+    private UiScrollArea? _scroll;
+    private int _rows;
     private Routine? _countdown;
     private bool _closing;
 
@@ -170,11 +172,32 @@ public sealed partial class PanelLeagueController : Component
     {
         var step = ItemLeagueController.RowHeight;
         var wanted = PlayerRank >= 3 ? (PlayerRank * step) - 396 : 0;
-        ContentScroll = Math.Clamp(wanted, 0, Math.Max(0, rows - VisibleRows) * step);
+        _rows = rows;
+        var most = Math.Max(0, rows - VisibleRows) * step;
+        if (_scroll != null)
+            _scroll.MinOffset = -most;
+        ShowRows(Math.Clamp(wanted, 0, most));
+        if (_scroll?.content is { } proxy)
+            proxy.AnchoredPosition = new System.Numerics.Vector2(0, -ContentScroll);
+    }
+
+    /// <summary>The wheel or a drag moved the hidden scroll position: the table follows it a whole row at a time.</summary>
+    private void FollowScroll()
+    {
+        if (_scroll?.content is not { } proxy)
+            return;
+        var step = ItemLeagueController.RowHeight;
+        ShowRows(MathF.Round(-proxy.AnchoredPosition.Y / step) * step);
+    }
+
+    /// <summary>Rows scrolled out of the window are not drawn, as nothing clips them.</summary>
+    private void ShowRows(float scroll)
+    {
+        ContentScroll = scroll;
         if (Content != null)
             Content.AnchoredPosition = new System.Numerics.Vector2(Content.AnchoredPosition.X, _contentTop - ContentScroll);
-        var first = (int)MathF.Round(ContentScroll / step);
-        for (var i = 0; i < itemLeagueControllers.Count && i < rows; i++)
+        var first = (int)MathF.Round(ContentScroll / ItemLeagueController.RowHeight);
+        for (var i = 0; i < itemLeagueControllers.Count && i < _rows; i++)
             itemLeagueControllers[i].gameObject.SetActive(i >= first && i < first + VisibleRows);
     }
 
