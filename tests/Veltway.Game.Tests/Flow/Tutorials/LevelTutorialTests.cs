@@ -58,6 +58,23 @@ public sealed class LevelTutorialTests : IDisposable
     }
 
     [Fact]
+    public void A_lesson_card_stands_clear_of_the_bottom_row_of_buttons()
+    {
+        using var h = AppHarness.InGame(_assets, _dir.Path, 7);
+        h.Seconds(1.5f);
+        var dialog = h.App.World.FindObjectOfType<DialogController>()!;
+        Assert.True(dialog.IsShown);
+        var card = dialog.Box!.CanvasRect;
+
+        foreach (var name in new[] { "BtnUFOLock", "BtnHintLock", "SkipLevel" })
+        {
+            var button = h.App.Ui.Find(name)!.CanvasRect;
+            // The count badges poke out above the buttons' tops.
+            Assert.True(card.Bottom < button.Y - 30, $"the card reaches down to {card.Bottom}, over {name} at {button.Y}");
+        }
+    }
+
+    [Fact]
     public void The_lesson_hides_while_the_pause_panel_is_up_and_comes_back_after()
     {
         using var h = new AppHarness(_assets, _dir.Path);

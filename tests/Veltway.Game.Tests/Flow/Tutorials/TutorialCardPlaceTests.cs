@@ -9,11 +9,11 @@ public sealed class TutorialCardPlaceTests
     public static TheoryData<float[], float> Cases => new()
     {
         // points to keep clear (x, y pairs) -> the card's top: as low as it can stand clear of all of them
-        { [], 1455 },
-        { [540, 1375], 1455 },                  // an exit just above the lowest place leaves it free
-        { [540, 1500], 1175 },                  // an exit in the lowest place: the card climbs above it
-        { [540, 1500, 540, 1150], 825 },        // and above a car too
-        { [540, 300, 540, 600, 540, 900, 540, 1200, 540, 1500, 540, 1800], 1455 }, // nowhere is clear: fewest covered, lowest first
+        { [], 1390 },
+        { [540, 1310], 1390 },                  // an exit just above the lowest place leaves it free
+        { [540, 1500], 1180 },                  // an exit in the lowest place: the card climbs above it
+        { [540, 1500, 540, 1150], 830 },        // and above a car too
+        { [540, 300, 540, 600, 540, 900, 540, 1200, 540, 1500, 540, 1800], 1390 }, // nowhere is clear: fewest covered, lowest first
     };
 
     [Theory]
@@ -25,6 +25,6 @@ public sealed class TutorialCardPlaceTests
         var place = VeltTutorialRunner.CardPlaces[TutorialCardPlace.Choose(VeltTutorialRunner.CardPlaces, points)];
 
         Assert.Equal(top, place.Y);
-        Assert.All(VeltTutorialRunner.CardPlaces, p => Assert.InRange(p.Y, 230, 1455));
+        Assert.All(VeltTutorialRunner.CardPlaces, p => Assert.InRange(p.Y, 230, VeltTutorialRunner.LowestCardTop));
     }
 }

@@ -83,18 +83,27 @@ public sealed class VeltTutorialRunner : Component
     /// each height across the screen and then narrower at the right (clear of a hand at a button bottom left):
     /// the card keeps as low as it can while clear of the board's exits, its cars and the hand.
     /// </summary>
-    public static readonly UiRectF[] CardPlaces = Enumerable.Range(0, 36)
+    public static readonly UiRectF[] CardPlaces = Enumerable.Range(0, 34)
         .SelectMany(i => new[]
         {
-            new UiRectF(40, 1455 - (i * 35), 1000, DialogController.BoxHeight),
-            new UiRectF(300, 1455 - (i * 35), 740, DialogController.BoxHeight),
+            new UiRectF(40, LowestCardTop - (i * 35), 1000, DialogController.BoxHeight),
+            new UiRectF(300, LowestCardTop - (i * 35), 740, DialogController.BoxHeight),
         }).ToArray();
+
+    /// <summary>
+    /// The lowest card ends 50 units above the booster buttons of the bottom row (at 1680 with no banner), so the
+    /// count badges poking out of them stay in sight.
+    /// </summary>
+    public const float LowestCardTop = 1680 - 50 - DialogController.BoxHeight;
 
     protected override void LateUpdate()
     {
         if (_dialog is not { IsShown: true, Box: { } box } || _canvas == null || controller == null)
             return;
-        var place = CardPlaces[TutorialCardPlace.Choose(CardPlaces, KeepClear())];
+        // A banner raises the bottom row; the places under it are out.
+        var raised = controller.BottomButon.Y - 50;
+        var places = raised > 0 ? CardPlaces.Where(p => p.Y <= LowestCardTop - raised).ToArray() : CardPlaces;
+        var place = places[TutorialCardPlace.Choose(places, KeepClear())];
         if (box.Size.X != place.Width)
         {
             box.Size = new System.Numerics.Vector2(place.Width, place.Height);
