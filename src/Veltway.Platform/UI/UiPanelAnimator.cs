@@ -77,6 +77,9 @@ public sealed class UiPanelAnimator : Component
         IsAnimating = true;
         var rect = GetComponent<UiRect>();
         var scaled = Scaled;
+        // A scale target named after the panel first popped leaves the panel itself mid-pop otherwise.
+        if (!ReferenceEquals(scaled, transform))
+            transform.localScale = Vector3.One;
         scaled.localScale = new Vector3(StartScale, StartScale, 1f);
         if (rect is not null)
             rect.Alpha = 0f;
@@ -115,6 +118,7 @@ public sealed class UiPanelAnimator : Component
         if (World is { } world)
             Stop(world);
         IsAnimating = false;
+        transform.localScale = Vector3.One;
         Scaled.localScale = Vector3.One;
         if (GetComponent<UiRect>() is { } rect)
             rect.Alpha = 1f;

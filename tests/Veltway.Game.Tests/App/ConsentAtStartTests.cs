@@ -47,3 +47,28 @@ public sealed class ConsentAtStartTests
     private static List<StartQuestion> Questions(AppHarness h) =>
         h.App.World.FindObjectsOfType<StartQuestion>().Where(q => q.gameObject.Name == GDPRPopup.ObjectName && !q.IsDestroyed).ToList();
 }
+
+/// <summary>The question that waited behind the first one opens at its full size once the first is answered.</summary>
+[Collection(VeltSessionCollection.Name)]
+public sealed class QueuedStartQuestionTests
+{
+    [Fact]
+    public void The_waiting_question_pops_to_full_size_after_the_first_is_answered()
+    {
+        using var assets = new TestAssets();
+        using var dir = new TempDirectory();
+        using var h = new AppHarness(assets, dir.Path, game: VeltGame.Id);
+        h.Seconds(1);
+        var first = StartQuestion.Spawn(h.App.World, "First", "gdpr.question", "gdpr.agree", "gdpr.deny", _ => { });
+        var waiting = StartQuestion.Spawn(h.App.World, "Second", "reminders.question", "reminders.allow", "reminders.deny", _ => { });
+        h.Seconds(1);
+        Assert.False(waiting.gameObject.ActiveSelf);
+
+        first.Answer(true);
+        h.Seconds(2);
+
+        Assert.True(waiting.gameObject.ActiveSelf);
+        Assert.Equal(1f, waiting.transform.localScale.X, 3);
+        Assert.Equal(1f, waiting.transform.Find("Card")!.localScale.X, 3);
+    }
+}
