@@ -31,10 +31,14 @@ public sealed class ConsentAtStartTests
             h.Seconds(5);
             asked = Questions(h).Count;
             var question = Questions(h).First();
-            // The reminders question stands beside it; this one is answered by hand.
+            // One question at a time: the reminders question waits, hidden, until this one is answered.
+            var reminders = h.App.World.FindObjectsOfType<StartQuestion>(includeInactive: true)
+                .Single(q => q.gameObject.Name == "RemindersQuestion").gameObject;
+            Assert.False(reminders.ActiveSelf);
             question.Answer(false);
             h.Seconds(1);
             Assert.True(question.IsDestroyed);
+            Assert.True(reminders.ActiveSelf);
             Assert.Equal(0, h.App.Preferences.GetInt(GDPRPopup.Key, -1));
         }
         Assert.Equal(1, asked);
