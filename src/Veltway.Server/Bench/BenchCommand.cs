@@ -78,10 +78,16 @@ public static class BenchCommand
             var ingest = new List<RunResult>();
             var flooded = new List<RunResult>();
             var beside = new List<RunResult>();
+            // How busy the one SQLite events writer is during the stored runs: what bounds them when it nears 100%.
+            var sqlite = app.Services.GetRequiredService<Storage.IKivoStore>() as Storage.SqliteKivoStore;
+            var writer = Storage.WriterLoad.None;
             for (var round = 1; round <= options.Rounds; round++)
             {
                 bare.Add(await load.RunBatchesAsync(ServerApp.BareBatchPath, "bare" + round, run));
+                var before = sqlite?.EventWriterLoad();
                 ingest.Add(await load.RunBatchesAsync(BenchLoad.BatchPath, "run" + round, run));
+                if (sqlite is not null)
+                    writer += sqlite.EventWriterLoad() - before!;
                 var (during, logins) = await load.RunBatchesDuringLoginFloodAsync("flood" + round, run, options.Senders / 2);
                 flooded.Add(during);
                 beside.Add(logins);
@@ -99,6 +105,8 @@ public static class BenchCommand
             Console.WriteLine($"stored: {summary.Events} events in {summary.Batches} batches, {summary.Users} users (warm-up runs included)");
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
                 $"ingest stored, spread over rounds: {ingest.Min(r => r.PerSecond):F0}-{ingest.Max(r => r.PerSecond):F0} events/s; during a login flood: {flooded.Min(r => r.PerSecond):F0}-{flooded.Max(r => r.PerSecond):F0}"));
+            if (sqlite is not null)
+                Console.WriteLine("SQLite events writer during the stored runs: " + writer.Describe(RunResult.Pool(ingest).Elapsed));
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"ingest during flood / ingest alone: {RunResult.MedianRatio(flooded, ingest):F2}"));
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"ratio ingest/bare at batch {EventsPerBatch}: {RunResult.MedianRatio(ingest, bare):F2}"));
             await app.StopAsync();

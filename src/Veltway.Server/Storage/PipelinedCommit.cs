@@ -1,4 +1,5 @@
 using System.Collections.Concurrent;
+using System.Diagnostics;
 
 namespace Veltway.Server.Storage;
 
@@ -18,6 +19,9 @@ public sealed class PipelinedCommit : IAsyncDisposable
     private readonly int maxGroup;
     private readonly TaskCompletionSource writerDone = new(TaskCreationOptions.RunContinuationsAsynchronously);
     private readonly TaskCompletionSource flusherDone = new(TaskCreationOptions.RunContinuationsAsynchronously);
+    private long busyTicks;
+    private long groups;
+    private long writes;
 
     /// <param name="commit">Applies the writes in one transaction, sets their results and commits; throws on failure.</param>
     /// <param name="flush">Makes everything committed so far durable; throws on failure. None: a commit is durable.</param>
@@ -45,6 +49,9 @@ public sealed class PipelinedCommit : IAsyncDisposable
         }
         return write.Task;
     }
+
+    /// <summary>The writer's work so far: what it tells is how near to its limit the one writer runs.</summary>
+    public WriterLoad Load() => new(Stopwatch.GetElapsedTime(0, Interlocked.Read(ref busyTicks)), Interlocked.Read(ref groups), Interlocked.Read(ref writes));
 
     private static void Start(string name, Action loop, TaskCompletionSource done)
     {
@@ -74,7 +81,11 @@ public sealed class PipelinedCommit : IAsyncDisposable
                 group.Add(first);
                 while (group.Count < maxGroup && queue.TryTake(out var write))
                     group.Add(write);
+                var started = Stopwatch.GetTimestamp();
                 Commit(group);
+                Interlocked.Add(ref busyTicks, Stopwatch.GetTimestamp() - started);
+                Interlocked.Increment(ref groups);
+                Interlocked.Add(ref writes, group.Count);
             }
         }
         finally

@@ -110,6 +110,9 @@ public sealed partial class SqliteKivoStore : IKivoStore
     public Task StoreAdActionAsync(string userId, ActionAdsData action, long nowTicks) =>
         writes.Submit(new AdActionWrite(userId, action, nowTicks));
 
+    /// <summary>The events file's one writer so far (for the bench: how near its limit ingest runs).</summary>
+    public WriterLoad EventWriterLoad() => writes.Load();
+
     public SessionRecord? FindSession(byte[] tokenHash)
     {
         using var connection = OpenLogins();

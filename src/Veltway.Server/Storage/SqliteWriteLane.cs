@@ -26,6 +26,8 @@ internal sealed class SqliteWriteLane : IAsyncDisposable
 
     public Task<T> Submit<T>(StoreWrite<T> write) => writes.Submit(write);
 
+    public WriterLoad Load() => writes.Load();
+
     public async ValueTask DisposeAsync()
     {
         await writes.DisposeAsync().ConfigureAwait(false);
