@@ -40,7 +40,7 @@ internal static class VeltHomeScreen
         settings.AddReminders(() => reminders.IsAllowed, reminders.SetAllowed);
         GameApp.AddGiftCode(settings, game.App.Api);
         if (game.App.Games.FirstOrDefault(g => g.GameId != VeltGame.Id) is { } other)
-            settings.AddSwitchGame("Play " + other.DisplayName, () => game.App.SwitchGame(other.GameId));
+            settings.AddSwitchGames(("Play " + other.DisplayName, () => game.App.SwitchGame(other.GameId)), ("Title screen", game.App.ShowTitle));
         home.setting = settings.gameObject;
         home.ShowSetting = settings.Show;
         if (home.dailyChallengerController is { } challenge)

@@ -60,6 +60,25 @@ public partial class SettingPanelController
     }
 
     /// <summary>Adds a button above the version line that opens the other game; the card grows to hold it.</summary>
+    /// <summary>
+    /// Two ways out side by side in one row above the version (the other game and the title screen), for a card
+    /// with no height to spare for two rows.
+    /// </summary>
+    public (UiButton Left, UiButton Right) AddSwitchGames((string Label, Action OnClick) left, (string Label, Action OnClick) right)
+    {
+        var version = txtVersion!.GetComponent<UiRect>()!;
+        var card = version.ParentRect!;
+        var y = version.AnchoredPosition.Y;
+        var size = new Vector2(410, 130);
+        var a = Ui.Button(card, "btnSwitchGame", left.Label, left.OnClick, size, UiColor.Good, fontSize: 42);
+        a.GetComponent<UiRect>()!.Place(UiSlot.At(UiAnchor.Top, size.X, size.Y).Shift(-220, y));
+        var b = Ui.Button(card, "btnSwitchGame", right.Label, right.OnClick, size, UiColor.Good, fontSize: 42);
+        b.GetComponent<UiRect>()!.Place(UiSlot.At(UiAnchor.Top, size.X, size.Y).Shift(220, y));
+        version.Place(UiSlot.At(UiAnchor.Top, 700, 70).Shift(0, y + 170f));
+        card.Size = new Vector2(card.Size.X, card.Size.Y + 170f);
+        return (a, b);
+    }
+
     public UiButton AddSwitchGame(string label, Action onClick)
     {
         var version = txtVersion!.GetComponent<UiRect>()!;

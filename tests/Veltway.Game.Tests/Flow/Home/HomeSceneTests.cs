@@ -37,6 +37,27 @@ public sealed class HomeSceneTests : IDisposable
     }
 
     [Fact]
+    public void The_settings_lead_to_the_other_game_and_to_the_title_screen_from_one_row_inside_the_card()
+    {
+        using var h = AtHome(3);
+        h.Click("btnSetting");
+        h.Seconds(1);
+        var ways = h.App.World.FindObjectsOfType<Veltway.Platform.UI.UiButton>()
+            .Where(b => b.name == "btnSwitchGame" && b.gameObject.ActiveInHierarchy)
+            .ToDictionary(b => b.GetComponentsInChildren<Veltway.Platform.UI.UiText>().Single().Text, b => b);
+        Assert.Equal(new[] { "Play Parking Lot", "Title screen" }, ways.Keys.Order());
+        var card = ways["Title screen"].transform.parent!.gameObject.GetComponent<Veltway.Platform.UI.UiRect>()!.CanvasRect;
+        Assert.All(ways.Values, b =>
+        {
+            var r = b.GetComponent<Veltway.Platform.UI.UiRect>()!.CanvasRect;
+            Assert.True(r.X >= card.X && r.Right <= card.Right && r.Bottom <= card.Bottom && r.Bottom <= 1920, $"{r} outside {card}");
+        });
+
+        Assert.True(h.App.Ui.Press(ways["Title screen"]));
+        h.RunUntil(() => h.App.CurrentScene == Veltway.Game.Shell.Scenes.SceneNames.Title && !h.App.Scenes.isLoading, 600);
+    }
+
+    [Fact]
     public void The_side_buttons_names_stand_well_inside_the_screen()
     {
         using var h = AtHome(15);
