@@ -69,11 +69,11 @@ public partial class SettingPanelController
         var version = txtVersion!.GetComponent<UiRect>()!;
         var card = version.ParentRect!;
         var y = version.AnchoredPosition.Y;
-        var size = new Vector2(410, 130);
+        var size = new Vector2(380, 130);
         var a = Ui.Button(card, "btnSwitchGame", left.Label, left.OnClick, size, UiColor.Good, fontSize: 42);
-        a.GetComponent<UiRect>()!.Place(UiSlot.At(UiAnchor.Top, size.X, size.Y).Shift(-220, y));
+        a.GetComponent<UiRect>()!.Place(UiSlot.At(UiAnchor.Top, size.X, size.Y).Shift(-205, y));
         var b = Ui.Button(card, "btnSwitchGame", right.Label, right.OnClick, size, UiColor.Good, fontSize: 42);
-        b.GetComponent<UiRect>()!.Place(UiSlot.At(UiAnchor.Top, size.X, size.Y).Shift(220, y));
+        b.GetComponent<UiRect>()!.Place(UiSlot.At(UiAnchor.Top, size.X, size.Y).Shift(205, y));
         version.Place(UiSlot.At(UiAnchor.Top, 700, 70).Shift(0, y + 170f));
         card.Size = new Vector2(card.Size.X, card.Size.Y + 170f);
         return (a, b);

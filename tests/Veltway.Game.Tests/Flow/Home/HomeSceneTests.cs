@@ -50,7 +50,7 @@ public sealed class HomeSceneTests : IDisposable
         Assert.All(ways.Values, b =>
         {
             var r = b.GetComponent<Veltway.Platform.UI.UiRect>()!.CanvasRect;
-            Assert.True(r.X >= card.X && r.Right <= card.Right && r.Bottom <= card.Bottom && r.Bottom <= 1920, $"{r} outside {card}");
+            Assert.True(r.X >= card.X + 20 && r.Right <= card.Right - 20 && r.Bottom <= card.Bottom && r.Bottom <= 1920, $"{r} outside {card}");
         });
 
         Assert.True(h.App.Ui.Press(ways["Title screen"]));
