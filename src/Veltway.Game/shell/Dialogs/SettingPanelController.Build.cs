@@ -59,7 +59,6 @@ public partial class SettingPanelController
         return controller;
     }
 
-    /// <summary>Adds a button above the version line that opens the other game; the card grows to hold it.</summary>
     /// <summary>
     /// Two ways out side by side in one row above the version (the other game and the title screen), for a card
     /// with no height to spare for two rows.
@@ -69,16 +68,19 @@ public partial class SettingPanelController
         var version = txtVersion!.GetComponent<UiRect>()!;
         var card = version.ParentRect!;
         var y = version.AnchoredPosition.Y;
-        var size = new Vector2(380, 130);
-        var a = Ui.Button(card, "btnSwitchGame", left.Label, left.OnClick, size, UiColor.Good, fontSize: 42);
-        a.GetComponent<UiRect>()!.Place(UiSlot.At(UiAnchor.Top, size.X, size.Y).Shift(-205, y));
-        var b = Ui.Button(card, "btnSwitchGame", right.Label, right.OnClick, size, UiColor.Good, fontSize: 42);
-        b.GetComponent<UiRect>()!.Place(UiSlot.At(UiAnchor.Top, size.X, size.Y).Shift(205, y));
+        // The game's name is the longer label: its button takes the wider share of the row.
+        var wide = new Vector2(440, 130);
+        var narrow = new Vector2(320, 130);
+        var a = Ui.Button(card, "btnSwitchGame", left.Label, left.OnClick, wide, UiColor.Good, fontSize: 40);
+        a.GetComponent<UiRect>()!.Place(UiSlot.At(UiAnchor.Top, wide.X, wide.Y).Shift(-180, y));
+        var b = Ui.Button(card, "btnSwitchGame", right.Label, right.OnClick, narrow, UiColor.Good, fontSize: 40);
+        b.GetComponent<UiRect>()!.Place(UiSlot.At(UiAnchor.Top, narrow.X, narrow.Y).Shift(220, y));
         version.Place(UiSlot.At(UiAnchor.Top, 700, 70).Shift(0, y + 170f));
         card.Size = new Vector2(card.Size.X, card.Size.Y + 170f);
         return (a, b);
     }
 
+    /// <summary>Adds a button above the version line that opens the other game; the card grows to hold it.</summary>
     public UiButton AddSwitchGame(string label, Action onClick)
     {
         var version = txtVersion!.GetComponent<UiRect>()!;
