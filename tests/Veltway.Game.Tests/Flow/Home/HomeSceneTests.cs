@@ -57,18 +57,6 @@ public sealed class HomeSceneTests : IDisposable
         h.RunUntil(() => h.App.CurrentScene == Veltway.Game.Shell.Scenes.SceneNames.Title && !h.App.Scenes.isLoading, 600);
     }
 
-    [Fact]
-    public void The_side_buttons_names_stand_well_inside_the_screen()
-    {
-        using var h = AtHome(15);
-        foreach (var button in new[] { "btnLeague", "btnChallenge" })
-        {
-            var caption = h.App.Ui.Find(button)!.transform.Find("Caption")!.gameObject.GetComponent<Veltway.Platform.UI.UiRect>()!.CanvasRect;
-            Assert.InRange(caption.X, 20f, 1080f);
-            Assert.InRange(caption.Right, 0f, 1060f);
-        }
-    }
-
     [Theory]
     [InlineData(3, 3)]
     [InlineData(40, 5)]

@@ -90,8 +90,8 @@ public sealed partial class HomeSceneController
         home.txtLevelName = play.transform.Find("Label")!.gameObject.GetComponent<UiText>();
 
         // Beside the map: the league on the left, the challenge on the right, each with its name under it.
-        home.btnLeague = SideButton(safe, "btnLeague", "home.league", UiAnchor.Left, 60, home.OnBtnLeagueClick, UiColor.Accent, UiIcons.Trophy);
-        home.btnChallenge = SideButton(safe, "btnChallenge", "home.challenge", UiAnchor.Right, -60, home.OnBtnChallengeClick, ChallengeColor, UiIcons.Star);
+        home.btnLeague = SideButton(safe, "btnLeague", "home.league", UiAnchor.Left, 40, home.OnBtnLeagueClick, UiColor.Accent, UiIcons.Trophy);
+        home.btnChallenge = SideButton(safe, "btnChallenge", "home.challenge", UiAnchor.Right, -40, home.OnBtnChallengeClick, ChallengeColor, UiIcons.Star);
     }
 
     private static GameObject SideButton(UiRect safe, string name, string key, Vector2 anchor, float dx, Action onClick, UiColor colour, string icon)
