@@ -177,6 +177,6 @@ internal static class UiIconPainter
             UiPaint.Triangle(c, p[i], p[(i + 1) % 10], colour);
     }
 
-    private static UiColor Tint(UiColor c, UiColor tint) =>
+    internal static UiColor Tint(UiColor c, UiColor tint) =>
         new((byte)(c.R * tint.R / 255), (byte)(c.G * tint.G / 255), (byte)(c.B * tint.B / 255), (byte)(c.A * tint.A / 255));
 }

@@ -104,6 +104,9 @@ public sealed class UiRenderer
                 case UiStroke stroke:
                     DrawStroke(stroke, new Vector2(placement.LocalRect.Width, placement.LocalRect.Height), box, scale, alpha);
                     break;
+                case UiShapes shapes:
+                    DrawShapes(shapes, new Vector2(placement.LocalRect.Width, placement.LocalRect.Height), box, alpha);
+                    break;
             }
         }
         DrawChildren(node.transform, placement, frame);
@@ -151,6 +154,30 @@ public sealed class UiRenderer
         if (stroke.EdgeWidth > 0)
             Polyline(points, (stroke.Width + (2 * stroke.EdgeWidth)) * scale, UiPaint.ToColor(stroke.EdgeColor, alpha));
         Polyline(points, stroke.Width * scale, UiPaint.ToColor(stroke.Color, alpha));
+    }
+
+    private static void DrawShapes(UiShapes drawing, Vector2 size, UiRectF box, float alpha)
+    {
+        if (size.X <= 0 || size.Y <= 0)
+            return;
+        var k = new Vector2(box.Width / size.X, box.Height / size.Y);
+        foreach (var shape in drawing.Shapes)
+        {
+            var r = new UiRectF(box.X + (shape.Rect.X * k.X), box.Y + (shape.Rect.Y * k.Y), shape.Rect.Width * k.X, shape.Rect.Height * k.Y);
+            var colour = UiPaint.ToColor(UiIconPainter.Tint(shape.Color, drawing.Color), alpha);
+            switch (shape.Kind)
+            {
+                case UiShapeKind.Ellipse:
+                    Raylib.DrawEllipse((int)r.Center.X, (int)r.Center.Y, r.Width / 2f, r.Height / 2f, colour);
+                    break;
+                case UiShapeKind.Triangle:
+                    UiPaint.Triangle(new Vector2(r.Center.X, r.Y), new Vector2(r.X, r.Bottom), new Vector2(r.Right, r.Bottom), colour);
+                    break;
+                default:
+                    UiPaint.RoundedBox(r, MathF.Min(r.Width, r.Height) * 0.2f, colour);
+                    break;
+            }
+        }
     }
 
     private static void Polyline(Vector2[] points, float width, Color colour)

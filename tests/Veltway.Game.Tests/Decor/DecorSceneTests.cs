@@ -88,6 +88,23 @@ public sealed class DecorSceneTests
     }
 
     [Fact]
+    public void A_task_row_shows_its_item_drawn_from_its_pieces_fitted_to_the_icon()
+    {
+        using var dir = new TempDirectory();
+        using var h = Open(dir, 5);
+        h.Click("BtnDecor");
+        h.Seconds(1.5);
+        var row = h.Parq.Decor!.decorPanel!.uiListDecorItemControllers.Single(r => r.gameTask!.TaskID == "bench");
+        var drawing = row.Icon!.GetComponentInChildren<Veltway.Platform.UI.UiShapes>();
+        Assert.NotNull(drawing);
+        // The 50 x 20 seat fills the width of the 100-unit drawing, centred up and down.
+        var seat = Assert.Single(drawing.Shapes);
+        Assert.Equal(Veltway.Platform.UI.UiShapeKind.Rect, seat.Kind);
+        Assert.Equal(new Veltway.Platform.UI.UiRectF(0, 30, 100, 40), seat.Rect);
+        Assert.Equal(new Veltway.Platform.UI.UiColor(0xc0, 0x7a, 0x3c), seat.Color);
+    }
+
+    [Fact]
     public void A_task_the_coins_do_not_cover_invites_to_play_and_spends_nothing()
     {
         using var dir = new TempDirectory();

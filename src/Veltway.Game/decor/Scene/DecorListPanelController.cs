@@ -156,8 +156,10 @@ public sealed class DecorListPanelController : Component
     {
         var description = Texts.Current.Has(task.TaskID + "_des") ? Texts.Get(task.TaskID + "_des")
             : scene!.decorController?.Descriptions.GetValueOrDefault(task.TaskID) ?? task.TaskID;
-        var colour = scene!.decorController?.ItemOf(task.TaskID)?.iacs.FirstOrDefault()?.piece.Color ?? "#f0b414";
-        var row = UIListDecorItemController.Build(Container!, this, task, description, colour, highlighted);
+        var room = scene!.decorController;
+        var pieces = room?.ItemOf(task.TaskID)?.iacs.Select(p => p.piece).ToList();
+        var colour = pieces is { Count: > 0 } ? room!.Wall : "#f0b414";
+        var row = UIListDecorItemController.Build(Container!, this, task, description, colour, highlighted, pieces);
         uiListDecorItemControllers.Add(row);
         return row;
     }

@@ -20,7 +20,12 @@ public sealed class UIListDecorItemController : Component
     public GameObject? Content;
     public DecorListPanelController? list;
 
-    public static UIListDecorItemController Build(UiRect container, DecorListPanelController list, GameTask task, string description, string colour, bool highlighted)
+    /// <summary>
+    /// One row; the icon shows the item the task reveals, drawn from its pieces on the room's wall colour
+    /// (the house glyph when the item has no pieces).
+    /// </summary>
+    public static UIListDecorItemController Build(UiRect container, DecorListPanelController list, GameTask task, string description,
+        string colour, bool highlighted, IReadOnlyList<DecorPieceTemplate>? pieces = null)
     {
         var frame = Ui.Panel(container, "Task_" + task.TaskID, new Vector2(920, DecorListPanelController.RowHeight),
             highlighted ? new UiColor(255, 243, 205) : new UiColor(236, 240, 246), cornerRadius: 36, shadow: false);
@@ -31,8 +36,17 @@ public sealed class UIListDecorItemController : Component
         row.Content = content.gameObject;
         row.Icon = Ui.Panel(content, "Icon", new Vector2(130, 130), ParseColour(colour), cornerRadius: 30, shadow: false);
         row.Icon.GetComponent<UiRect>()!.Place(new UiSlot(UiAnchor.Left, new Vector2(25, 0), new Vector2(130, 130)));
-        Ui.Image(row.Icon, "Glyph", UiIcons.House, new Vector2(80, 80), UiColor.White).GetComponent<UiRect>()!
-            .Place(new UiSlot(UiAnchor.Center, Vector2.Zero, new Vector2(80, 80)));
+        if (pieces is { Count: > 0 })
+        {
+            var drawing = Ui.Node(row.Icon, "Item");
+            drawing.Place(new UiSlot(UiAnchor.Center, Vector2.Zero, new Vector2(100, 100)));
+            drawing.gameObject.AddComponent<UiShapes>().Fit(pieces.Select(ToShape), new Vector2(100, 100));
+        }
+        else
+        {
+            Ui.Image(row.Icon, "Glyph", UiIcons.House, new Vector2(80, 80), UiColor.White).GetComponent<UiRect>()!
+                .Place(new UiSlot(UiAnchor.Center, Vector2.Zero, new Vector2(80, 80)));
+        }
         row.txtDes = Ui.Text(content, "txtDes", description, 46, bold: true, color: UiColor.Ink);
         row.txtDes.Alignment = TextAlignment.Left;
         row.txtDes.GetComponent<UiRect>()!.Place(new UiSlot(UiAnchor.Left, new Vector2(180, 0), new Vector2(440, 150)));
@@ -73,6 +87,10 @@ public sealed class UIListDecorItemController : Component
         var tick = Tick;
         Scheduler.TweenValue(0.5f, 1f, 0.2f, a => tick.Color = tick.Color with { A = (byte)(a * 255) }).SetEase(Ease.OutQuad).SetTarget(this);
     }
+
+    public static UiShape ToShape(DecorPieceTemplate piece) => new(
+        piece.Shape switch { "ellipse" => UiShapeKind.Ellipse, "tri" => UiShapeKind.Triangle, _ => UiShapeKind.Rect },
+        new UiRectF(piece.X, piece.Y, piece.W, piece.H), ParseColour(piece.Color));
 
     /// <summary>"#rrggbb" to a colour; anything else is gold.</summary>
     public static UiColor ParseColour(string hex)
