@@ -41,7 +41,7 @@ public sealed partial class DesktopApp
         using var viewsLease = new ViewsLease(views);
         ISceneView? Current() => views.GetValueOrDefault(session.SceneKind);
         using var audio = new AudioLease(clips, options.Mute, session.InterfaceWorld);
-        var ui = new DesktopUi(bold, regular, Raylib.GetTime);
+        using var ui = new DesktopUi(bold, regular, Raylib.GetTime);
         if (session.InterfaceWorld is { } gameWorld)
             ui.Attach(gameWorld);
         // The game routes presses to its own interface; only the demo screen needs the window to do it.
@@ -199,6 +199,8 @@ public sealed partial class DesktopApp
         if (runner is not null)
         {
             log.WriteLine(stats.Summary());
+            var (uiDrawn, uiKept) = ui.LayerCounts;
+            log.WriteLine(string.Create(CultureInfo.InvariantCulture, $"interface pictures drawn={uiDrawn} kept={uiKept}"));
             log.WriteLine(string.Create(CultureInfo.InvariantCulture, $"startup first_frame_ms={LaunchClock.FirstFrameMs:F1} first_scene_ms={firstSceneMs:F1} frames_drawn={drawn + titleFrames}"));
         }
         return 0;

@@ -11,12 +11,13 @@ namespace Veltway.Desktop.Ui;
 /// (topmost world first) and only the ones nobody took go on to the board; typed keys go to the focused field;
 /// the canvases are drawn after the board. Worlds it was handed to own (the demo) it also ticks.
 /// </summary>
-public sealed class DesktopUi
+public sealed class DesktopUi : IDisposable
 {
     private readonly List<World> _worlds = [];
     private readonly List<World> _owned = [];
     private readonly UiRenderer? _renderer;
     private readonly HashSet<int> _taken = [];
+    private readonly List<UiCanvas> _canvases = [];
 
     public DesktopUi(Typeface bold, Typeface regular, Func<double> clock) => _renderer = new UiRenderer(bold, regular, clock);
 
@@ -123,7 +124,14 @@ public sealed class DesktopUi
     {
         if (_renderer is null)
             return;
+        _canvases.Clear();
         foreach (var w in _worlds)
-            _renderer.Draw(w);
+            _canvases.AddRange(UiSystem.Of(w).Canvases);
+        _renderer.Draw(_canvases);
     }
+
+    /// <summary>Pictures of the interface drawn anew, against frames that showed a kept one.</summary>
+    public (long Drawn, long Kept) LayerCounts => _renderer?.LayerCounts ?? (0, 0);
+
+    public void Dispose() => _renderer?.Dispose();
 }

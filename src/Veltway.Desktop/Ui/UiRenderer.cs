@@ -11,33 +11,110 @@ namespace Veltway.Desktop.Ui;
 /// <summary>
 /// Draws the interface canvases of a world over the board: bottom canvas first, each tree parent before
 /// children in sibling order. Held controls shrink a little and darken; controls that take no input fade.
+/// What the canvases draw is kept in pictures of the window's size and drawn anew only when it changes: a
+/// software renderer spends more on the interface's rounded boxes, shadows and glyphs than on the board.
 /// </summary>
-public sealed class UiRenderer
+public sealed class UiRenderer : IDisposable
 {
     private const float PressedScale = 0.95f;
     private readonly UiTextPainter _text;
     private readonly Func<double> _clock;
+    private readonly UiLayers? _layers;
+    private readonly List<(UiCanvas Canvas, ulong Hash)> _run = [];
+    // While set, the walk over the tree adds what it would draw to _hash instead of drawing it.
+    private bool _hashing;
+    private bool _moving;
+    private DrawHash _hash;
+    // Window rectangles the hashed canvases may touch: only those are copied to the screen.
+    private readonly List<UiRectF> _covered = [];
 
     /// <param name="clock">Real seconds, for the caret's blink.</param>
-    public UiRenderer(Typeface bold, Typeface regular, Func<double> clock)
+    /// <param name="keepPictures">Keep what the canvases drew and show it again while nothing changes.</param>
+    public UiRenderer(Typeface bold, Typeface regular, Func<double> clock, bool keepPictures = true)
     {
         _text = new UiTextPainter(bold, regular);
         _clock = clock;
+        _layers = keepPictures ? new UiLayers() : null;
     }
 
-    public void Draw(World world)
+    /// <summary>Pictures drawn anew so far, against frames shown from a kept one (for the frame statistics).</summary>
+    public (long Drawn, long Kept) LayerCounts => _layers is null ? (0, 0) : (_layers.Drawn, _layers.Kept);
+
+    public void Draw(World world) => Draw(UiSystem.Of(world).Canvases.ToArray());
+
+    /// <summary>
+    /// Draws canvases bottom first. Neighbours that hold still share one kept picture; a canvas with something
+    /// in flight (particles) is drawn straight each frame, between the pictures below and above it.
+    /// </summary>
+    public void Draw(IReadOnlyList<UiCanvas> canvases)
     {
-        foreach (var canvas in UiSystem.Of(world).Canvases.ToArray())
-            Draw(canvas);
+        var layer = 0;
+        _run.Clear();
+        foreach (var canvas in canvases)
+        {
+            if (!canvas.IsActiveAndEnabled || canvas.GetComponent<UiRect>() is null)
+                continue;
+            if (_layers is not null && Hash(canvas) is { } hash)
+            {
+                _run.Add((canvas, hash));
+                continue;
+            }
+            layer += DrawRun(layer) ? 1 : 0;
+            DrawCanvas(canvas);
+        }
+        layer += DrawRun(layer) ? 1 : 0;
+        _layers?.EndFrame(layer);
         Ads.PictureTextures.EndFrame();
     }
 
-    public void Draw(UiCanvas canvas)
+    public void Draw(UiCanvas canvas) => Draw([canvas]);
+
+    public void Dispose() => _layers?.Dispose();
+
+    private bool DrawRun(int layer)
     {
-        if (!canvas.IsActiveAndEnabled || canvas.GetComponent<UiRect>() is not { } root)
+        if (_run.Count == 0 || _layers is null)
+            return false;
+        var hash = DrawHash.New();
+        foreach (var (_, h) in _run)
+            hash.Add(h);
+        if (_layers.Begin(layer, hash.Value, _covered))
+        {
+            foreach (var (canvas, _) in _run)
+                DrawCanvas(canvas);
+            _layers.End(layer);
+        }
+        _run.Clear();
+        _covered.Clear();
+        return true;
+    }
+
+    /// <summary>What the canvas would draw, hashed; null when something on it moves every frame.</summary>
+    private ulong? Hash(UiCanvas canvas)
+    {
+        _hashing = true;
+        _moving = false;
+        _hash = DrawHash.New();
+        var covered = _covered.Count;
+        DrawCanvas(canvas);
+        _hashing = false;
+        if (!_moving)
+            return _hash.Value;
+        _covered.RemoveRange(covered, _covered.Count - covered);
+        return null;
+    }
+
+    private void DrawCanvas(UiCanvas canvas)
+    {
+        if (canvas.GetComponent<UiRect>() is not { } root)
             return;
         var fit = canvas.Fit;
         var frame = new Frame(fit, new CanvasLayout(fit.WindowWidth, fit.WindowHeight));
+        if (_hashing)
+        {
+            _hash.Add(fit.WindowWidth);
+            _hash.Add(fit.WindowHeight);
+        }
         DrawChildren(root.transform, canvas.RootPlacement, frame);
     }
 
@@ -69,11 +146,24 @@ public sealed class UiRenderer
         var canvasRect = placement.CanvasRect;
         var box = frame.Fit.ToWindow(canvasRect);
         var scale = frame.Fit.Scale * MathF.Abs(placement.Scale.Y);
+        if (_hashing)
+        {
+            _hash.Add(canvasRect);
+            _hash.Add(placement.Scale);
+            _hash.Add(alpha);
+            _hash.Add(pressed);
+        }
 
         foreach (var c in node.gameObject.Components)
         {
             if (!c.Enabled)
                 continue;
+            if (_hashing)
+            {
+                HashComponent(c);
+                Cover(c, box, scale);
+                continue;
+            }
             switch (c)
             {
                 case UiPanel panel:
@@ -110,6 +200,125 @@ public sealed class UiRenderer
             }
         }
         DrawChildren(node.transform, placement, frame);
+    }
+
+    // The window pixels a component may touch: its box, its shadow, glyphs and icons that reach past it.
+    private void Cover(Component c, UiRectF box, float scale)
+    {
+        var grow = 2f;
+        switch (c)
+        {
+            // The shadow's widest layer is offset and grown by half its softness on each side.
+            case UiPanel panel when panel.Shadow:
+                grow += (MathF.Max(MathF.Abs(panel.ShadowOffset.X), MathF.Abs(panel.ShadowOffset.Y)) + (panel.ShadowSoftness / 2)) * scale;
+                break;
+            // Glyphs fitted into the box reach a little past it; wrapped lines that are not shrunk, further.
+            case UiText label:
+                grow += label.ShrinkToFit ? label.FontSize * scale * 0.25f : MathF.Max(box.Height, label.FontSize * scale);
+                break;
+            case UiPanel:
+                break;
+            case UiImage:
+                grow += MathF.Abs(box.Width - box.Height) / 2;
+                break;
+            case UiStroke stroke:
+                grow += (stroke.Width + (2 * stroke.EdgeWidth)) * scale;
+                break;
+            case UiSlider or UiToggle or UiPicture or UiInputField:
+                break;
+            default:
+                return;
+        }
+        _covered.Add(new UiRectF(box.X - grow, box.Y - grow, box.Width + (2 * grow), box.Height + (2 * grow)));
+    }
+
+    // Everything the drawing below reads of a component, so a change to any of it draws the canvas anew.
+    private void HashComponent(Component c)
+    {
+        switch (c)
+        {
+            case UiPanel panel:
+                _hash.Add(1);
+                _hash.Add(panel.Color);
+                _hash.Add(panel.CornerRadius);
+                _hash.Add(panel.Shadow);
+                _hash.Add(panel.ShadowColor);
+                _hash.Add(panel.ShadowOffset);
+                _hash.Add(panel.ShadowSoftness);
+                _hash.Add(panel.OutlineWidth);
+                _hash.Add(panel.OutlineColor);
+                break;
+            case UiImage image:
+                _hash.Add(2);
+                _hash.Add(image.Color);
+                _hash.Add(image.Icon);
+                _hash.Add(image.PreserveAspect);
+                _hash.Add(image.Rotation);
+                break;
+            case UiPicture picture:
+                _hash.Add(3);
+                _hash.Add(picture.Picture is null ? 0 : System.Runtime.CompilerServices.RuntimeHelpers.GetHashCode(picture.Picture));
+                _hash.Add(picture.Picture?.Width ?? 0);
+                _hash.Add(picture.Picture?.Height ?? 0);
+                _hash.Add(picture.Color);
+                _hash.Add(picture.Cover);
+                _hash.Add(picture.Zoom);
+                _hash.Add(picture.Focus);
+                break;
+            case UiText label:
+                _hash.Add(4);
+                foreach (var run in label.Runs)
+                {
+                    _hash.Add(run.Text);
+                    _hash.Add(run.Color);
+                    _hash.Add(run.Bold);
+                }
+                _hash.Add(label.FontSize);
+                _hash.Add(label.Bold);
+                _hash.Add((int)label.Alignment);
+                _hash.Add(label.Wrap);
+                _hash.Add(label.ShrinkToFit);
+                _hash.Add(label.Color);
+                break;
+            case UiToggle toggle:
+                _hash.Add(5);
+                _hash.Add(toggle.IsOn);
+                _hash.Add(toggle.OnColor);
+                _hash.Add(toggle.OffColor);
+                _hash.Add(toggle.KnobColor);
+                break;
+            case UiSlider slider:
+                _hash.Add(6);
+                _hash.Add(slider.Interactable);
+                _hash.Add(slider.Value);
+                _hash.Add(slider.TrackColor);
+                _hash.Add(slider.FillColor);
+                _hash.Add(slider.KnobColor);
+                break;
+            case UiInputField field:
+                _hash.Add(7);
+                _hash.Add(field.Text);
+                _hash.Add(field.Placeholder);
+                _hash.Add(field.FontSize);
+                _hash.Add(field.TextColor);
+                _hash.Add(field.BackgroundColor);
+                _hash.Add(field.IsFocused);
+                _hash.Add(field.IsFocused && (_clock() % 1.0) < 0.55);
+                break;
+            case UiParticleEffect burst:
+                _moving |= burst.Particles.Count > 0;
+                break;
+            case UiStroke stroke:
+                _hash.Add(8);
+                _hash.Add(stroke.Color);
+                _hash.Add(stroke.Width);
+                _hash.Add(stroke.EdgeWidth);
+                _hash.Add(stroke.EdgeColor);
+                _hash.Add(stroke.Points.Count);
+                foreach (var point in stroke.Points)
+                    _hash.Add(point);
+                break;
+        }
     }
 
     private static void DrawPanel(UiPanel panel, UiRectF box, float scale, float alpha, bool pressed)
