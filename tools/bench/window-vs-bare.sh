@@ -71,6 +71,9 @@ printf 'wait %s\nquit\n' "$seconds" >"$out/frames.txt"
 data="$out/data"
 frames=$((seconds * fps))
 bare=("$out/bare/rayprobe")
+# The consent and reminder questions a first start asks would stand over the level in every run: a returning
+# player answered them long ago.
+export VELTWAY_NO_START_QUESTIONS=1
 game=("$out/game/Veltway.Desktop" "$levelFlag" "$level" --mute --data "$data")
 
 # One run under GNU time: appends "wall user sys peak_kib" to $1, the program's own lines to $1.out.
