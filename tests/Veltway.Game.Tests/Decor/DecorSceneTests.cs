@@ -105,6 +105,22 @@ public sealed class DecorSceneTests
     }
 
     [Fact]
+    public void The_settings_list_the_lot_games_own_keys()
+    {
+        using var dir = new TempDirectory();
+        using var h = Open(dir, 0);
+        h.Click("btnTabSetting");
+        h.Seconds(1);
+        var controls = h.App.World.Find("Controls")!;
+        var texts = controls.GetComponentsInChildren<Veltway.Platform.UI.UiText>().Select(t => t.Text).ToList();
+        // The test assets carry no text table: each line shows its key.
+        Assert.Contains("controls.swipe", texts);
+        Assert.Contains("controls.ufo", texts);
+        Assert.DoesNotContain("controls.scroll", texts);
+        Assert.DoesNotContain("controls.boosters", texts);
+    }
+
+    [Fact]
     public void A_task_the_coins_do_not_cover_invites_to_play_and_spends_nothing()
     {
         using var dir = new TempDirectory();

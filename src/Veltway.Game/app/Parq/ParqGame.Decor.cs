@@ -37,7 +37,7 @@ public sealed partial class ParqGame
         {
             if (settings == null)
             {
-                settings = SettingPanelController.Build<SettingPanelController>(decor.Canvas!.GetComponent<UiRect>() ?? (Component)decor.Canvas!);
+                settings = SettingPanelController.Build<SettingPanelController>(decor.Canvas!.GetComponent<UiRect>() ?? (Component)decor.Canvas!, controls: SettingPanelController.LotControls);
                 settings.wallet = wallet;
                 settings.boosters = wallet;
                 settings.RefreshCoins = decor.SetUpTexts;

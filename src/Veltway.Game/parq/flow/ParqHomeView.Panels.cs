@@ -169,7 +169,7 @@ public sealed partial class ParqHomeView
         CardButton(card, "btnRestart", Say("button.restart", "Restart"), OnBtnSettingRestartClick, 370, UiColor.Accent);
         CardButton(card, "btnHome", Say("button.home", "Home"), OnBtnSettingHomeClick, 540, UiColor.Accent);
         // Music, sounds, privacy and the version: the panel both games share, over the pause card.
-        soundSettings = SettingPanelController.Build<SettingPanelController>(root, "SoundSettings");
+        soundSettings = SettingPanelController.Build<SettingPanelController>(root, "SoundSettings", controls: SettingPanelController.LotControls);
         CardButton(card, "btnSettings", Say("settings.title", "Settings"), soundSettings.Show, 710, UiColor.Accent, UiIcons.Gear);
         if (switchGame != null)
             CardButton(card, "btnSwitchGame", switchGameLabel, OnBtnSwitchGameClick, 880, UiColor.InkSoft);

@@ -12,9 +12,11 @@ public partial class SettingPanelController
 
     /// <summary>
     /// Builds the settings panel (hidden) under <paramref name="parent"/>: a dimmed backdrop and a card with a row
-    /// per switch, the version, the privacy button and, when asked, the two test buttons.
+    /// per switch, the version, the privacy button, the keys of <paramref name="controls"/> (the road grid's when
+    /// none) and, when asked, the two test buttons.
     /// </summary>
-    public static T Build<T>(Component parent, string name = "SettingPanel", bool testButtons = false) where T : SettingPanelController, new()
+    public static T Build<T>(Component parent, string name = "SettingPanel", bool testButtons = false,
+        IReadOnlyList<(string Keys, string Action)>? controls = null) where T : SettingPanelController, new()
     {
         var (controller, card, animator) = ModalCard.Build<T>(parent, name, new Vector2(CardWidth, 800f));
         controller.animator = animator;
@@ -51,7 +53,7 @@ public partial class SettingPanelController
             boosters.GetComponent<UiRect>()!.Place(UiSlot.At(UiAnchor.TopRight, 340, 130).Inset(60, 0).Shift(0, y));
             y += 170f;
         }
-        y = Controls(card, y);
+        y = Controls(card, y, controls ?? RoadGridControls);
         controller.txtVersion = Ui.Text(card, "txtVersion", "", 44, color: UiColor.InkSoft);
         controller.txtVersion.GetComponent<UiRect>()!.Place(UiSlot.At(UiAnchor.Top, 700, 70).Shift(0, y));
         var cardRect = card.GetComponent<UiRect>()!;
@@ -133,7 +135,7 @@ public partial class SettingPanelController
     }
 
     // What each key and the mouse do on a desktop: the key in bold on the left, what it does on the right.
-    private static readonly (string Keys, string Action)[] ControlRows =
+    public static readonly (string Keys, string Action)[] RoadGridControls =
     [
         ("controls.back.keys", "controls.back"),
         ("controls.confirm.keys", "controls.confirm"),
@@ -144,26 +146,38 @@ public partial class SettingPanelController
         ("controls.scroll.keys", "controls.scroll"),
     ];
 
+    /// <summary>The lot has no hint and no map: U sends the UFO and a drag swipes a car.</summary>
+    public static readonly (string Keys, string Action)[] LotControls =
+    [
+        ("controls.back.keys", "controls.back"),
+        ("controls.confirm.keys", "controls.confirm"),
+        ("controls.restart.keys", "controls.restart"),
+        ("controls.ufo.keys", "controls.ufo"),
+        ("controls.pause.keys", "controls.pause"),
+        ("controls.fullscreen.keys", "controls.fullscreen"),
+        ("controls.swipe.keys", "controls.swipe"),
+    ];
+
     private const float ControlRowHeight = 58f;
 
     /// <summary>The "Controls" list at <paramref name="y"/>; returns where the next row goes.</summary>
-    private static float Controls(UiPanel card, float y)
+    private static float Controls(UiPanel card, float y, IReadOnlyList<(string Keys, string Action)> rows)
     {
         Ui.Text(card, "ControlsTitle", Texts.Get("settings.controls"), 56, bold: true).GetComponent<UiRect>()!
             .Place(UiSlot.At(UiAnchor.Top, 700, 80).Shift(0, y));
         y += 90f;
-        var list = Ui.Node(card, "Controls", new Vector2(CardWidth - 120f, ControlRows.Length * ControlRowHeight))
-            .Place(UiSlot.At(UiAnchor.Top, CardWidth - 120f, ControlRows.Length * ControlRowHeight).Shift(0, y));
-        for (var i = 0; i < ControlRows.Length; i++)
+        var list = Ui.Node(card, "Controls", new Vector2(CardWidth - 120f, rows.Count * ControlRowHeight))
+            .Place(UiSlot.At(UiAnchor.Top, CardWidth - 120f, rows.Count * ControlRowHeight).Shift(0, y));
+        for (var i = 0; i < rows.Count; i++)
         {
-            var (keys, action) = ControlRows[i];
+            var (keys, action) = rows[i];
             var row = UiSlot.At(UiAnchor.TopLeft, 320, ControlRowHeight).Shift(0, i * ControlRowHeight);
             Ui.Text(list, "Keys" + i, Texts.Get(keys), 40, bold: true, color: UiColor.Accent, alignment: TextAlignment.Left)
                 .GetComponent<UiRect>()!.Place(row);
             Ui.Text(list, "Does" + i, Texts.Get(action), 40, alignment: TextAlignment.Left).GetComponent<UiRect>()!
                 .Place(UiSlot.At(UiAnchor.TopLeft, 400, ControlRowHeight).Shift(340, i * ControlRowHeight));
         }
-        return y + (ControlRows.Length * ControlRowHeight) + 30f;
+        return y + (rows.Count * ControlRowHeight) + 30f;
     }
 
     private static UiToggle Row(UiPanel card, string name, string icon, string label, float y, Action onClick,
