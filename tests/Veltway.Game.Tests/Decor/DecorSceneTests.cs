@@ -157,6 +157,20 @@ public sealed class DecorSceneTests
     }
 
     [Fact]
+    public void Closing_the_settings_tab_selects_home_again()
+    {
+        using var dir = new TempDirectory();
+        using var h = Open(dir, 0);
+        h.Click("btnTabSetting");
+        h.Seconds(0.5);
+        Assert.Equal(2, h.Parq.Decor!.SelectedTab);
+        Assert.True(h.App.PressKey(Veltway.Game.App.GameKey.Back));
+        h.Seconds(1);
+        Assert.False(h.Parq.Decor.Setting!.ActiveInHierarchy);
+        Assert.Equal(1, h.Parq.Decor.SelectedTab);
+    }
+
+    [Fact]
     public void The_rooms_tab_shows_the_current_room_with_its_progress_and_the_rooms_ahead_in_grey()
     {
         using var dir = new TempDirectory();

@@ -46,6 +46,9 @@ public sealed partial class ParqGame
                     settings.AddSwitchGame("Play " + other.DisplayName, () => _app.SwitchGame(other.GameId));
                 settings.AddSwitchGame("Title screen", _app.ShowTitle);
                 decor.Setting = settings.gameObject;
+                // Closing the settings goes back to the home tab, so the tab bar never points at a closed panel.
+                if (settings.animator != null)
+                    settings.animator.Closed += () => { if (!decor.IsDestroyed) decor.OnBtnMainClick(); };
             }
             settings.Show();
         };
