@@ -1,4 +1,5 @@
 using Omi;
+using StbImageSharp;
 using Veltway.Desktop.Tests.Journeys;
 using Veltway.Desktop.Tests.Smoke;
 using Veltway.Desktop.Tests.Support;
@@ -10,16 +11,20 @@ namespace Veltway.Desktop.Tests.Decor;
 
 /// <summary>
 /// The decoration scene played with a real mouse and keyboard: Decorate and a task's price clicked, Escape, F11
-/// twice and Enter pressed. A script only wins the first level and takes the screenshots the test acts on.
+/// twice and Enter pressed. A script only wins the first level and then takes a screenshot every half second; the
+/// test acts once a shot shows the screen its next input is meant for, so a slow machine only makes it wait.
 /// </summary>
 [Collection(RealInputCollection.Name)]
 public sealed class DecorRealInputTests(ITestOutputHelper output)
 {
-    private static readonly TimeSpan Limit = TimeSpan.FromSeconds(90);
+    private const int Shots = 80;
+    private static readonly TimeSpan Limit = TimeSpan.FromSeconds(150);
 
     // Window pixels of a 540 × 960 window: half the canvas.
     private static readonly (int X, int Y) Decorate = (270, 652);
     private static readonly (int X, int Y) FirstPrice = (425, 575);
+
+    private sealed record Step(string Name, Func<ImageResult, bool> Shows, Action<int>? Act);
 
     [WindowFact]
     public void Clicks_buy_the_fence_escape_closes_the_list_f11_goes_fullscreen_and_back_and_enter_plays()
@@ -27,79 +32,65 @@ public sealed class DecorRealInputTests(ITestOutputHelper output)
         using var temp = new TempDirectory("veltway-decor-input-");
         var dir = temp.Path;
         var script = Path.Combine(dir, "decor.txt");
-        // Each shot is the moment the test acts; the waits after it leave time for the input to land.
-        File.WriteAllText(script, """
-            wait 1.5
-            swipecar #0 forward
-            wait 3
-            swipecar #0 forward
-            wait 4
-            tap 540 1220
-            wait 5
-            shot home.png
-            wait 2
-            shot list.png
-            wait 6
-            shot bought.png
-            wait 1.5
-            shot closed.png
-            wait 1.5
-            shot full.png
-            wait 1.5
-            shot back.png
-            wait 4
-            shot played.png
-            quit
-            """);
-        var steps = new (string Shot, Action<int> Act)[]
+        File.WriteAllText(script, DecorScripts.WinFirstLevelAndGoHome
+            + string.Concat(Enumerable.Range(0, Shots).Select(i => $"wait 0.5\nshot {ShotName(i)}\n")) + "quit\n");
+        var steps = new Step[]
         {
-            ("home.png", pid => Xdotool.Click(pid, Decorate.X, Decorate.Y)),
-            ("list.png", pid => Xdotool.Click(pid, FirstPrice.X, FirstPrice.Y)),
-            ("bought.png", pid => Xdotool.Key(pid, "Escape")),
-            ("closed.png", pid => Xdotool.Key(pid, "F11")),
-            ("full.png", pid => Xdotool.Key(pid, "F11")),
-            ("back.png", pid => Xdotool.Key(pid, "Return")),
+            new("the garden with its coins counted in", s => Small(s) && Cream(s, 12, 300) && !ListOpen(s) && CoinsCounted(s), pid => Xdotool.Click(pid, Decorate.X, Decorate.Y)),
+            new("the task list after Decorate was clicked", s => Small(s) && ListOpen(s) && Green(s, FirstPrice), pid => Xdotool.Click(pid, FirstPrice.X, FirstPrice.Y)),
+            // Bought, the list comes back with the next task first, which four coins do not cover.
+            new("the list back after the fence's price was clicked", s => Small(s) && ListOpen(s) && !Green(s, FirstPrice), pid => Xdotool.Key(pid, "Escape")),
+            new("the garden with the fence once Escape was pressed", s => Small(s) && !ListOpen(s) && FenceStands(s), pid => Xdotool.Key(pid, "F11")),
+            new("the full screen after F11", s => !Small(s), pid => Xdotool.Key(pid, "F11")),
+            new("the window again after a second F11", s => Small(s) && Cream(s, 12, 300), pid => Xdotool.Key(pid, "Return")),
+            new("a level after Enter", s => Small(s) && ShotPixels.Share(s, 12, 300, 8, Lawn) > 0.8, null),
         };
+        var seen = new ImageResult?[steps.Length];
         var next = 0;
+        var after = -1;
         var data = Path.Combine(dir, "data");
         var (exit, log) = WindowProcess.Run(dir, Limit, ["--game", "parq", "--script", script, "--seed", "5", "--data", data, "--mute"],
             during: pid =>
             {
-                var shot = new FileInfo(Path.Combine(dir, steps[next].Shot));
-                if (!shot.Exists || shot.Length == 0)
+                // The newest shot may still be being written: read the one before it.
+                var newest = Enumerable.Range(0, Shots).LastOrDefault(i => File.Exists(Path.Combine(dir, ShotName(i))), -1) - 1;
+                if (newest <= after + 1)
                     return false;
-                steps[next].Act(pid);
+                var shot = ColourBlob.Load(Path.Combine(dir, ShotName(newest)));
+                if (!steps[next].Shows(shot))
+                    return false;
+                seen[next] = shot;
+                steps[next].Act?.Invoke(pid);
+                after = newest;
                 return ++next == steps.Length;
             });
         output.WriteLine(log);
 
         Assert.Equal(0, exit);
-        Assert.Equal(steps.Length, next);
-        var shots = new[] { "home", "list", "closed", "full", "back", "played" }.ToDictionary(n => n, n => ColourBlob.Load(Path.Combine(dir, n + ".png")));
-
-        // The list's white card covers the cream beside the play button only while it is open.
-        Assert.True(ShotPixels.Share(shots["home"], 100, 760, 20, PureWhite) < 0.1, "the list was open before Decorate was clicked");
-        Assert.True(ShotPixels.Share(shots["list"], 100, 760, 20, PureWhite) > 0.9, "a click on Decorate did not open the task list");
-        Assert.True(ShotPixels.Share(shots["closed"], 100, 760, 20, PureWhite) < 0.1, "Escape did not close the task list");
-
-        // The fence stands where the lawn meets the sky once its price was clicked.
-        Assert.True(ShotPixels.Share(shots["home"], 270, 365, 40, ShotPixels.White) < 0.05, "the fence stood before it was bought");
-        Assert.True(ShotPixels.Share(shots["closed"], 270, 365, 40, ShotPixels.White) > 0.2, "the clicked task's fence is not standing");
+        Assert.True(next == steps.Length, $"never saw {(next < steps.Length ? steps[next].Name : "")}");
+        Assert.True(seen[4]!.Width > 540 && seen[4]!.Height > 960, "F11 did not fill the screen");
         var saved = new DataManager(new PersistentSaveStorage(new PersistentData(data)), TimeProvider.System);
         saved.LoadData();
         Assert.True(saved.IsDoneTask("r1_fence"), "the bought fence was not saved");
         Assert.Equal(4, saved.Coin);
-
-        Assert.Equal((540, 960), (shots["closed"].Width, shots["closed"].Height));
-        Assert.True(shots["full"].Width > 540 && shots["full"].Height > 960, $"F11 left the window at {shots["full"].Width} × {shots["full"].Height}");
-        Assert.Equal((540, 960), (shots["back"].Width, shots["back"].Height));
-
-        // Enter pressed Play: the lot's lawn where the decoration scene is cream.
-        Assert.True(ShotPixels.Share(shots["back"], 12, 300, 8, Lawn) < 0.1, "the decoration scene is not on show before Enter");
-        Assert.True(ShotPixels.Share(shots["played"], 12, 300, 8, Lawn) > 0.8, "Enter did not start a level");
     }
 
-    private static bool PureWhite(byte r, byte g, byte b) => r > 245 && g > 245 && b > 245;
+    private static string ShotName(int i) => $"p-{i:000}.png";
+
+    private static bool Small(ImageResult s) => (s.Width, s.Height) == (540, 960);
+
+    // The list's white card covers the cream beside the play button only while it is open.
+    private static bool ListOpen(ImageResult s) => ShotPixels.Share(s, 100, 760, 20, (r, g, b) => r > 245 && g > 245 && b > 245) > 0.9;
+
+    private static bool Cream(ImageResult s, int x, int y) => ShotPixels.Share(s, x, y, 8, (r, g, b) => Math.Abs(r - 250) < 8 && Math.Abs(g - 244) < 8 && Math.Abs(b - 232) < 8) > 0.8;
+
+    private static bool Green(ImageResult s, (int X, int Y) at) => ShotPixels.Share(s, at.X + 15, at.Y - 15, 5, (r, g, b) => g > r + 80 && g > b + 20) > 0.5;
+
+    // The hint over the room goes once the coins have come in; its dark card would hide the garden.
+    private static bool CoinsCounted(ImageResult s) => ShotPixels.Share(s, 270, 300, 30, (r, g, b) => b > r + 40) > 0.8;
+
+    // The fence runs across the garden where the lawn meets the sky.
+    private static bool FenceStands(ImageResult s) => ShotPixels.Share(s, 270, 365, 40, ShotPixels.White) > 0.2;
 
     private static bool Lawn(byte r, byte g, byte b) => g > r + 30 && g > b + 30;
 }

@@ -17,13 +17,7 @@ public sealed class DecorWindowTests(ITestOutputHelper output)
         var dir = temp.Path;
         var script = Path.Combine(dir, "decor.txt");
         // Canvas taps: the win panel's Home, Decorate, the first task's price, then Escape closes the list.
-        File.WriteAllText(script, """
-            wait 1.5
-            swipecar #0 forward
-            wait 3
-            swipecar #0 forward
-            wait 4
-            tap 540 1220
+        File.WriteAllText(script, DecorScripts.WinFirstLevelAndGoHome + """
             wait 4
             shot before.png
             tap 540 1305

@@ -26,8 +26,12 @@ internal static class Xdotool
     }
 
     /// <summary>A left click at a window pixel of the game run by <paramref name="pid"/>, the window raised first.</summary>
-    public static void Click(int pid, int x, int y) =>
-        Run("search", "--sync", "--pid", $"{pid}", "windowraise", "mousemove", "--window", "%1", $"{x}", $"{y}", "click", "1");
+    public static void Click(int pid, int x, int y)
+    {
+        // The window by its id: chained after a search, xdotool may take the next command for a name to look for.
+        var window = WindowOf(pid);
+        Run("windowraise", window, "mousemove", "--window", window, $"{x}", $"{y}", "click", "1");
+    }
 
     /// <summary>A key press to the game's window, which is given the focus first (real key events go to the focus).</summary>
     public static void Key(int pid, string key) => Run("windowfocus", WindowOf(pid), "key", key);
