@@ -295,6 +295,32 @@ public sealed class ParqHomeViewTests
         Assert.True(h.View.setting!.gameObject.ActiveSelf);
     }
     [Fact]
+    public void A_car_that_bumps_the_one_ahead_shows_a_cross_face_and_one_that_drives_out_a_glad_one()
+    {
+        const string Queue = """
+            +#::#+
+            #.^..#
+            #.t..#
+            #.^..#
+            #.t..#
+            +####+
+            """;
+        using var h = new ParqViewHarness((Queue, 0));
+        var cars = h.View.Session.ListCar.OfType<Vehicle>().OrderBy(c => c.transform.position.Z).ToList();
+        cars[0].CheckAndMove(cars[0].transform.forward);
+        h.RunUntil(() => h.View.Bubbles.Count > 0, 3);
+        Assert.False(Assert.Single(h.View.Bubbles).isPositive);
+        h.Seconds(1.5);
+        Assert.Empty(h.View.Bubbles);
+
+        cars[1].CheckAndMove(cars[1].transform.forward);
+        h.RunUntil(() => h.View.Bubbles.Count > 0, 10);
+        var glad = Assert.Single(h.View.Bubbles);
+        Assert.True(glad.isPositive);
+        Assert.Same(cars[1].transform, glad.targetVehicle);
+    }
+
+    [Fact]
     public void Bubbles_show_one_a_car_at_most_five_at_once_and_make_room_after_a_second()
     {
         using var h = new ParqViewHarness((ParqViewHarness.TwoTaxis, 0));
