@@ -41,11 +41,13 @@ public sealed class DecorRealInputTests(ITestOutputHelper output)
             // Bought, the list comes back with the next task first, which four coins do not cover.
             new("the list back after the fence's price was clicked", s => Small(s) && ListOpen(s) && !Green(s, FirstPrice), pid => Xdotool.Key(pid, "Escape")),
             new("the garden with the fence once Escape was pressed", s => Small(s) && !ListOpen(s) && FenceStands(s), pid => Xdotool.Key(pid, "F11")),
-            new("the full screen after F11", s => !Small(s), pid => Xdotool.Key(pid, "F11")),
-            new("the window again after a second F11", s => Small(s) && Cream(s, 12, 300), pid => Xdotool.Key(pid, "Return")),
-            new("a level after Enter", s => Small(s) && ShotPixels.Share(s, 12, 300, 8, Lawn) > 0.8, null),
+            new("the full screen after F11", s => !Small(s) && (_full = s) is not null, pid => Xdotool.Key(pid, "F11")),
+            // Back to a window: smaller than the screen again (the desktop may round its size), the garden still on show.
+            new("the window again after a second F11", s => Smaller(s) && Cream(s, 12, 300), pid => Xdotool.Key(pid, "Return")),
+            new("a level after Enter", s => Smaller(s) && ShotPixels.Share(s, 12, 300, 8, Lawn) > 0.8, null),
         };
         var seen = new ImageResult?[steps.Length];
+        ImageResult? last = null;
         var next = 0;
         var after = -1;
         var data = Path.Combine(dir, "data");
@@ -56,7 +58,7 @@ public sealed class DecorRealInputTests(ITestOutputHelper output)
                 var newest = Enumerable.Range(0, Shots).LastOrDefault(i => File.Exists(Path.Combine(dir, ShotName(i))), -1) - 1;
                 if (newest <= after + 1)
                     return false;
-                var shot = ColourBlob.Load(Path.Combine(dir, ShotName(newest)));
+                var shot = last = ColourBlob.Load(Path.Combine(dir, ShotName(newest)));
                 if (!steps[next].Shows(shot))
                     return false;
                 seen[next] = shot;
@@ -67,13 +69,25 @@ public sealed class DecorRealInputTests(ITestOutputHelper output)
         output.WriteLine(log);
 
         Assert.Equal(0, exit);
-        Assert.True(next == steps.Length, $"never saw {(next < steps.Length ? steps[next].Name : "")}");
+        Assert.True(next == steps.Length, $"never saw {(next < steps.Length ? steps[next].Name : "")}; the last shot was {Describe(last)}");
         Assert.True(seen[4]!.Width > 540 && seen[4]!.Height > 960, "F11 did not fill the screen");
         var saved = new DataManager(new PersistentSaveStorage(new PersistentData(data)), TimeProvider.System);
         saved.LoadData();
         Assert.True(saved.IsDoneTask("r1_fence"), "the bought fence was not saved");
         Assert.Equal(4, saved.Coin);
     }
+
+    private static string Describe(ImageResult? s)
+    {
+        if (s is null)
+            return "none";
+        var i = ((300 * s.Width) + 12) * 3;
+        return $"{s.Width} × {s.Height}, ({s.Data[i]}, {s.Data[i + 1]}, {s.Data[i + 2]}) at the left edge";
+    }
+
+    private bool Smaller(ImageResult s) => _full is { } full && s.Width < full.Width && s.Height < full.Height;
+
+    private ImageResult? _full;
 
     private static string ShotName(int i) => $"p-{i:000}.png";
 
