@@ -38,8 +38,9 @@ public sealed class DecorRealInputTests(ITestOutputHelper output)
         {
             new("the garden with its coins counted in", s => Small(s) && Cream(s, 12, 300) && !ListOpen(s) && CoinsCounted(s), pid => Xdotool.Click(pid, Decorate.X, Decorate.Y)),
             new("the task list after Decorate was clicked", s => Small(s) && ListOpen(s) && Green(s, FirstPrice), pid => Xdotool.Click(pid, FirstPrice.X, FirstPrice.Y)),
-            // Bought, the list comes back with the next task first, which four coins do not cover.
-            new("the list back after the fence's price was clicked", s => Small(s) && ListOpen(s) && !Green(s, FirstPrice), pid => Xdotool.Key(pid, "Escape")),
+            // Bought and settled, the list is back with the next task first, whose price four coins do not cover
+            // (while the claim plays, the price only shrinks, and the list closes to reveal the item and comes back).
+            new("the list back after the fence's price was clicked", s => Small(s) && ListOpen(s) && Grey(s, FirstPrice), pid => Xdotool.Key(pid, "Escape")),
             new("the garden with the fence once Escape was pressed", s => Small(s) && !ListOpen(s) && FenceStands(s), pid => Xdotool.Key(pid, "F11")),
             new("the full screen after F11", s => !Small(s) && (_full = s) is not null, pid => Xdotool.Key(pid, "F11")),
             // Back to a window: smaller than the screen again (the desktop may round its size), the garden still on show.
@@ -99,6 +100,9 @@ public sealed class DecorRealInputTests(ITestOutputHelper output)
     private static bool Cream(ImageResult s, int x, int y) => ShotPixels.Share(s, x, y, 8, (r, g, b) => Math.Abs(r - 250) < 8 && Math.Abs(g - 244) < 8 && Math.Abs(b - 232) < 8) > 0.8;
 
     private static bool Green(ImageResult s, (int X, int Y) at) => ShotPixels.Share(s, at.X + 15, at.Y - 15, 5, (r, g, b) => g > r + 80 && g > b + 20) > 0.5;
+
+    private static bool Grey(ImageResult s, (int X, int Y) at) =>
+        ShotPixels.Share(s, at.X + 15, at.Y - 15, 5, (r, g, b) => Math.Abs(r - 96) < 12 && Math.Abs(g - 108) < 12 && Math.Abs(b - 128) < 12) > 0.5;
 
     // The hint over the room goes once the coins have come in; its dark card would hide the garden.
     private static bool CoinsCounted(ImageResult s) => ShotPixels.Share(s, 270, 300, 30, (r, g, b) => b > r + 40) > 0.8;
