@@ -8,6 +8,8 @@ namespace Veltway.Desktop.Tests.Support;
 /// </summary>
 internal static class WindowProcess
 {
+    private const int DisplayRetries = 3;
+
     /// <param name="opensWindow">False for runs that must end before any window opens (bad arguments), which need no display.</param>
     /// <param name="environment">Variables to set (a null value removes one) for this run only.</param>
     /// <param name="during">Called with the window's process id again and again while it runs, until it returns true.</param>
@@ -19,9 +21,15 @@ internal static class WindowProcess
         var argList = args.ToList();
         var run = RunOnce(workingDirectory, limit, argList, environment, during);
         // A virtual display under heavy load now and then refuses the window library's first connection, and the
-        // native library then dies before the game runs a line: that says nothing of the game, so it gets one more go.
-        if (opensWindow && run.Exit != 0 && IsDisplayRefusal(run.Log))
+        // native library then dies before the game runs a line: that says nothing of the game, so it gets a few more
+        // goes, a moment apart, while the display catches up.
+        for (var retry = 0; retry < DisplayRetries && opensWindow && run.Exit != 0 && IsDisplayRefusal(run.Log); retry++)
+        {
+#pragma warning disable RS0030 // A pause between two child processes; no game clock runs in the test process.
+            Thread.Sleep(TimeSpan.FromSeconds(1));
+#pragma warning restore RS0030
             run = RunOnce(workingDirectory, limit, argList, environment, during);
+        }
         return run;
     }
 
