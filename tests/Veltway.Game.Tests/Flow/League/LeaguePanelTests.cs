@@ -12,14 +12,8 @@ public sealed class LeaguePanelTests : IDisposable
 
     public void Dispose() => _fixture.Dispose();
 
-    [Theory]
-    // the player's place (0 = first) -> how far the table scrolls: (place - 3) rows of 132 from fourth place, as far as the last row allows
-    [InlineData(0, 0)]
-    [InlineData(3, 0)]
-    [InlineData(5, 264)]
-    [InlineData(6, 396)]
-    [InlineData(9, 396)]
-    public void The_table_scrolls_the_players_row_into_the_seven_rows_on_show(int place, float scroll)
+    /// <summary>The player at <paramref name="place"/> (0 = first) among nine bots, 100 points apart.</summary>
+    private Veltway.Game.Velt.Flow.Data.Velt_DataManager Seeded(int place)
     {
         // Wednesday 10:00 local, opened last at the same minute: no bot moves, so the places stay as seeded.
         _fixture.Clock.UtcNow = new DateTimeOffset(2026, 12, 23, 10, 0, 0, TimeSpan.FromHours(2)).ToUniversalTime();
@@ -29,6 +23,19 @@ public sealed class LeaguePanelTests : IDisposable
         data.gameData.ListLeague = names.Select((name, i) => new KeyValue(name, (5000 - (i * 100)).ToString(System.Globalization.CultureInfo.InvariantCulture))).ToList();
         data.gameData.StartLeagueTimeStamp = data.Clock.UtcSeconds();
         data.gameData.LastLeagueOpen = 3480;
+        return data;
+    }
+
+    [Theory]
+    // the player's place (0 = first) -> how far the table scrolls: (place - 3) rows of 132 from fourth place, as far as the last row allows
+    [InlineData(0, 0)]
+    [InlineData(3, 0)]
+    [InlineData(5, 264)]
+    [InlineData(6, 396)]
+    [InlineData(9, 396)]
+    public void The_table_scrolls_the_players_row_into_the_seven_rows_on_show(int place, float scroll)
+    {
+        var data = Seeded(place);
         var panel = PanelLeagueController.Build(Ui.Canvas(new HeadlessHost().World, "Home"), data);
 
         panel.SetUpData(false);
@@ -46,13 +53,7 @@ public sealed class LeaguePanelTests : IDisposable
     [Fact]
     public void The_wheel_scrolls_the_table_a_row_at_a_time_up_to_the_leaders_and_back_down_to_the_last_row()
     {
-        _fixture.Clock.UtcNow = new DateTimeOffset(2026, 12, 23, 10, 0, 0, TimeSpan.FromHours(2)).ToUniversalTime();
-        var data = _fixture.Run();
-        var names = LeagueBoard.DefaultBotNames.Take(9).ToList();
-        names.Insert(8, "You");
-        data.gameData.ListLeague = names.Select((name, i) => new KeyValue(name, (5000 - (i * 100)).ToString(System.Globalization.CultureInfo.InvariantCulture))).ToList();
-        data.gameData.StartLeagueTimeStamp = data.Clock.UtcSeconds();
-        data.gameData.LastLeagueOpen = 3480;
+        var data = Seeded(8);
         var host = new HeadlessHost();
         var panel = PanelLeagueController.Build(Ui.Canvas(host.World, "Home"), data);
         panel.SetUpData(false);
