@@ -59,7 +59,7 @@ public sealed record DesktopOptions
         new("--bare-level", LevelValue, "play one level's board alone, without the game around it", (o, v) => WithLevel(o, v, bare: true)),
         new("--board", "FILE", "play a board file (a .json level or the text form) alone",
             (o, v) => o with { BoardPath = Path.GetFullPath(v) }),
-        new("--script", "FILE", "replay a script: wait S, tap X Y, tapcar NAME|#N, swipecar, swipe, key NAME, shot FILE.png, quit",
+        new("--script", "FILE", "replay a script: wait S, tap X Y, tapcar NAME|#N, swipecar, swipe, wheel X Y N, key NAME, shot FILE.png, quit",
             (o, v) => o with { ScriptPath = Path.GetFullPath(v) }),
         new("--seed", "N", "fix every random choice (default: a new one each run)",
             (o, v) => int.TryParse(v, NumberStyles.Integer, CultureInfo.InvariantCulture, out var seed) ? o with { Seed = seed } : null),
