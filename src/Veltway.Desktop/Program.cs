@@ -29,7 +29,7 @@ Log.MinimumLevel = Environment.GetEnvironmentVariable("VELTWAY_LOG") is "info" ?
 var seed = options.Seed ?? Random.Shared.Next();
 
 // The shapes need no window: built on a worker while it opens.
-_ = Task.Run(VeltDesktopGame.PrepareShapes);
+_ = StartupWork.Run(VeltDesktopGame.PrepareShapes);
 var app = new DesktopApp(options, (o, assets) => o.OpensBareBoard && o.Game != ParqGame.Id ? OpenLevel(o, assets, seed) : OpenGame(o, assets, seed), Console.Out);
 return app.Run();
 

@@ -32,27 +32,29 @@ public sealed partial class DesktopApp(DesktopOptions options, Func<DesktopOptio
             log.WriteLine($"script not found: {scriptPath}");
             return 2;
         }
+        // The native window library crashes rather than failing when there is no display to open on; asked
+        // on a worker while the others start.
+        var display = StartupWork.Run(DisplayProbe.Problem);
         var dataDirectory = options.DataDirectory ?? PersistentData.ResolveDefaultDirectory();
         // Work that needs no window runs on workers while the window opens, in the order it is needed: the
         // fonts and settings for the first frame, the game for the first scene, the sound last.
         var assets = AssetLocator.Find(AppContext.BaseDirectory);
-        var fonts = Task.Run(() => (Bold: FontPixels.Rasterise(Path.Combine(assets, "fonts", "ui-bold.ttf")),
+        var fonts = StartupWork.Run(() => (Bold: FontPixels.Rasterise(Path.Combine(assets, "fonts", "ui-bold.ttf")),
             Regular: FontPixels.Rasterise(Path.Combine(assets, "fonts", "ui-regular.ttf"))));
-        var settings = Task.Run(() => new WindowSettings(dataDirectory));
-        var opening = Task.Run(() =>
+        var settings = StartupWork.Run(() => new WindowSettings(dataDirectory));
+        var opening = StartupWork.Run(() =>
         {
             var opened = openSession(options, assets);
             LaunchClock.Mark("session built");
             return opened;
         });
-        var scripted = Task.Run(ReadScript);
+        var scripted = StartupWork.Run(ReadScript);
         var clips = DesktopAudio.RenderInBackground(options.Mute);
         LaunchClock.Mark("workers started");
         IGameSession? session = null;
         try
         {
-            // The native window library crashes rather than failing when there is no display to open on.
-            if (DisplayProbe.Problem() is { } noDisplay)
+            if (display.GetAwaiter().GetResult() is { } noDisplay)
             {
                 log.WriteLine(noDisplay);
                 return 3;

@@ -1,4 +1,5 @@
 using StbImageSharp;
+using Veltway.Desktop.Tests.Journeys;
 using Veltway.Desktop.Tests.Smoke;
 using Veltway.Desktop.Tests.Support;
 using Xunit.Abstractions;
@@ -48,20 +49,6 @@ public class InterfacePicturesWindowTests(ITestOutputHelper output)
         Assert.True(Changed(before, after, Coin) < 0.02, "the coin beside the counter was not drawn as before");
     }
 
-    /// <summary>The share of pixels in a rectangle whose colour differs by more than a little.</summary>
-    private static double Changed(ImageResult a, ImageResult b, (int X, int Y, int W, int H) r)
-    {
-        var changed = 0;
-        for (var y = r.Y; y < r.Y + r.H; y++)
-        {
-            for (var x = r.X; x < r.X + r.W; x++)
-            {
-                var i = ((y * a.Width) + x) * 3;
-                var d = Math.Abs(a.Data[i] - b.Data[i]) + Math.Abs(a.Data[i + 1] - b.Data[i + 1]) + Math.Abs(a.Data[i + 2] - b.Data[i + 2]);
-                if (d > 24)
-                    changed++;
-            }
-        }
-        return changed / (double)(r.W * r.H);
-    }
+    private static double Changed(ImageResult a, ImageResult b, (int X, int Y, int W, int H) r) =>
+        ShotPixels.Differing(a, b, r.X, r.Y, r.W, r.H) / (double)(r.W * r.H);
 }
