@@ -365,27 +365,40 @@ public sealed class UiRenderer : IDisposable
         Polyline(points, stroke.Width * scale, UiPaint.ToColor(stroke.Color, alpha));
     }
 
+    private static readonly bool[] ShadeThenFill = [true, false];
+
     private static void DrawShapes(UiShapes drawing, Vector2 size, UiRectF box, float alpha)
     {
         if (size.X <= 0 || size.Y <= 0)
             return;
         var k = new Vector2(box.Width / size.X, box.Height / size.Y);
-        foreach (var shape in drawing.Shapes)
+        // A darker copy a little lower first, as the room draws its items, so pale pieces stand out on pale ground.
+        var drop = box.Height * 0.04f;
+        foreach (var shaded in ShadeThenFill)
         {
-            var r = new UiRectF(box.X + (shape.Rect.X * k.X), box.Y + (shape.Rect.Y * k.Y), shape.Rect.Width * k.X, shape.Rect.Height * k.Y);
-            var colour = UiPaint.ToColor(UiIconPainter.Tint(shape.Color, drawing.Color), alpha);
-            switch (shape.Kind)
+            foreach (var shape in drawing.Shapes)
             {
-                case UiShapeKind.Ellipse:
-                    Raylib.DrawEllipse((int)r.Center.X, (int)r.Center.Y, r.Width / 2f, r.Height / 2f, colour);
-                    break;
-                case UiShapeKind.Triangle:
-                    UiPaint.Triangle(new Vector2(r.Center.X, r.Y), new Vector2(r.X, r.Bottom), new Vector2(r.Right, r.Bottom), colour);
-                    break;
-                default:
-                    UiPaint.RoundedBox(r, MathF.Min(r.Width, r.Height) * 0.2f, colour);
-                    break;
+                var r = new UiRectF(box.X + (shape.Rect.X * k.X), box.Y + (shape.Rect.Y * k.Y) + (shaded ? drop : 0f),
+                    shape.Rect.Width * k.X, shape.Rect.Height * k.Y);
+                var c = UiIconPainter.Tint(shape.Color, drawing.Color);
+                Shape(shape.Kind, r, UiPaint.ToColor(shaded ? c.Darken(0.28f) : c, alpha));
             }
+        }
+    }
+
+    private static void Shape(UiShapeKind kind, UiRectF r, Color colour)
+    {
+        switch (kind)
+        {
+            case UiShapeKind.Ellipse:
+                Raylib.DrawEllipse((int)r.Center.X, (int)r.Center.Y, r.Width / 2f, r.Height / 2f, colour);
+                break;
+            case UiShapeKind.Triangle:
+                UiPaint.Triangle(new Vector2(r.Center.X, r.Y), new Vector2(r.X, r.Bottom), new Vector2(r.Right, r.Bottom), colour);
+                break;
+            default:
+                UiPaint.RoundedBox(r, MathF.Min(r.Width, r.Height) * 0.2f, colour);
+                break;
         }
     }
 

@@ -22,9 +22,13 @@ public sealed class UiShapes : UiGraphic
 
     public List<UiShape> Shapes { get; } = new();
 
+    /// <summary>At most this much wider than tall: a long drawing (a fence) shows its left end rather than a thin strip.</summary>
+    public const float MaxAspect = 1.6f;
+
     /// <summary>
     /// Fills the node's box of <paramref name="size"/> with <paramref name="source"/> scaled to fit its bounds,
-    /// centred, keeping proportions. Nothing for an empty list or one with no area.
+    /// centred, keeping proportions; a drawing wider than <see cref="MaxAspect"/> is cut to its left end.
+    /// Nothing for an empty list or one with no area.
     /// </summary>
     public void Fit(IEnumerable<UiShape> source, System.Numerics.Vector2 size)
     {
@@ -38,6 +42,13 @@ public sealed class UiShapes : UiGraphic
         var height = list.Max(s => s.Rect.Bottom) - top;
         if (width <= 0 || height <= 0)
             return;
+        if (width > height * MaxAspect)
+        {
+            width = height * MaxAspect;
+            var cut = left + width;
+            list = list.Where(s => s.Rect.X < cut)
+                .Select(s => s with { Rect = s.Rect with { Width = MathF.Min(s.Rect.Width, cut - s.Rect.X) } }).ToList();
+        }
         var k = MathF.Min(size.X / width, size.Y / height);
         var offset = new System.Numerics.Vector2((size.X - (width * k)) / 2f, (size.Y - (height * k)) / 2f);
         foreach (var s in list)
