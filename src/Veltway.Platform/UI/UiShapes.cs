@@ -23,7 +23,7 @@ public sealed class UiShapes : UiGraphic
     public List<UiShape> Shapes { get; } = new();
 
     /// <summary>At most this much wider than tall: a long drawing (a fence) shows its left end rather than a thin strip.</summary>
-    public const float MaxAspect = 1.6f;
+    public const float MaxAspect = 2.5f;
 
     /// <summary>
     /// Fills the node's box of <paramref name="size"/> with <paramref name="source"/> scaled to fit its bounds,

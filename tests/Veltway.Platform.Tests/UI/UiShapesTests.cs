@@ -18,12 +18,12 @@ public sealed class UiShapesTests
 
         drawing.Fit(fence, new Vector2(100, 100));
 
-        // 160 units of the fence (rail and posts at 0 and 100) fill the 100-wide box; the rest is left out.
-        Assert.Equal(3, drawing.Shapes.Count);
+        // 250 units of the fence (rail and posts at 0, 100 and 200) fill the 100-wide box; the rest is left out.
+        Assert.Equal(4, drawing.Shapes.Count);
         Assert.All(drawing.Shapes, s => Assert.InRange(s.Rect.Right, 0, 100.001f));
-        Assert.Equal(new UiRectF(0, 43.75f, 100, 12.5f), drawing.Shapes[0].Rect);
-        Assert.Equal(new UiRectF(0, 18.75f, 12.5f, 62.5f), drawing.Shapes[1].Rect);
-        Assert.Equal(new UiRectF(62.5f, 18.75f, 12.5f, 62.5f), drawing.Shapes[2].Rect);
+        Assert.Equal(new UiRectF(0, 46, 100, 8), drawing.Shapes[0].Rect);
+        Assert.Equal(new UiRectF(0, 30, 8, 40), drawing.Shapes[1].Rect);
+        Assert.Equal(new UiRectF(80, 30, 8, 40), drawing.Shapes[3].Rect);
     }
 
     [Theory]
