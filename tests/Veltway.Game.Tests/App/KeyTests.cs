@@ -167,6 +167,20 @@ public sealed class KeyTests : IDisposable
     }
 
     [Fact]
+    public void Escape_on_the_hard_level_gate_goes_home_and_leaves_the_level_to_play()
+    {
+        using var h = AppHarness.InLevel(6, moves: 5, map: TestAssets.TwoCars, rewards: "Coin=80,hint=2");
+        Assert.True(h.Controller.bossLevelPanel.activeSelf);
+        h.Seconds(1);
+
+        Assert.True(h.App.PressKey(GameKey.Back));
+        h.WaitForScene("HomeScene");
+
+        Assert.False(QuitQuestion.IsOpen(h.App.World));
+        Assert.Equal(6, h.Velt.Data.CurrentLevel);
+    }
+
+    [Fact]
     public void R_restarts_the_level_being_played()
     {
         using var h = InLevel();

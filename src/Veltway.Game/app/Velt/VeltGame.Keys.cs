@@ -19,9 +19,18 @@ public sealed partial class VeltGame
 
     public IReadOnlyDictionary<GameKey, string[]> KeyButtons => Keys;
 
-    /// <summary>R in a level being played (its pause button in reach): the same restart as the pause panel's.</summary>
+    /// <summary>
+    /// R in a level being played (its pause button in reach): the same restart as the pause panel's. Escape on
+    /// the hard-level gate, which has no close button, goes home without playing or skipping the level.
+    /// </summary>
     public bool PressKey(GameApp app, GameKey key)
     {
+        if (key == GameKey.Back && Velt_GamePlayContronller.Instance is { bossLevelPanel.activeSelf: true } gated
+            && app.Ui.IsReachable("BossPlay"))
+        {
+            gated.OnBtnSettingHomeClick(true);
+            return true;
+        }
         if (key != GameKey.Restart || !app.Ui.IsReachable("Pause") || Velt_GamePlayContronller.Instance is not { } level)
             return false;
         level.OnBtnSettingRestartClick();
