@@ -122,9 +122,12 @@ public sealed partial class ParqHomeView
         var (card, animator) = ModalCard.Build(root, "levelCompletePanel", new Vector2(860, 700));
         levelCompletePanel = animator;
         levelCompletionMessageText = CardText(card, "levelCompletionMessageText", "", 76, 60, bold: true);
+        // The coin and its amount read as one: the amount starts just right of the middle, the coin just left of it.
         coinsText = CardText(card, "txtCoins", "", 60, 220, bold: true);
+        coinsText.Alignment = TextAlignment.Left;
+        coinsText.GetComponent<UiRect>()!.Place(new UiSlot(UiAnchor.Top, new Vector2(130, 220), new Vector2(260, 114)));
         var coinIcon = Ui.Image(card, "CoinIcon", UiIcons.Coin, new Vector2(90, 90)).GetComponent<UiRect>()!
-            .Place(new UiSlot(UiAnchor.Top, new Vector2(-200, 225), new Vector2(90, 90)));
+            .Place(new UiSlot(UiAnchor.Top, new Vector2(-70, 225), new Vector2(90, 90)));
         CardButton(card, "btnNext", Say("button.continue", "Continue"), OnBtnNextClick, 380, UiColor.Good);
         CardButton(card, "btnHome", Say("button.home", "Home"), OnClickMenuButton, 540, UiColor.Accent);
         // The level's coins pop up over the card (and its buttons) and sweep into its coin.
