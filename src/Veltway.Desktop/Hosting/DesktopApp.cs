@@ -59,6 +59,7 @@ public sealed partial class DesktopApp(DesktopOptions options, Func<DesktopOptio
                 log.WriteLine(noDisplay);
                 return 3;
             }
+            NativeLog.Install();
             Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
             var multisample = MultisampleChoice.Wanted(WindowSettings.LastRenderer(dataDirectory));
             LaunchClock.Mark("settings read");

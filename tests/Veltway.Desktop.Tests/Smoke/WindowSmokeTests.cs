@@ -92,6 +92,57 @@ public partial class WindowSmokeTests(ITestOutputHelper output)
         Assert.Contains($"cannot open display :{free}", log, StringComparison.Ordinal);
     }
 
+    // Lets the display probe load the X library once, then refuses it: the window library then fails to start as it
+    // does when a busy display turns its connection away just after the probe got through.
+    private const string RefuseSecondXlib = """
+        #define _GNU_SOURCE
+        #include <dlfcn.h>
+        #include <string.h>
+        static int calls;
+        void *dlopen(const char *name, int flags) {
+            void *(*real)(const char *, int) = (void *(*)(const char *, int))dlsym(RTLD_NEXT, "dlopen");
+            if (name && strstr(name, "libX11.so") && ++calls > 1) return 0;
+            return real(name, flags);
+        }
+        """;
+
+    [WindowFact]
+    public void A_display_that_refuses_the_window_library_after_the_probe_gives_a_clear_error_not_a_crash()
+    {
+        using var temp = new TempDirectory("veltway-smoke-");
+        var source = Path.Combine(temp.Path, "refuse.c");
+        var shim = Path.Combine(temp.Path, "refuse.so");
+        File.WriteAllText(source, RefuseSecondXlib);
+        if (!Compile(source, shim))
+        {
+            // The refusal is staged with a C compiler; a developer machine may lack one, CI may not.
+            Assert.False(Environment.GetEnvironmentVariable("CI") == "true", "no C compiler (cc) to stage the refusal with");
+            return;
+        }
+
+        var (exit, log) = WindowProcess.Run(temp.Path, Limit, ["--bare-level", "1", "--mute", "--data", Path.Combine(temp.Path, "data")], opensWindow: false,
+            environment: new Dictionary<string, string?> { ["LD_PRELOAD"] = shim });
+
+        Assert.Equal(3, exit);
+        Assert.Contains("cannot open display", log, StringComparison.Ordinal);
+    }
+
+    private static bool Compile(string source, string output)
+    {
+        try
+        {
+            using var cc = Process.Start(new ProcessStartInfo("cc") { ArgumentList = { "-shared", "-fPIC", "-o", output, source, "-ldl" }, RedirectStandardError = true });
+            if (cc == null)
+                return false;
+            cc.WaitForExit();
+            return cc.ExitCode == 0 && File.Exists(output);
+        }
+        catch (System.ComponentModel.Win32Exception)
+        {
+            return false;
+        }
+    }
+
     private static (int Exit, string Log) RunWindow(string workingDirectory, params string[] args) =>
         WindowProcess.Run(workingDirectory, Limit, args);
 
