@@ -53,8 +53,16 @@ internal static partial class NativeLog
     {
         const int Size = 1024;
         var buffer = stackalloc byte[Size];
-        var length = VsnPrintf(buffer, Size, text, args);
-        return length < 0 ? null : Marshal.PtrToStringUTF8((nint)buffer, Math.Min(length, Size - 1));
+        try
+        {
+            var length = VsnPrintf(buffer, Size, text, args);
+            return length < 0 ? null : Marshal.PtrToStringUTF8((nint)buffer, Math.Min(length, Size - 1));
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
+        {
+            // An exception must not leave a native callback; the bare format still says what happened.
+            return null;
+        }
     }
 
     [LibraryImport("libc", EntryPoint = "vsnprintf")]
