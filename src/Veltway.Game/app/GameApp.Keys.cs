@@ -25,6 +25,38 @@ public sealed partial class GameApp
     {
         if (IsLoading)
             return false;
+        // A panel still popping in or out takes no press, and Escape would reach past it to the quit question:
+        // the key waits, a moment at most, until it stands.
+        if (PanelMoving())
+        {
+            _heldKey = key;
+            _heldFor = 0f;
+            return true;
+        }
+        return PressNow(key);
+    }
+
+    private const float HoldLimit = 0.6f;
+    private GameKey? _heldKey;
+    private float _heldFor;
+
+    private void ReleaseHeldKey(float dt)
+    {
+        if (_heldKey is not { } key)
+            return;
+        _heldFor += dt;
+        if (PanelMoving() && _heldFor < HoldLimit)
+            return;
+        _heldKey = null;
+        if (!IsLoading)
+            PressNow(key);
+    }
+
+    private bool PanelMoving() =>
+        World.FindObjectsOfType<Veltway.Platform.UI.UiPanelAnimator>().Any(a => a.IsAnimating && a.gameObject.ActiveInHierarchy);
+
+    private bool PressNow(GameKey key)
+    {
         if (key == GameKey.Confirm && World.FindObjectOfType<TitleScreen>()?.MainButton is { } play && Ui.Press(play))
             return true;
         var names = SharedKeyButtons.GetValueOrDefault(key, []).Concat(CurrentGame.KeyButtons.GetValueOrDefault(key, []));

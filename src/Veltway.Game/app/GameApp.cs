@@ -254,6 +254,7 @@ public sealed partial class GameApp : IDisposable
         if (_shutDown)
             return;
         World.Tick(dt);
+        ReleaseHeldKey(dt);
         Sound.PauseMusicForAd(Veltway.Platform.Services.Ads.AdScreens.AnyFullScreen(World));
     }
 

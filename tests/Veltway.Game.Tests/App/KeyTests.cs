@@ -47,6 +47,21 @@ public sealed class KeyTests : IDisposable
         Assert.False(h.App.QuitRequested);
     }
 
+    [Fact]
+    public void Escape_pressed_while_a_panel_still_pops_in_closes_it_once_it_stands_and_asks_nothing()
+    {
+        using var h = AtHome();
+        h.Click("btnSetting");
+        h.Seconds(0.05f);
+
+        Assert.True(h.App.PressKey(GameKey.Back));
+        h.Seconds(1);
+
+        Assert.False(h.App.Ui.IsReachable("btnClose"));
+        Assert.False(QuitQuestion.IsOpen(h.App.World));
+        Assert.Equal("HomeScene", h.App.CurrentScene);
+    }
+
     [Theory]
     [InlineData(GameKey.Back, false)]
     [InlineData(GameKey.Confirm, true)]
