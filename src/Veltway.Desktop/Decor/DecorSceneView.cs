@@ -2,6 +2,8 @@ using System.Numerics;
 using Raylib_cs;
 using Veltway.Desktop.Layout;
 using Veltway.Desktop.Session;
+using Veltway.Desktop.Ui;
+using Veltway.Platform.UI;
 using Veltway.Game.App;
 using Omi;
 
@@ -63,26 +65,12 @@ public sealed class DecorSceneView(ParqGame game) : ISceneView
         var y = d.Y + (d.H - h);
         var colour = DecorColours.Parse(d.Color);
         var shade = DecorColours.Darker(colour, 0.72f);
-        Shape(d.Shape, at(x, y + 6), len(w), len(h), shade);
-        Shape(d.Shape, at(x, y), len(w), len(h), colour);
+        Shape(d.Kind, at(x, y + 6), len(w), len(h), shade);
+        Shape(d.Kind, at(x, y), len(w), len(h), colour);
     }
 
-    private static void Shape(string shape, Vector2 topLeft, float w, float h, Color colour)
-    {
-        switch (shape)
-        {
-            case "ellipse":
-                Raylib.DrawEllipse((int)(topLeft.X + (w / 2f)), (int)(topLeft.Y + (h / 2f)), w / 2f, h / 2f, colour);
-                break;
-            case "tri":
-                Raylib.DrawTriangle(new Vector2(topLeft.X + (w / 2f), topLeft.Y), new Vector2(topLeft.X, topLeft.Y + h), new Vector2(topLeft.X + w, topLeft.Y + h), colour);
-                break;
-            default:
-                var r = Math.Min(w, h) < 30f ? 0.2f : 0.25f;
-                Raylib.DrawRectangleRounded(new Rectangle(topLeft.X, topLeft.Y, w, h), r, 6, colour);
-                break;
-        }
-    }
+    private static void Shape(UiShapeKind kind, Vector2 topLeft, float w, float h, Color colour) =>
+        UiPaint.Shape(kind, new UiRectF(topLeft.X, topLeft.Y, w, h), colour);
 
     private void DrawTwinkle(ItemDecorController item, Func<float, float, Vector2> at, Func<float, float> len)
     {

@@ -24,6 +24,27 @@ internal static class UiPaint
             Raylib.DrawRectangleRounded(ToRectangle(box), roundness, Segments(radius), colour);
     }
 
+    /// <summary>
+    /// A simple shape filling <paramref name="r"/>: a triangle points up; a rectangle gets slightly rounded
+    /// corners, a little less on small ones. The decoration room and its task icons draw their items with it.
+    /// </summary>
+    public static void Shape(UiShapeKind kind, UiRectF r, Color colour)
+    {
+        switch (kind)
+        {
+            case UiShapeKind.Ellipse:
+                Raylib.DrawEllipse((int)r.Center.X, (int)r.Center.Y, r.Width / 2f, r.Height / 2f, colour);
+                break;
+            case UiShapeKind.Triangle:
+                Triangle(new Vector2(r.Center.X, r.Y), new Vector2(r.X, r.Bottom), new Vector2(r.Right, r.Bottom), colour);
+                break;
+            default:
+                var roundness = MathF.Min(r.Width, r.Height) < 30f ? 0.2f : 0.25f;
+                Raylib.DrawRectangleRounded(ToRectangle(r), roundness, 6, colour);
+                break;
+        }
+    }
+
     public static void RoundedOutline(UiRectF box, float radius, float width, Color colour)
     {
         if (box.Width <= 0.5f || box.Height <= 0.5f || colour.A == 0 || width <= 0)

@@ -381,24 +381,8 @@ public sealed class UiRenderer : IDisposable
                 var r = new UiRectF(box.X + (shape.Rect.X * k.X), box.Y + (shape.Rect.Y * k.Y) + (shaded ? drop : 0f),
                     shape.Rect.Width * k.X, shape.Rect.Height * k.Y);
                 var c = UiIconPainter.Tint(shape.Color, drawing.Color);
-                Shape(shape.Kind, r, UiPaint.ToColor(shaded ? c.Darken(0.28f) : c, alpha));
+                UiPaint.Shape(shape.Kind, r, UiPaint.ToColor(shaded ? c.Darken(0.28f) : c, alpha));
             }
-        }
-    }
-
-    private static void Shape(UiShapeKind kind, UiRectF r, Color colour)
-    {
-        switch (kind)
-        {
-            case UiShapeKind.Ellipse:
-                Raylib.DrawEllipse((int)r.Center.X, (int)r.Center.Y, r.Width / 2f, r.Height / 2f, colour);
-                break;
-            case UiShapeKind.Triangle:
-                UiPaint.Triangle(new Vector2(r.Center.X, r.Y), new Vector2(r.X, r.Bottom), new Vector2(r.Right, r.Bottom), colour);
-                break;
-            default:
-                UiPaint.RoundedBox(r, MathF.Min(r.Width, r.Height) * 0.2f, colour);
-                break;
         }
     }
 

@@ -88,9 +88,8 @@ public sealed class UIListDecorItemController : Component
         Scheduler.TweenValue(0.5f, 1f, 0.2f, a => tick.Color = tick.Color with { A = (byte)(a * 255) }).SetEase(Ease.OutQuad).SetTarget(this);
     }
 
-    public static UiShape ToShape(DecorPieceTemplate piece) => new(
-        piece.Shape switch { "ellipse" => UiShapeKind.Ellipse, "tri" => UiShapeKind.Triangle, _ => UiShapeKind.Rect },
-        new UiRectF(piece.X, piece.Y, piece.W, piece.H), ParseColour(piece.Color));
+    public static UiShape ToShape(DecorPieceTemplate piece) =>
+        new(piece.Kind, new UiRectF(piece.X, piece.Y, piece.W, piece.H), ParseColour(piece.Color));
 
     /// <summary>"#rrggbb" to a colour; anything else is gold.</summary>
     public static UiColor ParseColour(string hex)
