@@ -224,6 +224,10 @@ public sealed class UiRenderer : IDisposable
             case UiStroke stroke:
                 grow += (stroke.Width + (2 * stroke.EdgeWidth)) * scale;
                 break;
+            // The shade under the shapes drops a little below the box.
+            case UiShapes:
+                grow += box.Height * ShapeShadeDrop;
+                break;
             case UiSlider or UiToggle or UiPicture or UiInputField:
                 break;
             default:
@@ -318,6 +322,17 @@ public sealed class UiRenderer : IDisposable
                 foreach (var point in stroke.Points)
                     _hash.Add(point);
                 break;
+            case UiShapes shapes:
+                _hash.Add(9);
+                _hash.Add(shapes.Color);
+                _hash.Add(shapes.Shapes.Count);
+                foreach (var shape in shapes.Shapes)
+                {
+                    _hash.Add((int)shape.Kind);
+                    _hash.Add(shape.Rect);
+                    _hash.Add(shape.Color);
+                }
+                break;
         }
     }
 
@@ -367,13 +382,15 @@ public sealed class UiRenderer : IDisposable
 
     private static readonly bool[] ShadeThenFill = [true, false];
 
+    private const float ShapeShadeDrop = 0.04f;
+
     private static void DrawShapes(UiShapes drawing, Vector2 size, UiRectF box, float alpha)
     {
         if (size.X <= 0 || size.Y <= 0)
             return;
         var k = new Vector2(box.Width / size.X, box.Height / size.Y);
         // A darker copy a little lower first, as the room draws its items, so pale pieces stand out on pale ground.
-        var drop = box.Height * 0.04f;
+        var drop = box.Height * ShapeShadeDrop;
         foreach (var shaded in ShadeThenFill)
         {
             foreach (var shape in drawing.Shapes)
