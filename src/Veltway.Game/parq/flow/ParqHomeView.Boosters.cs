@@ -14,6 +14,8 @@ public sealed partial class ParqHomeView
     public const int ShuffleFromLevel = 10;
     public const int UfoFromLevel = 15;
     public const float LiftGap = 0.05f;
+    // Right of the middle: the exit lane and the gate's booth lie left of it on every lot.
+    private const float ShuffleX = 110f;
 
     public UiButton? btnUFO;
     public UiButton? btnShuffle;
@@ -37,23 +39,25 @@ public sealed partial class ParqHomeView
     {
         var row = Ui.Node(ui, "Boosters");
         row.Place(new UiSlot(UiAnchor.Bottom, new Vector2(0, -275), new Vector2(1000, 150)));
-        (BtnAddSlotVideo, txtAddSlotCount) = BoosterButton(row, "BtnAddSlotVideo", UiIcons.Plus, OnBtnAddSlotVideoClick, -330);
+        // The extra slot is offered in the bar itself, in the place the sixth slot opens (the bar lays it out).
+        (BtnAddSlotVideo, txtAddSlotCount) = BoosterButton(_bar ?? row, "BtnAddSlotVideo", UiIcons.Plus, OnBtnAddSlotVideoClick, MiddleSlot, 56);
         addSlotCount = txtAddSlotCount.transform.parent!.gameObject;
-        adsAddSlot = Ui.Image(BtnAddSlotVideo, "adsAddSlot", UiIcons.Video, new Vector2(70, 70)).gameObject;
-        adsAddSlot.GetComponent<UiRect>()!.Place(new UiSlot(UiAnchor.TopRight, new Vector2(10, -10), new Vector2(70, 70)));
-        (btnShuffle, shuffleCount) = BoosterButton(row, "btnShuffle", UiIcons.Retry, OnBtnShuffleClick, 0);
-        (btnUFO, ufoCount) = BoosterButton(row, "btnUFO", UiIcons.Ufo, OnBtnUFOClick, 330);
+        adsAddSlot = Ui.Image(BtnAddSlotVideo, "adsAddSlot", UiIcons.Video, new Vector2(56, 56)).gameObject;
+        adsAddSlot.GetComponent<UiRect>()!.Place(new UiSlot(UiAnchor.TopRight, new Vector2(10, -10), new Vector2(56, 56)));
+        var boosters = UiLayout.Row(new UiSlot(UiAnchor.Center, new Vector2(ShuffleX, 0), new Vector2(220, 140)), 50, 2);
+        (btnShuffle, shuffleCount) = BoosterButton(row, "btnShuffle", UiIcons.Retry, OnBtnShuffleClick, boosters[0], 76);
+        (btnUFO, ufoCount) = BoosterButton(row, "btnUFO", UiIcons.Ufo, OnBtnUFOClick, boosters[1], 76);
         addBoosterController = AddBoosterController.Build(ui.transform.parent!.gameObject.GetComponent<UiRect>()!, this);
         SetActiveBtnBoots(false);
     }
 
-    private static (UiButton Button, UiText Count) BoosterButton(UiRect row, string name, string icon, Action onClick, float x)
+    private static (UiButton Button, UiText Count) BoosterButton(UiRect parent, string name, string icon, Action onClick, UiSlot slot, float badgeSize)
     {
-        var b = Ui.Button(row, name, "", onClick, new Vector2(220, 140), UiColor.Accent, icon);
-        b.GetComponent<UiRect>()!.Place(new UiSlot(UiAnchor.Center, new Vector2(x, 0), new Vector2(220, 140)));
-        var badge = Ui.Panel(b, "Count", new Vector2(76, 76), UiColor.Warn, cornerRadius: 38, shadow: false);
-        badge.GetComponent<UiRect>()!.Place(new UiSlot(UiAnchor.TopLeft, new Vector2(-10, -10), new Vector2(76, 76)));
-        var count = Ui.Text(badge, "Text", "+", 44, bold: true, color: UiColor.White);
+        var b = Ui.Button(parent, name, "", onClick, slot.Size, UiColor.Accent, icon);
+        b.GetComponent<UiRect>()!.Place(slot);
+        var badge = Ui.Panel(b, "Count", new Vector2(badgeSize, badgeSize), UiColor.Warn, cornerRadius: badgeSize / 2, shadow: false);
+        badge.GetComponent<UiRect>()!.Place(new UiSlot(UiAnchor.TopLeft, new Vector2(-10, -10), new Vector2(badgeSize, badgeSize)));
+        var count = Ui.Text(badge, "Text", "+", badgeSize * 0.58f, bold: true, color: UiColor.White);
         count.GetComponent<UiRect>()!.Stretch();
         return (b, count);
     }

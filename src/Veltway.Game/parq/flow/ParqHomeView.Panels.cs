@@ -42,7 +42,8 @@ public sealed partial class ParqHomeView
     private const float SlotGap = 18f;
 
     private readonly List<(UiPanel Frame, UiPanel Icon, UiImage Shape, UiText Code)> _slots = new();
-    private int _slotsPlaced = -1;
+    private (int Shown, bool Reserved) _slotsPlaced = (-1, false);
+    private UiRect? _bar;
     private float _noticeUntil = -1f;
     private UiCanvas? _canvas;
     private UiRect? _tutorialRoot;
@@ -95,7 +96,7 @@ public sealed partial class ParqHomeView
         txtCountDown.GetComponent<UiRect>()!.Place(new UiSlot(UiAnchor.Top, new Vector2(250, 215), new Vector2(200, 80)));
 
         var bar = Ui.Panel(ui, "CollectBar", new Vector2(1020, 210), new UiColor(38, 50, 72, 230));
-        bar.GetComponent<UiRect>()!.Place(new UiSlot(UiAnchor.Bottom, new Vector2(0, -40), new Vector2(1020, 210)));
+        _bar = bar.GetComponent<UiRect>()!.Place(new UiSlot(UiAnchor.Bottom, new Vector2(0, -40), new Vector2(1020, 210)));
         for (var i = 0; i < BarSlots; i++)
         {
             var frame = Ui.Panel(bar, "Slot" + i, MiddleSlot.Size, new UiColor(255, 255, 255, 60), cornerRadius: 30, shadow: false);
@@ -204,13 +205,17 @@ public sealed partial class ParqHomeView
             names.Add(bar.transform.GetChild(i).gameObject.name);
         BarNames = names;
         var shown = Math.Min(_slots.Count, Math.Max(bar.CurrentSlot, names.Count));
-        if (shown != _slotsPlaced)
+        // Until the sixth slot is open its place at the bar's right end holds the extra-slot button.
+        var reserved = shown < _slots.Count && bar.CurrentSlot < ContinueSlots;
+        if ((shown, reserved) != _slotsPlaced)
         {
-            // The open slots stay centred in the bar when a continue adds one.
-            var places = UiLayout.Spread(MiddleSlot, SlotGap, shown);
+            // The open slots (and the button's place) stay centred in the bar when a continue adds one.
+            var places = UiLayout.Spread(MiddleSlot, SlotGap, shown + (reserved ? 1 : 0));
             for (var i = 0; i < shown; i++)
                 _slots[i].Frame.GetComponent<UiRect>()!.Place(places[i]);
-            _slotsPlaced = shown;
+            if (reserved)
+                BtnAddSlotVideo?.GetComponent<UiRect>()!.Place(places[shown]);
+            _slotsPlaced = (shown, reserved);
         }
         for (var i = 0; i < _slots.Count; i++)
         {

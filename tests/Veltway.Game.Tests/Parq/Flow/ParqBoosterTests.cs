@@ -1,4 +1,5 @@
 using Veltway.Game.Parq.Flow;
+using Veltway.Platform.UI;
 using Veltway.Game.Tests.Core;
 using Veltway.TestSupport;
 
@@ -84,4 +85,33 @@ public sealed class ParqBoosterTests
         h.View.OnBtnAddSlotVideoClick();
         Assert.Equal(1, h.Parq.Data.BoosterAddSlot);
     }
+
+    [Theory]
+    [InlineData(2)]
+    [InlineData(15)]
+    public void The_extra_slot_button_sits_in_the_bar_where_the_sixth_slot_opens_and_covers_nothing(int level)
+    {
+        using var dir = new TempDirectory();
+        using var h = At(level, dir);
+        h.Parq.Data.BoosterAddSlot = 1;
+        h.Step();
+        var bar = h.View.BarSlotFrames[0].transform.parent!.gameObject.GetComponent<UiRect>()!.CanvasRect;
+        var plus = h.View.BtnAddSlotVideo!.GetComponent<UiRect>()!;
+        var open = h.View.BarSlotFrames.Where(f => f.gameObject.ActiveSelf).Select(f => f.CanvasRect).ToList();
+        var boosters = new[] { h.View.btnShuffle!, h.View.btnUFO! }.Where(b => b.gameObject.ActiveSelf).Select(b => b.GetComponent<UiRect>()!.CanvasRect);
+        Assert.True(plus.gameObject.ActiveSelf);
+        // Inside the bar it hides nothing of the lot that the bar does not already hide.
+        Assert.True(Inside(plus.CanvasRect, bar), $"{plus.CanvasRect} is not inside the bar {bar}");
+        Assert.All(open.Concat(boosters), r => Assert.False(Overlap(plus.CanvasRect, r), $"{plus.CanvasRect} overlaps {r}"));
+        Assert.True(plus.CanvasRect.X > open.Max(r => r.X));
+
+        var place = plus.CanvasRect;
+        h.Click("BtnAddSlotVideo");
+        Assert.False(plus.gameObject.ActiveSelf);
+        Assert.Equal(place.Center.X, h.View.BarSlotFrames[ParqHomeView.ContinueSlots - 1].CanvasRect.Center.X, 1);
+    }
+
+    private static bool Inside(UiRectF a, UiRectF b) => a.X >= b.X && a.Y >= b.Y && a.Right <= b.Right && a.Bottom <= b.Bottom;
+
+    private static bool Overlap(UiRectF a, UiRectF b) => a.X < b.Right && b.X < a.Right && a.Y < b.Bottom && b.Y < a.Bottom;
 }

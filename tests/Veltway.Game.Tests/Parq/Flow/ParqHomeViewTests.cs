@@ -2,6 +2,7 @@ using Kivo;
 using Veltway.Game.Parq.Core;
 using Veltway.Game.Parq.Flow;
 using Veltway.Game.Tests.Shell.Utils;
+using Veltway.Platform.UI;
 
 namespace Veltway.Game.Tests.Parq.Flow;
 
@@ -48,9 +49,9 @@ public sealed class ParqHomeViewTests
         h.View.Session.Bar.SetCurrentSlot(3);
         h.Step();
         var frames = h.View.BarSlotFrames;
-        // The open slots sit in the middle of the bar, however many there are.
+        // The open slots and, right after them, the extra slot's button sit in the middle of the bar.
         Assert.Equal(new[] { true, true, true, false, false, false }, frames.Select(f => f.gameObject.ActiveSelf));
-        Assert.Equal(0f, frames[1].AnchoredPosition.X, 3);
+        Assert.Equal(-frames[0].AnchoredPosition.X, h.View.BtnAddSlotVideo!.GetComponent<UiRect>()!.AnchoredPosition.X, 3);
         h.SwipeAllForward();
         h.RunUntil(() => h.View.levelFailPanel!.gameObject.ActiveSelf);
         Assert.Equal(0, h.View.FailKind);
