@@ -44,7 +44,14 @@ internal static class VeltHomeScreen
         home.setting = settings.gameObject;
         home.ShowSetting = settings.Show;
         if (home.dailyChallengerController is { } challenge)
-            challenge.OpenShop = close => ShopController.Build(safe, game.Data, close, offers: VeltShopOffers.All, boosters: game.Data);
+        {
+            // The home coin counter follows what is bought in the shop while it is open.
+            challenge.OpenShop = close =>
+            {
+                var shop = ShopController.Build(safe, game.Data, close, offers: VeltShopOffers.All, boosters: game.Data);
+                shop.CoinsChanged += home.SetUpUI;
+            };
+        }
         if (game.App.Campaigns is { } campaigns)
         {
             // Under the league button on the left, clear of the road map's centre column and the bottom strip.

@@ -21,6 +21,9 @@ public sealed partial class ShopController : Component
     public ICoinWallet? wallet;
     public IBoosterStore? boosters;
 
+    /// <summary>Raised each time the shop shows a new balance, so a coin counter behind it can follow the wallet.</summary>
+    public event Action? CoinsChanged;
+
     private readonly List<(ShopOffer Offer, UiButton Button)> _priced = new();
     private bool _closing;
 
@@ -38,6 +41,7 @@ public sealed partial class ShopController : Component
         // An offer the player cannot pay for now is dimmed and takes no press.
         foreach (var (offer, button) in _priced)
             button.Interactable = coins >= offer.Price;
+        CoinsChanged?.Invoke();
     }
 
     /// <summary>Free coins: credited and saved once the video has paid out; nothing when it did not.</summary>

@@ -103,6 +103,24 @@ public sealed class HomeSceneTests : IDisposable
     }
 
     [Fact]
+    public void The_home_coin_counter_follows_what_is_bought_in_the_shop_the_challenge_opens()
+    {
+        using var assets = new TestAssets(TestAssets.DefaultRoadMap.Replace("\"UnlockCost\": 0", "\"UnlockCost\": 5000", StringComparison.Ordinal));
+        using var h = AppHarness.AtHome(assets, _dir.Path, 15);
+        h.Velt.Data.Coin = 800;
+        h.Velt.Home!.SetUpUI();
+        h.Click("btnChallenge");
+        h.Seconds(1);
+        h.Click("BtnUnlock");
+        h.Seconds(1);
+
+        h.Click("OfferufoBuy");
+        Assert.NotNull(h.App.World.FindObjectOfType<Veltway.Game.Shell.Dialogs.ShopController>());
+        Assert.Equal(300, h.Velt.Data.Coin);
+        Assert.Equal("300", h.Velt.Home.txtGold!.Text);
+    }
+
+    [Fact]
     public void A_league_of_an_earlier_week_shows_its_final_table_once_and_pays_on_close()
     {
         using var h = AtHome(9, 0, d =>

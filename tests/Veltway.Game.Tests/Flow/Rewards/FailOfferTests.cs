@@ -71,6 +71,23 @@ public sealed class FailOfferTests
     }
 
     [Theory]
+    [InlineData("OfferhintBuy", 1699, 1)]
+    [InlineData("OfferufoBuy", 1499, 0)]
+    public void The_level_coin_counter_follows_what_is_bought_in_the_fail_shop_while_it_is_open(string buy, int left, int hints)
+    {
+        using var b = Lost(1, 1999);
+        var c = b.Controller;
+        b.Click("AddMoveCoin");
+        Assert.Equal("1999", c.txtGold.text);
+
+        b.Click(buy);
+        Assert.NotNull(c.failShop);
+        Assert.Equal(left, b.Data.Coin);
+        Assert.Equal(left.ToString(System.Globalization.CultureInfo.InvariantCulture), c.txtGold.text);
+        Assert.Equal(hints, b.Data.BoosterHint);
+    }
+
+    [Theory]
     [InlineData(0, "ReviveAds", 0, "Revive")]
     [InlineData(1, "AddMoveAds", 5, "Add_Move")]
     [InlineData(2, "AddAmbulanceMoveAds", 0, "Add_Move_Ambulance")]

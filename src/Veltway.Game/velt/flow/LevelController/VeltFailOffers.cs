@@ -82,7 +82,10 @@ public sealed class VeltFailOffers(Velt_GamePlayContronller level)
         MessageManager.Instance?.SendMessage(new Message(OmiMessageType.OnRevive));
     }
 
-    /// <summary>The shop over the fail panel; closing it refreshes the coins and brings the fail panel back.</summary>
+    /// <summary>
+    /// The shop over the fail panel; the level's coin counter follows what is bought there, and closing it brings
+    /// the fail panel back.
+    /// </summary>
     public void OpenShop()
     {
         level.levelFailPanel.SetActive(false);
@@ -95,6 +98,7 @@ public sealed class VeltFailOffers(Velt_GamePlayContronller level)
             if (level.State == VeltGameState.Lost)
                 level.levelFailPanel.SetActive(true);
         });
+        Shop.CoinsChanged += level.SetUpUI;
     }
 
     /// <summary>Takes the price when the player has it; otherwise opens the shop and takes nothing.</summary>
