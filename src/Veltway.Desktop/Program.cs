@@ -30,7 +30,7 @@ var seed = options.Seed ?? Random.Shared.Next();
 
 // The shapes need no window: built on a worker while it opens.
 _ = StartupWork.Run(VeltDesktopGame.PrepareShapes);
-var app = new DesktopApp(options, (o, assets) => o.OpensBareBoard && o.Game != ParqGame.Id ? OpenLevel(o, assets, seed) : OpenGame(o, assets, seed), Console.Out);
+var app = new DesktopApp(options, (o, assets) => o.OpensBareBoard && o.Game != ParqGame.Id ? OpenLevel(o, assets, seed) : OpenGame(o, assets, seed), new LazyConsoleOut());
 return app.Run();
 
 // One level straight away: hand-made boards, tests, demos.

@@ -65,6 +65,8 @@ if [ $publish = 1 ]; then
 else
   dotnet build "$repo/src/Veltway.Desktop" -c Release -o "$out/game" >>"$out/build.log" 2>&1 || { tail -20 "$out/build.log"; exit 1; }
 fi
+# A start-up hook loaded into both programs tells how long the runtime took from the launch to Main.
+dotnet build "$repo/tools/bench/launch-mark" -c Release -o "$out/launch-mark" >>"$out/build.log" 2>&1 || { tail -20 "$out/build.log"; exit 1; }
 
 printf 'quit\n' >"$out/first-frame.txt"
 printf 'wait %s\nquit\n' "$seconds" >"$out/frames.txt"
@@ -79,7 +81,8 @@ game=("$out/game/Veltway.Desktop" "$levelFlag" "$level" --mute --data "$data")
 # One run under GNU time: appends "wall user sys peak_kib" to $1, the program's own lines to $1.out.
 timed() {
   local into=$1; shift
-  /usr/bin/time -f '%e %U %S %M' -o "$into.time" "$@" >"$into.out.last" 2>&1 || true
+  VELTWAY_LAUNCH_NS=$(date +%s%N) DOTNET_STARTUP_HOOKS="$out/launch-mark/LaunchMark.dll" \
+    /usr/bin/time -f '%e %U %S %M' -o "$into.time" "$@" >"$into.out.last" 2>&1 || true
   cat "$into.time" >>"$into"
   cat "$into.out.last" >>"$into.out"
 }
@@ -99,6 +102,8 @@ done
 # The programs' own figures, one line a run.
 { grep -o 'first_frame_ms [0-9.]*' "$out/bare-start.runs.out" || true; } | awk '{print $2}' >"$out/bare-first.col"
 { grep -o 'first_frame_ms=[0-9.]*' "$out/game-start.runs.out" || true; } | cut -d= -f2 >"$out/game-first.col"
+# From the launch: the runtime's start (the hook's line) plus the program's own first frame from its entry.
+launched() { grep -o 'launch_to_main_ms [0-9.]*' "$1" | awk '{print $2}' | paste -d' ' - "$2" | awk 'NF == 2 {printf "%.1f\n", $1 + $2}'; }
 { grep -o 'first_scene_ms=[0-9.]*' "$out/game-start.runs.out" || true; } | cut -d= -f2 >"$out/game-scene.col"
 { grep -o 'frames_drawn=[0-9]*' "$out/game-frames.runs.out" || true; } | cut -d= -f2 >"$out/game-drawn.col"
 # A build older than the frames_drawn figure: the frames its statistics counted, plus the ten warm-up frames.
@@ -124,7 +129,10 @@ row() { printf '%-44s %12s %12s %10s\n' "$1" "$2" "$3" "$4"; }
 echo
 echo "$runs pairs; game: $levelFlag $level ($([ $publish = 1 ] && echo published ahead-of-time || echo plain Release build)); frames at $fps fps for ${seconds}s"
 row "figure (median)" "bare" "game" "game/bare"
-row "start to first frame, whole process (s)" "$(median <"$out/bare-wall.col")" "$(median <"$out/game-wall.col")" "$(ratio "$out/game-wall.col" "$out/bare-wall.col")"
+row "whole process, launch to exit (s)" "$(median <"$out/bare-wall.col")" "$(median <"$out/game-wall.col")" "$(ratio "$out/game-wall.col" "$out/bare-wall.col")"
+launched "$out/bare-start.runs.out" "$out/bare-first.col" >"$out/bare-launched.col"
+launched "$out/game-start.runs.out" "$out/game-first.col" >"$out/game-launched.col"
+row "start to first frame, from launch (ms)" "$(median <"$out/bare-launched.col")" "$(median <"$out/game-launched.col")" "$(ratio "$out/game-launched.col" "$out/bare-launched.col")"
 row "first frame, from program entry (ms)" "$(median <"$out/bare-first.col")" "$(median <"$out/game-first.col")" "$(ratio "$out/game-first.col" "$out/bare-first.col")"
 row "first frame of the level, from entry (ms)" "-" "$(median <"$out/game-scene.col")" "$(ratio "$out/game-scene.col" "$out/bare-first.col")"
 row "CPU per frame at the cap (ms)" "$(median <"$out/bare-cpf.col")" "$(median <"$out/game-cpf.col")" "$(ratio "$out/game-cpf.col" "$out/bare-cpf.col")"

@@ -15,12 +15,10 @@ namespace Veltway.Desktop.Hosting;
 
 public sealed partial class DesktopApp
 {
-    private int Loop(string assets, Task<(FontPixels Bold, FontPixels Regular)> fonts, Func<IGameSession?> opened,
-        Task<IReadOnlyDictionary<string, float[]>?> clips, Task<ScriptParseResult?> scriptRead, WindowSettings window, bool multisample)
+    private int Loop(string assets, StartupJobs jobs, Func<IGameSession?> opened, WindowSettings window, bool multisample)
     {
-        var (boldPixels, regularPixels) = fonts.GetAwaiter().GetResult();
-        LaunchClock.Mark("fonts rasterised");
-        using var bold = new Typeface(boldPixels);
+        using var bold = new Typeface(jobs.Bold.GetAwaiter().GetResult());
+        LaunchClock.Mark("title font uploaded");
         // The title goes up before anything else is uploaded, and without waiting for the frame cap: the
         // player sees the game the moment its window is there.
         FirstFrame.Draw(bold, Title);
@@ -29,18 +27,18 @@ public sealed partial class DesktopApp
         NoteRenderer(window, multisample);
         using var painter = new Painter(Path.Combine(assets, "shaders", "lit.vs"), Path.Combine(assets, "shaders", "lit.fs"));
         LaunchClock.Mark("shader");
-        using var regular = new Typeface(regularPixels);
+        using var regular = new Typeface(jobs.Regular.GetAwaiter().GetResult());
         LaunchClock.Mark("fonts uploaded");
         if (WaitForSession(opened, bold, out var titleFrames) is not { } session)
             return 0;
         titleFrames++;
-        var script = scriptRead.GetAwaiter().GetResult();
+        var script = jobs.Script.GetAwaiter().GetResult();
         LaunchClock.Mark("session ready");
         var views = session.CreateViews(new DrawKit(painter, bold, regular));
         LaunchClock.Mark("views");
         using var viewsLease = new ViewsLease(views);
         ISceneView? Current() => views.GetValueOrDefault(session.SceneKind);
-        using var audio = new AudioLease(clips, options.Mute, session.InterfaceWorld);
+        using var audio = new AudioLease(jobs.Clips, options.Mute, session.InterfaceWorld);
         using var ui = new DesktopUi(bold, regular, Raylib.GetTime);
         if (session.InterfaceWorld is { } gameWorld)
             ui.Attach(gameWorld);

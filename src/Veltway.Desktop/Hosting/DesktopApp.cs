@@ -32,38 +32,31 @@ public sealed partial class DesktopApp(DesktopOptions options, Func<DesktopOptio
             log.WriteLine($"script not found: {scriptPath}");
             return 2;
         }
-        // The native window library crashes rather than failing when there is no display to open on; asked
-        // on a worker while the others start.
-        var display = StartupWork.Run(DisplayProbe.Problem);
         var dataDirectory = options.DataDirectory ?? PersistentData.ResolveDefaultDirectory();
-        // Work that needs no window runs on workers while the window opens, in the order it is needed: the
-        // fonts and settings for the first frame, the game for the first scene, the sound last.
+        // The native window library crashes rather than failing when there is no display to open on; asked
+        // on a worker while the others start, beside the one setting the window must open with.
+        var preflight = StartupWork.Run(() => new WindowPreflight(DisplayProbe.Problem(),
+            MultisampleChoice.Wanted(WindowSettings.LastRenderer(dataDirectory))));
+        // Work that needs no window runs on workers while the window opens; one worker starts them, so the
+        // window waits for one thread's start and not for six.
         var assets = AssetLocator.Find(AppContext.BaseDirectory);
-        var fonts = StartupWork.Run(() => (Bold: FontPixels.Rasterise(Path.Combine(assets, "fonts", "ui-bold.ttf")),
-            Regular: FontPixels.Rasterise(Path.Combine(assets, "fonts", "ui-regular.ttf"))));
-        var settings = StartupWork.Run(() => new WindowSettings(dataDirectory));
-        var opening = StartupWork.Run(() =>
-        {
-            var opened = openSession(options, assets);
-            LaunchClock.Mark("session built");
-            return opened;
-        });
-        var scripted = StartupWork.Run(ReadScript);
-        var clips = DesktopAudio.RenderInBackground(options.Mute);
-        LaunchClock.Mark("workers started");
+        var starting = StartupWork.Run(() => StartupJobs.Start(options, dataDirectory, assets, openSession, ReadScript));
         IGameSession? session = null;
         try
         {
-            if (display.GetAwaiter().GetResult() is { } noDisplay)
+            // The window library loads while the display is probed.
+            NativeLog.Install();
+            Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+            var (noDisplay, multisample) = preflight.GetAwaiter().GetResult();
+            if (noDisplay is not null)
             {
                 log.WriteLine(noDisplay);
                 return 3;
             }
-            NativeLog.Install();
-            Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-            var multisample = MultisampleChoice.Wanted(WindowSettings.LastRenderer(dataDirectory));
-            LaunchClock.Mark("settings read");
-            if (!OpenWindow(multisample))
+            LaunchClock.Mark("display probed");
+            var opened = OpenWindow(multisample);
+            DisplayProbe.Release();
+            if (!opened)
             {
                 log.WriteLine("the window could not be opened (is a display available?)");
                 return 3;
@@ -74,18 +67,21 @@ public sealed partial class DesktopApp(DesktopOptions options, Func<DesktopOptio
             // Without a window manager nothing hands a new window the keyboard; ask for it.
             Raylib.SetWindowFocused();
             Raylib.SetWindowMinSize(270, 480);
-            var window = settings.GetAwaiter().GetResult();
+            var jobs = starting.GetAwaiter().GetResult();
+            var window = jobs.Settings.GetAwaiter().GetResult();
             if (window.Fullscreen)
                 Raylib.ToggleBorderlessWindowed();
-            return Loop(assets, fonts, () => session = Opened(opening), clips, scripted, window, multisample);
+            return Loop(assets, jobs, () => session = Opened(jobs.Opening), window, multisample);
         }
-        catch (Exception e) when (opening.IsFaulted && e is IOException or UnauthorizedAccessException or SessionOpenException)
+        catch (Exception e) when (starting.IsCompletedSuccessfully && starting.GetAwaiter().GetResult().Opening.IsFaulted
+                                  && e is IOException or UnauthorizedAccessException or SessionOpenException)
         {
             log.WriteLine($"{options.BoardPath ?? $"level {options.LevelName ?? options.Level.ToString(CultureInfo.InvariantCulture)}"} could not be opened: {e.Message}");
             return 1;
         }
         finally
         {
+            DisplayProbe.Release();
             LaunchClock.Mark("closing");
             (session as IDisposable)?.Dispose();
             LaunchClock.Mark("game saved and shut down");
@@ -94,6 +90,8 @@ public sealed partial class DesktopApp(DesktopOptions options, Func<DesktopOptio
             LaunchClock.Mark("window closed");
         }
     }
+
+    private sealed record WindowPreflight(string? NoDisplay, bool Multisample);
 
     private ScriptParseResult? ReadScript()
     {

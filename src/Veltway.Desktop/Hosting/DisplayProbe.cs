@@ -5,9 +5,21 @@ namespace Veltway.Desktop.Hosting;
 /// <summary>
 /// Asks, before the native window library does, whether the display named by DISPLAY can be opened: that
 /// library crashes the process instead of failing when it cannot, so the player would see no reason.
+/// The probe's connection stays open until the window is (<see cref="Release"/>): a display server with no
+/// other client resets itself when its last one leaves, and the window would wait out that reset.
 /// </summary>
 public static class DisplayProbe
 {
+    private static IntPtr _held;
+
+    /// <summary>Closes the probe's connection; call once the window is open (or will not be).</summary>
+    public static void Release()
+    {
+        var held = Interlocked.Exchange(ref _held, IntPtr.Zero);
+        if (held != IntPtr.Zero)
+            _ = Xlib.XCloseDisplay(held);
+    }
+
     /// <summary>Null when the window can try to open; otherwise what is wrong, in one sentence.</summary>
     public static string? Problem() =>
         OperatingSystem.IsLinux()
@@ -59,7 +71,8 @@ public static class DisplayProbe
                 var handle = Xlib.XOpenDisplay(display);
                 if (handle != IntPtr.Zero)
                 {
-                    _ = Xlib.XCloseDisplay(handle);
+                    if (Interlocked.CompareExchange(ref _held, handle, IntPtr.Zero) != IntPtr.Zero)
+                        _ = Xlib.XCloseDisplay(handle);
                     return true;
                 }
                 // A server that is there but busy refuses a burst of new clients for a moment; one that is not
