@@ -11,13 +11,15 @@ namespace Veltway.Game.Velt.Flow.Data;
 public sealed partial class Velt_DataManager
 {
     public const string RoadMapResource = "RoadMapInfo";
+    public const string LeagueBotNamesResource = "LeagueBotNames";
     public const string TutorialHomeKey = "tutorial1";
 
-    /// <summary>Reads the classification, the road map and the remote tuning.</summary>
+    /// <summary>Reads the classification, the road map, the league bots' names and the remote tuning.</summary>
     public void PrepareData()
     {
         LoadPlayerClassify?.Invoke();
         roadMapInfo = ParseRoadMap(ReadTextResource?.Invoke(RoadMapResource));
+        leagueBotNames = ParseNames(ReadTextResource?.Invoke(LeagueBotNamesResource));
         remoteGameConfig = ParseGameConfig(GetGameConfigData?.Invoke());
     }
 
@@ -103,6 +105,22 @@ public sealed partial class Velt_DataManager
         map.HardLevels ??= new List<int>();
         map.Challenge ??= new List<ChallengeInfo>();
         return map;
+    }
+
+    /// <summary>A list of names (a JSON array of texts); a missing or broken one leaves the league its built-in names.</summary>
+    private static List<string> ParseNames(string? text)
+    {
+        if (string.IsNullOrWhiteSpace(text))
+            return new List<string>();
+        try
+        {
+            return JsonSerializer.Deserialize<List<string>>(text, JsonFields.Options) ?? new List<string>();
+        }
+        catch (JsonException e)
+        {
+            Log.Warn($"Resource {LeagueBotNamesResource} is not a list of names ({e.Message}); the league uses its own.");
+            return new List<string>();
+        }
     }
 
     private RemoteGameConfig ParseGameConfig(string? text)

@@ -24,6 +24,9 @@ public sealed partial class Velt_DataManager
     public RoadMapInfo roadMapInfo = new();
     public RemoteGameConfig remoteGameConfig = new();
 
+    /// <summary>The league bots' names from the game's data; empty when it could not be read.</summary>
+    public List<string> leagueBotNames = new();
+
     private readonly ISaveStorage _storage;
     private readonly ScrambledSaveFile _saveFile;
     private readonly StampClock _clock;

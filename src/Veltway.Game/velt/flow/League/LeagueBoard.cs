@@ -15,11 +15,14 @@ public sealed class LeagueBoard
     public const string PlayerName = "You";
     public const int BotCount = 9;
 
+    /// <summary>The names used when the game's data holds none.</summary>
     public static readonly IReadOnlyList<string> DefaultBotNames = new[]
     {
         "Noah", "Oliver", "Elijah", "William", "James", "Benjamin", "Lucas", "Henry", "Alexander", "Liam",
-        "Emma", "Ava", "Player1", "Sophia", "Amelia", "Isabella", "Mia", "Evelyn", "Harper", "Olivia",
+        "Emma", "Ava", "Chloe", "Sophia", "Amelia", "Isabella", "Mia", "Evelyn", "Harper", "Olivia",
     };
+
+    private static readonly DateTime FirstDay = new(2000, 1, 1);
 
     private readonly Velt_DataManager _data;
     private readonly Random _random;
@@ -28,7 +31,8 @@ public sealed class LeagueBoard
     {
         _data = data;
         _random = random;
-        this.botsName = (botsName ?? DefaultBotNames).ToArray();
+        botsName ??= data.leagueBotNames is { Count: > 0 } names ? names : DefaultBotNames;
+        this.botsName = botsName.ToArray();
     }
 
     public string[] botsName;
@@ -47,11 +51,24 @@ public sealed class LeagueBoard
         var game = _data.gameData;
         game.StartLeagueTimeStamp = _data.Clock.UtcSeconds();
         var entries = new List<KeyValue> { new(PlayerName, "0") };
-        foreach (var name in Utils.GetRandomNoDuplicate(botsName, Math.Min(BotCount, botsName.Distinct().Count()), _random))
+        foreach (var name in NamesForWeek(LeagueWeek.WeekStart(_data.Clock.LocalNow)).Take(BotCount))
             entries.Add(new KeyValue(name, "0"));
         game.ListLeague = entries;
         game.LastLeagueOpen = 0;
         _data.SaveData();
+    }
+
+    /// <summary>
+    /// Every usable name of the list once, in an order fixed by the week alone, so a league started again in the
+    /// same week meets the same bots. The player's own name is never among them.
+    /// </summary>
+    public IReadOnlyList<string> NamesForWeek(DateTime weekStart)
+    {
+        var names = botsName.Select(n => n.Trim())
+            .Where(n => n.Length > 0 && !IsPlayer(n))
+            .Distinct(StringComparer.OrdinalIgnoreCase)
+            .ToList();
+        return Utils.GetRandomNoDuplicate(names, names.Count, new Random((weekStart.Date - FirstDay).Days));
     }
 
     /// <summary>
@@ -66,6 +83,8 @@ public sealed class LeagueBoard
         var game = _data.gameData;
         if (game.StartLeagueTimeStamp == 0 || Entries.Count == 0)
             StartNewLeague();
+        else
+            RenameStrayBots();
 
         var m = passNewWeek ? LeagueWeek.MinutesPerWeek : LeagueWeek.MinutesSinceMonday(_data.Clock.LocalNow);
         var prev = game.LastLeagueOpen;
@@ -134,6 +153,39 @@ public sealed class LeagueBoard
         entry.Value = "0";
         return 0;
     }
+
+    /// <summary>
+    /// A bot saved under a name on neither list (a placeholder from an older build), the player's own name or a name
+    /// already taken gets the next free name of its week, keeping its score. Other names stay, so a running week
+    /// keeps its faces.
+    /// </summary>
+    private void RenameStrayBots()
+    {
+        var listed = new HashSet<string>(botsName.Concat(DefaultBotNames).Select(n => n.Trim()), StringComparer.OrdinalIgnoreCase);
+        var taken = new HashSet<string>(StringComparer.OrdinalIgnoreCase) { PlayerName };
+        var stray = new List<KeyValue>();
+        foreach (var entry in Entries)
+        {
+            if (entry.Key == PlayerName)
+                continue;
+            if (listed.Contains(entry.Key) && taken.Add(entry.Key))
+                continue;
+            stray.Add(entry);
+        }
+        if (stray.Count == 0)
+            return;
+        var start = LeagueWeek.StartLocal(_data.gameData.StartLeagueTimeStamp, _data.Clock);
+        using var free = NamesForWeek(LeagueWeek.WeekStart(start)).Where(n => !taken.Contains(n)).GetEnumerator();
+        foreach (var entry in stray)
+        {
+            if (!free.MoveNext())
+                break;
+            Log.Info($"League bot {entry.Key} is now {free.Current}.");
+            entry.Key = free.Current;
+        }
+    }
+
+    private static bool IsPlayer(string name) => string.Equals(name, PlayerName, StringComparison.OrdinalIgnoreCase);
 
     private int PlayerScore()
     {

@@ -37,9 +37,14 @@ public static class LeagueWeek
     {
         if (startLeagueTimeStamp == 0)
             return 0;
+        return WeekStart(clock.LocalNow) > WeekStart(StartLocal(startLeagueTimeStamp, clock)) ? 1 : 2;
+    }
+
+    /// <summary>The stored league start (a UTC instant) on the local clock.</summary>
+    public static DateTime StartLocal(long startLeagueTimeStamp, StampClock clock)
+    {
         var startUtc = DateTime.SpecifyKind(ToolHelper.ConvertFromUnixTime(startLeagueTimeStamp), DateTimeKind.Utc);
-        var startLocal = TimeZoneInfo.ConvertTimeFromUtc(startUtc, clock.Time.LocalTimeZone);
-        return WeekStart(clock.LocalNow) > WeekStart(startLocal) ? 1 : 2;
+        return TimeZoneInfo.ConvertTimeFromUtc(startUtc, clock.Time.LocalTimeZone);
     }
 
     /// <summary>ISO-8601 week number: Monday to Wednesday move three days on, then weeks from Monday, first four-day week.</summary>
