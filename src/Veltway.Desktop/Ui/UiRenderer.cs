@@ -27,6 +27,8 @@ public sealed class UiRenderer : IDisposable
     private DrawHash _hash;
     // Window rectangles the hashed canvases may touch: only those are copied to the screen.
     private readonly List<UiRectF> _covered = [];
+    // While a kept picture is drawn part by part: the part being drawn; what cannot touch it is left out.
+    private UiRectF? _clip;
 
     /// <param name="clock">Real seconds, for the caret's blink.</param>
     /// <param name="keepPictures">Keep what the canvases drew and show it again while nothing changes.</param>
@@ -63,7 +65,7 @@ public sealed class UiRenderer : IDisposable
             DrawCanvas(canvas);
         }
         layer += DrawRun(layer) ? 1 : 0;
-        _layers?.EndFrame(layer);
+        _layers?.EndFrame();
         Ads.PictureTextures.EndFrame();
     }
 
@@ -78,11 +80,21 @@ public sealed class UiRenderer : IDisposable
         var hash = DrawHash.New();
         foreach (var (_, h) in _run)
             hash.Add(h);
-        if (_layers.Begin(layer, hash.Value, _covered))
+        switch (_layers.Begin(layer, hash.Value, _covered))
         {
-            foreach (var (canvas, _) in _run)
-                DrawCanvas(canvas);
-            _layers.End(layer);
+            case LayerDraw.Picture:
+                while (_layers.NextPass(layer, out _clip))
+                {
+                    foreach (var (canvas, _) in _run)
+                        DrawCanvas(canvas);
+                }
+                _clip = null;
+                _layers.End(layer);
+                break;
+            case LayerDraw.Straight:
+                foreach (var (canvas, _) in _run)
+                    DrawCanvas(canvas);
+                break;
         }
         _run.Clear();
         _covered.Clear();
@@ -161,9 +173,12 @@ public sealed class UiRenderer : IDisposable
             if (_hashing)
             {
                 HashComponent(c);
-                Cover(c, box, scale);
+                if (Cover(c, box, scale) is { } covers)
+                    _covered.Add(covers);
                 continue;
             }
+            if (_clip is { } clip && !(Cover(c, box, scale) is { } touches && Overlaps(touches, clip)))
+                continue;
             switch (c)
             {
                 case UiPanel panel:
@@ -202,8 +217,12 @@ public sealed class UiRenderer : IDisposable
         DrawChildren(node.transform, placement, frame);
     }
 
+    private static bool Overlaps(UiRectF a, UiRectF b) =>
+        a.X < b.Right && b.X < a.Right && a.Y < b.Bottom && b.Y < a.Bottom;
+
     // The window pixels a component may touch: its box, its shadow, glyphs and icons that reach past it.
-    private void Cover(Component c, UiRectF box, float scale)
+    // Null for one that draws nothing there.
+    private static UiRectF? Cover(Component c, UiRectF box, float scale)
     {
         var grow = 2f;
         switch (c)
@@ -231,9 +250,9 @@ public sealed class UiRenderer : IDisposable
             case UiSlider or UiToggle or UiPicture or UiInputField:
                 break;
             default:
-                return;
+                return null;
         }
-        _covered.Add(new UiRectF(box.X - grow, box.Y - grow, box.Width + (2 * grow), box.Height + (2 * grow)));
+        return new UiRectF(box.X - grow, box.Y - grow, box.Width + (2 * grow), box.Height + (2 * grow));
     }
 
     // Everything the drawing below reads of a component, so a change to any of it draws the canvas anew.
