@@ -43,6 +43,8 @@ public sealed partial class RewardPanelController
         panel.txtWinCoint = Row(content, "coin", UiIcons.Coin, 0);
         panel.txtUfoReward = Row(content, "ufo", UiIcons.Ufo, 1);
         panel.txtHintReward = Row(content, "hint", UiIcons.Hint, 2);
+        panel.txtAddSlotReward = Row(content, AddSlotRow, IconOf(AddSlotRow), 3);
+        panel.txtShuffleReward = Row(content, ShuffleRow, IconOf(ShuffleRow), 4);
         var claim = Ui.Button(card, "RewardClaim", Text("reward.claim", "Claim"), panel.OnBtnClaimClick, new Vector2(560, 150), UiColor.Good);
         claim.GetComponent<UiRect>()!.Place(UiSlot.At(UiAnchor.Bottom, 560, 150).Inset(60));
         card.gameObject.SetActive(false);
@@ -50,8 +52,8 @@ public sealed partial class RewardPanelController
         return panel;
     }
 
-    /// <summary>The coin, UFO and hint rows, one under another.</summary>
-    private static readonly UiSlot[] RowSlots = UiLayout.Column(UiSlot.At(UiAnchor.Top, 600, 120), 20, 3);
+    /// <summary>The coin, UFO, hint, extra-slot and shuffle rows, one under another (only those shown take room).</summary>
+    private static readonly UiSlot[] RowSlots = UiLayout.Column(UiSlot.At(UiAnchor.Top, 600, 120), 20, 5);
 
     /// <summary>The language table's text, or the English one when the table lacks the key (tools, tests).</summary>
     private static string Text(string key, string english) => Texts.Current.Has(key) ? Texts.Get(key) : english;
@@ -62,7 +64,7 @@ public sealed partial class RewardPanelController
         var slot = RowSlots[index];
         var row = Ui.Node(content, name, slot.Size).Place(slot);
         var iconSlot = UiSlot.At(UiAnchor.Left, 120, 120).Inset(130, 0);
-        var image = Ui.Image(row, "Icon", icon, iconSlot.Size);
+        var image = Tinted(Ui.Image(row, "Icon", icon, iconSlot.Size), name);
         image.RaycastTarget = false;
         image.GetComponent<UiRect>()!.Place(iconSlot);
         var textSlot = iconSlot.RightOf(30, new Vector2(300, 110));

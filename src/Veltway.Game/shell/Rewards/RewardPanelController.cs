@@ -30,9 +30,15 @@ public sealed partial class RewardPanelController : Component
     public UiText? txtUfoReward;
     public UiText? txtHintReward;
 
+    /// <summary>The lot's extra slot and shuffle: shown, but credited by the game that grants them.</summary>
+    public UiText? txtAddSlotReward;
+    public UiText? txtShuffleReward;
+    public const string AddSlotRow = "addslot";
+    public const string ShuffleRow = "shuffle";
+
     /// <summary>Makes one flying icon under the given parent, in the look of the row it leaves.</summary>
     public Func<Component, string, UiImage> pbRewardItemEffect = (parent, name) =>
-        Ui.Image(parent, name, IconOf(name), new Vector2(110, 110));
+        Tinted(Ui.Image(parent, name, IconOf(name), new Vector2(110, 110)), name);
 
     public UiCanvas? canvas;
     public Action? CallBack;
@@ -70,6 +76,8 @@ public sealed partial class RewardPanelController : Component
                     break;
                 case "hint":
                     boosters?.AddBooster(BOOSTER_TYPE.hint, amount);
+                    break;
+                case AddSlotRow or ShuffleRow:
                     break;
                 default:
                     continue;
@@ -143,11 +151,19 @@ public sealed partial class RewardPanelController : Component
 
     private IEnumerable<(GameObject Row, UiText Text)> Rows()
     {
-        foreach (var text in new[] { txtWinCoint, txtUfoReward, txtHintReward })
+        foreach (var text in new[] { txtWinCoint, txtUfoReward, txtHintReward, txtAddSlotReward, txtShuffleReward })
         {
             if (text?.transform.parent?.gameObject is { } row)
                 yield return (row, text);
         }
+    }
+
+    /// <summary>The booster icons are white shapes made for buttons; on the pale card they wear the button colour.</summary>
+    private static UiImage Tinted(UiImage image, string name)
+    {
+        if (name is AddSlotRow or ShuffleRow)
+            image.Color = UiColor.Accent;
+        return image;
     }
 
     private static string IconOf(string name) => name switch
@@ -155,6 +171,8 @@ public sealed partial class RewardPanelController : Component
         "coin" => UiIcons.Coin,
         "ufo" => UiIcons.Ufo,
         "hint" => UiIcons.Hint,
+        AddSlotRow => UiIcons.Plus,
+        ShuffleRow => UiIcons.Retry,
         _ => UiIcons.Star,
     };
 }

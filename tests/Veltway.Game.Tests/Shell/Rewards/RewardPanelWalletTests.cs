@@ -50,4 +50,25 @@ public sealed class RewardPanelWalletTests
         host.Run(3f);
         Assert.Equal(1, calls);
     }
+
+    [Theory]
+    [InlineData("addSlot", "addslot", BOOSTER_TYPE.addSlot)]
+    [InlineData("shuffle", "shuffle", BOOSTER_TYPE.shuffle)]
+    public void A_lot_booster_won_for_a_video_shows_its_row_and_is_left_for_its_game_to_credit(string key, string row, BOOSTER_TYPE type)
+    {
+        var host = new HeadlessHost();
+        var wallet = new FakeWallet();
+        var panel = RewardPanelController.Build(host.World, host.World.ActiveScene, wallet, wallet, wallet);
+        panel.SetUpData([new KeyValue(key, "1")], null);
+
+        var content = panel.content!;
+        var shown = Enumerable.Range(0, content.childCount).Select(content.GetChild).Where(c => c.gameObject.ActiveSelf).Select(c => c.gameObject.Name);
+        Assert.Equal(new[] { row }, shown);
+        Assert.Equal("x1", content.Find(row)!.Find("Text")!.gameObject.GetComponent<UiText>()!.Text);
+        Assert.Equal(0, wallet.GetBooster(type));
+
+        host.Run(0.4f);
+        Assert.True(UiSystem.Of(host.World).TapNode("RewardClaim"));
+        Assert.Equal(row, host.World.FindObjectOfType<CurveMove>()!.gameObject.Name);
+    }
 }
