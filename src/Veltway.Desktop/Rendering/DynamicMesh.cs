@@ -21,6 +21,8 @@ public static unsafe class DynamicMesh
         mesh.AllocColors();
         mesh.AllocIndices();
         Raylib.UploadMesh(ref mesh, true);
+        // Each frame's vertices come from the caller's arrays; the mesh's own would only take memory.
+        GpuMesh.DropCpuCopy(ref mesh);
         return mesh;
     }
 

@@ -34,6 +34,22 @@ public static unsafe class GpuMesh
         for (var i = 0; i < oriented.Length; i++)
             indices[i] = oriented[i];
         Raylib.UploadMesh(ref mesh, false);
+        DropCpuCopy(ref mesh);
         return mesh;
+    }
+
+    /// <summary>
+    /// Frees the CPU copy of the vertices once they are on the GPU: drawing reads only the GPU's buffers, and a
+    /// software renderer already keeps those in the program's memory. The indices stay: they tell raylib to
+    /// draw the mesh indexed.
+    /// </summary>
+    public static void DropCpuCopy(ref Mesh mesh)
+    {
+        Raylib.MemFree(mesh.Vertices);
+        Raylib.MemFree(mesh.Normals);
+        Raylib.MemFree(mesh.Colors);
+        mesh.Vertices = null;
+        mesh.Normals = null;
+        mesh.Colors = null;
     }
 }

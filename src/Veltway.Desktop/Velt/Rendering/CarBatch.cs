@@ -15,9 +15,13 @@ public sealed class CarBatch : IDisposable
     private readonly int _maxVertices;
     private readonly int _maxIndices;
     private readonly List<Mesh> _meshes = [];
+    // The cars each mesh has room for: as many as its chunk held when it was made, so a small board does not
+    // keep room for a full mesh of cars in the GPU's buffers (the program's own memory under a software renderer).
+    private readonly List<int> _room = [];
     // What each mesh holds now: a chunk whose cars all stand as they did is drawn again without a rewrite.
     private readonly List<CarPose[]> _poses = [];
-    private readonly CarBuffers _buffers;
+    private CarBuffers? _buffers;
+    private int _bufferCars;
 
     public CarBatch(IReadOnlyDictionary<VehicleKind, CarTemplate> templates)
     {
@@ -25,7 +29,6 @@ public sealed class CarBatch : IDisposable
         _maxVertices = templates.Values.Max(t => t.MaxVertices);
         _maxIndices = templates.Values.Max(t => t.MaxIndices);
         CarsPerMesh = Math.Max(1, MeshData.MaxVertices / _maxVertices);
-        _buffers = new CarBuffers(CarsPerMesh * _maxVertices, CarsPerMesh * _maxIndices);
     }
 
     public int CarsPerMesh { get; }
@@ -36,17 +39,31 @@ public sealed class CarBatch : IDisposable
         for (var first = 0; first < cars.Count; first += CarsPerMesh)
         {
             var chunk = first / CarsPerMesh;
+            var count = Math.Min(cars.Count, first + CarsPerMesh) - first;
             while (_meshes.Count <= chunk)
             {
-                _meshes.Add(DynamicMesh.Create(CarsPerMesh * _maxVertices, CarsPerMesh * _maxIndices / 3));
+                _meshes.Add(default);
+                _room.Add(0);
                 _poses.Add([]);
             }
+            if (_room[chunk] < count)
+            {
+                if (_room[chunk] > 0)
+                    Raylib.UnloadMesh(_meshes[chunk]);
+                _meshes[chunk] = DynamicMesh.Create(count * _maxVertices, count * _maxIndices / 3);
+                _room[chunk] = count;
+                _poses[chunk] = [];
+            }
             var mesh = _meshes[chunk];
-            var count = Math.Min(cars.Count, first + CarsPerMesh) - first;
             if (Unchanged(_poses[chunk], cars, first, count, scaleOf))
             {
                 painter.Draw(mesh, Matrix4x4.Identity, Palette.White);
                 continue;
+            }
+            if (_buffers is null || _bufferCars < count)
+            {
+                _buffers = new CarBuffers(count * _maxVertices, count * _maxIndices);
+                _bufferCars = count;
             }
             var poses = new CarPose[count];
             var (vertices, indices) = (0, 0);
@@ -86,8 +103,12 @@ public sealed class CarBatch : IDisposable
 
     public void Dispose()
     {
-        foreach (var mesh in _meshes)
-            Raylib.UnloadMesh(mesh);
+        for (var i = 0; i < _meshes.Count; i++)
+        {
+            if (_room[i] > 0)
+                Raylib.UnloadMesh(_meshes[i]);
+        }
         _meshes.Clear();
+        _room.Clear();
     }
 }
