@@ -52,7 +52,10 @@ public sealed unsafe class FontPixels : IDisposable
         if (glyphs == null)
             throw new InvalidDataException($"the bundled font could not be read: {path}");
         Rectangle* recs;
-        var atlas = Raylib.GenImageFontAtlas(glyphs, &recs, GlyphCount, Size, Padding, 0);
+        var greyAlpha = Raylib.GenImageFontAtlas(glyphs, &recs, GlyphCount, Size, Padding, 0);
+        // The atlas's grey is white throughout: its alpha, the glyphs' ink, is all it holds.
+        var atlas = Coverage(greyAlpha);
+        Raylib.UnloadImage(greyAlpha);
         // Text is drawn from the atlas alone: the glyphs' own bitmaps would only take memory.
         for (var i = 0; i < GlyphCount; i++)
         {
@@ -70,7 +73,7 @@ public sealed unsafe class FontPixels : IDisposable
     {
         if (Glyphs == null)
             throw new InvalidOperationException("the font was uploaded already");
-        var texture = Raylib.LoadTextureFromImage(Atlas);
+        var texture = CoverageTexture.Upload(Atlas);
         Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
         var font = new Font
         {
@@ -86,6 +89,18 @@ public sealed unsafe class FontPixels : IDisposable
         Glyphs = null;
         Recs = null;
         return font;
+    }
+
+    private static Image Coverage(Image greyAlpha)
+    {
+        if (greyAlpha.Format != PixelFormat.UncompressedGrayAlpha)
+            throw new InvalidDataException($"the font atlas came as {greyAlpha.Format}, not as grey and alpha");
+        var pixels = greyAlpha.Width * greyAlpha.Height;
+        var source = (byte*)greyAlpha.Data;
+        var data = (byte*)Raylib.MemAlloc((uint)pixels);
+        for (var i = 0; i < pixels; i++)
+            data[i] = source[(2 * i) + 1];
+        return new Image { Data = data, Width = greyAlpha.Width, Height = greyAlpha.Height, Mipmaps = 1, Format = PixelFormat.UncompressedGrayscale };
     }
 
     /// <summary>Frees what was never uploaded (the window closed first).</summary>
