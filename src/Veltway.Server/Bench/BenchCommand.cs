@@ -106,7 +106,10 @@ public static class BenchCommand
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
                 $"ingest stored, spread over rounds: {ingest.Min(r => r.PerSecond):F0}-{ingest.Max(r => r.PerSecond):F0} events/s; during a login flood: {flooded.Min(r => r.PerSecond):F0}-{flooded.Max(r => r.PerSecond):F0}"));
             if (sqlite is not null)
+            {
                 Console.WriteLine("SQLite events writer during the stored runs: " + writer.Describe(RunResult.Pool(ingest).Elapsed));
+                Console.WriteLine("  " + writer.DescribeWaits(RunResult.Pool(ingest).MeanMs, RunResult.Pool(bare).MeanMs));
+            }
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"ingest during flood / ingest alone: {RunResult.MedianRatio(flooded, ingest):F2}"));
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"ratio ingest/bare at batch {EventsPerBatch}: {RunResult.MedianRatio(ingest, bare):F2}"));
             await app.StopAsync();

@@ -7,6 +7,8 @@ public sealed record RunResult(int Items, TimeSpan Elapsed, double[] LatenciesMs
 {
     public double PerSecond => Items / Elapsed.TotalSeconds;
 
+    public double MeanMs => LatenciesMs.Length == 0 ? 0 : LatenciesMs.Average();
+
     public double Percentile(double p)
     {
         if (LatenciesMs.Length == 0)

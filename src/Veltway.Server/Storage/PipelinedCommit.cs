@@ -13,15 +13,25 @@ namespace Veltway.Server.Storage;
 public sealed class PipelinedCommit : IAsyncDisposable
 {
     private readonly BlockingCollection<StoreWrite> queue = [];
-    private readonly BlockingCollection<StoreWrite[]> committed = [];
+    private readonly BlockingCollection<(StoreWrite[] Writes, long At)> committed = [];
     private readonly Action<IReadOnlyList<StoreWrite>> commit;
     private readonly Action? flush;
     private readonly int maxGroup;
+    // A group's write this long did more than write: the writer's own checkpoint, or a wait on the disk.
+    private static readonly long SlowGroup = Stopwatch.Frequency / 200;
     private readonly TaskCompletionSource writerDone = new(TaskCreationOptions.RunContinuationsAsynchronously);
     private readonly TaskCompletionSource flusherDone = new(TaskCreationOptions.RunContinuationsAsynchronously);
     private long busyTicks;
     private long groups;
     private long writes;
+    private long queuedTicks;
+    private long writtenTicks;
+    private long flushedTicks;
+    private long slowGroups;
+    private long slowTicks;
+    private long flushes;
+    private long flushTicks;
+    private long longestFlushTicks;
 
     /// <param name="commit">Applies the writes in one transaction, sets their results and commits; throws on failure.</param>
     /// <param name="flush">Makes everything committed so far durable; throws on failure. None: a commit is durable.</param>
@@ -39,6 +49,7 @@ public sealed class PipelinedCommit : IAsyncDisposable
 
     public Task<T> Submit<T>(StoreWrite<T> write)
     {
+        write.SubmittedAt = Stopwatch.GetTimestamp();
         try
         {
             queue.Add(write);
@@ -51,7 +62,19 @@ public sealed class PipelinedCommit : IAsyncDisposable
     }
 
     /// <summary>The writer's work so far: what it tells is how near to its limit the one writer runs.</summary>
-    public WriterLoad Load() => new(Stopwatch.GetElapsedTime(0, Interlocked.Read(ref busyTicks)), Interlocked.Read(ref groups), Interlocked.Read(ref writes));
+    public WriterLoad Load() => new(Elapsed(ref busyTicks), Interlocked.Read(ref groups), Interlocked.Read(ref writes))
+    {
+        Queued = Elapsed(ref queuedTicks),
+        Written = Elapsed(ref writtenTicks),
+        Flushed = Elapsed(ref flushedTicks),
+        SlowGroups = Interlocked.Read(ref slowGroups),
+        SlowBusy = Elapsed(ref slowTicks),
+        Flushes = Interlocked.Read(ref flushes),
+        Flushing = Elapsed(ref flushTicks),
+        LongestFlush = Elapsed(ref longestFlushTicks),
+    };
+
+    private static TimeSpan Elapsed(ref long ticks) => Stopwatch.GetElapsedTime(0, Interlocked.Read(ref ticks));
 
     private static void Start(string name, Action loop, TaskCompletionSource done)
     {
@@ -82,10 +105,21 @@ public sealed class PipelinedCommit : IAsyncDisposable
                 while (group.Count < maxGroup && queue.TryTake(out var write))
                     group.Add(write);
                 var started = Stopwatch.GetTimestamp();
+                var queued = 0L;
+                foreach (var write in group)
+                    queued += started - write.SubmittedAt;
                 Commit(group);
-                Interlocked.Add(ref busyTicks, Stopwatch.GetTimestamp() - started);
+                var took = Stopwatch.GetTimestamp() - started;
+                Interlocked.Add(ref busyTicks, took);
                 Interlocked.Increment(ref groups);
                 Interlocked.Add(ref writes, group.Count);
+                Interlocked.Add(ref queuedTicks, queued);
+                Interlocked.Add(ref writtenTicks, took * group.Count);
+                if (took > SlowGroup)
+                {
+                    Interlocked.Increment(ref slowGroups);
+                    Interlocked.Add(ref slowTicks, took);
+                }
             }
         }
         finally
@@ -129,18 +163,19 @@ public sealed class PipelinedCommit : IAsyncDisposable
         if (flush is null)
             Publish(group);
         else
-            committed.Add(group);
+            committed.Add((group, Stopwatch.GetTimestamp()));
     }
 
     private void FlushLoop()
     {
-        var groups = new List<StoreWrite[]>();
+        var groups = new List<(StoreWrite[] Writes, long At)>();
         while (committed.TryTake(out var first, Timeout.Infinite))
         {
             groups.Clear();
             groups.Add(first);
             while (committed.TryTake(out var more))
                 groups.Add(more);
+            var started = Stopwatch.GetTimestamp();
             try
             {
                 flush!();
@@ -150,14 +185,30 @@ public sealed class PipelinedCommit : IAsyncDisposable
                 // Committed but not known to be on disk: the senders retry, and the batch ids keep it once.
                 foreach (var group in groups)
                 {
-                    foreach (var write in group)
+                    foreach (var write in group.Writes)
                         write.Fail(e);
                 }
                 continue;
             }
+            var flushed = Stopwatch.GetTimestamp();
+            Flushed(flushed - started);
+            var waited = 0L;
             foreach (var group in groups)
-                Publish(group);
+            {
+                waited += (flushed - group.At) * group.Writes.Length;
+                Publish(group.Writes);
+            }
+            Interlocked.Add(ref flushedTicks, waited);
         }
+    }
+
+    private void Flushed(long took)
+    {
+        Interlocked.Increment(ref flushes);
+        Interlocked.Add(ref flushTicks, took);
+        // Only this thread raises it.
+        if (took > Interlocked.Read(ref longestFlushTicks))
+            Interlocked.Exchange(ref longestFlushTicks, took);
     }
 
     private static void Publish(StoreWrite[] group)

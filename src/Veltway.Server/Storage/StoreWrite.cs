@@ -6,6 +6,8 @@ namespace Veltway.Server.Storage;
 /// <summary>One write waiting for its group's transaction; its caller hears back only after the commit.</summary>
 public abstract class StoreWrite
 {
+    /// <summary>When it was queued (a stopwatch timestamp), for the writer's account of where answers wait.</summary>
+    internal long SubmittedAt { get; set; }
 
     internal abstract void Publish();
 
