@@ -23,9 +23,9 @@ public static class PicturePacking
 
     /// <summary>
     /// Fills <paramref name="slots"/> with one place per rectangle, in the same order, and returns the texture
-    /// size they need. Rectangles go tallest first into rows no wider than the window. When packing would not
-    /// save half the window's pixels the rectangles keep their own places in a texture of the window's size, so
-    /// the picture is drawn in one pass.
+    /// size they need. Rectangles go tallest first, each into the first row (no wider than the window) with room
+    /// left for it. When packing would not save half the window's pixels, the rectangles keep their own places in
+    /// a texture of the window's size, so the picture is drawn in one pass.
     /// </summary>
     public static (int Width, int Height, bool InPlace) Pack(IReadOnlyList<PixelRect> rects, int windowWidth, int windowHeight, List<PixelRect> slots)
     {
@@ -34,22 +34,26 @@ public static class PicturePacking
         slots.Clear();
         var order = TallestFirst(rects);
         var place = new PixelRect[rects.Count];
-        int x = 0, y = 0, rowHeight = 0, width = 0;
+        // Each row: where it starts, how tall its first (tallest) rectangle made it, how far it is filled.
+        var rows = new List<(int Y, int Height, int Filled)>();
+        var width = 0;
         foreach (var i in order)
         {
             var r = rects[i];
-            if (x > 0 && x + r.Width > windowWidth)
+            var row = rows.FindIndex(row => row.Filled + r.Width <= windowWidth);
+            if (row < 0)
             {
-                y += rowHeight;
-                x = rowHeight = 0;
+                rows.Add((rows.Count == 0 ? 0 : rows[^1].Y + rows[^1].Height, r.Height, 0));
+                row = rows.Count - 1;
             }
-            place[i] = new PixelRect(x, y, r.Width, r.Height);
-            x += r.Width;
-            rowHeight = Math.Max(rowHeight, r.Height);
-            width = Math.Max(width, x);
+            var (y, height, filled) = rows[row];
+            place[i] = new PixelRect(filled, y, r.Width, r.Height);
+            rows[row] = (y, height, filled + r.Width);
+            width = Math.Max(width, filled + r.Width);
         }
+        var used = rows.Count == 0 ? 0 : rows[^1].Y + rows[^1].Height;
         var packedWidth = Math.Max(Step, RoundUp(width));
-        var packedHeight = Math.Max(Step, RoundUp(y + rowHeight));
+        var packedHeight = Math.Max(Step, RoundUp(used));
         if ((long)packedWidth * packedHeight * 2 > (long)windowWidth * windowHeight)
         {
             slots.AddRange(rects);

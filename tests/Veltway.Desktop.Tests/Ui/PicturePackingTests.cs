@@ -35,6 +35,19 @@ public class PicturePackingTests
         }
     }
 
+    [Fact]
+    public void A_short_part_fills_the_room_left_in_an_earlier_row()
+    {
+        var slots = new List<PixelRect>();
+        // The bar takes a row of its own; the smaller corner button goes beside the taller one.
+        PixelRect[] parts = [new(5, 9, 530, 114), new(355, 835, 180, 95), new(5, 825, 220, 115)];
+
+        var (width, height, _) = PicturePacking.Pack(parts, WindowWidth, WindowHeight, slots);
+
+        Assert.Equal((544, 256), (width, height));
+        Assert.Equal(slots[2].Y, slots[1].Y);
+    }
+
     [Theory]
     [InlineData(0, 0, WindowWidth, WindowHeight)]
     [InlineData(0, 200, WindowWidth, 600)]
