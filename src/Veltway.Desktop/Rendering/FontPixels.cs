@@ -18,6 +18,9 @@ public sealed unsafe class FontPixels : IDisposable
     // Room left round each glyph in the atlas so neighbours never bleed into one another when scaled.
     public const int Padding = 4;
 
+    // raylib's second way of packing an atlas: each glyph placed by its own size.
+    private const int SkylinePacking = 1;
+
     private FontPixels(GlyphInfo* glyphs, Rectangle* recs, Image atlas)
     {
         Glyphs = glyphs;
@@ -52,7 +55,10 @@ public sealed unsafe class FontPixels : IDisposable
         if (glyphs == null)
             throw new InvalidDataException($"the bundled font could not be read: {path}");
         Rectangle* recs;
-        var greyAlpha = Raylib.GenImageFontAtlas(glyphs, &recs, GlyphCount, Size, Padding, 0);
+        // Packed by the glyphs' own heights rather than in rows of the full size, then cut below the lowest
+        // glyph: the atlas's square leaves near half of it empty.
+        var greyAlpha = Raylib.GenImageFontAtlas(glyphs, &recs, GlyphCount, Size, Padding, SkylinePacking);
+        Raylib.ImageCrop(ref greyAlpha, new Rectangle(0, 0, greyAlpha.Width, UsedHeight(recs, greyAlpha.Height)));
         // The atlas's grey is white throughout: its alpha, the glyphs' ink, is all it holds.
         var atlas = Coverage(greyAlpha);
         Raylib.UnloadImage(greyAlpha);
@@ -89,6 +95,14 @@ public sealed unsafe class FontPixels : IDisposable
         Glyphs = null;
         Recs = null;
         return font;
+    }
+
+    private static int UsedHeight(Rectangle* recs, int height)
+    {
+        var bottom = 0f;
+        for (var i = 0; i < GlyphCount; i++)
+            bottom = MathF.Max(bottom, recs[i].Y + recs[i].Height);
+        return Math.Min(height, (int)MathF.Ceiling(bottom) + Padding);
     }
 
     private static Image Coverage(Image greyAlpha)

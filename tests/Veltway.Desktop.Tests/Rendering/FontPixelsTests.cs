@@ -22,9 +22,11 @@ public class FontPixelsTests
         Assert.True(fullInk > 0 && noInk > 0, "the atlas holds both inked and empty pixels");
         Assert.True(atlas.Width >= FontPixels.Size && atlas.Height >= FontPixels.Size);
         var inked = 0;
+        var lowest = 0f;
         for (var i = 0; i < FontPixels.GlyphCount; i++)
         {
             var (codepoint, rec, keepsBitmap) = pixels.Glyph(i);
+            lowest = MathF.Max(lowest, rec.Y + rec.Height);
             Assert.Equal(' ' + i, codepoint);
             Assert.True(rec.X >= 0 && rec.Y >= 0 && rec.X + rec.Width <= atlas.Width && rec.Y + rec.Height <= atlas.Height, $"glyph {i} lies outside the atlas");
             // The glyphs' own bitmaps are dropped: text is drawn from the atlas.
@@ -33,6 +35,8 @@ public class FontPixelsTests
                 inked++;
         }
         Assert.True(inked > 90, "letters, digits and signs all have ink");
+        // Cut just below the lowest glyph's padding: no empty rows are uploaded.
+        Assert.Equal((int)MathF.Ceiling(lowest) + FontPixels.Padding, atlas.Height);
     }
 
     [Fact]
