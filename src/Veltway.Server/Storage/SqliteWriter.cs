@@ -39,7 +39,10 @@ internal sealed class SqliteWriter : IDisposable
             pragma.CommandText = "PRAGMA cache_size=-" + cacheKibibytes.ToString(CultureInfo.InvariantCulture) + ";";
             pragma.ExecuteNonQuery();
             // Checkpoints run beside the writer (WalCheckpoints); this one is the backstop should they fall behind.
-            pragma.CommandText = "PRAGMA wal_autocheckpoint=8192;";
+            // Under steady writes they never copy the whole log, so it only starts over after one of these,
+            // which the writer runs inside a commit, holding up every write queued behind it: at 128 MiB
+            // of log rather than 32 they come a quarter as often.
+            pragma.CommandText = "PRAGMA wal_autocheckpoint=32768;";
             pragma.ExecuteNonQuery();
         }
     }
