@@ -10,6 +10,8 @@ using Veltway.Platform.Content;
 using Veltway.Platform.Diagnostics;
 
 LaunchClock.Start();
+// The window waits for this answer first; it is asked before the options are read.
+_ = DisplayProbe.Ask();
 var options = DesktopOptions.Parse(args, out var error);
 if (options is null)
 {

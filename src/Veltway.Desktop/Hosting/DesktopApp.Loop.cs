@@ -23,6 +23,7 @@ public sealed partial class DesktopApp
         // player sees the game the moment its window is there.
         FirstFrame.Draw(bold, Title);
         LaunchClock.FrameShown();
+        NativeHeap.GiveBackFreedMemory();
         Raylib.SetTargetFPS(options.Fps);
         NoteRenderer(window, multisample);
         using var painter = new Painter(Path.Combine(assets, "shaders", "lit.vs"), Path.Combine(assets, "shaders", "lit.fs"));

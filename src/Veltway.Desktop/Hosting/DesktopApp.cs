@@ -34,9 +34,8 @@ public sealed partial class DesktopApp(DesktopOptions options, Func<DesktopOptio
         }
         var dataDirectory = options.DataDirectory ?? PersistentData.ResolveDefaultDirectory();
         // The native window library crashes rather than failing when there is no display to open on; asked
-        // on a worker while the others start, beside the one setting the window must open with.
-        var preflight = StartupWork.Run(() => new WindowPreflight(DisplayProbe.Problem(),
-            MultisampleChoice.Wanted(WindowSettings.LastRenderer(dataDirectory))));
+        // on a worker since the program's entry.
+        var display = DisplayProbe.Ask();
         // Work that needs no window runs on workers while the window opens; one worker starts them, so the
         // window waits for one thread's start and not for six.
         var assets = AssetLocator.Find(AppContext.BaseDirectory);
@@ -44,11 +43,12 @@ public sealed partial class DesktopApp(DesktopOptions options, Func<DesktopOptio
         IGameSession? session = null;
         try
         {
-            // The window library loads while the display is probed.
+            // The window library loads while the display is probed, and reads the one setting the window
+            // opens with.
             NativeLog.Install();
             Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-            var (noDisplay, multisample) = preflight.GetAwaiter().GetResult();
-            if (noDisplay is not null)
+            var multisample = MultisampleChoice.Wanted(WindowSettings.LastRenderer(dataDirectory));
+            if (display.GetAwaiter().GetResult() is { } noDisplay)
             {
                 log.WriteLine(noDisplay);
                 return 3;
@@ -90,8 +90,6 @@ public sealed partial class DesktopApp(DesktopOptions options, Func<DesktopOptio
             LaunchClock.Mark("window closed");
         }
     }
-
-    private sealed record WindowPreflight(string? NoDisplay, bool Multisample);
 
     private ScriptParseResult? ReadScript()
     {

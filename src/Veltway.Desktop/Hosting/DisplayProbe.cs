@@ -11,6 +11,13 @@ namespace Veltway.Desktop.Hosting;
 public static class DisplayProbe
 {
     private static IntPtr _held;
+    private static readonly Lazy<Task<string?>> Asked = new(() => StartupWork.Run(Problem));
+
+    /// <summary>
+    /// The answer of <see cref="Problem()"/>, asked once on a worker: the program's entry starts it before
+    /// anything else, as the window waits for nothing sooner.
+    /// </summary>
+    public static Task<string?> Ask() => Asked.Value;
 
     /// <summary>Closes the probe's connection; call once the window is open (or will not be).</summary>
     public static void Release()

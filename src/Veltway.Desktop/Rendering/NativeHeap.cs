@@ -1,4 +1,3 @@
-using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 
 namespace Veltway.Desktop.Rendering;
@@ -15,9 +14,12 @@ internal static partial class NativeHeap
     private const int TrimThreshold = -1;
     private const int KeepAtMost = 128 * 1024;
 
-    // Set before Main, so every allocation of the start-up follows it.
-    [ModuleInitializer]
-    internal static void GiveBackFreedMemory()
+    /// <summary>
+    /// Call once the first frame is up: before it, the window library's start (the renderer's shader compiler
+    /// above all) allocates and frees at a rate a low threshold slows by 10-20 ms, and the large blocks worth
+    /// giving back (meshes and their CPU copies, textures) all come after it.
+    /// </summary>
+    public static void GiveBackFreedMemory()
     {
         if (!OperatingSystem.IsLinux())
             return;
