@@ -169,8 +169,6 @@ internal sealed unsafe class UiLayers : IDisposable
         };
     }
 
-    private static bool Overlap(PixelRect a, PixelRect b) => a.Overlaps(b);
-
     private static PixelRect Union(PixelRect a, PixelRect b)
     {
         var x = Math.Min(a.X, b.X);
@@ -214,7 +212,7 @@ internal sealed unsafe class UiLayers : IDisposable
                 var next = new PixelRect(x0, y0, x1 - x0, y1 - y0);
                 for (var i = Covered.Count - 1; i >= 0; i--)
                 {
-                    if (!Overlap(Covered[i], next))
+                    if (!Covered[i].Overlaps(next))
                         continue;
                     next = Union(Covered[i], next);
                     Covered.RemoveAt(i);

@@ -177,7 +177,7 @@ public sealed class UiRenderer : IDisposable
                     _covered.Add(covers);
                 continue;
             }
-            if (_clip is { } clip && !(Cover(c, box, scale) is { } touches && Overlaps(touches, clip)))
+            if (_clip is { } clip && !(Cover(c, box, scale) is { } touches && touches.Overlaps(clip)))
                 continue;
             switch (c)
             {
@@ -216,9 +216,6 @@ public sealed class UiRenderer : IDisposable
         }
         DrawChildren(node.transform, placement, frame);
     }
-
-    private static bool Overlaps(UiRectF a, UiRectF b) =>
-        a.X < b.Right && b.X < a.Right && a.Y < b.Bottom && b.Y < a.Bottom;
 
     // The window pixels a component may touch: its box, its shadow, glyphs and icons that reach past it.
     // Null for one that draws nothing there.

@@ -15,6 +15,10 @@ public readonly record struct UiRectF(float X, float Y, float Width, float Heigh
     public bool Contains(Vector2 point) =>
         point.X >= X && point.X <= Right && point.Y >= Y && point.Y <= Bottom;
 
+    /// <summary>Whether the two share any area (touching edges do not count).</summary>
+    public bool Overlaps(UiRectF other) =>
+        X < other.Right && other.X < Right && Y < other.Bottom && other.Y < Bottom;
+
     /// <summary>The point at a normalised position (0,0 top-left .. 1,1 bottom-right).</summary>
     public Vector2 PointAt(Vector2 normalised) => new(X + (Width * normalised.X), Y + (Height * normalised.Y));
 

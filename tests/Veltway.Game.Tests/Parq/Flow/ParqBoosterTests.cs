@@ -102,7 +102,7 @@ public sealed class ParqBoosterTests
         Assert.True(plus.gameObject.ActiveSelf);
         // Inside the bar it hides nothing of the lot that the bar does not already hide.
         Assert.True(Inside(plus.CanvasRect, bar), $"{plus.CanvasRect} is not inside the bar {bar}");
-        Assert.All(open.Concat(boosters), r => Assert.False(Overlap(plus.CanvasRect, r), $"{plus.CanvasRect} overlaps {r}"));
+        Assert.All(open.Concat(boosters), r => Assert.False(plus.CanvasRect.Overlaps(r), $"{plus.CanvasRect} overlaps {r}"));
         Assert.True(plus.CanvasRect.X > open.Max(r => r.X));
 
         var place = plus.CanvasRect;
@@ -113,5 +113,4 @@ public sealed class ParqBoosterTests
 
     private static bool Inside(UiRectF a, UiRectF b) => a.X >= b.X && a.Y >= b.Y && a.Right <= b.Right && a.Bottom <= b.Bottom;
 
-    private static bool Overlap(UiRectF a, UiRectF b) => a.X < b.Right && b.X < a.Right && a.Y < b.Bottom && b.Y < a.Bottom;
 }
