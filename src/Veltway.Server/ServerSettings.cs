@@ -23,6 +23,10 @@ public sealed class ServerSettings
     /// <summary>SQLite "full" (each commit flushed to disk before its answer) or "normal" (survives a server crash, not a power cut).</summary>
     public string SqliteSynchronous { get; set; } = "full";
 
+    /// <summary>How many SQLite files a new store spreads its events over by user, each with its own writer (1-16);
+    /// a store keeps the count it was made with, and one that held batches before stays at one.</summary>
+    public int EventFiles { get; set; } = 4;
+
     /// <summary>PostgreSQL connections that commit groups of writes side by side.</summary>
     public int WriteConnections { get; set; } = 4;
 

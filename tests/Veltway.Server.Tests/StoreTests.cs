@@ -210,19 +210,33 @@ public class StoreTests
         Assert.Equal(["a"], server.Store.TailEvents(5).Select(e => e.EventName));
     }
 
-    /// <summary>Another program holding the database's write lock, as an operator's long transaction would.</summary>
+    /// <summary>Another program holding the database's write locks, as an operator's long transaction would.</summary>
     private static IDisposable HoldWriteLock(ServerFixture server)
     {
         if (server.Kind == StoreKind.Sqlite)
         {
-            var connection = new SqliteConnection(new SqliteConnectionStringBuilder { DataSource = server.DatabasePath, Pooling = false }.ToString());
-            connection.Open();
-            var transaction = connection.BeginTransaction();
-            using var write = connection.CreateCommand();
-            write.Transaction = transaction;
-            write.CommandText = "INSERT INTO ad_actions (user_id, camp_id, act, ad_type, received_at) VALUES ('x', 'x', 1, 1, 0);";
-            write.ExecuteNonQuery();
-            return new Held(() => { transaction.Rollback(); connection.Dispose(); });
+            // Every file the events are spread over: the batch may go to any of them.
+            var locks = new List<(SqliteConnection Connection, SqliteTransaction Transaction)>();
+            foreach (var path in Directory.GetFiles(server.DataDirectory, "kivo*.db").Where(p => !p.EndsWith("-logins.db", StringComparison.Ordinal)))
+            {
+                var connection = new SqliteConnection(new SqliteConnectionStringBuilder { DataSource = path, Pooling = false }.ToString());
+                connection.Open();
+                var transaction = connection.BeginTransaction();
+                using var write = connection.CreateCommand();
+                write.Transaction = transaction;
+                write.CommandText = "INSERT INTO events (user_id, batch_id, seq, event_name, parameters, received_at) VALUES ('x', 'x', 0, 'x', '[]', 0);";
+                write.ExecuteNonQuery();
+                locks.Add((connection, transaction));
+            }
+            Assert.True(locks.Count > 1);
+            return new Held(() =>
+            {
+                foreach (var (connection, transaction) in locks)
+                {
+                    transaction.Rollback();
+                    connection.Dispose();
+                }
+            });
         }
         var pg = new NpgsqlConnection(server.ConnectionString);
         pg.Open();

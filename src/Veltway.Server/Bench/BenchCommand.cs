@@ -78,7 +78,7 @@ public static class BenchCommand
             var ingest = new List<RunResult>();
             var flooded = new List<RunResult>();
             var beside = new List<RunResult>();
-            // How busy the one SQLite events writer is during the stored runs: what bounds them when it nears 100%.
+            // How busy the SQLite events writers are during the stored runs: what bounds them when they near 100%.
             var sqlite = app.Services.GetRequiredService<Storage.IKivoStore>() as Storage.SqliteKivoStore;
             var writer = Storage.WriterLoad.None;
             for (var round = 1; round <= options.Rounds; round++)
@@ -107,7 +107,7 @@ public static class BenchCommand
                 $"ingest stored, spread over rounds: {ingest.Min(r => r.PerSecond):F0}-{ingest.Max(r => r.PerSecond):F0} events/s; during a login flood: {flooded.Min(r => r.PerSecond):F0}-{flooded.Max(r => r.PerSecond):F0}"));
             if (sqlite is not null)
             {
-                Console.WriteLine("SQLite events writer during the stored runs: " + writer.Describe(RunResult.Pool(ingest).Elapsed));
+                Console.WriteLine($"SQLite events writers ({sqlite.EventFileCount} files) during the stored runs: " + writer.Describe(RunResult.Pool(ingest).Elapsed));
                 Console.WriteLine("  " + writer.DescribeWaits(RunResult.Pool(ingest).MeanMs, RunResult.Pool(bare).MeanMs));
             }
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"ingest during flood / ingest alone: {RunResult.MedianRatio(flooded, ingest):F2}"));

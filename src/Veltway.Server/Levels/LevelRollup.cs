@@ -9,8 +9,9 @@ namespace Veltway.Server.Levels;
 /// last one it read (level and ad events only), updates the players' level histories and adds to the day
 /// counts and the all-time totals, and moves its mark, all in one transaction. The level view reads the
 /// totals (or the day counts since a date) alone, so its cost follows the number of levels and days, not of events.
+/// Events kept in another file are read from <paramref name="events"/>, with their own <paramref name="markId"/>.
 /// </summary>
-public sealed class LevelRollup(DbConnection connection, LevelDialect dialect)
+public sealed class LevelRollup(DbConnection connection, LevelDialect dialect, DbConnection? events = null, int markId = 1)
 {
     /// <summary>Event ids read per transaction: short enough not to hold the writers up for long.</summary>
     public const int IdsPerFold = 10_000;
@@ -21,22 +22,26 @@ public sealed class LevelRollup(DbConnection connection, LevelDialect dialect)
     /// <summary>Folds up to <paramref name="maxEvents"/> waiting events; reports events read so far.</summary>
     public LevelCatchUp CatchUp(long maxEvents, IProgress<long>? progress = null)
     {
-        var last = dialect.SafeLastEventId(connection);
+        var last = dialect.SafeLastEventId(events ?? connection);
         long read = 0;
         while (true)
         {
+            // Nothing new or nothing more wanted: no write lock taken, so idle folds never hold up the writers.
+            var seen = Mark(null);
+            if (seen >= last || read >= maxEvents)
+                return new LevelCatchUp(read, Waiting(seen, last));
             using var transaction = dialect.BeginFold(connection);
             var mark = Mark(transaction);
-            if (mark >= last || read >= maxEvents)
+            if (mark >= last)
             {
                 transaction.Commit();
-                return new LevelCatchUp(read, Math.Max(0, last - mark));
+                return new LevelCatchUp(read, 0);
             }
             // A window of ids, not a count of rows: the scan stays on the window whichever index the store picks.
             var newMark = Math.Min(last, mark + IdsPerFold);
             var rows = ReadEvents(transaction, mark, newMark);
             Fold(transaction, rows);
-            using (var move = Command(transaction, "UPDATE level_rollup_mark SET last_event = $1 WHERE id = 1;", newMark))
+            using (var move = Command(transaction, "UPDATE level_rollup_mark SET last_event = $1 WHERE id = $2;", newMark, markId))
                 move.ExecuteNonQuery();
             transaction.Commit();
             read += rows.Count;
@@ -64,22 +69,25 @@ public sealed class LevelRollup(DbConnection connection, LevelDialect dialect)
         return Convert.ToInt32(command.ExecuteScalar(), CultureInfo.InvariantCulture);
     }
 
-    /// <summary>Events stored but not yet folded (an upper bound: ids of other events count too).</summary>
-    public long Waiting()
+    private long Mark(DbTransaction? transaction)
     {
-        using var command = Command(null, "SELECT (SELECT COALESCE(MAX(id), 0) FROM events) - (SELECT last_event FROM level_rollup_mark WHERE id = 1);");
-        return Math.Max(0, Convert.ToInt64(command.ExecuteScalar(), CultureInfo.InvariantCulture));
+        using var command = Command(transaction, "SELECT last_event FROM level_rollup_mark WHERE id = $1;", markId);
+        return Convert.ToInt64(command.ExecuteScalar(), CultureInfo.InvariantCulture);
     }
 
-    private long Mark(DbTransaction transaction)
+    // Counted, not the ids' difference: ids are shared by the files the events are spread over.
+    private long Waiting(long mark, long last)
     {
-        using var command = Command(transaction, "SELECT last_event FROM level_rollup_mark WHERE id = 1;");
+        if (mark >= last)
+            return 0;
+        using var command = Command(events ?? connection, null, "SELECT COUNT(*) FROM events WHERE id > $1 AND id <= $2;", mark, last);
         return Convert.ToInt64(command.ExecuteScalar(), CultureInfo.InvariantCulture);
     }
 
     private List<(long Id, string User, int Day, LevelFact Fact)> ReadEvents(DbTransaction transaction, long after, long last)
     {
-        using var command = Command(transaction,
+        // Ids up to the last were committed before the fold began: another file's are read outside the fold's transaction.
+        using var command = Command(events ?? connection, events is null ? transaction : null,
             "SELECT id, user_id, event_name, parameters, received_at FROM events WHERE id > $1 AND id <= $2 AND event_name IN ('"
             + LevelEvents.LevelLog + "', '" + LevelEvents.AdsLog + "') ORDER BY id;",
             after, last);
@@ -191,9 +199,12 @@ public sealed class LevelRollup(DbConnection connection, LevelDialect dialect)
     private static string Placeholders(int first, int count) =>
         "(" + string.Join(", ", Enumerable.Range(first + 1, count).Select(n => "$" + n.ToString(CultureInfo.InvariantCulture))) + ")";
 
-    private DbCommand Command(DbTransaction? transaction, string sql, params object[] values)
+    private DbCommand Command(DbTransaction? transaction, string sql, params object[] values) =>
+        Command(connection, transaction, sql, values);
+
+    private DbCommand Command(DbConnection on, DbTransaction? transaction, string sql, params object[] values)
     {
-        var command = connection.CreateCommand();
+        var command = on.CreateCommand();
         command.Transaction = transaction;
         command.CommandText = sql;
         for (var i = 0; i < values.Length; i++)

@@ -7,12 +7,6 @@ namespace Veltway.Server.Storage;
 
 public sealed partial class SqliteKivoStore
 {
-    public LevelCatchUp CatchUpLevels(long maxEvents, IProgress<long>? progress = null)
-    {
-        using var connection = Open();
-        return new LevelRollup(connection, SqliteLevels.Instance).CatchUp(maxEvents, progress);
-    }
-
     public IReadOnlyList<LevelMeasure> ReadLevels(int sinceDay)
     {
         using var connection = Open();

@@ -4,10 +4,11 @@ using Microsoft.Data.Sqlite;
 namespace Veltway.Server.Storage;
 
 /// <summary>
-/// The embedded store: the events file and, beside it, a file of its own for users and sessions, so a
-/// flood of logins never queues behind event batches for SQLite's one write lock (nor they behind it).
-/// Each file has one writer applying each group of writes in one transaction; reads use short-lived
-/// pooled connections, which WAL lets run beside the writers.
+/// The embedded store: the main file and, beside it, a file of its own for users and sessions, so a
+/// flood of logins never queues behind event batches for SQLite's one write lock (nor they behind it);
+/// the events may be spread over more files by user (SqliteKivoStore.Events). Each file has one writer
+/// applying each group of writes in one transaction; reads use short-lived pooled connections, which WAL
+/// lets run beside the writers.
 /// </summary>
 public sealed partial class SqliteKivoStore : IKivoStore
 {
@@ -17,23 +18,29 @@ public sealed partial class SqliteKivoStore : IKivoStore
     private readonly string loginsConnectionString;
     private readonly SqliteWriteLane writes;
     private readonly SqliteWriteLane logins;
+    private readonly int busyTimeoutSeconds;
+    private readonly bool flushLog;
 
     /// <param name="synchronous">"full": a commit is on disk before it is acknowledged; "normal": it survives a
     /// crash of the server process but the last commits may be lost with a power cut, for fewer disk flushes.</param>
-    public SqliteKivoStore(string databasePath, int busyTimeoutSeconds = 3, string synchronous = "full")
+    /// <param name="eventFiles">How many files a new store spreads its events over; a store keeps the count it was made with.</param>
+    public SqliteKivoStore(string databasePath, int busyTimeoutSeconds = 3, string synchronous = "full", int eventFiles = 1)
     {
         this.databasePath = databasePath;
+        this.busyTimeoutSeconds = busyTimeoutSeconds;
+        eventFilesWanted = Math.Clamp(eventFiles, 1, MaxEventFiles);
         loginsPath = LoginsPath(databasePath);
         var folder = Path.GetDirectoryName(Path.GetFullPath(databasePath));
         if (!string.IsNullOrEmpty(folder))
             Directory.CreateDirectory(folder);
         connectionString = ConnectionString(databasePath, busyTimeoutSeconds);
         loginsConnectionString = ConnectionString(loginsPath, busyTimeoutSeconds);
-        var flushLog = synchronous.Trim().ToLowerInvariant() is not "normal";
+        flushLog = synchronous.Trim().ToLowerInvariant() is not "normal";
         // Events are appended at the end of their file; logins touch the user and session indexes at random:
         // keep their pages in memory as they grow.
-        writes = new SqliteWriteLane(databasePath, connectionString, flushLog, cacheKibibytes: 8 * 1024);
+        writes = new SqliteWriteLane(databasePath, connectionString, flushLog, EventCacheKibibytes, eventIds);
         logins = new SqliteWriteLane(loginsPath, loginsConnectionString, flushLog, cacheKibibytes: 32 * 1024);
+        this.eventFiles = [new EventFile(databasePath, connectionString, writes)];
     }
 
     /// <summary>The users and sessions file kept beside the events file: kivo.db holds them in kivo-logins.db.</summary>
@@ -41,9 +48,17 @@ public sealed partial class SqliteKivoStore : IKivoStore
         Path.Combine(Path.GetDirectoryName(databasePath) ?? string.Empty,
             Path.GetFileNameWithoutExtension(databasePath) + "-logins" + Path.GetExtension(databasePath));
 
-    public string Describe() => "SQLite " + databasePath + " (logins in " + loginsPath + ")";
+    public string Describe() => "SQLite " + databasePath + " (events in " + EventFileCount + " file" + (EventFileCount == 1 ? "" : "s") + ", logins in " + loginsPath + ")";
+
+    private readonly Lock schemaGate = new();
 
     public void EnsureSchema()
+    {
+        lock (schemaGate)
+            EnsureSchemaOnce();
+    }
+
+    private void EnsureSchemaOnce()
     {
         using (var connection = OpenLogins())
         {
@@ -51,7 +66,10 @@ public sealed partial class SqliteKivoStore : IKivoStore
             MoveLoginsHere(connection);
         }
         using (var connection = Open())
+        {
             Migrate(connection, SqliteMigrations.Steps);
+            OpenEventFiles(connection);
+        }
     }
 
     private static void Migrate(SqliteConnection connection, IReadOnlyList<string> steps)
@@ -105,13 +123,10 @@ public sealed partial class SqliteKivoStore : IKivoStore
     public Task DeleteExpiredSessionsAsync(long nowTicks) => logins.Submit(new SweepWrite(nowTicks));
 
     public Task<bool> StoreBatchAsync(string userId, string batchId, IReadOnlyList<EventItem> events, long nowTicks) =>
-        writes.Submit(new BatchWrite(userId, batchId, events, nowTicks));
+        EventFileOf(userId).Lane.Submit(new BatchWrite(userId, batchId, events, nowTicks));
 
     public Task StoreAdActionAsync(string userId, ActionAdsData action, long nowTicks) =>
         writes.Submit(new AdActionWrite(userId, action, nowTicks));
-
-    /// <summary>The events file's one writer so far (for the bench: how near its limit ingest runs).</summary>
-    public WriterLoad EventWriterLoad() => writes.Load();
 
     public SessionRecord? FindSession(byte[] tokenHash)
     {
@@ -121,42 +136,10 @@ public sealed partial class SqliteKivoStore : IKivoStore
         return reader.Read() ? new SessionRecord((byte[])reader[0], reader.GetString(1), reader.GetInt64(2)) : null;
     }
 
-    public IReadOnlyList<StoredEvent> TailEvents(int count)
-    {
-        using var connection = Open();
-        using var command = Command(connection,
-            "SELECT id, batch_id, seq, user_id, event_name, parameters, received_at FROM events ORDER BY id DESC LIMIT $count;",
-            ("$count", Math.Max(0, count)));
-        using var reader = command.ExecuteReader();
-        var list = new List<StoredEvent>();
-        while (reader.Read())
-            list.Add(new StoredEvent(reader.GetInt64(0), reader.GetString(1), reader.GetInt32(2), reader.GetString(3), reader.GetString(4), reader.GetString(5), reader.GetInt64(6)));
-        list.Reverse();
-        return list;
-    }
-
-    public StoreSummary Summary()
-    {
-        using var connection = Open();
-        long Count(string table, SqliteConnection? other = null)
-        {
-            using var command = Command(other ?? connection, "SELECT COUNT(*) FROM " + table + ";");
-            return (long)command.ExecuteScalar()!;
-        }
-        var byName = new List<(string, long)>();
-        using (var command = Command(connection, "SELECT event_name, COUNT(*) FROM events GROUP BY event_name ORDER BY event_name;"))
-        using (var reader = command.ExecuteReader())
-        {
-            while (reader.Read())
-                byName.Add((reader.GetString(0), reader.GetInt64(1)));
-        }
-        using var users = OpenLogins();
-        return new StoreSummary(Count("users", users), Count("batches"), Count("events"), Count("ad_actions"), byName);
-    }
-
     public async ValueTask DisposeAsync()
     {
-        await writes.DisposeAsync().ConfigureAwait(false);
+        foreach (var file in eventFiles)
+            await file.Lane.DisposeAsync().ConfigureAwait(false);
         await logins.DisposeAsync().ConfigureAwait(false);
     }
 

@@ -175,5 +175,12 @@ public static class SqliteMigrations
         DROP TABLE batches;
         ALTER TABLE batches_by_key RENAME TO batches;
         """,
+        // 11: how many files the events are spread over, recorded when the store is first opened after this
+        // (SqliteKivoStore.Events); a store that already has batches stays at one.
+        """
+        CREATE TABLE event_files (
+            id INTEGER NOT NULL PRIMARY KEY CHECK (id = 1),
+            count INTEGER NOT NULL);
+        """,
     ];
 }

@@ -9,14 +9,16 @@ internal sealed class SqliteWriteLane : IAsyncDisposable
 {
     private readonly string connectionString;
     private readonly int cacheKibibytes;
+    private readonly EventIds? eventIds;
     private readonly PipelinedCommit writes;
     private readonly WalCheckpoints checkpoints;
     private SqliteWriter? writer;
 
-    public SqliteWriteLane(string path, string connectionString, bool flushLog, int cacheKibibytes)
+    public SqliteWriteLane(string path, string connectionString, bool flushLog, int cacheKibibytes, EventIds? eventIds = null)
     {
         this.connectionString = connectionString;
         this.cacheKibibytes = cacheKibibytes;
+        this.eventIds = eventIds;
         checkpoints = new WalCheckpoints(connectionString);
         // SQLite has one writer at a time: one writer, many writes per transaction; the log is flushed
         // after each commit beside the writer, not inside its commit.
@@ -41,7 +43,7 @@ internal sealed class SqliteWriteLane : IAsyncDisposable
     {
         try
         {
-            writer ??= new SqliteWriter(connectionString, cacheKibibytes);
+            writer ??= new SqliteWriter(connectionString, cacheKibibytes, eventIds);
             writer.Commit(group);
         }
         catch

@@ -23,11 +23,17 @@ internal sealed class SqliteWriter : IDisposable
     private readonly SqliteHotStatement?[] insertEvents = new SqliteHotStatement?[RowsPerInsert + 1];
     private SqliteCommand? insertAdAction;
     private SqliteCommand? sweep;
+    private SqliteCommand? lastEventId;
+    private readonly EventIds? eventIds;
+    // The file's next free event id, read once a group: 0 until then.
+    private long nextFree;
 
     /// <param name="cacheKibibytes">The writer's page cache: a file read at random wants it large; one that grows
     /// at its end gains nothing from that, and its commits were measurably slower with a large one.</param>
-    public SqliteWriter(string connectionString, int cacheKibibytes)
+    /// <param name="eventIds">Where the events' ids come from; none for a file without events.</param>
+    public SqliteWriter(string connectionString, int cacheKibibytes, EventIds? eventIds)
     {
+        this.eventIds = eventIds;
         connection = new SqliteConnection(connectionString);
         connection.Open();
         using (var pragma = connection.CreateCommand())
@@ -52,6 +58,7 @@ internal sealed class SqliteWriter : IDisposable
     {
         using var transaction = connection.BeginTransaction();
         current = transaction;
+        nextFree = 0;
         foreach (var command in prepared)
             command.Transaction = transaction;
         try
@@ -95,8 +102,9 @@ internal sealed class SqliteWriter : IDisposable
                 batch.Result = insertBatch.Run() == 1;
                 if (!batch.Result)
                     break;
+                var id = ReserveIds(batch.Events.Count);
                 for (var first = 0; first < batch.Events.Count; first += RowsPerInsert)
-                    InsertEvents(batch, first, Math.Min(RowsPerInsert, batch.Events.Count - first));
+                    InsertEvents(batch, id + first, first, Math.Min(RowsPerInsert, batch.Events.Count - first));
                 break;
             case AdActionWrite ad:
                 insertAdAction ??= Prepare("INSERT INTO ad_actions (user_id, camp_id, act, ad_type, received_at) VALUES ($user, $camp, $act, $type, $now);",
@@ -113,8 +121,24 @@ internal sealed class SqliteWriter : IDisposable
         }
     }
 
+    /// <summary>The first of <paramref name="count"/> event ids for this file. The group's transaction holds the
+    /// file's write lock, so its last id cannot move while the group is written.</summary>
+    private long ReserveIds(int count)
+    {
+        if (eventIds is null)
+            throw new InvalidOperationException("this file keeps no events");
+        if (nextFree == 0)
+        {
+            lastEventId ??= Prepare("SELECT COALESCE(MAX(id), 0) FROM events;");
+            nextFree = (long)lastEventId.ExecuteScalar()! + 1;
+        }
+        var first = eventIds.Reserve(nextFree, count);
+        nextFree = first + count;
+        return first;
+    }
+
     /// <summary>Runs inside the group's transaction, which already holds the write lock, so it never waits for it.</summary>
-    private void InsertEvents(BatchWrite batch, int first, int rows)
+    private void InsertEvents(BatchWrite batch, long firstId, int first, int rows)
     {
         var statement = insertEvents[rows] ??= PrepareEventInsert(rows);
         statement.Text(1, batch.UserIdUtf8);
@@ -122,18 +146,19 @@ internal sealed class SqliteWriter : IDisposable
         statement.Int64(3, batch.NowTicks);
         for (var r = 0; r < rows; r++)
         {
-            statement.Int64(4 + r * 3, first + r);
-            statement.Text(5 + r * 3, batch.NamesUtf8[first + r]);
-            statement.Text(6 + r * 3, batch.ParametersUtf8[first + r]);
+            statement.Int64(4 + r * 4, firstId + r);
+            statement.Int64(5 + r * 4, first + r);
+            statement.Text(6 + r * 4, batch.NamesUtf8[first + r]);
+            statement.Text(7 + r * 4, batch.ParametersUtf8[first + r]);
         }
         statement.Run();
     }
 
     private SqliteHotStatement PrepareEventInsert(int rows)
     {
-        // ?1 user, ?2 batch, ?3 time, then seq, name and parameters of each row.
-        var values = string.Join(", ", Enumerable.Range(0, rows).Select(r => $"(?1, ?2, ?{4 + r * 3}, ?{5 + r * 3}, ?{6 + r * 3}, ?3)"));
-        return new SqliteHotStatement(connection.Handle!, "INSERT INTO events (user_id, batch_id, seq, event_name, parameters, received_at) VALUES " + values + ";");
+        // ?1 user, ?2 batch, ?3 time, then id, seq, name and parameters of each row.
+        var values = string.Join(", ", Enumerable.Range(0, rows).Select(r => $"(?{4 + r * 4}, ?1, ?2, ?{5 + r * 4}, ?{6 + r * 4}, ?{7 + r * 4}, ?3)"));
+        return new SqliteHotStatement(connection.Handle!, "INSERT INTO events (id, user_id, batch_id, seq, event_name, parameters, received_at) VALUES " + values + ";");
     }
 
     private SqliteCommand Prepare(string sql, params string[] names)

@@ -5,7 +5,9 @@ public static class StoreFactory
 {
     public static IKivoStore Open(ServerSettings settings) => settings.Store.Trim().ToLowerInvariant() switch
     {
-        "" or "sqlite" => new SqliteKivoStore(settings.ResolvedDatabasePath, settings.BusyTimeoutSeconds, settings.SqliteSynchronous),
+        "" or "sqlite" when settings.EventFiles is < 1 or > SqliteKivoStore.MaxEventFiles =>
+            throw new SetupException($"Kivo:EventFiles is {settings.EventFiles}; use 1-{SqliteKivoStore.MaxEventFiles}"),
+        "" or "sqlite" => new SqliteKivoStore(settings.ResolvedDatabasePath, settings.BusyTimeoutSeconds, settings.SqliteSynchronous, settings.EventFiles),
         "postgres" or "postgresql" => string.IsNullOrWhiteSpace(settings.ConnectionString)
             ? throw new SetupException("Kivo:Store=postgres needs Kivo:ConnectionString (for example Host=127.0.0.1;Database=kivo;Username=kivo;Password=...)")
             : new PostgresKivoStore(settings.ConnectionString, settings.WriteConnections, settings.BusyTimeoutSeconds),

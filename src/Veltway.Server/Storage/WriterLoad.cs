@@ -17,6 +17,8 @@ public sealed record WriterLoad(TimeSpan Busy, long Groups, long Writes)
     public long Flushes { get; init; }
     public TimeSpan Flushing { get; init; }
     public TimeSpan LongestFlush { get; init; }
+    /// <summary>How many writers these figures are summed over.</summary>
+    public int Writers { get; init; } = 1;
 
     public static WriterLoad operator -(WriterLoad later, WriterLoad earlier) =>
         new(later.Busy - earlier.Busy, later.Groups - earlier.Groups, later.Writes - earlier.Writes)
@@ -30,6 +32,7 @@ public sealed record WriterLoad(TimeSpan Busy, long Groups, long Writes)
             Flushing = later.Flushing - earlier.Flushing,
             // The longest so far: over a stretch, the later figure is the best bound known.
             LongestFlush = later.LongestFlush,
+            Writers = later.Writers,
         };
 
     public static WriterLoad operator +(WriterLoad a, WriterLoad b) =>
@@ -43,13 +46,14 @@ public sealed record WriterLoad(TimeSpan Busy, long Groups, long Writes)
             Flushes = a.Flushes + b.Flushes,
             Flushing = a.Flushing + b.Flushing,
             LongestFlush = a.LongestFlush > b.LongestFlush ? a.LongestFlush : b.LongestFlush,
+            Writers = a.Writers + b.Writers,
         };
 
     public static readonly WriterLoad None = new(TimeSpan.Zero, 0, 0);
 
-    /// <summary>"busy 61% of 6.0 s, 56 us a write, 18.2 writes a commit; 40 commits over 5 ms took 12% of it".</summary>
+    /// <summary>"busy 61% of 6.0 s, 56 us a write, ..." (for several writers, "each busy 61% of ...").</summary>
     public string Describe(TimeSpan over) => string.Create(CultureInfo.InvariantCulture,
-        $"busy {100 * Busy.TotalSeconds / Math.Max(over.TotalSeconds, 1e-9):F0}% of {over.TotalSeconds:F1} s, {Busy.TotalMicroseconds / Math.Max(1, Writes):F0} us a write, {(double)Writes / Math.Max(1, Groups):F1} writes a commit; {SlowGroups} commits over 5 ms took {100 * SlowBusy.TotalSeconds / Math.Max(Busy.TotalSeconds, 1e-9):F0}% of it");
+        $"{(Writers > 1 ? "each " : "")}busy {100 * Busy.TotalSeconds / Writers / Math.Max(over.TotalSeconds, 1e-9):F0}% of {over.TotalSeconds:F1} s, {Busy.TotalMicroseconds / Math.Max(1, Writes):F0} us a write, {(double)Writes / Math.Max(1, Groups):F1} writes a commit; {SlowGroups} commits over 5 ms took {100 * SlowBusy.TotalSeconds / Math.Max(Busy.TotalSeconds, 1e-9):F0}% of it");
 
     /// <summary>Where an answer's time went, given its mean over the same runs and that of an answer that stores nothing.</summary>
     public string DescribeWaits(double answerMs, double bareAnswerMs)
