@@ -125,11 +125,14 @@ public class CommandLineTests
         Assert.Contains(lines, l => l.StartsWith("ingest during a login flood", StringComparison.Ordinal));
     }
 
-    [Fact]
-    public void An_unknown_store_is_a_clear_setup_error()
+    [Theory]
+    [InlineData("--Kivo:Store=oracle", "use sqlite or postgres")]
+    [InlineData("--Kivo:EventFiles=0", "Kivo:EventFiles is 0; use 1-16")]
+    [InlineData("--Kivo:EventFiles=17", "Kivo:EventFiles is 17; use 1-16")]
+    public void A_bad_store_setting_is_a_clear_setup_error(string setting, string said)
     {
-        var (code, _, error) = Run("--urls=http://127.0.0.1:0", "--Kivo:Store=oracle", "--Kivo:DataDirectory=" + Path.Combine(Path.GetTempPath(), "kivo-none-" + Guid.NewGuid().ToString("N")));
+        var (code, _, error) = Run("--urls=http://127.0.0.1:0", setting, "--Kivo:DataDirectory=" + Path.Combine(Path.GetTempPath(), "kivo-none-" + Guid.NewGuid().ToString("N")));
         Assert.Equal(2, code);
-        Assert.Contains("use sqlite or postgres", error);
+        Assert.Contains(said, error);
     }
 }

@@ -46,7 +46,8 @@ public sealed record WriterLoad(TimeSpan Busy, long Groups, long Writes)
             Flushes = a.Flushes + b.Flushes,
             Flushing = a.Flushing + b.Flushing,
             LongestFlush = a.LongestFlush > b.LongestFlush ? a.LongestFlush : b.LongestFlush,
-            Writers = a.Writers + b.Writers,
+            // Summed over rounds of the same writers; a sum over several writers sets the count itself.
+            Writers = Math.Max(a.Writers, b.Writers),
         };
 
     public static readonly WriterLoad None = new(TimeSpan.Zero, 0, 0);
