@@ -102,22 +102,29 @@ public class SqliteEventFilesTests
     }
 
     [Fact]
-    public async Task Ids_stay_unique_and_growing_in_each_file_when_another_program_wrote_there()
+    public async Task Ids_stay_unique_and_growing_in_each_file_when_another_program_wrote_there_and_after_a_restart()
     {
         using var folder = new TempDirectory("kivo-files-");
         var path = folder.File("kivo.db");
+        var second = SqliteKivoStore.EventFilePath(path, 1);
         try
         {
-            await using var store = new SqliteKivoStore(path, eventFiles: 2);
-            store.EnsureSchema();
-            await Task.WhenAll(Enumerable.Range(0, 20).Select(u => store.StoreBatchAsync("u" + u, "b", Events("a", "b"), 1)));
-            var second = SqliteKivoStore.EventFilePath(path, 1);
-            Execute(second, "INSERT INTO events (id, user_id, batch_id, seq, event_name, parameters, received_at) VALUES (5000, 'x', 'x', 0, 'other', '[]', 1);");
+            await using (var store = new SqliteKivoStore(path, eventFiles: 2))
+            {
+                store.EnsureSchema();
+                await Task.WhenAll(Enumerable.Range(0, 20).Select(u => store.StoreBatchAsync("u" + u, "b", Events("a", "b"), 1)));
+                Execute(second, "INSERT INTO events (id, user_id, batch_id, seq, event_name, parameters, received_at) VALUES (5000, 'x', 'x', 0, 'other', '[]', 1);");
+                await Task.WhenAll(Enumerable.Range(0, 20).Select(u => store.StoreBatchAsync("u" + u, "c", Events("c", "d"), 2)));
+            }
+            Execute(second, "INSERT INTO events (id, user_id, batch_id, seq, event_name, parameters, received_at) VALUES (9000, 'x', 'x', 0, 'other', '[]', 2);");
+            await using var restarted = new SqliteKivoStore(path, eventFiles: 2);
+            for (var u = 0; u < 20; u++)
+                await restarted.StoreBatchAsync("u" + u, "d", Events("e"), 3);
 
-            await Task.WhenAll(Enumerable.Range(0, 20).Select(u => store.StoreBatchAsync("u" + u, "c", Events("c", "d"), 2)));
-
-            var ids = store.TailEvents(1000).Select(e => e.Id).ToList();
-            Assert.Equal(81, ids.Count);
+            // After the restart, in both files, above every id either file held.
+            Assert.All(restarted.TailEvents(20), e => Assert.True(e.Id > 9000, $"id {e.Id}"));
+            var ids = restarted.TailEvents(1000).Select(e => e.Id).ToList();
+            Assert.Equal(102, ids.Count);
             Assert.Equal(ids.Count, ids.Distinct().Count());
             foreach (var file in new[] { path, second })
             {

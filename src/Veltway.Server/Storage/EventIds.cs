@@ -2,7 +2,8 @@ namespace Veltway.Server.Storage;
 
 /// <summary>
 /// Event ids shared by the files the events are spread over: each file's writer takes its ids from here, so
-/// ids follow the order of the commits across the files, and within each file they only grow.
+/// ids follow the order of the commits across the files, and within each file they only grow. (Another
+/// program writing the same files keeps each file's ids unique, not those across the files.)
 /// </summary>
 public sealed class EventIds
 {

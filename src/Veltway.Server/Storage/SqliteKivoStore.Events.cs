@@ -61,6 +61,13 @@ public sealed partial class SqliteKivoStore
                 Migrate(file, SqliteEventFileMigrations.Steps);
             files.Add(new EventFile(path, connection, new SqliteWriteLane(path, connection, flushLog, EventCacheKibibytes, eventIds)));
         }
+        // Ids go on above every file's last, so they stay unique across the files after a restart.
+        foreach (var file in files)
+        {
+            using var connection = file.Path == databasePath ? null : Open(file.ConnectionString);
+            using var last = Command(connection ?? main, "SELECT COALESCE(MAX(id), 0) FROM events;");
+            eventIds.Reserve((long)last.ExecuteScalar()! + 1, 0);
+        }
         // Recorded once every file exists: a crash before this records the count on the next start.
         Execute(main, $"INSERT OR IGNORE INTO event_files (id, count) VALUES (1, {count});");
         for (var i = 0; i < count; i++)
