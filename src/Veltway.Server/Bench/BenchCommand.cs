@@ -107,7 +107,8 @@ public static class BenchCommand
                 $"ingest stored, spread over rounds: {ingest.Min(r => r.PerSecond):F0}-{ingest.Max(r => r.PerSecond):F0} events/s; during a login flood: {flooded.Min(r => r.PerSecond):F0}-{flooded.Max(r => r.PerSecond):F0}"));
             if (sqlite is not null)
             {
-                Console.WriteLine($"SQLite events writers ({sqlite.EventFileCount} files) during the stored runs: " + writer.Describe(RunResult.Pool(ingest).Elapsed));
+                Console.WriteLine((sqlite.EventFileCount == 1 ? "SQLite events writer (1 file)" : $"SQLite events writers ({sqlite.EventFileCount} files)")
+                    + " during the stored runs: " + writer.Describe(RunResult.Pool(ingest).Elapsed));
                 Console.WriteLine("  " + writer.DescribeWaits(RunResult.Pool(ingest).MeanMs, RunResult.Pool(bare).MeanMs));
             }
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"ingest during flood / ingest alone: {RunResult.MedianRatio(flooded, ingest):F2}"));
