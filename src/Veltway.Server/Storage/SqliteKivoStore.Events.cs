@@ -50,12 +50,14 @@ public sealed partial class SqliteKivoStore
             return;
         var recorded = RecordedEventFiles(main);
         var count = recorded ?? (HasBatches(main) ? 1 : eventFilesWanted);
+        // Every file checked before any writer starts.
+        var missing = recorded is null ? null : Enumerable.Range(1, count - 1).Select(i => EventFilePath(databasePath, i)).FirstOrDefault(p => !File.Exists(p));
+        if (missing is not null)
+            throw new SetupException($"{missing} is missing: this store keeps its events in {count} files ({databasePath} and {EventFilePath(databasePath, 1)} on)");
         var files = new List<EventFile> { eventFiles[0] };
         for (var i = 1; i < count; i++)
         {
             var path = EventFilePath(databasePath, i);
-            if (recorded is not null && !File.Exists(path))
-                throw new SetupException($"{path} is missing: this store keeps its events in {count} files ({databasePath} and {EventFilePath(databasePath, 1)} on)");
             var connection = ConnectionString(path, busyTimeoutSeconds);
             using (var file = Open(connection))
                 Migrate(file, SqliteEventFileMigrations.Steps);
