@@ -125,11 +125,14 @@ public sealed partial class SqliteKivoStore
 
     public StoreSummary Summary()
     {
-        long batches = 0, events = 0;
+        long batches = 0, events = 0, adActions = 0;
         var byName = new SortedDictionary<string, long>(StringComparer.Ordinal);
         foreach (var file in Files)
         {
             using var connection = Open(file.ConnectionString);
+            // Ad actions are kept in the main file only.
+            if (file.Path == databasePath)
+                adActions = Count(connection, "ad_actions");
             batches += Count(connection, "batches");
             events += Count(connection, "events");
             using var command = Command(connection, "SELECT event_name, COUNT(*) FROM events GROUP BY event_name;");
@@ -137,9 +140,6 @@ public sealed partial class SqliteKivoStore
             while (reader.Read())
                 byName[reader.GetString(0)] = byName.GetValueOrDefault(reader.GetString(0)) + reader.GetInt64(1);
         }
-        long adActions;
-        using (var main = Open())
-            adActions = Count(main, "ad_actions");
         using var users = OpenLogins();
         return new StoreSummary(Count(users, "users"), batches, events, adActions, [.. byName.Select(p => (p.Key, p.Value))]);
     }
